@@ -1,0 +1,116 @@
+namespace HoundRush.Engine;
+
+/// <summary>
+/// A sound the game can play: a named clip that the app synthesises, with mute, volume, priority and loop.
+/// The app's audio output follows these values every drawn frame; nothing is heard while no audio
+/// listener is enabled.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private float _volume = 1f;
+
+    /// <summary>Name of the clip ("crowd", "footfalls", …), known to the app's synthesiser.</summary>
+    public string Clip { get; set; } = string.Empty;
+
+    public bool Loop { get; set; }
+
+    public bool PlayOnAwake { get; set; }
+
+    public bool Mute { get; set; }
+
+    /// <summary>0..1.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set => _volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>0 most important .. 256 least; when voices run short the least important is dropped.</summary>
+    public int Priority { get; set; } = 128;
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Counts calls to <see cref="Play"/>, so the output can start each one.</summary>
+    public int PlayCount { get; private set; }
+
+    /// <summary>Bumped by <see cref="Stop"/>.</summary>
+    public int StopCount { get; private set; }
+
+    private double _endsAt;
+
+    public void Play()
+    {
+        PlayCount++;
+        IsPlaying = true;
+        var length = World.Audio.ClipLength(Clip);
+        _endsAt = Loop || length <= 0 ? double.PositiveInfinity : World.Time.UnscaledTime + length;
+    }
+
+    public void Stop()
+    {
+        if (IsPlaying)
+        {
+            StopCount++;
+        }
+        IsPlaying = false;
+    }
+
+    internal void Tick(double now)
+    {
+        if (IsPlaying && now >= _endsAt)
+        {
+            IsPlaying = false;
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        World.Audio.Sources.Add(this);
+        if (PlayOnAwake && !IsPlaying)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        Stop();
+        World.Audio.Sources.Remove(this);
+    }
+}
+
+/// <summary>The ears of the scene: with no enabled listener the game is silent.</summary>
+public sealed class AudioListener : Component
+{
+    protected internal override void OnEnable() => World.Audio.Listeners++;
+
+    protected internal override void OnDisable() => World.Audio.Listeners--;
+}
+
+/// <summary>The live audio sources and whether anything is listening.</summary>
+public sealed class AudioSystem
+{
+    private readonly Dictionary<string, double> _lengths = new(StringComparer.Ordinal);
+
+    public List<AudioSource> Sources { get; } = [];
+
+    public int Listeners { get; internal set; }
+
+    public bool IsListening => Listeners > 0;
+
+    /// <summary>Master volume 0..1 of the whole game.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>The app tells the engine how long each clip lasts, so one-shots finish on time.</summary>
+    public void SetClipLength(string clip, double seconds) => _lengths[clip] = seconds;
+
+    public double ClipLength(string clip) => _lengths.TryGetValue(clip, out var s) ? s : 1.0;
+
+    internal void Step(double now)
+    {
+        for (var i = 0; i < Sources.Count; i++)
+        {
+            Sources[i].Tick(now);
+        }
+    }
+}

@@ -1,0 +1,175 @@
+namespace HoundRush.Engine;
+
+/// <summary>
+/// Finds which colliders overlap after every frame's movement and reports enter and leave to the
+/// components of both objects. A leave is also reported when either side is disabled or destroyed.
+/// </summary>
+public sealed class TriggerSystem
+{
+    private readonly World _world;
+    private readonly List<Collider?> _all = [];
+    private readonly List<int> _free = [];
+    private readonly HashSet<long> _touching = [];
+    private readonly List<long> _scratch = [];
+    private bool _dynamicDirty = true;
+    private readonly List<Collider> _dynamic = [];
+
+    internal TriggerSystem(World world) => _world = world;
+
+    public int ColliderCount => _all.Count - _free.Count;
+
+    public int ContactCount => _touching.Count;
+
+    internal void Register(Collider c)
+    {
+        if (c.TriggerId >= 0)
+        {
+            return;
+        }
+        int id;
+        if (_free.Count > 0)
+        {
+            id = _free[^1];
+            _free.RemoveAt(_free.Count - 1);
+            _all[id] = c;
+        }
+        else
+        {
+            id = _all.Count;
+            _all.Add(c);
+        }
+        c.TriggerId = id;
+        c.IsDynamic = HasBody(c.GameObject);
+        _dynamicDirty = true;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.TriggerId < 0)
+        {
+            return;
+        }
+        var id = c.TriggerId;
+        // Everything still touching it gets its leave now.
+        _scratch.Clear();
+        foreach (var key in _touching)
+        {
+            if ((int)(key >> 32) == id || (int)(key & 0xffffffff) == id)
+            {
+                _scratch.Add(key);
+            }
+        }
+        foreach (var key in _scratch)
+        {
+            _touching.Remove(key);
+            var a = _all[(int)(key >> 32)];
+            var b = _all[(int)(key & 0xffffffff)];
+            if (a is not null && b is not null)
+            {
+                Notify(a, b, enter: false);
+            }
+        }
+        _all[id] = null;
+        _free.Add(id);
+        c.TriggerId = -1;
+        _dynamicDirty = true;
+    }
+
+    private static bool HasBody(GameObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<Rigidbody>() is not null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    internal void Step()
+    {
+        if (_dynamicDirty)
+        {
+            _dynamic.Clear();
+            foreach (var c in _all)
+            {
+                if (c is not null && c.IsDynamic)
+                {
+                    _dynamic.Add(c);
+                }
+            }
+            _dynamicDirty = false;
+        }
+        for (var d = 0; d < _dynamic.Count; d++)
+        {
+            var a = _dynamic[d];
+            if (a.TriggerId < 0)
+            {
+                continue;
+            }
+            for (var j = 0; j < _all.Count; j++)
+            {
+                var b = _all[j];
+                if (b is null || b == a || b.GameObject == a.GameObject || (!a.IsTrigger && !b.IsTrigger))
+                {
+                    continue;
+                }
+                // A pair of two moving bodies is looked at once, from the lower id.
+                if (b.IsDynamic && b.TriggerId < a.TriggerId)
+                {
+                    continue;
+                }
+                var key = Key(a.TriggerId, b.TriggerId);
+                var overlap = a.Overlaps(b);
+                var was = _touching.Contains(key);
+                if (overlap && !was)
+                {
+                    _touching.Add(key);
+                    Notify(a, b, enter: true);
+                }
+                else if (!overlap && was)
+                {
+                    _touching.Remove(key);
+                    Notify(a, b, enter: false);
+                }
+                if (a.TriggerId < 0)
+                {
+                    break;
+                }
+            }
+        }
+    }
+
+    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private void Notify(Collider a, Collider b, bool enter)
+    {
+        Send(a.GameObject, b, enter);
+        Send(b.GameObject, a, enter);
+    }
+
+    private static void Send(GameObject to, Collider other, bool enter)
+    {
+        // Components added by a handler come after the count taken here; destroyed ones stay listed until
+        // the end of the frame and are skipped.
+        var comps = to.Components;
+        var n = comps.Count;
+        for (var i = 0; i < n && i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsRunning)
+            {
+                continue;
+            }
+            if (enter)
+            {
+                c.OnTriggerEnter(other);
+            }
+            else
+            {
+                c.OnTriggerExit(other);
+            }
+        }
+    }
+}

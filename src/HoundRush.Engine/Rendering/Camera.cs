@@ -1,0 +1,59 @@
+using HoundRush.Engine.UI;
+
+namespace HoundRush.Engine;
+
+/// <summary>
+/// A view into the 3D scene. Every shown camera is drawn, lowest <see cref="Depth"/> first, into its
+/// <see cref="Viewport"/> (fractions of the window, top-left origin), so several cameras shown together
+/// make a multi-view.
+/// </summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView { get; set; } = 60f;
+
+    public float Depth { get; set; }
+
+    /// <summary>Viewport as fractions of the window: x, y, width, height.</summary>
+    public UIRect Viewport { get; set; } = new(0, 0, 1, 1);
+
+    public float NearClip { get; set; } = 0.3f;
+
+    public float FarClip { get; set; } = 800f;
+
+    /// <summary>Clear the viewport to the sky first (full views); inset views draw a frame instead.</summary>
+    public bool ClearToSky { get; set; } = true;
+
+    /// <summary>Short caption drawn on an inset view ("FINISH", "SIDE").</summary>
+    public string? Caption { get; set; }
+
+    /// <summary>Inset views draw the scene in less detail (no crowd, fewer props).</summary>
+    public bool LowDetail { get; set; }
+
+    protected internal override void OnEnable() => World.Cameras.Add(this);
+
+    protected internal override void OnDisable() => World.Cameras.Remove(this);
+}
+
+public enum LightKind
+{
+    Directional,
+    Point,
+    Ambient,
+}
+
+/// <summary>A light: directional lights shine along the object's forward axis, point lights from its position.</summary>
+public sealed class Light : Component
+{
+    public LightKind Kind { get; set; } = LightKind.Point;
+
+    public Rgba Color { get; set; } = Rgba.White;
+
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>Reach of a point light in world units.</summary>
+    public float Range { get; set; } = 10f;
+
+    protected internal override void OnEnable() => World.Lights.Add(this);
+
+    protected internal override void OnDisable() => World.Lights.Remove(this);
+}

@@ -1,0 +1,45 @@
+namespace HoundRush.Engine;
+
+/// <summary>A loaded scene: its name, build index and root objects.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = [];
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Index in the build list; -1 for the keep-alive scene.</summary>
+    public int BuildIndex { get; }
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    internal void AddRoot(GameObject o) => _roots.Add(o);
+
+    internal void RemoveRoot(GameObject o) => _roots.Remove(o);
+
+    /// <summary>Visits every object of the scene, parents before children, in creation order.</summary>
+    public void Visit(Action<GameObject> visitor)
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            VisitTree(_roots[i], visitor);
+        }
+    }
+
+    private static void VisitTree(GameObject o, Action<GameObject> visitor)
+    {
+        visitor(o);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            VisitTree(children[i], visitor);
+        }
+    }
+
+    public override string ToString() => Name;
+}

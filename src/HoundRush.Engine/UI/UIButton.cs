@@ -1,0 +1,141 @@
+using HoundRush.Engine.Input;
+
+namespace HoundRush.Engine.UI;
+
+public enum ButtonStyle
+{
+    /// <summary>The main call to action.</summary>
+    Primary,
+    Secondary,
+    /// <summary>A round icon control (arrows, pause, camera).</summary>
+    Round,
+    /// <summary>The big held controls of the race HUD.</summary>
+    Hold,
+    Danger,
+}
+
+/// <summary>
+/// An on-screen control bound to operations of a component: click (press and release over it), and
+/// press/release for held controls. Hotkeys act on it as a pointer would, and only while it is visible
+/// and not covered by another element.
+/// </summary>
+public sealed class UIButton : UIElement
+{
+    private Action? _click;
+    private Action? _press;
+    private Action? _release;
+
+    public string Label { get; set; } = string.Empty;
+
+    public string? Icon { get; set; }
+
+    public float FontSize { get; set; } = 30f;
+
+    public ButtonStyle Style { get; set; } = ButtonStyle.Primary;
+
+    /// <summary>Base colour; hover, press and focus states are derived from it when drawn.</summary>
+    public Rgba Color { get; set; } = new(255, 176, 32);
+
+    public Rgba TextColor { get; set; } = new(24, 20, 16);
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Keys that work this control. With <see cref="HoldKeys"/> they hold it (press, release).</summary>
+    public Key[] Hotkeys { get; set; } = [];
+
+    public PadButton[] PadHotkeys { get; set; } = [];
+
+    public bool HoldKeys { get; set; }
+
+    /// <summary>Name of the click operation (or the press operation of a held control).</summary>
+    public string? Operation { get; private set; }
+
+    public string? ClickOperation { get; private set; }
+
+    public string? PressOperation { get; private set; }
+
+    public string? ReleaseOperation { get; private set; }
+
+    public Component? Target { get; private set; }
+
+    public bool IsHovered { get; internal set; }
+
+    public bool IsPressed { get; internal set; }
+
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>Binds a click to <paramref name="target"/>'s operation <paramref name="operation"/>.</summary>
+    public UIButton OnClick(Component target, string operation)
+    {
+        Target = target;
+        ClickOperation = operation;
+        Operation = operation;
+        _click = null;
+        return this;
+    }
+
+    /// <summary>Binds a held control: press and release call the two operations.</summary>
+    public UIButton OnHold(Component target, string pressOperation, string releaseOperation)
+    {
+        Target = target;
+        PressOperation = pressOperation;
+        ReleaseOperation = releaseOperation;
+        Operation = pressOperation;
+        HoldKeys = true;
+        _press = null;
+        _release = null;
+        return this;
+    }
+
+    internal void Press()
+    {
+        IsPressed = true;
+        if (PressOperation is not null)
+        {
+            Run(ref _press, PressOperation);
+        }
+    }
+
+    internal void Release(bool over)
+    {
+        if (!IsPressed)
+        {
+            return;
+        }
+        IsPressed = false;
+        if (ReleaseOperation is not null)
+        {
+            Run(ref _release, ReleaseOperation);
+        }
+        if (over && ClickOperation is not null)
+        {
+            Run(ref _click, ClickOperation);
+        }
+    }
+
+    private void Run(ref Action? cached, string operation)
+    {
+        if (Target is null || Target.IsDestroyed)
+        {
+            return;
+        }
+        cached ??= Target.ResolveOperation(operation);
+        if (cached is null)
+        {
+            Log.Warning($"Control '{Name}' is bound to {Target.GetType().Name}.{operation}, which does not exist.");
+            return;
+        }
+        cached();
+    }
+
+    protected internal override void OnDisable()
+    {
+        // A held control that disappears lets go, so the runner does not keep running on its own.
+        if (IsPressed)
+        {
+            Release(over: false);
+        }
+        IsHovered = false;
+        base.OnDisable();
+    }
+}

@@ -1,0 +1,423 @@
+using System.Numerics;
+using HoundRush.Engine.Input;
+
+namespace HoundRush.Engine.UI;
+
+/// <summary>
+/// The screen canvas: the visible elements in draw order, pointer and hotkey handling, and a keyboard
+/// or gamepad focus that moves between the visible controls. The 1280×720 reference canvas is scaled
+/// uniformly to fit the window and centred in it.
+/// </summary>
+public sealed class UISystem
+{
+    public const float ReferenceWidth = 1280f;
+    public const float ReferenceHeight = 720f;
+
+    private readonly World _world;
+    private readonly List<UIElement?> _registered = [];
+    private readonly List<UIElement> _ordered = [];
+    private readonly List<UIButton> _focusable = [];
+    private bool _dirty = true;
+    private UIButton? _pointerPressed;
+    private UIButton? _keyPressed;
+    private Key _keyPressedBy;
+    private PadButton? _padPressedBy;
+    private int _registeredCount;
+
+    internal UISystem(World world) => _world = world;
+
+    /// <summary>The focused control, moved by Tab, the arrows, the d-pad and the left stick.</summary>
+    public UIButton? Focused { get; private set; }
+
+    /// <summary>True once the keyboard or gamepad moved the focus; the app draws the focus ring only then.</summary>
+    public bool ShowFocus { get; private set; }
+
+    /// <summary>Visible elements, bottom first.</summary>
+    public IReadOnlyList<UIElement> Visible
+    {
+        get
+        {
+            EnsureOrder();
+            return _ordered;
+        }
+    }
+
+    public float Scale(Vector2 screen) => MathF.Min(screen.X / ReferenceWidth, screen.Y / ReferenceHeight);
+
+    public Vector2 Offset(Vector2 screen)
+    {
+        var s = Scale(screen);
+        return new Vector2((screen.X - ReferenceWidth * s) / 2f, (screen.Y - ReferenceHeight * s) / 2f);
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvas)
+    {
+        var screen = _world.Input.ScreenSize;
+        return canvas * Scale(screen) + Offset(screen);
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 point)
+    {
+        var screen = _world.Input.ScreenSize;
+        var s = Scale(screen);
+        return s <= 0 ? Vector2.Zero : (point - Offset(screen)) / s;
+    }
+
+    internal void Register(UIElement e)
+    {
+        if (e.UiSlot >= 0)
+        {
+            return;
+        }
+        e.UiSlot = _registered.Count;
+        _registered.Add(e);
+        _registeredCount++;
+        _dirty = true;
+    }
+
+    internal void Unregister(UIElement e)
+    {
+        if (e.UiSlot < 0)
+        {
+            return;
+        }
+        _registered[e.UiSlot] = null;
+        e.UiSlot = -1;
+        _registeredCount--;
+        _dirty = true;
+        if (e == Focused)
+        {
+            Focused = null;
+        }
+        if (e == _pointerPressed)
+        {
+            _pointerPressed = null;
+        }
+        if (e == _keyPressed)
+        {
+            _keyPressed = null;
+        }
+    }
+
+    internal void MarkDirty() => _dirty = true;
+
+    /// <summary>The topmost element under a canvas point that takes the pointer: a control or a blocker.</summary>
+    public UIElement? HitTest(Vector2 canvasPoint)
+    {
+        EnsureOrder();
+        for (var i = _ordered.Count - 1; i >= 0; i--)
+        {
+            var e = _ordered[i];
+            var takesPointer = e.BlocksInput || (e is UIButton b && b.Interactable);
+            if (!takesPointer)
+            {
+                continue;
+            }
+            if (e.FullScreen || e.Rect.Contains(canvasPoint))
+            {
+                return e;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>True when the control is shown and nothing covers its centre.</summary>
+    public bool IsReachable(UIButton button) =>
+        button.IsVisible && button.Interactable && HitTest(button.Rect.Center) == button;
+
+    /// <summary>The visible, uncovered control bound to an operation, or null.</summary>
+    public UIButton? FindControl(string operation)
+    {
+        EnsureOrder();
+        UIButton? covered = null;
+        for (var i = _ordered.Count - 1; i >= 0; i--)
+        {
+            if (_ordered[i] is UIButton b && (b.Operation == operation || b.ClickOperation == operation))
+            {
+                if (IsReachable(b))
+                {
+                    return b;
+                }
+                covered ??= b;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether any control for the operation is shown, reachable or not.</summary>
+    public bool IsShown(string operation)
+    {
+        EnsureOrder();
+        foreach (var e in _ordered)
+        {
+            if (e is UIButton b && (b.Operation == operation || b.ClickOperation == operation))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    internal void ProcessInput()
+    {
+        var input = _world.Input;
+        EnsureOrder();
+        var canvasPoint = ScreenToCanvas(input.MousePosition);
+        var hit = HitTest(canvasPoint) as UIButton;
+        for (var i = 0; i < _ordered.Count; i++)
+        {
+            if (_ordered[i] is UIButton b)
+            {
+                b.IsHovered = b == hit && (_pointerPressed is null || _pointerPressed == b);
+            }
+        }
+
+        // Pointer.
+        if (input.WasMousePressed && hit is not null)
+        {
+            _pointerPressed = hit;
+            ShowFocus = false;
+            Focused = hit;
+            hit.Press();
+        }
+        if (input.WasMouseReleased && _pointerPressed is not null)
+        {
+            var b = _pointerPressed;
+            _pointerPressed = null;
+            b.Release(over: b == hit);
+        }
+
+        // Hotkeys and focus.
+        var consumed = ProcessHotkeys(input);
+        ProcessFocus(input, consumed);
+    }
+
+    private bool ProcessHotkeys(InputSystem input)
+    {
+        var consumedArrows = false;
+        if (_keyPressed is not null)
+        {
+            var released = _padPressedBy is { } pad ? !input.IsHeld(pad) : !input.IsHeld(_keyPressedBy);
+            if (released || !_keyPressed.IsVisible)
+            {
+                var b = _keyPressed;
+                _keyPressed = null;
+                _padPressedBy = null;
+                b.Release(over: b.IsVisible);
+            }
+        }
+        for (var i = _ordered.Count - 1; i >= 0; i--)
+        {
+            if (_ordered[i] is not UIButton b || (b.Hotkeys.Length == 0 && b.PadHotkeys.Length == 0))
+            {
+                continue;
+            }
+            foreach (var k in b.Hotkeys)
+            {
+                if (k is Key.Left or Key.Right or Key.Up or Key.Down)
+                {
+                    consumedArrows = true;
+                }
+                if (input.WasPressed(k) && _keyPressed is null && IsReachable(b))
+                {
+                    _keyPressed = b;
+                    _keyPressedBy = k;
+                    _padPressedBy = null;
+                    b.Press();
+                    if (!b.HoldKeys)
+                    {
+                        _keyPressed = null;
+                        b.Release(over: true);
+                    }
+                    return consumedArrows;
+                }
+            }
+            foreach (var p in b.PadHotkeys)
+            {
+                if (input.WasPressed(p) && _keyPressed is null && IsReachable(b))
+                {
+                    _keyPressed = b;
+                    _padPressedBy = p;
+                    b.Press();
+                    if (!b.HoldKeys)
+                    {
+                        _keyPressed = null;
+                        _padPressedBy = null;
+                        b.Release(over: true);
+                    }
+                    return consumedArrows;
+                }
+            }
+        }
+        return consumedArrows;
+    }
+
+    private void ProcessFocus(InputSystem input, bool arrowsTaken)
+    {
+        var step = 0;
+        if (input.WasPressed(Key.Tab))
+        {
+            step = input.ShiftHeld ? -1 : 1;
+        }
+        if (!arrowsTaken)
+        {
+            if (input.WasPressed(Key.Down) || input.WasPressed(Key.Right))
+            {
+                step = 1;
+            }
+            if (input.WasPressed(Key.Up) || input.WasPressed(Key.Left))
+            {
+                step = -1;
+            }
+        }
+        if (input.WasPressed(PadButton.DpadDown) || input.WasPressed(PadButton.DpadRight))
+        {
+            step = 1;
+        }
+        if (input.WasPressed(PadButton.DpadUp) || input.WasPressed(PadButton.DpadLeft))
+        {
+            step = -1;
+        }
+        var stick = input.LeftStick;
+        if (_stickLatched && stick.Length() < 0.3f)
+        {
+            _stickLatched = false;
+        }
+        if (!_stickLatched && stick.Length() > 0.6f)
+        {
+            _stickLatched = true;
+            step = stick.Y > 0.5f || stick.X > 0.5f ? 1 : -1;
+        }
+        if (step != 0)
+        {
+            MoveFocus(step);
+        }
+        if (Focused is not null && !IsReachable(Focused))
+        {
+            Focused.IsFocused = false;
+            Focused = null;
+        }
+        var activate = input.WasPressed(Key.Enter) || input.WasPressed(PadButton.A);
+        if (activate && Focused is not null && ShowFocus && _keyPressed is null)
+        {
+            var b = Focused;
+            b.Press();
+            if (b.HoldKeys)
+            {
+                _keyPressed = b;
+                _keyPressedBy = Key.Enter;
+                _padPressedBy = input.WasPressed(PadButton.A) ? PadButton.A : null;
+            }
+            else
+            {
+                b.Release(over: true);
+            }
+        }
+    }
+
+    private bool _stickLatched;
+
+    private void MoveFocus(int step)
+    {
+        _focusable.Clear();
+        foreach (var e in _ordered)
+        {
+            if (e is UIButton b && IsReachable(b))
+            {
+                _focusable.Add(b);
+            }
+        }
+        if (_focusable.Count == 0)
+        {
+            return;
+        }
+        // Reading order: top to bottom, then left to right.
+        _focusable.Sort(static (a, b) =>
+        {
+            var ay = MathF.Round(a.Rect.Center.Y / 24f);
+            var by = MathF.Round(b.Rect.Center.Y / 24f);
+            return ay != by ? ay.CompareTo(by) : a.Rect.Center.X.CompareTo(b.Rect.Center.X);
+        });
+        var index = Focused is null ? -1 : _focusable.IndexOf(Focused);
+        if (!ShowFocus && index >= 0)
+        {
+            step = 0;
+        }
+        index = index < 0 ? (step >= 0 ? 0 : _focusable.Count - 1) : (index + step + _focusable.Count) % _focusable.Count;
+        if (Focused is not null)
+        {
+            Focused.IsFocused = false;
+        }
+        Focused = _focusable[index];
+        Focused.IsFocused = true;
+        ShowFocus = true;
+    }
+
+    private void EnsureOrder()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+        _dirty = false;
+        _ordered.Clear();
+        if (_registeredCount == 0)
+        {
+            CompactRegistered();
+            return;
+        }
+        var counter = 0;
+        foreach (var scene in _world.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                Number(root, ref counter);
+            }
+        }
+        CompactRegistered();
+        foreach (var e in _registered)
+        {
+            if (e is not null)
+            {
+                _ordered.Add(e);
+            }
+        }
+        _ordered.Sort(static (a, b) => a.DrawOrder.CompareTo(b.DrawOrder));
+    }
+
+    private void CompactRegistered()
+    {
+        var w = 0;
+        for (var r = 0; r < _registered.Count; r++)
+        {
+            var e = _registered[r];
+            if (e is not null)
+            {
+                e.UiSlot = w;
+                _registered[w++] = e;
+            }
+        }
+        _registered.RemoveRange(w, _registered.Count - w);
+    }
+
+    private static void Number(GameObject o, ref int counter)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UIElement e)
+            {
+                e.DrawOrder = counter++;
+            }
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Number(children[i], ref counter);
+        }
+    }
+}
