@@ -82,6 +82,9 @@ public sealed class World
 
     public TagRegistry Tags { get; }
 
+    /// <summary>Labels drawn for the current frame only.</summary>
+    public ScreenLabels Labels { get; } = new();
+
     public List<Camera> Cameras { get; } = [];
 
     public List<Light> Lights { get; } = [];
@@ -215,6 +218,7 @@ public sealed class World
     {
         Time.BeginFrame();
         Input.BeginFrame();
+        Labels.Clear();
         UI.ProcessInput();
         RunStarts();
         RunList(_updaters, late: false);
