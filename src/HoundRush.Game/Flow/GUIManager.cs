@@ -148,6 +148,16 @@ public sealed partial class GUIManager : Component
 
     protected override void Awake() => instance = this;
 
+    // Steps of the per-frame routine that live beside their own screens (garage, back key, screen
+    // table, rewarded-video grant). Each is implemented in the partial file of its screen.
+    partial void VideoGrantCheck();
+
+    partial void GarageRefresh();
+
+    partial void BackKeyRule();
+
+    partial void ScreenRule();
+
     // Race operations called by the track, the runners and the controls.
 
     /// <summary>Plays the HUD's "a" animations.</summary>
