@@ -146,8 +146,6 @@ public sealed partial class GUIManager : Component
     public Animator startup = null!;
     public Animator startdown = null!;
 
-    protected override void Awake() => instance = this;
-
     // Steps of the per-frame routine that live beside their own screens (garage, back key, screen
     // table, rewarded-video grant). Each is implemented in the partial file of its screen.
     partial void VideoGrantCheck();
@@ -172,10 +170,6 @@ public sealed partial class GUIManager : Component
 
     /// <summary>The race is lost.</summary>
     public void Gameover()
-    {
-    }
-
-    public void OnPause()
     {
     }
 }
