@@ -40,7 +40,10 @@ internal sealed class FlowRig
         "round2lock", "round3lock", "round4lock", "round5lock", "gamegotext", "pannell", "continuebuttonon",
     ];
 
-    public FlowRig(Action<Engine.Preferences.PreferencesStore>? seed = null, bool levelSelection = false)
+    /// <param name="seed">Save data present before the scene starts.</param>
+    /// <param name="levelSelection">The static hand-over of a won race.</param>
+    /// <param name="started">Run the first frame (the scene start) before handing the rig over.</param>
+    public FlowRig(Action<Engine.Preferences.PreferencesStore>? seed = null, bool levelSelection = false, bool started = true)
     {
         ResetStatics();
         GUIManager.islevelselection = levelSelection;
@@ -49,6 +52,10 @@ internal sealed class FlowRig
         Host.World.Scenes.Register(GameScenes.Splash, _ => { });
         var index = Host.World.Scenes.Register(GameScenes.GamePlay, Build);
         Host.World.Scenes.LoadImmediately(index);
+        if (started)
+        {
+            Host.Step();
+        }
     }
 
     public HeadlessHost Host { get; }
@@ -120,6 +127,21 @@ internal sealed class FlowRig
     }
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Reloads the scene as the game does and runs the new scene's first frame.</summary>
+    public void Reload()
+    {
+        World.Scenes.LoadScene(1);
+        StepThroughReload();
+    }
+
+    /// <summary>Steps until a reload the game requested has happened, then runs the new scene's first frame.</summary>
+    public void StepThroughReload(double maxSeconds = 6)
+    {
+        var before = Loads;
+        Assert.True(Host.StepUntil(() => Loads > before, maxSeconds), "the scene was not reloaded");
+        Host.Step();
+    }
 
     public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
 

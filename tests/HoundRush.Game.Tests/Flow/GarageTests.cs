@@ -209,8 +209,7 @@ public sealed class GarageTests
     {
         var rig = new FlowRig();
         rig.Gui.semifinal();
-        rig.World.Scenes.LoadScene(1);
-        rig.Step();
+        rig.Reload();
 
         Assert.Equal(1, rig.Gui.levels);
         Assert.Equal(0, rig.Gui.round);

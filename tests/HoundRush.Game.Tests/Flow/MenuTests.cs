@@ -18,7 +18,8 @@ public sealed class MenuTests
     public void The_back_key_acts_by_state_and_its_screen_shows_in_the_same_frame(MainStates from, MainStates to)
     {
         var rig = new FlowRig();
-        rig.Step();
+        // A race with time on its clock, so that only the back key moves the state.
+        rig.Gui.time = 100f;
         rig.State = from;
         rig.Step();
         Assert.Equal([from], rig.ShownScreens());
@@ -202,7 +203,7 @@ public sealed class MenuTests
     public void Entering_the_race_screen_unfreezes_time()
     {
         var rig = new FlowRig();
-        rig.Step();
+        rig.Gui.time = 100f;
         rig.World.Time.TimeScale = 0f;
         rig.State = MainStates.GAME;
         rig.Step();

@@ -33,7 +33,7 @@ public sealed class RoundsTests
 
         rig.Gui.nextround();
         Assert.Equal(1f, rig.World.Time.TimeScale);
-        rig.Step();
+        rig.StepThroughReload();
 
         Assert.Equal(2, rig.Loads);
         Assert.Equal(MainStates.LEVELS, rig.State);
@@ -54,7 +54,7 @@ public sealed class RoundsTests
         {
             WinRound(rig, chain[r]);
             rig.Gui.nextround();
-            rig.Step();
+            rig.StepThroughReload();
             for (var l = 0; l < locks.Length; l++)
             {
                 Assert.Equal(l > r, rig.Shown(locks[l]));
@@ -85,7 +85,7 @@ public sealed class RoundsTests
         rig.Step();
         WinRound(rig, "round2");
         rig.Gui.NextLevelplay();
-        rig.Step();
+        rig.StepThroughReload();
 
         Assert.Equal(3, rig.Prefs.GetInt(PrefKeys.RoundLock2));
         Assert.False(rig.Shown("round3lock"));
@@ -110,7 +110,7 @@ public sealed class RoundsTests
         Assert.Equal([1, 5], rig.ShownEntries("levelsArrayo"));
         Assert.Equal(MainStates.LEVELS, rig.State);
         Assert.Equal(1f, rig.World.Time.TimeScale);
-        rig.Step();
+        rig.StepThroughReload();
         Assert.Equal(2, rig.Loads);
         Assert.Equal(MainStates.LEVELS, rig.State);
     }

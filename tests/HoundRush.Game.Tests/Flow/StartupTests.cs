@@ -34,12 +34,15 @@ public sealed class StartupTests
     [Fact]
     public void Creation_dresses_the_dogs_in_their_default_gear_and_resets_the_camera_switcher()
     {
-        var rig = new FlowRig();
+        var rig = new FlowRig(started: false);
 
         Assert.Equal(30, rig.ShownEntries("chesttexture").Length);
         Assert.Empty(rig.ShownEntries("muzzle"));
         Assert.Empty(rig.ShownEntries("goggle"));
         Assert.Equal(0, rig.Switcher.camIndex);
+        Assert.False(rig.Gui.down.GetBool("down"));
+
+        rig.Step();
         Assert.True(rig.Gui.down.GetBool("down"));
         Assert.True(rig.Gui.anim8.GetBool("w"));
     }
@@ -86,8 +89,7 @@ public sealed class StartupTests
         var rig = new FlowRig();
         rig.World.Time.TimeScale = 0f;
         StaticClass.score = 300;
-        rig.World.Scenes.LoadScene(1);
-        rig.Step();
+        rig.Reload();
 
         Assert.Equal(2, rig.Loads);
         Assert.Equal(0f, StaticClass.score);
@@ -128,7 +130,7 @@ public sealed class StartupTests
             p.SetInt(PrefKeys.SelectedLevels, 1);
             p.SetInt(PrefKeys.SelectedPlayerCar, 2);
         });
-        rig.World.Scenes.LoadScene(1);
+        rig.Reload();
         rig.StepSeconds(6);
 
         Assert.Equal(2, rig.Loads);
@@ -205,7 +207,7 @@ public sealed class StartupTests
     {
         // The garage refresh has no sixth dog to hide in this frame; the back key and the screen
         // that follow it in the same frame must still act.
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, 5));
+        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, 5), started: false);
         rig.PressBackOneFrame();
 
         Assert.Equal(MainStates.QUIT, rig.State);

@@ -113,8 +113,7 @@ public sealed class UnlockTests
         rig.Gui.jeep4lock();
         Assert.True(rig.Shown("lock3"));
 
-        rig.World.Scenes.LoadScene(1);
-        rig.Step();
+        rig.Reload();
 
         Assert.False(rig.Shown("lock2"));
         Assert.False(rig.Shown("lock3"));
@@ -132,8 +131,7 @@ public sealed class UnlockTests
         rig.Gui.horsevsdoog();
         Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.TotalScore));
 
-        rig.World.Scenes.LoadScene(1);
-        rig.Step();
+        rig.Reload();
 
         Assert.False(rig.Shown("horselock"));
         Assert.True(rig.Shown("tornmentlock"));
