@@ -155,21 +155,4 @@ public sealed partial class GUIManager : Component
     partial void BackKeyRule();
 
     partial void ScreenRule();
-
-    // Race operations called by the track, the runners and the controls.
-
-    /// <summary>Plays the HUD's "a" animations.</summary>
-    public void In()
-    {
-    }
-
-    /// <summary>The player's runner crossed the finish.</summary>
-    public void levelcomplwtwspeeb()
-    {
-    }
-
-    /// <summary>The race is lost.</summary>
-    public void Gameover()
-    {
-    }
 }
