@@ -245,4 +245,27 @@ public sealed class StartupTests
         Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
         Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.OnRestart));
     }
+
+    [Fact]
+    public void A_session_through_every_flow_operation_names_only_operations_that_exist()
+    {
+        // Timed calls and controls go by operation name; a misspelt one only shows as a warning.
+        var rig = new FlowRig();
+        rig.StepSeconds(2);
+        rig.Gui.levelpannels();
+        rig.StepSeconds(2.5);
+        rig.LaunchRace(1);
+        rig.StepSeconds(4);
+        rig.Gui.OnPause();
+        rig.Step();
+        rig.Gui.OnResume();
+        rig.Gui.OnRestart();
+        rig.StepThroughReload();
+        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
+        rig.Gui.OnMenu();
+        rig.StepThroughReload();
+        rig.StepSeconds(2);
+
+        Assert.DoesNotContain(rig.Host.Log.Captured, e => e.Level == Engine.LogLevel.Warning);
+    }
 }
