@@ -179,6 +179,9 @@ internal sealed class RaceFixture
         Gui.Starttime = 3f;
         Gui.time = clock;
         State = MainStates.GAME;
+        // The race screen is already up, as after the set-up's first frame: entering it would reset
+        // the time scale, which the slow-motion cases set on purpose.
+        Gui.gameHUDObj.SetActive(true);
         World.Time.TimeScale = 1;
         return this;
     }
