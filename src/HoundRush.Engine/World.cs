@@ -231,7 +231,7 @@ public sealed class World
         Ads.Step(Time.UnscaledDeltaTime);
         ProcessDestroyed();
         Scenes.ApplyPending();
-        Prefs.Tick();
+        Prefs.Tick(Time.UnscaledTime);
     }
 
     internal void HierarchyChanged()
