@@ -6,10 +6,10 @@ using Raylib_cs;
 namespace HoundRush.Audio;
 
 /// <summary>
-/// Plays the game's audio sources through the sound device: every clip is made in code at start, and
-/// one mono stream is fed by <see cref="AudioMixer"/> from the device's own thread, so a slow frame
-/// never starves the sound. Without a usable device the output logs one line and every call is a
-/// silent no-op.
+/// Plays the game's audio sources through the sound device: every clip is made in code (on a worker
+/// thread while the splash screen shows), and one mono stream is fed by <see cref="AudioMixer"/> from
+/// the device's own thread, so a slow frame never starves the sound. Without a usable device the output
+/// logs one line and every call is a silent no-op.
 /// </summary>
 public sealed class AudioOutput : IDisposable
 {
@@ -20,42 +20,47 @@ public sealed class AudioOutput : IDisposable
     private static AudioMixer? s_mixer;
     private static float[] s_scratch = new float[BufferFrames];
 
-    private readonly IReadOnlyDictionary<string, SynthClip> _clips;
+    private readonly Task<IReadOnlyDictionary<string, SynthClip>>? _rendering;
+    private readonly Log _log;
     private readonly bool _device;
-    private AudioStream _stream;
+    private readonly AudioStream _stream;
+    private IReadOnlyDictionary<string, SynthClip>? _clips;
     private World? _lengthsGivenTo;
     private bool _disposed;
+    private bool _failed;
 
-    private AudioOutput(IReadOnlyDictionary<string, SynthClip> clips, AudioMixer mixer, bool device, AudioStream stream)
+    private AudioOutput(Log log, bool device, AudioStream stream)
     {
-        _clips = clips;
-        Mixer = mixer;
+        _log = log;
         _device = device;
         _stream = stream;
+        if (device)
+        {
+            _rendering = Task.Run(() => Synth.RenderAll());
+        }
     }
 
     /// <summary>True when sound actually reaches a device.</summary>
     public bool IsAudible => _device && !_disposed;
 
-    public AudioMixer Mixer { get; }
+    /// <summary>The mixer, once the clips are made (null before, and without a device).</summary>
+    public AudioMixer? Mixer { get; private set; }
 
-    /// <summary>Makes the clips and opens the sound device; never throws for a missing or broken device.</summary>
+    /// <summary>Opens the sound device and starts making the clips; never throws for a missing or broken device.</summary>
     public static AudioOutput Open(Log log)
     {
-        var clips = Synth.RenderAll();
-        var mixer = new AudioMixer(clips);
         if (!TryOpenDevice(log, out var stream))
         {
-            return new AudioOutput(clips, mixer, device: false, default);
+            return new AudioOutput(log, device: false, default);
         }
-        s_mixer = mixer;
+        var output = new AudioOutput(log, device: true, stream);
         unsafe
         {
             Raylib.SetAudioStreamCallback(stream, &FillFromMixer);
         }
         Raylib.PlayAudioStream(stream);
         log.Info("Audio: playing through the sound device");
-        return new AudioOutput(clips, mixer, device: true, stream);
+        return output;
     }
 
     private static bool TryOpenDevice(Log log, out AudioStream stream)
@@ -89,23 +94,43 @@ public sealed class AudioOutput : IDisposable
     /// <summary>Hands the sources' wishes to the mixer. Call once per drawn frame, after the engine frames.</summary>
     public void Update(World world)
     {
-        if (_disposed)
+        if (_disposed || _failed || !_device)
+        {
+            return;
+        }
+        if (Mixer is null && !TakeClips())
         {
             return;
         }
         if (!ReferenceEquals(_lengthsGivenTo, world))
         {
             // One-shots end in the engine when their clip would have ended.
-            foreach (var (name, clip) in _clips)
+            foreach (var (name, clip) in _clips!)
             {
                 world.Audio.SetClipLength(name, clip.Seconds);
             }
             _lengthsGivenTo = world;
         }
-        if (_device)
+        Mixer!.Sync(world);
+    }
+
+    // Sources that started while the clips were still being made are picked up, still playing, by the first sync.
+    private bool TakeClips()
+    {
+        if (_rendering is null || !_rendering.IsCompleted)
         {
-            Mixer.Sync(world);
+            return false;
         }
+        if (!_rendering.IsCompletedSuccessfully)
+        {
+            _log.Warning("Audio: making the sounds failed, the game runs silent: " + _rendering.Exception?.GetBaseException().Message);
+            _failed = true;
+            return false;
+        }
+        _clips = _rendering.Result;
+        Mixer = new AudioMixer(_clips);
+        s_mixer = Mixer;
+        return true;
     }
 
     public void Dispose()
