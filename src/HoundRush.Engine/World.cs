@@ -448,6 +448,12 @@ public sealed class World
         {
             DestroyNow(root);
         }
+        // Objects that the unloaded scene destroyed on its way out (kept ones among them) go now too;
+        // dropping the queue would leave them marked for destruction forever.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
         _destroyQueue.Clear();
         TimedCalls.DropDestroyed();
         Tweens.DropDestroyed();

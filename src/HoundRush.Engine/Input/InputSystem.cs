@@ -10,7 +10,7 @@ namespace HoundRush.Engine.Input;
 /// </summary>
 public sealed class InputSystem
 {
-    private const int KeyCount = (int)Key.F11 + 1;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private const int PadCount = (int)PadButton.RightTrigger + 1;
 
     private readonly bool[] _rawKeys = new bool[KeyCount];

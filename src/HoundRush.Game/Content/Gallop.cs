@@ -1,0 +1,3 @@
+using HoundRush.Engine;
+namespace HoundRush.Game.Content;
+public sealed class Gallop : Component { }

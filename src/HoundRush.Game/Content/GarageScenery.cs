@@ -1,0 +1,3 @@
+using HoundRush.Engine;
+namespace HoundRush.Game.Content;
+public static class GarageScenery { public static GameObject Build(World world, GameObject parent) => world.CreateObject("GarageSet", parent); }

@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace HoundRush.Game.Race;
+
+/// <summary>
+/// The text of a whole number as a HUD label shows it ("00" or "0", with an optional suffix such as " $").
+/// It remembers the last number it formatted, so a label that shows the same number frame after frame
+/// gets the same string back instead of a new one every frame.
+/// </summary>
+public sealed class NumberText
+{
+    private readonly string _format;
+    private readonly string _suffix;
+    private long _last;
+    private string? _text;
+
+    /// <param name="format">"00" for at least two digits, "0" for a plain integer.</param>
+    /// <param name="suffix">Written straight after the number.</param>
+    public NumberText(string format, string suffix = "")
+    {
+        _format = format;
+        _suffix = suffix;
+    }
+
+    public string Get(long value)
+    {
+        if (_text is null || value != _last)
+        {
+            _last = value;
+            _text = value.ToString(_format, CultureInfo.InvariantCulture) + _suffix;
+        }
+        return _text;
+    }
+
+    /// <summary>The "00" rule of the HUD: rounded to a whole number, halves away from zero.</summary>
+    public string GetRounded(float value) => Get(RoundHalfAway(value));
+
+    public static long RoundHalfAway(float value)
+    {
+        if (float.IsNaN(value))
+        {
+            return 0;
+        }
+        var rounded = MathF.Round(value, MidpointRounding.AwayFromZero);
+        return rounded >= long.MaxValue ? long.MaxValue : rounded <= long.MinValue ? long.MinValue : (long)rounded;
+    }
+}
