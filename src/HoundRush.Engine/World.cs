@@ -232,7 +232,7 @@ public sealed class World
         Ads.Step(Time.UnscaledDeltaTime);
         ProcessDestroyed();
         Scenes.ApplyPending();
-        Prefs.Tick();
+        Prefs.Tick(Time.UnscaledTime);
     }
 
     internal void HierarchyChanged()

@@ -16,14 +16,19 @@ public sealed class RewardedGrantTests : IDisposable
 
     public RewardedGrantTests()
     {
-        // A clock that never moves: only an explicit commit writes the file.
+        // A store that never writes on its own: only an explicit commit reaches the file.
         _game = GameWithAds.Start(
             w =>
             {
                 w.Prefs.SetInt("totalscore", 1000);
                 w.Prefs.SetInt("scorepref", 120);
             },
-            log => PreferencesStore.Open(_dir, log, () => 0));
+            log =>
+            {
+                var store = PreferencesStore.Open(_dir, log);
+                store.FlushDelaySeconds = double.PositiveInfinity;
+                return store;
+            });
         _game.Host.StepSeconds(1);
     }
 
