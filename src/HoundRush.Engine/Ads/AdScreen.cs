@@ -21,6 +21,11 @@ public sealed class AdScreen : Component
     /// <summary>The close control's operation, for scripts: <c>click CloseAd</c>.</summary>
     public const string CloseOperation = nameof(CloseAd);
 
+    // Made by the ad platform only: the screen is nothing without the platform it draws.
+    private AdScreen()
+    {
+    }
+
     internal static AdScreen Create(World world, AdPlatform platform)
     {
         var root = world.CreateObject("House ads");
@@ -29,7 +34,7 @@ public sealed class AdScreen : Component
         var banners = world.CreateObject("Banners", root);
         var card = world.CreateObject("Full-screen ad", root);
         card.SetActive(false);
-        var screen = root.AddComponent<AdScreen>();
+        var screen = root.Add(new AdScreen());
         screen._platform = platform;
         screen._bannerRoot = banners;
         screen._card = new CardView(card, screen);
