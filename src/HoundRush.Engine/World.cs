@@ -41,6 +41,7 @@ public sealed class World
         Platform = options.Platform ?? new HeadlessPlatform();
         Prefs = options.Preferences ?? PreferencesStore.InMemory(Log);
         Ads = options.Ads ?? new AdPlatform();
+        Ads.Attach(this);
         Time = new GameTime();
         Input = new InputSystem();
         Scenes = new SceneManager(this);
