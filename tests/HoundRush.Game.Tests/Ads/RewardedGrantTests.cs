@@ -33,7 +33,16 @@ public sealed class RewardedGrantTests : AdsFixture
             var o = w.CreateObject("managers");
             _scores = o.Add(new ScoreManager { totalscore = 1000 });
             _scores.Bestscore = w.CreateObject("best", o).AddComponent<UIText>();
-            _gui = o.AddComponent<GUIManager>();
+            _scores.DisScore = w.CreateObject("race points", o).AddComponent<UIText>();
+            _scores.Score = w.CreateObject("result points", o).AddComponent<UIText>();
+            // Only the grant check is under test: the controller wakes (and registers itself) but its
+            // scene start, which expects the whole game scene wired, never runs.
+            _gui = o.Add(new GUIManager
+            {
+                Enabled = false,
+                // The HUD slide that every controller plays a second after it is created.
+                startdown = w.CreateObject("hud slide", o).AddComponent<Animator>(),
+            });
             o.AddComponent<GrantDriver>();
         });
     }
