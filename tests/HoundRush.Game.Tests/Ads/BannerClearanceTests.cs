@@ -32,10 +32,7 @@ public sealed class BannerClearanceTests
         return clashes;
     }
 
-    // Off until the menus move out of the slots: on the main menu the medium rectangle covers Quit and
-    // the sound and music switches; on the dog, mode and support panels the top-left strip covers the
-    // back control. The race, the HUD and the result screens are already clear.
-    [Fact(Skip = "the main menu and the selection panels still have controls in banner slots")]
+    [Fact]
     public void Menus_results_and_the_race_keep_clear_of_the_banners()
     {
         var game = GameWithAds.Start();
