@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoundRush.Engine;
 using HoundRush.Engine.Input;
+using HoundRush.Engine.Paths;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Audio;
 using HoundRush.Game.Content;
@@ -16,45 +17,56 @@ namespace HoundRush.Game.Scenes;
 /// </summary>
 public static class CamerasDemo
 {
-    public const string Oval = "demo-oval";
-    public const string Dog = "demo-dog";
     public const string Beacon = "demo-beacon";
     public const string Sign = "demo-sign";
     public const string Wheel = "demo-wheel";
 
-    private static readonly Vector2 Radii = new(38f, 24f);
+    /// <summary>The dog runs in the middle lane at a brisk canter.</summary>
+    public const float RunnerSpeed = 16f;
+
+    private const float WaypointSpacing = 3f;
 
     public static void Build(World world)
     {
         GameModels.RegisterAll();
         RegisterModels();
+        var lane = TrackLayout.LaneOffset(2);
+        var lap = TrackLayout.LapLength(0f);
 
         // Light: a low afternoon sun and a soft sky.
         var sun = world.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50, -30, 0);
         sun.Add(new Light { Kind = LightKind.Directional, Color = new Rgba(255, 244, 226), Intensity = 1.1f });
         world.CreateObject("Sky light").Add(new Light { Kind = LightKind.Ambient, Color = new Rgba(150, 170, 200), Intensity = 0.45f });
+        TrackScenery.Build(world);
 
-        if (DemoLoopRunner.HasTrack)
+        // The runner: the player's dog lapping its lane for ever, with the ears of the scene.
+        var path = world.CreateObject("Runner path");
+        var points = TrackLayout.LanePath(lane, 1, WaypointSpacing, 0f);
+        for (var i = 0; i < points.Length; i++)
         {
-            TrackScenery.Build(world);
+            world.CreateObject("Waypoint " + i, path).Transform.Position = points[i];
         }
-        else
-        {
-            world.CreateObject("Oval").Add(new ModelRenderer { Model = Oval, IsStatic = true });
-        }
-
-        // The runner: the player's dog, with the ears of the scene and its paws on the sand.
         var runner = world.CreateObject("Runner");
         runner.Tag = SoundManager.PlayerTag;
-        var dogModel = ModelLibrary.Find(GameModels.Dog(1)) is not null ? GameModels.Dog(1) : Dog;
-        runner.Add(new ModelRenderer { Model = dogModel, CastsBlobShadow = true });
-        runner.Add(new DemoLoopRunner { ovalRadii = Radii });
+        runner.Transform.Position = points[0];
+        runner.Transform.LookAt(points[1]);
+        runner.Add(new ModelRenderer { Model = GameModels.Dog(1), CastsBlobShadow = true });
+        runner.AddComponent<Gallop>();
+        runner.Add(new splineMove
+        {
+            pathContainer = path.AddComponent<PathManager>(),
+            onStart = true,
+            closeLoop = true,
+            loopType = PathMover.LoopType.loop,
+            speed = RunnerSpeed,
+        });
         runner.AddComponent<AudioListener>();
 
-        // Scene effects: the blinking beacon, the turning sign and the spinning wheel.
+        // Scene effects in the infield: the blinking beacon by the line, the turning sign in the middle
+        // and the spinning wheel by the back straight.
         var beacon = world.CreateObject("Beacon");
-        beacon.Transform.Position = new Vector3(0, 0, -Radii.Y - 9f);
+        beacon.Transform.Position = TrackLayout.PointAt(6f, -7f);
         beacon.Add(new ModelRenderer { Model = Beacon });
         var red = world.CreateObject("Red lamp", beacon);
         red.Transform.LocalPosition = new Vector3(-0.6f, 4.3f, 0);
@@ -65,12 +77,11 @@ public static class CamerasDemo
         beacon.Add(new LightONOFFScript { RedLight = redLight, BlueLight = blueLight });
 
         var sign = world.CreateObject("Sign");
-        sign.Transform.Position = new Vector3(0, 0, 0);
         sign.Add(new ModelRenderer { Model = Sign });
         sign.AddComponent<Rooo>();
 
         var wheelStand = world.CreateObject("Wheel stand");
-        wheelStand.Transform.Position = new Vector3(Radii.X + 10f, 3.2f, 0);
+        wheelStand.Transform.Position = TrackLayout.PointAt(lap / 2f, -9f) + new Vector3(0, 3.2f, 0);
         var wheel = world.CreateObject("Wheel", wheelStand);
         wheel.Add(new ModelRenderer { Model = Wheel });
         wheel.AddComponent<Roowh>();
@@ -78,24 +89,28 @@ public static class CamerasDemo
         // Set 0: the chase camera.
         var chase = world.CreateObject("Main Camera");
         chase.Tag = "MainCamera";
-        chase.Transform.Position = new Vector3(Radii.X, 4f, -10f);
+        chase.Transform.Position = points[0] - runner.Transform.Forward * 8f + new Vector3(0, 3.2f, 0);
         chase.Add(new Camera { FieldOfView = 55f });
         chase.Add(new SmoothFollow { distance = 8f, height = 3.2f, rotationDamping = 3f, heightDamping = 2f });
 
-        // Set 1: a follower a little off the runner's line, from its outside.
+        // Set 1: a follower a little off the runner's line, from the infield side.
         var side = world.CreateObject("Side follower");
-        side.Transform.Position = new Vector3(Radii.X + 6f, 3f, 0f);
+        side.Transform.Position = chase.Transform.Position;
         side.Add(new Camera { FieldOfView = 45f });
         side.Add(new SmoothFollowCS { target = runner.Transform, distance = 7f, height = 2f, AddRotationOffset = true, RotationOffsetValue = 55f });
 
-        // Set 2: a multi-view — the whole loop from above, with four insets.
-        var overview = MakeCamera(world, "Overview", new Vector3(0, 62f, -52f), Vector3.Zero, new UIRect(0, 0, 1, 1), depth: 0, caption: null, fov: 50f);
-        var finish = MakeCamera(world, "Finish camera", new Vector3(Radii.X + 9f, 2.5f, -6f), new Vector3(Radii.X, 0.8f, 0f),
-            new UIRect(0.74f, 0.04f, 0.24f, 0.24f), depth: 1, caption: "FINISH", fov: 40f);
-        var front = MakeCamera(world, "Front follower", Vector3.Zero, Vector3.Zero, new UIRect(0.74f, 0.30f, 0.24f, 0.24f), depth: 1, caption: "FRONT", fov: 50f);
+        // Set 2: a multi-view — the whole track from high above, with four insets.
+        var overview = MakeCamera(world, "Overview", new Vector3(0, 150f, -75f), new Vector3(0, 0, 4f), new UIRect(0, 0, 1, 1), depth: 0, caption: null, fov: 50f);
+        var line = TrackLayout.PointAt(0f, TrackLayout.TrackWidth / 2f);
+        var outward = TrackLayout.OutwardAt(0f, 0f);
+        // From the infield just before the line, looking across it at the runners coming through.
+        var finish = MakeCamera(world, "Finish camera", line - outward * 13f - TrackLayout.DirectionAt(0f, 0f) * 6f + new Vector3(0, 2.5f, 0), line + new Vector3(0, 0.8f, 0),
+            new UIRect(0.74f, 0.04f, 0.24f, 0.24f), depth: 1, caption: "FINISH", fov: 45f);
+        var front = MakeCamera(world, "Front follower", chase.Transform.Position, Vector3.Zero, new UIRect(0.74f, 0.30f, 0.24f, 0.24f), depth: 1, caption: "FRONT", fov: 50f);
         front.Add(new SmoothFollowCS { target = runner.Transform, distance = 6f, height = 1.6f, AddRotationOffset = true, RotationOffsetValue = 180f, rotationDamping = 6f });
-        var beaconCam = MakeCamera(world, "Beacon camera", new Vector3(6f, 3.5f, -Radii.Y - 16f), beacon.Transform.Position + new Vector3(0, 3.5f, 0),
-            new UIRect(0.02f, 0.04f, 0.24f, 0.24f), depth: 1, caption: "BEACON", fov: 40f);
+        var beaconTop = beacon.Transform.Position + new Vector3(0, 3.8f, 0);
+        var beaconCam = MakeCamera(world, "Beacon camera", beaconTop - TrackLayout.OutwardAt(6f, 0f) * 9f + TrackLayout.DirectionAt(6f, 0f) * 4f,
+            beaconTop, new UIRect(0.02f, 0.04f, 0.24f, 0.24f), depth: 1, caption: "BEACON", fov: 40f);
         var wheelCam = MakeCamera(world, "Wheel camera", wheelStand.Transform.Position + new Vector3(7f, 1.5f, 0f), wheelStand.Transform.Position,
             new UIRect(0.02f, 0.30f, 0.24f, 0.24f), depth: 1, caption: "WHEEL", fov: 40f);
 
@@ -158,11 +173,9 @@ public static class CamerasDemo
         return o;
     }
 
-    /// <summary>The demonstration's own props; the runner uses the game's dog when it is there.</summary>
+    /// <summary>The demonstration's own props.</summary>
     public static void RegisterModels()
     {
-        ModelLibrary.Register(new ModelDefinition(Oval, OvalParts()));
-        ModelLibrary.Register(new ModelDefinition(Dog, DogParts()));
         ModelLibrary.Register(new ModelDefinition(Beacon,
         [
             new ModelPart(PartShape.Cylinder, new Vector3(0, 2f, 0), new Vector3(0.3f, 4f, 0.3f), new Rgba(70, 74, 82)),
@@ -186,59 +199,5 @@ public static class CamerasDemo
             wheel.Add(new ModelPart(PartShape.Box, Vector3.Zero, new Vector3(0.36f, 5.4f, 0.2f), new Rgba(235, 225, 200)) { Rotation = new Vector3(i * 45f, 0, 0) });
         }
         ModelLibrary.Register(new ModelDefinition(Wheel, wheel));
-    }
-
-    private static List<ModelPart> OvalParts()
-    {
-        var parts = new List<ModelPart>
-        {
-            new(PartShape.Plane, new Vector3(0, -0.02f, 0), new Vector3(220f, 1f, 220f), new Rgba(86, 142, 70)),
-        };
-        const int segments = 48;
-        var circumference = MathF.PI * (3f * (Radii.X + Radii.Y) - MathF.Sqrt((3f * Radii.X + Radii.Y) * (Radii.X + 3f * Radii.Y)));
-        for (var i = 0; i < segments; i++)
-        {
-            var (a, _) = DemoLoopRunner.OvalAt(i * circumference / segments, Radii);
-            var (b, _) = DemoLoopRunner.OvalAt((i + 1) * circumference / segments, Radii);
-            var mid = (a + b) / 2f;
-            var heading = MathUtil.HeadingOf(b - a);
-            var length = Vector3.Distance(a, b) * 1.08f;
-            parts.Add(new ModelPart(PartShape.Box, mid, new Vector3(8f, 0.06f, length), new Rgba(196, 160, 112)) { Rotation = new Vector3(0, heading, 0) });
-            // White rails either side of the sand.
-            var across = Vector3.Normalize(new Vector3(b.Z - a.Z, 0, a.X - b.X));
-            foreach (var side in (ReadOnlySpan<float>)[-4.2f, 4.2f])
-            {
-                parts.Add(new ModelPart(PartShape.Box, mid + across * side + new Vector3(0, 0.5f, 0), new Vector3(0.12f, 0.12f, length), Rgba.White) { Rotation = new Vector3(0, heading, 0) });
-            }
-        }
-        return parts;
-    }
-
-    private static List<ModelPart> DogParts()
-    {
-        var coat = new Rgba(176, 128, 84);
-        var dark = new Rgba(90, 62, 40);
-        var parts = new List<ModelPart>
-        {
-            new(PartShape.Box, new Vector3(0, 0.95f, 0), new Vector3(0.42f, 0.45f, 1.35f), coat) { Bob = 0.06f },
-            new(PartShape.Sphere, new Vector3(0, 1.05f, 0.55f), new Vector3(0.5f, 0.55f, 0.55f), coat) { Bob = 0.06f },
-            new(PartShape.Box, new Vector3(0, 1.35f, 0.85f), new Vector3(0.22f, 0.45f, 0.22f), coat) { Rotation = new Vector3(-35, 0, 0), Bob = 0.06f },
-            new(PartShape.Box, new Vector3(0, 1.55f, 1.05f), new Vector3(0.26f, 0.26f, 0.5f), coat) { Bob = 0.06f },
-            new(PartShape.Box, new Vector3(0, 1.5f, 1.33f), new Vector3(0.14f, 0.14f, 0.12f), dark) { Bob = 0.06f },
-            new(PartShape.Box, new Vector3(0, 1.1f, -0.8f), new Vector3(0.07f, 0.07f, 0.6f), coat)
-            {
-                Rotation = new Vector3(25, 0, 0), SwingAxis = Vector3.UnitY, SwingDegrees = 20f, Pivot = new Vector3(0, 1.1f, -0.62f), Bob = 0.06f,
-            },
-        };
-        // Legs: the pairs swing in the order of a gallop.
-        (float X, float Z, float Phase)[] legs = [(-0.14f, 0.5f, 0f), (0.14f, 0.5f, 0.6f), (-0.14f, -0.5f, 3.1f), (0.14f, -0.5f, 3.7f)];
-        foreach (var (x, z, phase) in legs)
-        {
-            parts.Add(new ModelPart(PartShape.Box, new Vector3(x, 0.45f, z), new Vector3(0.1f, 0.85f, 0.12f), coat)
-            {
-                SwingAxis = Vector3.UnitX, SwingDegrees = 40f, SwingPhase = phase, Pivot = new Vector3(x, 0.85f, z),
-            });
-        }
-        return parts;
     }
 }
