@@ -42,11 +42,11 @@ public sealed partial class GamePlayScene
         // Sound and music switches: the "off" control covers the "on" one while its switch is off.
         _ui.Text("SwitchesCaption", menu, new UIRect(40, 560, 360, 28), "SOUND   ·   MUSIC", 20f, Ui.Muted, TextAlign.Left);
         _ui.Button("SoundOn", menu, new UIRect(40, 596, 72, 72), string.Empty, _sound, "SoundON", ButtonStyle.Round,
-            "sound-on");
+            "sound");
         var soundOff = _ui.Button("SoundOffButton", menu, new UIRect(40, 596, 72, 72), string.Empty, _sound, "SoundOFF",
             ButtonStyle.Round, "sound-off");
         _ui.Button("MusicOn", menu, new UIRect(128, 596, 72, 72), string.Empty, _sound, "MusicON", ButtonStyle.Round,
-            "music-on");
+            "music");
         var musicOff = _ui.Button("MusicOffButton", menu, new UIRect(128, 596, 72, 72), string.Empty, _sound, "MusicOFF",
             ButtonStyle.Round, "music-off");
         soundOff.GameObject.SetActive(false);
@@ -107,7 +107,7 @@ public sealed partial class GamePlayScene
         _gui.jeepmenu = garage;
         _ui.Header(garage, "CHOOSE YOUR HOUND", "Browse the kennel with the arrows");
         _ui.Button("GarageBack", garage, new UIRect(24, 24, 72, 72), string.Empty, _gui, "selectionbacktomenue",
-            ButtonStyle.Round, "back");
+            ButtonStyle.Round, "left");
         _gui.previousButton = _ui.Button("Previous", garage, new UIRect(150, 300, 96, 96), string.Empty, _gui,
             "Previous", ButtonStyle.Round, "arrow-left", Key.Left).GameObject;
         _gui.nextButton = _ui.Button("Next", garage, new UIRect(1034, 300, 96, 96), string.Empty, _gui, "Next",
@@ -158,14 +158,14 @@ public sealed partial class GamePlayScene
         _gui.levelpannel = panel;
         _ui.Header(panel, "CHOOSE A RACE", "Two laps behind the rabbit");
         _ui.Button("ModeBack", panel, new UIRect(24, 24, 72, 72), string.Empty, _gui, "levebackToselection",
-            ButtonStyle.Round, "back");
+            ButtonStyle.Round, "left");
 
         (string Title, string Body, string Op, string Icon)[] modes =
         [
             ("QUICK RACE", "Two rival hounds. Win and take 300 $.", "level1", "flag"),
             ("TOURNAMENT", "Five rounds, from the heats to the final.", "rounds", "trophy"),
-            ("HORSE vs DOG", "Can your hound outrun a racehorse?", "level3", "horse"),
-            ("TIGER vs DOG", "The fastest rival of all. Boost or bust.", "level4", "tiger"),
+            ("HORSE vs DOG", "Can your hound outrun a racehorse?", "level3", "run"),
+            ("TIGER vs DOG", "The fastest rival of all. Boost or bust.", "level4", "paw"),
         ];
         GameObject[] locks = new GameObject[4];
         (string Op, int Price)[] buys = [("", 0), ("tornmrntlock", 1000), ("horsevsdoog", 3000), ("triggervsdoog", 4000)];
@@ -186,7 +186,7 @@ public sealed partial class GamePlayScene
             var marker = _ui.Group("ModeLock" + (i + 1), panel);
             locks[i] = marker;
             _ui.Panel("LockVeil", marker, new UIRect(x + 4, 194, 262, 372), Rgba.Hex(0x070A12, 150), 18f, blocks: true);
-            _ui.Image("LockIcon", marker, new UIRect(x + 115, 420, 40, 40), Ui.Accent, "lock");
+            _ui.Image("LockIcon", marker, new UIRect(x + 214, 206, 40, 40), Ui.Accent, "lock");
             _ui.Button("Buy", marker, new UIRect(x + 25, 490, 220, 60), buys[i].Price + " $", _gui, buys[i].Op,
                 ButtonStyle.Primary, "coin");
         }
@@ -201,7 +201,7 @@ public sealed partial class GamePlayScene
         _gui.roundpannel = panel;
         _ui.Header(panel, "TOURNAMENT", "Win a round to open the next");
         _ui.Button("RoundBack", panel, new UIRect(24, 24, 72, 72), string.Empty, _gui, "roundsback",
-            ButtonStyle.Round, "back");
+            ButtonStyle.Round, "left");
         (string Title, string Op)[] rounds =
             [("ROUND 1", "round1"), ("ROUND 2", "round2"), ("QUARTER-FINAL", "quarterfinal"), ("SEMI-FINAL", "semifinal"), ("FINAL", "final")];
         var locks = new GameObject[5];
@@ -236,7 +236,7 @@ public sealed partial class GamePlayScene
         _gui.suppotpannel = panel;
         _ui.Header(panel, "RACE DAY", "Jacket on, muzzle off — your hound is ready");
         _ui.Button("SupportBack", panel, new UIRect(24, 24, 72, 72), string.Empty, _gui, "supportbacktolevel",
-            ButtonStyle.Round, "back");
+            ButtonStyle.Round, "left");
         _ui.CardPanel("SupportCard", panel, new UIRect(880, 470, 360, 210));
         _ui.Text("SupportTip", panel, new UIRect(900, 486, 320, 80),
             "Hold RUN from the gun and save a boost for the home straight.", 21f, Ui.Muted, TextAlign.Left, wrap: true);

@@ -73,7 +73,6 @@ public sealed partial class GamePlayScene
         body.Center = new Vector3(0, 0.6f, 0);
         player.AddComponent<AudioListener>();
         player.AddComponent<Cold>();
-        player.AddComponent<Gallop>();
 
         // The runner shows the hound in use; the sixth entry is the trap blanket it wears in no race.
         _gui.playselection = new GameObject[6];
@@ -83,6 +82,10 @@ public sealed partial class GamePlayScene
             var model = look.AddComponent<ModelRenderer>();
             model.Model = k <= 5 ? GameModels.Dog(k) : RaceProps.Jacket;
             model.CastsBlobShadow = k <= 5;
+            if (k <= 5)
+            {
+                look.AddComponent<Gallop>();
+            }
             look.SetActive(k == 1);
             _gui.playselection[k - 1] = look;
         }

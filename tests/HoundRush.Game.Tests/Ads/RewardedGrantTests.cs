@@ -13,12 +13,18 @@ public sealed class RewardedGrantTests : AdsFixture
 {
     private static readonly string Dir = Path.Combine(Path.GetTempPath(), "hound-rush-grant-" + Guid.NewGuid().ToString("N"));
 
+    private static PreferencesStore NeverOnItsOwn(PreferencesStore store)
+    {
+        store.FlushDelaySeconds = double.PositiveInfinity;
+        return store;
+    }
+
     private GUIManager _gui = null!;
     private ScoreManager _scores = null!;
 
     public RewardedGrantTests()
         // A clock that never moves: only an explicit commit writes the file.
-        : base(log => PreferencesStore.Open(Directory.CreateDirectory(Dir).FullName, log, () => 0))
+        : base(log => NeverOnItsOwn(PreferencesStore.Open(Directory.CreateDirectory(Dir).FullName, log)))
     {
         World.Prefs.SetInt("totalscore", 1000);
         World.Prefs.SetInt("scorepref", 120);
@@ -27,7 +33,16 @@ public sealed class RewardedGrantTests : AdsFixture
             var o = w.CreateObject("managers");
             _scores = o.Add(new ScoreManager { totalscore = 1000 });
             _scores.Bestscore = w.CreateObject("best", o).AddComponent<UIText>();
-            _gui = o.AddComponent<GUIManager>();
+            _scores.DisScore = w.CreateObject("race points", o).AddComponent<UIText>();
+            _scores.Score = w.CreateObject("result points", o).AddComponent<UIText>();
+            // Only the grant check is under test: the controller wakes (and registers itself) but its
+            // scene start, which expects the whole game scene wired, never runs.
+            _gui = o.Add(new GUIManager
+            {
+                Enabled = false,
+                // The HUD slide that every controller plays a second after it is created.
+                startdown = w.CreateObject("hud slide", o).AddComponent<Animator>(),
+            });
             o.AddComponent<GrantDriver>();
         });
     }

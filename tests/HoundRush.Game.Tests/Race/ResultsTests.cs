@@ -68,7 +68,8 @@ public sealed class ResultsTests
         try
         {
             // A store clock that never moves: nothing reaches the disk unless the game commits.
-            using var store = PreferencesStore.Open(dir.FullName, new Log(), clock: () => 0);
+            using var store = PreferencesStore.Open(dir.FullName, new Log());
+            store.FlushDelaySeconds = double.PositiveInfinity;
             var f = RaceFixture.Create(p => p.SetInt("onetimea", 2), store).StartRace();
             f.Host.Step();
             Assert.Equal(0, store.WriteCount);
