@@ -164,22 +164,26 @@ internal static class SynthCues
         return new SynthClip(Clips.Cheer, buf, sr, loop: false);
     }
 
-    /// <summary>The win jingle: a bright mallet run up a major chord, a sparkle, and a warm final chord.</summary>
+    /// <summary>
+    /// The win jingle: a bright mallet run up a major chord, a sparkle, and a warm final chord. The race
+    /// falls silent a second after the finish, so the run and the chord's strike come inside that second;
+    /// the rest rings on only where nothing cuts it.
+    /// </summary>
     public static SynthClip Win(int sr)
     {
         var buf = new float[(int)MathF.Round(WinSeconds * sr)];
         ReadOnlySpan<int> run = [72, 76, 79, 84, 79, 84, 88];
         for (var i = 0; i < run.Length; i++)
         {
-            SynthInstruments.Bell(buf, sr, i * 0.11f, SynthDsp.Midi(run[i]), 0.35f, 0.22f);
+            SynthInstruments.Bell(buf, sr, i * 0.075f, SynthDsp.Midi(run[i]), 0.35f, 0.2f);
         }
-        const float chordAt = 0.85f;
+        const float chordAt = 0.56f;
         foreach (var note in (ReadOnlySpan<int>)[72, 76, 79, 84])
         {
             SynthInstruments.Bell(buf, sr, chordAt, SynthDsp.Midi(note), 0.25f, 0.32f, ratio: 2f);
-            SynthInstruments.Pad(buf, sr, chordAt, 1.2f, SynthDsp.Midi(note - 12), 0.08f);
+            SynthInstruments.Pad(buf, sr, chordAt, 1.4f, SynthDsp.Midi(note - 12), 0.08f);
         }
-        SynthInstruments.Bass(buf, sr, chordAt, 1.1f, SynthDsp.Midi(36), 0.35f);
+        SynthInstruments.Bass(buf, sr, chordAt, 1.3f, SynthDsp.Midi(36), 0.35f);
         SynthInstruments.Bell(buf, sr, chordAt + 0.2f, SynthDsp.Midi(96), 0.08f, 0.2f);
         SynthDsp.FadeEdges(buf, sr, 0.003f, 0.1f);
         SynthDsp.Normalize(buf, 0.85f);
