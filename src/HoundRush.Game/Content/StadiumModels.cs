@@ -427,8 +427,8 @@ internal static class StadiumModels
             Tree(b, p, 1.1f + random.NextSingle() * 0.6f);
         }
         // Billboards facing the stadium from outside the back straight and both ends.
-        Billboard(b, new Vector3(-30f, 0f, -92f), 0f, Rgba.Hex(0x1F5AA8), Rgba.Hex(0xE9B322));
-        Billboard(b, new Vector3(35f, 0f, -92f), 0f, Rgba.Hex(0xC8322B), Rgba.Hex(0xF7F7F2));
+        Billboard(b, new Vector3(-30f, 0f, -104f), 0f, Rgba.Hex(0x1F5AA8), Rgba.Hex(0xE9B322));
+        Billboard(b, new Vector3(35f, 0f, -104f), 0f, Rgba.Hex(0xC8322B), Rgba.Hex(0xF7F7F2));
         Billboard(b, new Vector3(-142f, 0f, -10f), 90f, Rgba.Hex(0x2E8B4A), Rgba.Hex(0xF7F7F2));
         Billboard(b, new Vector3(142f, 0f, 10f), -90f, Rgba.Hex(0xE67E22), Rgba.Hex(0x1D2330));
         // Kennels behind the first bend and a clubhouse behind the second.
@@ -443,7 +443,7 @@ internal static class StadiumModels
         {
             var a = i / 9f * MathF.Tau + 0.2f;
             var (s, c) = MathF.SinCos(a);
-            b.Sphere(new(s * 420f, -14f, c * 360f), new Vector3(260f, 70f + 25f * (i % 3), 160f), hills[i % hills.Length],
+            b.Sphere(new(s * 520f, -12f, c * 470f), new Vector3(300f, 55f + 20f * (i % 3), 170f), hills[i % hills.Length],
                 new Vector3(0f, a * MathUtil.Rad2Deg + 90f, 0f), 12);
         }
         return b.Build(Surroundings);

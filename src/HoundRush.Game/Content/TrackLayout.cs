@@ -240,7 +240,7 @@ public static class TrackLayout
     }
 
     /// <summary>A wide, high shot across the infield to the stands for the menus.</summary>
-    public static Viewpoint MenuCamera => new(new Vector3(95f, 38f, -105f), new Vector3(-5f, 0f, 18f));
+    public static Viewpoint MenuCamera => new(new Vector3(62f, 34f, -92f), new Vector3(-8f, 2f, 22f));
 
     /// <summary>Head-on view of the runners lined up at the start, from down the home straight.</summary>
     public static Viewpoint StartCamera =>
@@ -262,7 +262,7 @@ public static class TrackLayout
 
     /// <summary>The garage camera, looking at a dog on the turntable from the front quarter.</summary>
     public static Viewpoint GarageCamera =>
-        new(GarageStage + new Vector3(2.4f, 1.5f, 3.0f), GarageStage + new Vector3(0f, 0.55f, 0f));
+        new(GarageStage + new Vector3(1.75f, 1.15f, 2.2f), GarageStage + new Vector3(0f, 0.62f, 0f));
 
     private static void Locate(float distance, float laneOffset, out Vector3 point, out Vector3 direction)
     {
