@@ -15,7 +15,9 @@ namespace HoundRush.Engine;
 /// <item><see cref="Start"/> — once, at the beginning of the first frame in which the component is enabled,
 /// before its first <see cref="Update"/>. A component that is never enabled never starts.</item>
 /// <item>Each engine frame, in this order: UI input, pending starts, <see cref="Update"/>, due timed calls
-/// (<see cref="Invoke"/>), due routines, path tweens, trigger enter/leave
+/// (<see cref="Invoke"/>), due routines, path tweens (each live tween advances by the frame's scaled delta
+/// time times its own time scale and runs its waypoint, loop-step and completion callbacks; a tween built
+/// during this phase first moves in the next frame), trigger enter/leave
 /// (<see cref="OnTriggerEnter"/>/<see cref="OnTriggerExit"/>), <see cref="LateUpdate"/>, audio and ad
 /// platform events, destruction of objects marked this frame, then a requested scene load.</item>
 /// <item><see cref="OnDisable"/> — when the component is disabled or its object leaves the active hierarchy.</item>

@@ -18,7 +18,8 @@ public sealed class SceneManager
     /// <summary>Seconds of unscaled time a background load takes before it switches over.</summary>
     public double BackgroundLoadSeconds { get; set; } = 0.25;
 
-    public Scene? ActiveScene { get; internal set; }
+    /// <summary>The scene loaded last (its build index is the current scene's index).</summary>
+    public Scene ActiveScene => _world.ActiveScene;
 
     public int SceneCount => _buildList.Count;
 

@@ -1,13 +1,132 @@
+using System.Numerics;
+
 namespace HoundRush.Engine.Tweening;
 
-/// <summary>Runs every live tween once per frame, in the tween phase of the frame.</summary>
+/// <summary>
+/// Runs every live tween once per frame, in the tween phase of the frame (after timed calls and routines,
+/// before triggers). A tween built while the tweens are running starts in the next frame; tweens whose
+/// object was destroyed are dropped at the end of the frame.
+/// </summary>
 public sealed class TweenManager
 {
+    private readonly List<PathTween> _tweens = [];
+    private readonly List<PathTween> _added = [];
+    private bool _updating;
+    private bool _hasDead;
+
+    /// <summary>Tweens alive (playing, paused or kept after completion).</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _tweens)
+            {
+                if (t.IsActive)
+                {
+                    n++;
+                }
+            }
+            foreach (var t in _added)
+            {
+                if (t.IsActive)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// Builds a path tween on <paramref name="target"/>'s world position (or its local position when
+    /// <paramref name="local"/>) through <paramref name="points"/>. <paramref name="durationOrSpeed"/> is the
+    /// duration of one pass in seconds, or the speed in units per second when the settings say so.
+    /// <paramref name="resolution"/> is the number of samples per segment used to measure a curved path.
+    /// </summary>
+    public PathTween Path(Transform target, ReadOnlySpan<Vector3> points, float durationOrSpeed,
+        PathType type = PathType.CatmullRom, PathMode mode = PathMode.Full3D, int resolution = 10,
+        bool local = false, in TweenSettings settings = default)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var tween = new PathTween(this);
+        tween.Setup(target, points, durationOrSpeed, type, mode, resolution, local, settings);
+        (_updating ? _added : _tweens).Add(tween);
+        return tween;
+    }
+
+    /// <summary>Kills every tween moving <paramref name="target"/>, without completing them.</summary>
+    public void KillAll(Transform target)
+    {
+        foreach (var t in _tweens)
+        {
+            if (t.Target == target)
+            {
+                t.Kill();
+            }
+        }
+        foreach (var t in _added)
+        {
+            if (t.Target == target)
+            {
+                t.Kill();
+            }
+        }
+    }
+
+    internal void MarkDead() => _hasDead = true;
+
     internal void Update(float scaledDelta)
     {
+        _updating = true;
+        try
+        {
+            var n = _tweens.Count;
+            for (var i = 0; i < n; i++)
+            {
+                _tweens[i].Step(scaledDelta);
+            }
+        }
+        finally
+        {
+            _updating = false;
+            if (_added.Count > 0)
+            {
+                _tweens.AddRange(_added);
+                _added.Clear();
+            }
+            Compact();
+        }
     }
 
     internal void DropDestroyed()
     {
+        foreach (var t in _tweens)
+        {
+            if (t.IsActive && t.Target.GameObject.IsDestroyed)
+            {
+                t.Kill();
+            }
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (!_hasDead)
+        {
+            return;
+        }
+        _hasDead = false;
+        var w = 0;
+        for (var r = 0; r < _tweens.Count; r++)
+        {
+            var t = _tweens[r];
+            if (t.IsActive)
+            {
+                _tweens[w++] = t;
+            }
+        }
+        _tweens.RemoveRange(w, _tweens.Count - w);
     }
 }

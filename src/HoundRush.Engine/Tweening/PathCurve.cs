@@ -1,0 +1,176 @@
+using System.Numerics;
+
+namespace HoundRush.Engine.Tweening;
+
+/// <summary>
+/// A path through a list of points, measured by arc length: straight segments or a Catmull-Rom spline,
+/// open or closed. The curve is sampled once into a table of cumulative lengths
+/// (<c>resolution</c> subdivisions per segment, each sampled a few times), so a distance along the path maps to a point in
+/// logarithmic time and a runner that advances by equal distances moves at an even pace on curves too.
+/// Buffers are kept between builds, so rebuilding a path of the same size allocates nothing.
+/// </summary>
+public sealed class PathCurve
+{
+    private const int Oversampling = 4;
+
+    private Vector3[] _points = [];
+    private float[] _cumulative = [];
+    private float[] _waypointDistance = [];
+    private int _count;
+    private int _segments;
+    private int _resolution = 1;
+    private int _samples;
+
+    public PathType Type { get; private set; }
+
+    public bool Closed { get; private set; }
+
+    /// <summary>Total length of the path (including the closing segment of a closed path).</summary>
+    public float Length { get; private set; }
+
+    /// <summary>Number of points the path runs through.</summary>
+    public int WaypointCount => _count;
+
+    public int SegmentCount => _segments;
+
+    /// <summary>The point the path was built with at <paramref name="index"/>.</summary>
+    public Vector3 Waypoint(int index) => _points[index];
+
+    /// <summary>Distance along the path at which point <paramref name="index"/> is passed.</summary>
+    public float WaypointDistance(int index) => _waypointDistance[index];
+
+    public void Build(ReadOnlySpan<Vector3> points, PathType type, bool closed, int resolution)
+    {
+        Type = type;
+        Closed = closed;
+        _count = points.Length;
+        EnsureSize(ref _points, _count);
+        points.CopyTo(_points);
+        _segments = _count < 2 ? 0 : closed ? _count : _count - 1;
+        // Straight segments are measured exactly by their ends. Curves are sampled a few times finer than
+        // asked: between samples the pace is interpolated, and tight bends need the extra samples to stay
+        // within a percent of an even pace.
+        _resolution = type == PathType.Linear ? 1 : Math.Max(1, resolution) * Oversampling;
+        _samples = _segments * _resolution;
+        EnsureSize(ref _cumulative, _samples + 1);
+        EnsureSize(ref _waypointDistance, _count);
+
+        _cumulative[0] = 0f;
+        var previous = _count > 0 ? _points[0] : Vector3.Zero;
+        for (var k = 1; k <= _samples; k++)
+        {
+            var p = Sample(k);
+            _cumulative[k] = _cumulative[k - 1] + Vector3.Distance(previous, p);
+            previous = p;
+        }
+        Length = _cumulative[_samples];
+        for (var i = 0; i < _count; i++)
+        {
+            _waypointDistance[i] = _cumulative[i * _resolution];
+        }
+    }
+
+    /// <summary>The point at <paramref name="distance"/> along the path: clamped to the ends of an open path,
+    /// wrapped round a closed one.</summary>
+    public Vector3 PointAt(float distance)
+    {
+        if (_segments == 0)
+        {
+            return _count > 0 ? _points[0] : Vector3.Zero;
+        }
+        var length = Length;
+        if (Closed && length > 0f)
+        {
+            if (distance < 0f || distance > length)
+            {
+                distance -= MathF.Floor(distance / length) * length;
+            }
+        }
+        else if (distance <= 0f)
+        {
+            return _points[0];
+        }
+        else if (distance >= length)
+        {
+            return _points[_count - 1];
+        }
+        // Last sample whose distance is at or before the one asked for.
+        var lo = 0;
+        var hi = _samples - 1;
+        while (lo < hi)
+        {
+            var mid = (lo + hi + 1) >> 1;
+            if (_cumulative[mid] <= distance)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+        var span = _cumulative[lo + 1] - _cumulative[lo];
+        var f = span > 0f ? (distance - _cumulative[lo]) / span : 0f;
+        var segment = lo / _resolution;
+        var t = (lo - segment * _resolution + f) / _resolution;
+        return Evaluate(segment, t);
+    }
+
+    /// <summary>Point <paramref name="t"/> (0..1) of segment <paramref name="segment"/>.</summary>
+    public Vector3 Evaluate(int segment, float t)
+    {
+        var p1 = Control(segment);
+        var p2 = Control(segment + 1);
+        if (Type == PathType.Linear)
+        {
+            return Vector3.Lerp(p1, p2, t);
+        }
+        var p0 = Control(segment - 1);
+        var p3 = Control(segment + 2);
+        var t2 = t * t;
+        var t3 = t2 * t;
+        return 0.5f * (2f * p1
+            + (p2 - p0) * t
+            + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2
+            + (3f * p1 - p0 - 3f * p2 + p3) * t3);
+    }
+
+    private Vector3 Sample(int k)
+    {
+        if (k >= _samples)
+        {
+            return Evaluate(_segments - 1, 1f);
+        }
+        var segment = k / _resolution;
+        return Evaluate(segment, (k - segment * _resolution) / (float)_resolution);
+    }
+
+    // Point i of the path, wrapped on a closed path; the open ends are extended by mirroring their
+    // neighbour, so the spline leaves the first point and reaches the last one heading straight on.
+    private Vector3 Control(int i)
+    {
+        var n = _count;
+        if (Closed)
+        {
+            i %= n;
+            return _points[i < 0 ? i + n : i];
+        }
+        if (i < 0)
+        {
+            return 2f * _points[0] - _points[1];
+        }
+        if (i >= n)
+        {
+            return 2f * _points[n - 1] - _points[n - 2];
+        }
+        return _points[i];
+    }
+
+    private static void EnsureSize<T>(ref T[] buffer, int size)
+    {
+        if (buffer.Length < size)
+        {
+            buffer = new T[Math.Max(size, buffer.Length * 2)];
+        }
+    }
+}
