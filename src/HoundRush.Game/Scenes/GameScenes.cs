@@ -24,6 +24,7 @@ public static class GameScenes
         // one line per demo: ["paths"] = PathsDemo.Build,
         ["cameras"] = CamerasDemo.Build,
         ["ads"] = Ads.AdsDemo.Build,
+        ["stadium"] = StadiumDemo.Build,
     };
 
     /// <summary>Registers one demonstration as the only scene of the build list; false when unknown.</summary>
