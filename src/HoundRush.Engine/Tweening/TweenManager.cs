@@ -11,6 +11,7 @@ public sealed class TweenManager
 {
     private readonly List<PathTween> _tweens = [];
     private readonly List<PathTween> _added = [];
+    private readonly Stack<PathTweenStorage> _spare = new();
     private bool _updating;
     private bool _hasDead;
 
@@ -75,6 +76,17 @@ public sealed class TweenManager
     }
 
     internal void MarkDead() => _hasDead = true;
+
+    internal PathTweenStorage RentStorage() => _spare.Count > 0 ? _spare.Pop() : new PathTweenStorage();
+
+    internal void ReturnStorage(PathTweenStorage storage)
+    {
+        // A handful kept is enough: runners hand theirs back one pass end at a time.
+        if (storage != PathTweenStorage.Empty && _spare.Count < 64)
+        {
+            _spare.Push(storage);
+        }
+    }
 
     internal void Update(float scaledDelta)
     {

@@ -174,6 +174,27 @@ public sealed class PathTweenControlTests
     }
 
     [Fact]
+    public void A_finished_tweens_handle_cannot_steer_the_tween_that_reuses_its_buffers()
+    {
+        var w = new TweenWorld();
+        var old = w.Path(TweenWorld.Line(3, 10f), 1000f, w.Recording(), PathType.Linear);
+        w.Step();
+        Assert.False(old.IsActive);
+        Assert.Equal(0, old.Path.WaypointCount);
+
+        var points = TweenWorld.Line(4, 10f);
+        var next = w.Path(points, 10f, new TweenSettings { SpeedBased = true }, PathType.Linear);
+        old.Pause();
+        old.TimeScale = 0f;
+        old.GoTo(2, andPlay: true);
+        old.SetOptions(closed: true);
+        w.StepSeconds(1);
+        Assert.True(next.IsPlaying);
+        Assert.InRange(w.Transform.Position.X, 9.8f, 10.2f);
+        Assert.Equal(30f, next.PathLength, 3);
+    }
+
+    [Fact]
     public void A_tween_whose_object_is_destroyed_is_dropped()
     {
         var w = new TweenWorld();

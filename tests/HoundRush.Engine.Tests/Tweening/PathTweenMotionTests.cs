@@ -88,7 +88,7 @@ public sealed class PathTweenMotionTests
         w.StepSeconds(0.6);
         Assert.Equal(1, w.Completed);
         Assert.True(Vector3.Distance(points[0], w.Transform.Position) < 1e-3f);
-        Assert.Equal(tween.Path.Length, tween.Distance);
+        Assert.Equal(tween.PathLength, tween.Distance);
     }
 
     [Fact]
