@@ -177,7 +177,7 @@ public sealed class PathTweenControlTests
     public void A_finished_tweens_handle_cannot_steer_the_tween_that_reuses_its_buffers()
     {
         var w = new TweenWorld();
-        var old = w.Path(TweenWorld.Line(3, 10f), 1000f, w.Recording(), PathType.Linear);
+        var old = w.Path(TweenWorld.Line(3, 10f), 5000f, w.Recording(), PathType.Linear);
         w.Step();
         Assert.False(old.IsActive);
         Assert.Equal(0, old.Path.WaypointCount);
