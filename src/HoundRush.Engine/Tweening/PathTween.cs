@@ -37,12 +37,22 @@ public sealed class PathTween
     private int _pendingReport;
     private int _version;
     private Vector3 _startPosition;
+    private int _cursor;
 
     internal PathTween(TweenManager manager) => _manager = manager;
+
+    /// <summary>In the manager's list (until the list drops it after its death).</summary>
+    internal bool Listed { get; set; }
+
+    internal TweenManager Manager => _manager;
 
     private PathCurve Curve => _store.Curve;
 
     public Transform Target { get; private set; } = null!;
+
+    /// <summary>How many times this object has been built (it is built again when reused for the next
+    /// pass of the same runner), so a holder can tell a rebuilt tween from the one it saw.</summary>
+    public int Generation { get; private set; }
 
     /// <summary>Moves <see cref="Transform.LocalPosition"/> instead of the world position.</summary>
     public bool IsLocal { get; private set; }
@@ -102,6 +112,24 @@ public sealed class PathTween
         {
             _settings.Loops = 1;
         }
+        // A tween may be built again on its own dead object (a runner's next lap): start from scratch.
+        _version++;
+        Generation++;
+        IsComplete = false;
+        IsInitialized = false;
+        IsBackwards = false;
+        _completedLoops = 0;
+        _cycleTime = 0.0;
+        _distance = 0f;
+        _timeScale = 1f;
+        _closed = false;
+        _lockPosition = AxisConstraint.None;
+        _lockRotation = AxisConstraint.None;
+        _lookAhead = 0f;
+        _cursor = 0;
+        Duration = 0f;
+        WaypointCount = 0;
+        PathLength = 0f;
         _store = _manager.RentStorage();
         _inputCount = points.Length;
         if (_store.Input.Length < _inputCount)
@@ -277,11 +305,13 @@ public sealed class PathTween
         {
             IsComplete = true;
             IsPlaying = false;
-            _settings.OnComplete?.Invoke();
-            if (_version == version && IsActive && !_settings.KeepWhenComplete)
+            // Dead before the callback runs, so the callback may build the next tween on this object.
+            var onComplete = _settings.OnComplete;
+            if (!_settings.KeepWhenComplete)
             {
                 Kill();
             }
+            onComplete?.Invoke();
             return false;
         }
         _cycleTime = 0.0;
@@ -443,7 +473,7 @@ public sealed class PathTween
 
     private void Apply()
     {
-        var onPath = Curve.PointAt(_distance);
+        var onPath = Curve.PointAt(_distance, ref _cursor);
         var position = onPath;
         if (_lockPosition != AxisConstraint.None)
         {
@@ -483,11 +513,12 @@ public sealed class PathTween
         }
         var ahead = Math.Max(_lookAhead * length, Math.Min(0.01f, length * 0.001f));
         var sign = IsBackwards ? -1f : 1f;
-        var direction = Curve.PointAt(_distance + sign * ahead) - onPath;
+        var look = _cursor;
+        var direction = Curve.PointAt(_distance + sign * ahead, ref look) - onPath;
         if (direction.LengthSquared() < 1e-10f)
         {
             // At the open end there is nothing ahead: keep the heading the path arrived with.
-            direction = onPath - Curve.PointAt(_distance - sign * ahead);
+            direction = onPath - Curve.PointAt(_distance - sign * ahead, ref look);
         }
         if (direction.LengthSquared() < 1e-10f)
         {

@@ -1,4 +1,5 @@
 using HoundRush.Engine;
+using HoundRush.Engine.Tweening;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Track;
@@ -66,18 +67,18 @@ public sealed class LureAndOpponentTests
                 hook!.AddListener(() => poWhenHooked.Add(scene.Host.Log.Count("po")));
             }
         });
-        // Every pass builds a new tween: count the passes frame by frame beside the "po" lines.
+        // Every pass builds the tween anew: count the passes frame by frame beside the "po" lines.
         scene.StepSeconds(1.0);
         var passes = 0;
-        var tween = scene.Mover.tween;
+        var built = Built(scene.Mover);
         for (var frame = 0; frame < 60 * 8 && passes < 3; frame++)
         {
             scene.Step();
-            if (scene.Mover.tween != tween && tween is not null)
+            if (built.Tween is not null && Built(scene.Mover) != built)
             {
                 passes++;
             }
-            tween = scene.Mover.tween;
+            built = Built(scene.Mover);
             Assert.Equal(passes, scene.Host.Log.Count("po"));
         }
         Assert.Equal(3, passes);
@@ -113,19 +114,22 @@ public sealed class LureAndOpponentTests
             m.speed = 5f;
         });
         scene.StepSeconds(1);
-        var first = scene.Mover.tween!;
+        var first = Built(scene.Mover);
         scene.Mover.speed = 11f;
         scene.StepSeconds(16.5);
-        Assert.Same(first, scene.Mover.tween);
-        Assert.Equal(1f, first.TimeScale);
-        Assert.True(scene.StepUntil(() => scene.Mover.tween != first, 1));
+        Assert.Equal(first, Built(scene.Mover));
+        Assert.Equal(1f, scene.Mover.tween!.TimeScale);
+        Assert.True(scene.StepUntil(() => Built(scene.Mover) != first, 1));
         Assert.Equal(2.2f, scene.Mover.tween!.TimeScale, 4);
         Assert.Equal(5f, scene.Mover.originSpeed);
         // The second pass takes 90 / 11 s.
-        var second = scene.Mover.tween;
-        Assert.True(scene.StepUntil(() => scene.Mover.tween != second, 9));
+        var second = Built(scene.Mover);
+        Assert.True(scene.StepUntil(() => Built(scene.Mover) != second, 9));
         Assert.InRange(scene.World.Time.Time, 18 + 90 / 11.0 - 0.1, 18 + 90 / 11.0 + 0.1);
     }
+
+    // The tween a runner is on, told apart from earlier builds on the same object.
+    private static (PathTween? Tween, int Generation) Built(PathMover mover) => (mover.tween, mover.tween?.Generation ?? 0);
 
     [Fact]
     public void A_lure_on_a_single_pass_keeps_its_start_speed()
