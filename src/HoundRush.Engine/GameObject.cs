@@ -167,6 +167,7 @@ public sealed class GameObject
         {
             parent._children.Add(this);
         }
+        World.Triggers.MarkBodiesChanged();
         World.HierarchyChanged();
         RefreshActive();
     }

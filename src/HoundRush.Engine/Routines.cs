@@ -26,6 +26,10 @@ public sealed class Routines
     private int _count;
     private long _nextId;
 
+    // While a routine step runs, entries must keep their places: the step that is running refers to
+    // its own entry by index, and the frame's pass walks the entries by index.
+    private int _busy;
+
     internal Routines(World world) => _world = world;
 
     public int RunningCount
@@ -49,7 +53,15 @@ public sealed class Routines
         var id = Add(owner, steps, null, _world.Time.Time);
         // A routine runs up to its first wait at once, as it is started.
         var index = _count - 1;
-        Advance(index);
+        _busy++;
+        try
+        {
+            Advance(index);
+        }
+        finally
+        {
+            _busy--;
+        }
         return new Routine(id);
     }
 
@@ -60,7 +72,10 @@ public sealed class Routines
     {
         if (_count == _entries.Length)
         {
-            Compact();
+            if (_busy == 0)
+            {
+                Compact();
+            }
             if (_count == _entries.Length)
             {
                 Array.Resize(ref _entries, _entries.Length * 2);
@@ -121,29 +136,40 @@ public sealed class Routines
         var now = _world.Time.Time;
         var frame = _world.Time.FrameCount;
         var n = _count;
-        for (var i = 0; i < n; i++)
+        _busy++;
+        try
         {
-            ref var e = ref _entries[i];
-            if (!e.Live || e.ResumeAt > now || e.MinFrame > frame)
+            for (var i = 0; i < n; i++)
             {
-                continue;
-            }
-            if (e.Owner.IsDestroyed)
-            {
-                e.Live = false;
-                continue;
-            }
-            if (e.Steps is null)
-            {
-                e.Live = false;
-                e.Then!();
-            }
-            else
-            {
-                Advance(i);
+                ref var e = ref _entries[i];
+                if (!e.Live || e.ResumeAt > now || e.MinFrame > frame)
+                {
+                    continue;
+                }
+                if (e.Owner.IsDestroyed)
+                {
+                    e.Live = false;
+                    continue;
+                }
+                if (e.Steps is null)
+                {
+                    e.Live = false;
+                    e.Then!();
+                }
+                else
+                {
+                    Advance(i);
+                }
             }
         }
-        Compact();
+        finally
+        {
+            _busy--;
+        }
+        if (_busy == 0)
+        {
+            Compact();
+        }
     }
 
     private void Advance(int index)

@@ -18,7 +18,8 @@ public sealed class SceneManager
     /// <summary>Seconds of unscaled time a background load takes before it switches over.</summary>
     public double BackgroundLoadSeconds { get; set; } = 0.25;
 
-    public Scene? ActiveScene { get; internal set; }
+    /// <summary>The scene loaded last (its build index is the current scene's index).</summary>
+    public Scene ActiveScene => _world.ActiveScene;
 
     public int SceneCount => _buildList.Count;
 
@@ -84,7 +85,16 @@ public sealed class SceneManager
         return load;
     }
 
-    public AsyncSceneLoad LoadSceneAsync(string name) => LoadSceneAsync(IndexOf(name));
+    public AsyncSceneLoad LoadSceneAsync(string name)
+    {
+        var index = IndexOf(name);
+        if (index < 0)
+        {
+            _world.Log.Warning($"Scene '{name}' is not in the build list.");
+            return new AsyncSceneLoad(index) { IsDone = true };
+        }
+        return LoadSceneAsync(index);
+    }
 
     /// <summary>Builds the scene at once, outside any frame (start-up and tests).</summary>
     public void LoadImmediately(int buildIndex)

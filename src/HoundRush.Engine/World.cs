@@ -41,6 +41,7 @@ public sealed class World
         Platform = options.Platform ?? new HeadlessPlatform();
         Prefs = options.Preferences ?? PreferencesStore.InMemory(Log);
         Ads = options.Ads ?? new AdPlatform();
+        Ads.Attach(this);
         Time = new GameTime();
         Input = new InputSystem();
         Scenes = new SceneManager(this);
@@ -231,7 +232,7 @@ public sealed class World
         Ads.Step(Time.UnscaledDeltaTime);
         ProcessDestroyed();
         Scenes.ApplyPending();
-        Prefs.Tick();
+        Prefs.Tick(Time.UnscaledTime);
     }
 
     internal void HierarchyChanged()
@@ -447,6 +448,12 @@ public sealed class World
         foreach (var root in roots)
         {
             DestroyNow(root);
+        }
+        // Objects that the unloaded scene destroyed on its way out (kept ones among them) go now too;
+        // dropping the queue would leave them marked for destruction forever.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
         }
         _destroyQueue.Clear();
         TimedCalls.DropDestroyed();

@@ -1,10 +1,133 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using HoundRush.Engine;
+using HoundRush.Engine.Automation;
+using HoundRush.Engine.Preferences;
+using HoundRush.Game.Content;
+using HoundRush.Game.Flow;
+using HoundRush.Game.Scenes;
+using HoundRush.Window;
+
 namespace HoundRush;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Hound Rush");
-        return 0;
+        var options = AppOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"HoundRush: {error}. Try --help.");
+            return ExitCodes.Usage;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(AppOptions.Usage);
+            return ExitCodes.Ok;
+        }
+        Func<string, string?> env = Environment.GetEnvironmentVariable;
+        var needsWindow = !options.Headless && options.ExportAudioDir is null;
+        if (needsWindow && !GameWindow.HasDisplay(env))
+        {
+            // Opening a window with no display server crashes inside the graphics library; say why instead.
+            Console.Error.WriteLine("HoundRush: no display (DISPLAY and WAYLAND_DISPLAY are not set); start it from a desktop session, or use --headless.");
+            return ExitCodes.NoDisplay;
+        }
+
+        var paths = AppPaths.Resolve(options.DataDir, env);
+        var log = new Log();
+        using var logFile = LogFile.Open(paths.LogFile, Console.Error);
+        log.AddSink(logFile.Write);
+        if (logFile.Problem is not null)
+        {
+            log.Warning(logFile.Problem);
+        }
+
+        if (options.ExportAudioDir is not null)
+        {
+            return AudioSeam.Export(options.ExportAudioDir, log);
+        }
+
+        using var prefs = PreferencesStore.Open(paths.ConfigDir, log);
+        var platform = new DesktopPlatform(log);
+        var world = new World(new WorldOptions { Log = log, Platform = platform, Preferences = prefs });
+        var session = new Session(world, log, platform, prefs);
+
+        if (options.ScriptFile is not null)
+        {
+            var script = LoadScript(options.ScriptFile, world, canCapture: !options.Headless);
+            if (script is null)
+            {
+                return ExitCodes.ScriptFailed;
+            }
+            session.Script = script;
+        }
+
+        GameModels.RegisterAll();
+        if (options.Demo is not null)
+        {
+            if (!GameScenes.RegisterDemo(world, options.Demo))
+            {
+                var known = string.Join(", ", GameScenes.Demos.Keys.Order(StringComparer.Ordinal));
+                Console.Error.WriteLine($"HoundRush: there is no demo '{options.Demo}'. Demos: {(known.Length == 0 ? "none" : known)}.");
+                return ExitCodes.Usage;
+            }
+        }
+        else if (env("HOUND_SCRATCH") == "1")
+        {
+            world.Scenes.Register("scratch", Scratch.ScratchScene.Build);
+        }
+        else
+        {
+            GameScenes.Register(world);
+        }
+        var storePage = env(DesktopPlatform.StorePageVariable);
+        world.Scenes.LoadImmediately(0);
+        log.Info($"Hound Rush started ({(options.Headless ? "headless" : "window")}); saves in {paths.ConfigDir}.");
+
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Stop(c, session));
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Stop(c, session));
+        int code;
+        try
+        {
+            code = options.Headless
+                ? session.RunHeadless()
+                : GameWindow.Run(session, options.Fullscreen, options.BenchFrames);
+        }
+        finally
+        {
+            // Every way out of the loop is an orderly exit: the progress reaches the disk.
+            prefs.Flush();
+        }
+        _ = storePage;
+        log.Info("Hound Rush closed.");
+        return code;
+    }
+
+    private static void Stop(PosixSignalContext context, Session session)
+    {
+        context.Cancel = true;
+        session.RequestStop();
+    }
+
+    private static ScriptRunner? LoadScript(string file, World world, bool canCapture)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"HoundRush: the script {file} cannot be read: {e.Message}");
+            return null;
+        }
+        var parsed = ScriptRunner.Parse(text);
+        if (parsed.Lines is null)
+        {
+            Console.Error.WriteLine($"HoundRush: script failed at {parsed.Error}");
+            return null;
+        }
+        return new ScriptRunner(world, parsed.Lines, Session.GameState, canCapture);
     }
 }

@@ -10,8 +10,8 @@ namespace HoundRush.Engine.Input;
 /// </summary>
 public sealed class InputSystem
 {
-    private const int KeyCount = (int)Key.F11 + 1;
-    private const int PadCount = (int)PadButton.RightTrigger + 1;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
 
     private readonly bool[] _rawKeys = new bool[KeyCount];
     private readonly bool[] _keys = new bool[KeyCount];

@@ -24,6 +24,7 @@ public enum Key
     LeftControl,
     RightControl,
     F11,
+    C,
 }
 
 public enum PadButton

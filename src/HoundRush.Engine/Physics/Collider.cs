@@ -106,6 +106,11 @@ public sealed class SphereCollider : Collider
 public sealed class Rigidbody : Component
 {
     public bool IsKinematic { get; set; } = true;
+
+    // A body may come after the colliders it carries (or leave before them): the volumes re-check.
+    protected internal override void OnEnable() => World.Triggers.MarkBodiesChanged();
+
+    protected internal override void OnDisable() => World.Triggers.MarkBodiesChanged();
 }
 
 /// <summary>A ground surface whose collider the game may switch on and off.</summary>

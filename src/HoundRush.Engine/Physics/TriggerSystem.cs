@@ -12,6 +12,7 @@ public sealed class TriggerSystem
     private readonly HashSet<long> _touching = [];
     private readonly List<long> _scratch = [];
     private bool _dynamicDirty = true;
+    private bool _bodiesDirty;
     private readonly List<Collider> _dynamic = [];
 
     internal TriggerSystem(World world) => _world = world;
@@ -50,8 +51,15 @@ public sealed class TriggerSystem
             return;
         }
         var id = c.TriggerId;
-        // Everything still touching it gets its leave now.
-        _scratch.Clear();
+        // Marked gone at once (a handler that switches it off again finds nothing to do), but kept in
+        // its slot while its leaves are reported, so that inner calls still see it as the other side.
+        c.TriggerId = -1;
+        _dynamicDirty = true;
+
+        // Everything still touching it gets its leave now. A leave handler may switch off another volume,
+        // which comes back here: each call works on its own stretch of the scratch list, and a contact
+        // that an inner call already reported is not reported again.
+        var start = _scratch.Count;
         foreach (var key in _touching)
         {
             if ((int)(key >> 32) == id || (int)(key & 0xffffffff) == id)
@@ -59,20 +67,76 @@ public sealed class TriggerSystem
                 _scratch.Add(key);
             }
         }
-        foreach (var key in _scratch)
+        var end = _scratch.Count;
+        for (var i = start; i < end; i++)
         {
-            _touching.Remove(key);
+            var key = _scratch[i];
+            if (!_touching.Remove(key))
+            {
+                continue;
+            }
+            var otherId = (int)(key >> 32) == id ? (int)(key & 0xffffffff) : (int)(key >> 32);
+            var other = _all[otherId];
+            if (other is not null)
+            {
+                Notify(c, other, enter: false);
+            }
+        }
+        _scratch.RemoveRange(start, end - start);
+        // The id is free only now, so that no volume switched on by a handler takes it while its
+        // old contacts are still being reported.
+        _all[id] = null;
+        _free.Add(id);
+    }
+
+    /// <summary>A body was added, removed or moved in the hierarchy: which volumes move may have changed.</summary>
+    internal void MarkBodiesChanged() => _bodiesDirty = true;
+
+    private void RefreshBodies()
+    {
+        _bodiesDirty = false;
+        var lost = false;
+        foreach (var c in _all)
+        {
+            if (c is null)
+            {
+                continue;
+            }
+            var moving = HasBody(c.GameObject);
+            lost |= c.IsDynamic && !moving;
+            if (moving != c.IsDynamic)
+            {
+                c.IsDynamic = moving;
+                _dynamicDirty = true;
+            }
+        }
+        if (!lost)
+        {
+            return;
+        }
+        // Two volumes that both stand still are no longer looked at, so their contact ends here.
+        var start = _scratch.Count;
+        foreach (var key in _touching)
+        {
             var a = _all[(int)(key >> 32)];
             var b = _all[(int)(key & 0xffffffff)];
-            if (a is not null && b is not null)
+            if (a is not null && b is not null && !a.IsDynamic && !b.IsDynamic)
+            {
+                _scratch.Add(key);
+            }
+        }
+        var end = _scratch.Count;
+        for (var i = start; i < end; i++)
+        {
+            var key = _scratch[i];
+            var a = _all[(int)(key >> 32)];
+            var b = _all[(int)(key & 0xffffffff)];
+            if (_touching.Remove(key) && a is not null && b is not null)
             {
                 Notify(a, b, enter: false);
             }
         }
-        _all[id] = null;
-        _free.Add(id);
-        c.TriggerId = -1;
-        _dynamicDirty = true;
+        _scratch.RemoveRange(start, end - start);
     }
 
     private static bool HasBody(GameObject o)
@@ -89,6 +153,10 @@ public sealed class TriggerSystem
 
     internal void Step()
     {
+        if (_bodiesDirty)
+        {
+            RefreshBodies();
+        }
         if (_dynamicDirty)
         {
             _dynamic.Clear();
@@ -111,7 +179,7 @@ public sealed class TriggerSystem
             for (var j = 0; j < _all.Count; j++)
             {
                 var b = _all[j];
-                if (b is null || b == a || b.GameObject == a.GameObject || (!a.IsTrigger && !b.IsTrigger))
+                if (b is null || b == a || b.TriggerId < 0 || b.GameObject == a.GameObject || (!a.IsTrigger && !b.IsTrigger))
                 {
                     continue;
                 }

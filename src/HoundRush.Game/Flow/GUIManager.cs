@@ -146,8 +146,6 @@ public sealed partial class GUIManager : Component
     public Animator startup = null!;
     public Animator startdown = null!;
 
-    protected override void Awake() => instance = this;
-
     // Steps of the per-frame routine that live beside their own screens (garage, back key, screen
     // table, rewarded-video grant). Each is implemented in the partial file of its screen.
     partial void VideoGrantCheck();
@@ -157,25 +155,4 @@ public sealed partial class GUIManager : Component
     partial void BackKeyRule();
 
     partial void ScreenRule();
-
-    // Race operations called by the track, the runners and the controls.
-
-    /// <summary>Plays the HUD's "a" animations.</summary>
-    public void In()
-    {
-    }
-
-    /// <summary>The player's runner crossed the finish.</summary>
-    public void levelcomplwtwspeeb()
-    {
-    }
-
-    /// <summary>The race is lost.</summary>
-    public void Gameover()
-    {
-    }
-
-    public void OnPause()
-    {
-    }
 }

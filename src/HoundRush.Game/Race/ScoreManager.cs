@@ -1,9 +1,14 @@
+using System.Globalization;
 using HoundRush.Engine;
 using HoundRush.Engine.UI;
 
 namespace HoundRush.Game.Race;
 
-/// <summary>Keeper of the points total and the points texts; formats the race clock.</summary>
+/// <summary>
+/// Keeper of the points total and the points texts; formats the race clock. The stored "totalscore" is
+/// the authority: the working copy is reloaded from it every frame, so whoever changes the total stores
+/// it in the same step.
+/// </summary>
 public sealed class ScoreManager : Component
 {
     public static ScoreManager? instance;
@@ -17,12 +22,54 @@ public sealed class ScoreManager : Component
     public UIText totalslevel = null!;
     public string timeString = string.Empty;
 
+    // The race points change a few times a race, the clock once a second: format each only when it moves.
+    private readonly NumberText _racePoints = new("00");
+    private int _lastTimeTkn;
+    private string? _lastTimeText;
+
     public static ScoreManager Instance => instance!;
 
     protected override void Awake() => instance = this;
 
+    protected override void Start() => LoadTotal();
+
+    protected override void Update()
+    {
+        LoadTotal();
+        var points = _racePoints.GetRounded(StaticClass.score);
+        DisScore.Text = points;
+        Score.Text = points;
+    }
+
+    /// <summary>Reads the balance from the store; on the very first run on this install, sets the first-run mark.</summary>
+    private void LoadTotal()
+    {
+        var prefs = World.Prefs;
+        totalscore = prefs.GetInt("totalscore", 0);
+        if (prefs.GetInt("onetimea", 9) == 9)
+        {
+            totalscore = prefs.GetInt("totalscore", 0);
+            prefs.Save();
+            prefs.SetInt("onetimea", 2);
+        }
+    }
+
+    /// <summary>Whole seconds as minutes and seconds ("01:15"); from ten minutes on without the leading "0".</summary>
     public string GetTimeString(int timeTkn)
     {
+        if (_lastTimeText is not null && timeTkn == _lastTimeTkn)
+        {
+            timeString = _lastTimeText;
+            return timeString;
+        }
+        var m = timeTkn / 60;
+        var s = timeTkn % 60;
+        var separator = s <= 9 ? ":0" : ":";
+        var minutes = m.ToString(CultureInfo.InvariantCulture);
+        var seconds = s.ToString(CultureInfo.InvariantCulture);
+        timeString = timeTkn < 600 ? "0" + minutes + separator + seconds : minutes + separator + seconds;
+        _lastTimeTkn = timeTkn;
+        _lastTimeText = timeString;
         return timeString;
     }
 }

@@ -1,11 +1,70 @@
 using HoundRush.Engine;
+using HoundRush.Game.Audio;
+using HoundRush.Game.Content;
+using HoundRush.Game.Flow;
+using HoundRush.Game.Race;
+using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Scenes;
 
-/// <summary>"GamePlay": the menus, the garage, the track, the runners, the cameras and the HUD.</summary>
-public static class GamePlayScene
+/// <summary>
+/// "GamePlay": the menus, the garage, the stadium, the runners, the cameras and the HUD, with every
+/// field of the managers wired. The whole game lives in this one scene and it is rebuilt for every
+/// race, restart and return to the menu.
+/// </summary>
+/// <remarks>
+/// Creation order matters: objects wake in the order they are made, so the state holder and the
+/// camera switcher come before the interface controller, and screens made later draw over earlier
+/// ones (the loading panel and dialogs last).
+/// </remarks>
+public sealed partial class GamePlayScene
 {
-    public static void Build(World world)
+    /// <summary>Laps of one race.</summary>
+    public const int Laps = 2;
+
+    private readonly World _world;
+    private readonly Ui _ui;
+
+    private GameManager _gameManager = null!;
+    private Changecam _changecam = null!;
+    private SoundManager _sound = null!;
+    private ScoreManager _score = null!;
+    private GUIManager _gui = null!;
+
+    private GamePlayScene(World world)
     {
+        _world = world;
+        _ui = new Ui(world);
+    }
+
+    public static void Build(World world) => new GamePlayScene(world).BuildAll();
+
+    private void BuildAll()
+    {
+        GameModels.RegisterAll();
+        RaceProps.RegisterAll();
+
+        _gameManager = _world.CreateObject("GameManager").AddComponent<GameManager>();
+        _changecam = _world.CreateObject("CameraSwitcher").AddComponent<Changecam>();
+        _sound = SoundSetup.Create(_world);
+        _score = _world.CreateObject("ScoreManager").AddComponent<ScoreManager>();
+
+        // The interface controller's object is made now so controls can bind to it; its fields are
+        // filled as the screens and the stadium are built below.
+        var guiObject = _world.CreateObject("GUIManager");
+        _gui = guiObject.AddComponent<GUIManager>();
+
+        BuildStadium();
+        BuildRunners();
+        BuildGarage();
+        BuildTrackVolumes();
+        BuildCameras();
+
+        BuildMenuScreens();
+        BuildLevelsScreen();
+        BuildHud();
+        BuildResultScreens();
+        BuildDialogs();
+        BuildLoadingPanel();
     }
 }

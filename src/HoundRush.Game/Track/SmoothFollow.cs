@@ -2,13 +2,30 @@ using HoundRush.Engine;
 
 namespace HoundRush.Game.Track;
 
-/// <summary>The chase camera: trails the runner tagged "Player".</summary>
+/// <summary>
+/// The chase camera on the main camera: trails the runner tagged "Player" at a distance behind it and
+/// a height above it, easing its heading and height. It runs after every per-frame update, so it sees
+/// where the runner got to in this frame.
+/// </summary>
 public sealed class SmoothFollow : Component
 {
+    public const string PlayerTag = "Player";
+
     public Transform? target;
     public float distance = 10f;
     public float height = 5f;
     public float rotationDamping;
     public float heightDamping;
     public GameObject? Player;
+
+    protected override void LateUpdate()
+    {
+        Player = World.FindWithTag(PlayerTag);
+        if (Player is null)
+        {
+            return;
+        }
+        target = Player.Transform;
+        ChaseCamera.Follow(Transform, target, distance, height, rotationDamping, heightDamping, 0f, Time.DeltaTime);
+    }
 }

@@ -1,0 +1,50 @@
+using HoundRush.Engine;
+
+namespace HoundRush.Game.Audio;
+
+/// <summary>
+/// Builds a scene's sound manager with its cue and music sources, mixed at the levels the game uses.
+/// The off-controls belong to the menu that shows them, so the caller wires them.
+/// </summary>
+public static class SoundSetup
+{
+    /// <summary>Levels of the cue slots, by slot. The footfalls start silent: the race logic sets their
+    /// level while the runner is running.</summary>
+    public static IReadOnlyList<float> SlotVolumes { get; } = [0.55f, 0f, 0.8f, 0.75f, 0.85f, 0.7f];
+
+    public const float MusicVolume = 0.4f;
+
+    public static SoundManager Create(World world, GameObject? parent = null)
+    {
+        var root = world.CreateObject("SoundManager", parent);
+        var cues = new AudioSource[Clips.Slots.Count];
+        for (var slot = 0; slot < cues.Length; slot++)
+        {
+            var clip = Clips.Slots[slot];
+            var loop = Clips.IsLoop(clip);
+            cues[slot] = world.CreateObject("Sound " + clip, root).Add(new AudioSource
+            {
+                Clip = clip,
+                Loop = loop,
+                PlayOnAwake = loop,
+                Volume = SlotVolumes[slot],
+                // The murmur and the music may give way to the cues when voices run short.
+                Priority = loop ? 160 : 64,
+            });
+        }
+        var music = world.CreateObject("Music", root).Add(new AudioSource
+        {
+            Clip = Clips.Music,
+            Loop = true,
+            PlayOnAwake = true,
+            Volume = MusicVolume,
+            Priority = 128,
+        });
+        var names = new string[Clips.All.Count];
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i] = Clips.All[i];
+        }
+        return root.Add(new SoundManager { s1 = cues, m1 = [music], c1 = names });
+    }
+}

@@ -1,0 +1,100 @@
+using HoundRush.Game.Audio;
+
+namespace HoundRush.Game.Flow;
+
+// Launching a race: the support panel, the loading wait and the race set-up.
+public sealed partial class GUIManager
+{
+    /// <summary>Seconds the loading panel covers before the race is set up.</summary>
+    public const float LaunchDelay = 5f;
+
+    /// <summary>Seconds from the set-up until the race objects and opponents appear.</summary>
+    public const float RaceObjectsDelay = 3f;
+
+    /// <summary>The support panel's go button.</summary>
+    public void GoRAce()
+    {
+        suppotpannel.SetActive(false);
+        suportcam.SetActive(false);
+        gamecam1.SetActive(true);
+        StartLevel();
+    }
+
+    /// <summary>The support panel's back button: always to the mode panel, wherever it was reached from.</summary>
+    public void supportbacktolevel()
+    {
+        levelpannel.SetActive(true);
+        suppotpannel.SetActive(false);
+        suportcam.SetActive(false);
+        selectioncam.SetActive(true);
+    }
+
+    public void StartLevel()
+    {
+        isloading.SetActive(true);
+        Invoke(nameof(StartLevel1), LaunchDelay);
+    }
+
+    /// <summary>The race set-up, run when the loading wait is over.</summary>
+    public void StartLevel1()
+    {
+        gamecam1.SetActive(true);
+        // The countdown starts on the next frame; give back the frame that this set-up takes.
+        Starttime += Time.DeltaTime;
+        var sound = SoundManager.Instance;
+        if (sound is not null && sound.s1.Length > 2)
+        {
+            sound.s1[2].Play();
+        }
+        Invoke(nameof(StartLevel11), RaceObjectsDelay);
+
+        switch (levels)
+        {
+            case 1:
+                ArmMode(0, 300f, Quickrace, tournament: false);
+                break;
+            case 2:
+                ArmMode(1, 300f, tounments, tournament: true);
+                break;
+            case 3:
+                ArmMode(2, 200f, horsevsdog, tournament: false);
+                break;
+            case 4:
+                ArmMode(3, 250f, tigervsdog, tournament: false);
+                break;
+            case 5:
+                // A fifth track that no menu offers yet: its environment and clock only.
+                levelsArrayo[4].SetActive(true);
+                time = 250f;
+                break;
+        }
+
+        mainmenuecam.SetActive(false);
+        SetAll(grageCarsArray, false);
+
+        var prefs = World.Prefs;
+        prefs.SetInt(PrefKeys.SelectedLevels, levels);
+        prefs.SetInt(PrefKeys.SelectedPlayerCar, JeepButtonCounter);
+
+        GameManager.Instance.mainstate = MainStates.GAME;
+        isloading.SetActive(false);
+    }
+
+    private void ArmMode(int environment, float clock, Engine.GameObject label, bool tournament)
+    {
+        levelsArrayo[environment].SetActive(true);
+        time = clock;
+        label.SetActive(true);
+        // Only a tournament round leads on to the next round; every other race offers another race.
+        nextgame.SetActive(!tournament);
+        nextrounds.SetActive(tournament);
+    }
+
+    /// <summary>Three seconds into the countdown: the race objects and both opponents appear.</summary>
+    public void StartLevel11()
+    {
+        GamePlayObjects.SetActive(true);
+        opponentcars[0].SetActive(true);
+        opponentcars[1].SetActive(true);
+    }
+}

@@ -1,0 +1,306 @@
+using HoundRush.Game.Race;
+using HoundRush.Game.Track;
+
+namespace HoundRush.Game.Flow;
+
+// Creation, scene start, the main menu and quit dialog, and the two rules that tie the main state to
+// what is on screen.
+public sealed partial class GUIManager
+{
+    /// <summary>The game's page in the app store, opened by the rate control.</summary>
+    public string storePageUrl = "https://store.houndrush.example/app/hound-rush";
+
+    protected override void Awake()
+    {
+        // The HUD's slide-down animation waits a moment so it plays once the scene is on screen.
+        Invoke(nameof(downaa), 1f);
+        var switcher = CameraSwitcher();
+        if (switcher is not null)
+        {
+            switcher.camIndex = 0;
+        }
+        instance = this;
+
+        // The support gear the dogs wear by default: the chest cloth on, muzzle and goggles off.
+        SetAll(chesttexture, true);
+        SetAll(muzzle, false);
+        SetAll(goggle, false);
+    }
+
+    protected override void Start()
+    {
+        down.SetBool("down", true);
+        anim1.SetBool("w", true);
+        anim2.SetBool("w", true);
+        anim3.SetBool("w", true);
+        anim4.SetBool("w", true);
+        anim5.SetBool("w", true);
+        anim6.SetBool("w", true);
+        anim7.SetBool("w", true);
+        anim8.SetBool("w", true);
+
+        suppotpannel.SetActive(false);
+
+        var game = GameManager.Instance;
+        if (islevelselection)
+        {
+            // Back from a won race: straight to the mode panel.
+            levelpannel.SetActive(true);
+            game.mainstate = MainStates.LEVELS;
+            jeepmenu.SetActive(false);
+        }
+        else
+        {
+            game.mainstate = MainStates.MENU;
+            gameHUDObj.SetActive(false);
+            levelpannel.SetActive(false);
+            // Ready under the (hidden) garage screen for the play button.
+            jeepmenu.SetActive(true);
+        }
+
+        // Race points belong to one scene; a freeze left by the last scene must not carry over.
+        StaticClass.score = 0;
+        Time.TimeScale = 1f;
+
+        var prefs = World.Prefs;
+        if (prefs.GetInt(PrefKeys.OnRestart, PrefKeys.OnRestartDefault) == 1)
+        {
+            // The last scene asked for its race to be run again: launch it without the menus.
+            var storedLevels = prefs.GetInt(PrefKeys.SelectedLevels, PrefKeys.SelectedLevelsDefault);
+            Log.Info("Levelselected" + storedLevels);
+            levels = storedLevels;
+            // The hand-over always writes the dog, so an absent key here is read as "no dog" (0).
+            JeepButtonCounter = prefs.GetInt(PrefKeys.SelectedPlayerCar, 0);
+            ShowGarageDog(JeepButtonCounter);
+            StartLevel();
+            // Cleared before anything else can reload the scene, so a restart is never repeated.
+            prefs.SetInt(PrefKeys.OnRestart, 0);
+        }
+
+        RestoreLockMarkers();
+
+        JeepButtonCounter = StoredDog(prefs);
+        ShowGarageDog(JeepButtonCounter);
+
+        Invoke(nameof(delayfcu), 1f);
+    }
+
+    private void RestoreLockMarkers()
+    {
+        var prefs = World.Prefs;
+        if (prefs.GetInt(PrefKeys.RoundLock1, PrefKeys.LockDefault) > 1)
+        {
+            round2lock.SetActive(false);
+        }
+        if (prefs.GetInt(PrefKeys.RoundLock2, PrefKeys.LockDefault) > 2)
+        {
+            round3lock.SetActive(false);
+        }
+        if (prefs.GetInt(PrefKeys.RoundLock3, PrefKeys.LockDefault) > 3)
+        {
+            round4lock.SetActive(false);
+        }
+        if (prefs.GetInt(PrefKeys.RoundLock4, PrefKeys.LockDefault) > 4)
+        {
+            round5lock.SetActive(false);
+        }
+        if (prefs.GetInt(PrefKeys.LockLevelTournament, PrefKeys.LockDefault) > 1)
+        {
+            tornmentlock.SetActive(false);
+        }
+        if (prefs.GetInt(PrefKeys.LockLevelHorse, PrefKeys.LockDefault) > 2)
+        {
+            horselock.SetActive(false);
+        }
+        if (prefs.GetInt(PrefKeys.LockLevelTiger, PrefKeys.LockDefault) > 3)
+        {
+            tigerlock.SetActive(false);
+        }
+
+        // One level for all dogs: unlocking dog k counts every lower dog as unlocked too.
+        var dogs = prefs.GetInt(PrefKeys.LockLevel, PrefKeys.LockDefault);
+        if (dogs > 1)
+        {
+            lock2.SetActive(false);
+            playlock[0].SetActive(true);
+        }
+        if (dogs > 2)
+        {
+            playlock[1].SetActive(true);
+            lock3.SetActive(false);
+        }
+        if (dogs > 3)
+        {
+            playlock[2].SetActive(true);
+            lock4.SetActive(false);
+        }
+        if (dogs > 4)
+        {
+            playlock[3].SetActive(true);
+            lock5.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// The dog in use from the store. The game only ever stores 1..5, but the file is the player's: a
+    /// number that names no dog (a hand-edited or damaged save) falls back to dog 1 rather than leaving
+    /// the garage without a dog at every start. The garage refresh then stores 1 again.
+    /// </summary>
+    private int StoredDog(Engine.Preferences.PreferencesStore prefs)
+    {
+        if (!prefs.HasKey(PrefKeys.SelectedPlayerCar))
+        {
+            return PrefKeys.SelectedPlayerCarDefault;
+        }
+        var dog = prefs.GetInt(PrefKeys.SelectedPlayerCar, PrefKeys.SelectedPlayerCarDefault);
+        if (dog < 1 || dog > grageCarsArray.Length)
+        {
+            Log.Info("SelectedPlayerCar " + dog + " names no dog; dog 1 is used");
+            return PrefKeys.SelectedPlayerCarDefault;
+        }
+        return dog;
+    }
+
+    private void ShowGarageDog(int dog)
+    {
+        if (dog >= 1 && dog <= grageCarsArray.Length)
+        {
+            grageCarsArray[dog - 1].SetActive(true);
+        }
+    }
+
+    private static Changecam? CameraSwitcher(Engine.World world)
+    {
+        var switcher = Changecam.instance;
+        if (switcher is null || switcher.IsDestroyed || switcher.GameObject.World != world)
+        {
+            // The switcher of this scene may wake after us; the static still names last scene's.
+            switcher = world.FindObjectOfType<Changecam>();
+        }
+        return switcher;
+    }
+
+    private Changecam? CameraSwitcher() => CameraSwitcher(World);
+
+    private static void SetAll(Engine.GameObject[] objects, bool active)
+    {
+        for (var i = 0; i < objects.Length; i++)
+        {
+            objects[i].SetActive(active);
+        }
+    }
+
+    // ---- main menu and dialogs ----
+
+    public void OnPlay()
+    {
+        levelpannel.SetActive(false);
+        jeepmenu.SetActive(true);
+        GameManager.Instance.mainstate = MainStates.LEVELS;
+        maincanm.SetActive(false);
+        selectioncam.SetActive(true);
+    }
+
+    public void OnHowToPlay() => GameManager.Instance.mainstate = MainStates.HOWTOPLAY;
+
+    public void Rate()
+    {
+        // Only a web address goes to the desktop's opener; anything else in the setting is a mistake.
+        if (Uri.TryCreate(storePageUrl, UriKind.Absolute, out var uri)
+            && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
+        {
+            World.Platform.OpenUrl(uri.AbsoluteUri);
+        }
+        else
+        {
+            Log.Info("Store page address refused: " + storePageUrl);
+        }
+    }
+
+    /// <summary>The quit dialog's refusal; also the way back from the how-to-play screen.</summary>
+    public void No() => GameManager.Instance.mainstate = MainStates.MENU;
+
+    public void Yes() => World.Platform.Quit();
+
+    public void oknetwoking() => internetnotworking.SetActive(false);
+
+    public void upanim() => down.SetBool("down", true);
+
+    /// <summary>
+    /// The window lost focus. A race must not run on unattended, so it pauses exactly as the back key
+    /// would and stays paused until the player resumes; in any other state nothing happens.
+    /// </summary>
+    public void OnFocusLost()
+    {
+        if (GameManager.Instance.mainstate == MainStates.GAME)
+        {
+            PauseRace();
+        }
+    }
+
+    private void PauseRace()
+    {
+        GameManager.Instance.mainstate = MainStates.PAUSE;
+        OnPause();
+    }
+
+    partial void BackKeyRule()
+    {
+        if (!World.Input.BackPressed)
+        {
+            return;
+        }
+        switch (GameManager.Instance.mainstate)
+        {
+            case MainStates.MENU:
+                GameManager.Instance.mainstate = MainStates.QUIT;
+                break;
+            case MainStates.QUIT:
+                suppotpannel.SetActive(false);
+                break;
+            case MainStates.GAME:
+                PauseRace();
+                break;
+        }
+    }
+
+    partial void ScreenRule()
+    {
+        var state = GameManager.Instance.mainstate;
+        var screen = ScreenOf(state);
+        if (screen is null || screen.ActiveSelf)
+        {
+            return;
+        }
+        if (state == MainStates.GAME)
+        {
+            Time.TimeScale = 1f;
+        }
+        else if (state == MainStates.MENU)
+        {
+            gamecam1.SetActive(false);
+        }
+        screen.SetActive(true);
+        for (var s = MainStates.MENU; s <= MainStates.QUIT; s++)
+        {
+            if (s != state)
+            {
+                ScreenOf(s)?.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>The screen object that belongs to a state.</summary>
+    public Engine.GameObject? ScreenOf(MainStates state) => state switch
+    {
+        MainStates.MENU => mainMenuObj,
+        MainStates.LEVELS => levelsObj,
+        MainStates.GAME => gameHUDObj,
+        MainStates.GAMEOVER => gameOverObj,
+        MainStates.LEVELCOMPLETE => levelCompleteObj,
+        MainStates.PAUSE => pauseObj,
+        MainStates.HOWTOPLAY => howToPlayObj,
+        MainStates.QUIT => quitObj,
+        _ => null,
+    };
+}

@@ -1,0 +1,76 @@
+using HoundRush.Engine;
+using HoundRush.Engine.UI;
+
+namespace HoundRush.Game.Scenes;
+
+/// <summary>
+/// Plays what an animator parameter stands for: while a bool parameter is true (or an integer one has
+/// a given value) the cue's target is shown, fading in, and it goes again when the condition ends.
+/// A cue with <see cref="ResetAfter"/> clears its bool after that many seconds so the next trigger
+/// plays it again — the HUD's one-shot flourishes.
+/// </summary>
+public sealed class AnimatorCue : Component
+{
+    private bool _wasOn;
+    private float _onFor;
+
+    public Animator Animator { get; set; } = null!;
+
+    public string Parameter { get; set; } = string.Empty;
+
+    /// <summary>When set, the cue is on while the integer parameter equals this value; otherwise the bool is read.</summary>
+    public int? IntegerValue { get; set; }
+
+    /// <summary>Shown while the cue is on.</summary>
+    public GameObject? Target { get; set; }
+
+    /// <summary>Shown once each time the cue comes on, and left to others to hide.</summary>
+    public GameObject? ShowOnStart { get; set; }
+
+    /// <summary>Seconds after which a bool cue clears itself; 0 keeps it on.</summary>
+    public float ResetAfter { get; set; }
+
+    /// <summary>Seconds of the fade-in of a UI target.</summary>
+    public float FadeIn { get; set; } = 0.25f;
+
+    private bool IsOn => IntegerValue is { } v
+        ? Animator.GetInteger(Parameter) == v
+        : Animator.GetBool(Parameter);
+
+    protected override void Start()
+    {
+        _wasOn = false;
+        Target?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var on = IsOn;
+        if (on && !_wasOn)
+        {
+            _onFor = 0f;
+            Target?.SetActive(true);
+            ShowOnStart?.SetActive(true);
+        }
+        else if (!on && _wasOn)
+        {
+            Target?.SetActive(false);
+        }
+        _wasOn = on;
+        if (!on)
+        {
+            return;
+        }
+
+        // The HUD keeps animating while the race is frozen, so the cue runs on unscaled time.
+        _onFor += Time.UnscaledDeltaTime;
+        if (Target is not null && FadeIn > 0f && Target.GetComponent<UIElement>() is { } element)
+        {
+            element.Opacity = Math.Clamp(_onFor / FadeIn, 0f, 1f);
+        }
+        if (ResetAfter > 0f && IntegerValue is null && _onFor >= ResetAfter)
+        {
+            Animator.SetBool(Parameter, false);
+        }
+    }
+}

@@ -1,0 +1,271 @@
+using System.Numerics;
+using HoundRush.Engine;
+using HoundRush.Engine.UI;
+using HoundRush.Game.Content;
+using HoundRush.Game.Track;
+
+namespace HoundRush.Game.Scenes;
+
+public sealed partial class GamePlayScene
+{
+    private const float LapZoneAt = 20f;
+
+    private static float Lap => TrackLayout.LapLength(PlayerLane);
+
+    /// <summary>Distance along the player's lane of a place given along the rail.</summary>
+    private static float PlayerDistance(float railDistance) => TrackLayout.LaneDistance(railDistance, PlayerLane);
+
+    private void BuildGarage()
+    {
+        var garage = GarageScenery.Build(_world);
+        var table = GarageScenery.FindTurntable(garage)!;
+
+        _gui.grageCarsArray = new GameObject[5];
+        var dogAnimators = new Animator[5];
+        var chest = new List<GameObject>();
+        var muzzles = new List<GameObject>();
+        var goggles = new List<GameObject>();
+        for (var k = 1; k <= 5; k++)
+        {
+            var dog = _world.CreateObject("GarageDog" + k, table);
+            var model = dog.AddComponent<ModelRenderer>();
+            model.Model = GameModels.Dog(k);
+            model.CastsBlobShadow = true;
+            dogAnimators[k - 1] = dog.AddComponent<Animator>();
+            AddGear(dog, k, chest, muzzles, goggles.Count < 3 ? goggles : null);
+            dog.SetActive(false);
+            _gui.grageCarsArray[k - 1] = dog;
+        }
+        for (var k = 1; k <= 5; k++)
+        {
+            AddGear(_gui.playselection[k - 1], k, chest, muzzles, null);
+        }
+        _gui.chesttexture = chest.ToArray();
+        _gui.muzzle = muzzles.ToArray();
+        _gui.goggle = goggles.ToArray();
+        (_gui.p1, _gui.p2, _gui.p3, _gui.p4, _gui.p5) =
+            (dogAnimators[0], dogAnimators[1], dogAnimators[2], dogAnimators[3], dogAnimators[4]);
+
+        var stage = TrackLayout.GarageStage;
+        var selectCam = _world.CreateObject("GarageCamera", garage);
+        selectCam.Transform.Position = TrackLayout.GarageCamera.Position;
+        selectCam.Transform.LookAt(TrackLayout.GarageCamera.Target);
+        AddCamera(selectCam, 42f, 1);
+        selectCam.SetActive(false);
+        _gui.selectioncam = selectCam;
+
+        var supportCam = _world.CreateObject("SupportCamera", garage);
+        supportCam.Transform.Position = stage + new Vector3(-2.2f, 1.0f, 1.9f);
+        supportCam.Transform.LookAt(stage + new Vector3(0.2f, 0.7f, 0.3f));
+        AddCamera(supportCam, 38f, 2);
+        supportCam.SetActive(false);
+        _gui.suportcam = supportCam;
+    }
+
+    /// <summary>Racing gear on a hound: the jacket in its trap colour with a number cloth each side, and a muzzle.</summary>
+    private void AddGear(GameObject dog, int k, List<GameObject> chest, List<GameObject> muzzles, List<GameObject>? goggles)
+    {
+        var jacket = Prop("Jacket", dog, RaceProps.Jacket, Vector3.Zero);
+        jacket.GetComponent<ModelRenderer>()!.Tint = RaceProps.JacketColours[k - 1];
+        chest.Add(jacket);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var cloth = Prop("NumberCloth", dog, RaceProps.Jacket, new Vector3(side * 0.03f, 0.02f, 0f));
+            cloth.Transform.LocalScale = new Vector3(1.02f, 0.6f, 0.5f);
+            cloth.GetComponent<ModelRenderer>()!.Tint = Rgba.White;
+            chest.Add(cloth);
+        }
+        muzzles.Add(Prop("Muzzle", dog, RaceProps.Muzzle, Vector3.Zero));
+        goggles?.Add(Prop("Goggles", dog, RaceProps.Goggles, Vector3.Zero));
+    }
+
+    private GameObject Prop(string name, GameObject parent, string model, Vector3 at)
+    {
+        var o = _world.CreateObject(name, parent);
+        o.Transform.LocalPosition = at;
+        o.AddComponent<ModelRenderer>().Model = model;
+        return o;
+    }
+
+    private void BuildTrackVolumes()
+    {
+        var race = _world.CreateObject("RaceObjects");
+        race.SetActive(false);
+        _gui.GamePlayObjects = race;
+
+        // Lap zones: the first lap's zone hands over to the second's once the dog is half way round.
+        var lap1 = Zone("Lap1Zone", race, "lap1", LapZoneAt, 4f);
+        var lap2 = Zone("Lap2Zone", race, "lap2", LapZoneAt, 4f);
+        lap2.SetActive(false);
+        HookAt(_playerMove, PlayerDistance(TrackLayout.BackStraightStart), () =>
+        {
+            lap1.SetActive(false);
+            lap2.SetActive(true);
+        });
+
+        // The side-camera zone on the back straight: slow motion and the five side cameras.
+        var zoneLength = TrackLayout.SideCamZoneEnd - TrackLayout.SideCamZoneStart;
+        Zone("SideCamZone", race, "sidecam", TrackLayout.SideCamZoneStart + zoneLength / 2f, zoneLength);
+
+        // Boost pads: crossing one lights the boost control again.
+        foreach (var at in TrackLayout.BoostPadDistances())
+        {
+            var pad = _world.CreateObject("BoostPad", race);
+            PlaceOnTrack(pad, at, PlayerLane);
+            pad.AddComponent<ModelRenderer>().Model = GameModels.BoostPad;
+            var box = pad.AddComponent<BoxCollider>();
+            box.Size = new Vector3(3f, 2f, 3.4f);
+            box.Center = new Vector3(0, 1f, 0);
+            pad.AddComponent<BostPopup>();
+            pad.AddComponent<Nosscript>();
+        }
+
+        // Checkpoint arches, lit one after another as the dog runs the course.
+        var checkpoints = _world.CreateObject("Checkpoints", race).AddComponent<Checkpointmanager>();
+        checkpoints.ckharray = new GameObject[10];
+        var stride = TrackLayout.LapLength(0f) * Laps / 10f;
+        for (var k = 0; k < 10; k++)
+        {
+            var arch = _world.CreateObject("Checkpoint" + (k + 1), race);
+            var at = stride * (k + 1) - stride * 0.5f;
+            PlaceOnTrack(arch, at, TrackLayout.TrackWidth / 2f);
+            arch.AddComponent<ModelRenderer>().Model = GameModels.CheckpointGate;
+            var box = arch.AddComponent<BoxCollider>();
+            box.Size = new Vector3(9f, 3f, 1f);
+            box.Center = new Vector3(0, 1.5f, 0);
+            arch.AddComponent<Chkpoindf>();
+            arch.SetActive(k == 0);
+            checkpoints.ckharray[k] = arch;
+            // Passing an arch lights the next; the tenth is never called, so the arches only mark the way.
+            if (k < 9)
+            {
+                HookAt(_playerMove, PlayerDistance(at) + 2f, checkpoints.cgkpoitckh);
+            }
+        }
+
+        // The lure's sensor on the rail at the line: the HUD flourish as the rabbit sweeps past.
+        var sensor = _world.CreateObject("LureSensor");
+        PlaceOnTrack(sensor, TrackLayout.StartLine, RailLane);
+        var sensorBox = sensor.AddComponent<BoxCollider>();
+        sensorBox.Size = new Vector3(1.4f, 2f, 1f);
+        sensor.AddComponent<Colliderrrrrover>();
+
+        // The interface controller's own volume sits under the stadium, out of every runner's way.
+        var guiBox = _gui.GameObject.AddComponent<BoxCollider>();
+        _gui.GameObject.Transform.Position = new Vector3(0, -50f, 0);
+        guiBox.Size = new Vector3(1f, 1f, 1f);
+
+        var infield = _world.CreateObject("InfieldGround");
+        infield.Transform.Position = InfieldCentre;
+        var ground = infield.AddComponent<TerrainCollider>();
+        infield.AddComponent<Colli>().chk = ground;
+    }
+
+    private GameObject Zone(string name, GameObject parent, string tag, float distance, float length)
+    {
+        var zone = _world.CreateObject(name, parent);
+        zone.Tag = tag;
+        PlaceOnTrack(zone, distance, TrackLayout.TrackWidth / 2f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = new Vector3(TrackLayout.TrackWidth + 2f, 4f, length);
+        box.Center = new Vector3(0, 2f, 0);
+        return zone;
+    }
+
+    private void BuildCameras()
+    {
+        // The start camera looks back at the traps from up the track.
+        var start = _world.CreateObject("StartCamera");
+        start.Transform.Position = TrackLayout.StartCamera.Position;
+        start.Transform.LookAt(TrackLayout.StartCamera.Target);
+        AddCamera(start, 50f, 10);
+        start.SetActive(false);
+        _gui.gamecam1 = start;
+
+        // The lure camera rides with the rabbit.
+        var lureCam = _world.CreateObject("LureCamera");
+        lureCam.Transform.Position = _lure.Transform.Position + new Vector3(0, 2f, -5f);
+        var lureFollow = lureCam.AddComponent<SmoothFollowCS>();
+        lureFollow.target = _lure.Transform;
+        lureFollow.distance = 4.5f;
+        lureFollow.height = 1.6f;
+        lureFollow.rotationDamping = 6f;
+        lureFollow.heightDamping = 4f;
+        AddCamera(lureCam, 55f, 9);
+        lureCam.SetActive(false);
+        _gui.rabitcam = lureCam;
+
+        // The race cameras: the switcher cycles the chase camera, a side tracker and the stadium set;
+        // the finish forces the stadium set, laid out as a photo finish.
+        var raceCams = _world.CreateObject("RaceCameras");
+        raceCams.SetActive(false);
+        _gui.gamecam2 = raceCams;
+
+        var chase = _world.CreateObject("ChaseCamera", raceCams);
+        chase.Tag = "MainCamera";
+        chase.Transform.Position = _player.Transform.Position + new Vector3(0, 3f, -7f);
+        var follow = chase.AddComponent<SmoothFollow>();
+        follow.distance = 6.5f;
+        follow.height = 2.6f;
+        follow.rotationDamping = 4f;
+        follow.heightDamping = 3f;
+        AddCamera(chase, 58f, 11);
+
+        var tracker = _world.CreateObject("SideTracker", raceCams);
+        var side = tracker.AddComponent<SmoothFollowCS>();
+        side.target = _player.Transform;
+        side.distance = 7f;
+        side.height = 1.8f;
+        side.AddRotationOffset = true;
+        side.RotationOffsetValue = 65f;
+        AddCamera(tracker, 50f, 11);
+
+        var finish = TrackLayout.FinishCameras();
+        var line = TrackLayout.AcrossAt(TrackLayout.StartLine, TrackLayout.TrackWidth / 2f);
+        // The main view looks across the line from the infield, with the stands behind the runners.
+        var photo = FixedCamera("PhotoFinish", raceCams, TrackLayout.AcrossAt(TrackLayout.StartLine, -7f) + new Vector3(0, 1.8f, 0),
+            TrackLayout.AcrossAt(TrackLayout.StartLine, 4f) + new Vector3(0, 0.8f, 0), 36f, 12, null, "PHOTO FINISH");
+        var overhead = FixedCamera("Overhead", raceCams, line + new Vector3(-6f, 24f, -0.5f), line, 40f, 13, Inset(0), "ABOVE");
+        var headOn = FixedCamera("HeadOn", raceCams, finish[2].Position, finish[2].Target, 38f, 13, Inset(1), "HEAD-ON");
+        var stands = FixedCamera("Stands", raceCams, TrackLayout.AcrossAt(-30f, TrackLayout.FenceOffset + 14f) + new Vector3(0, 12f, 0),
+            line, 40f, 13, Inset(2), "STANDS");
+        var behind = FixedCamera("Behind", raceCams, TrackLayout.AcrossAt(-24f, 4f) + new Vector3(0, 2.5f, 0), line, 40f, 13,
+            Inset(3), "BEHIND");
+
+        _changecam.cam1 = chase;
+        _changecam.cam2 = tracker;
+        (_changecam.cam3, _changecam.cam4, _changecam.cam5, _changecam.cam6, _changecam.cam7) =
+            (photo, headOn, overhead, stands, behind);
+        _changecam.OffectTypes = [_world.CreateObject("ChaseSet", raceCams), _world.CreateObject("TrackerSet", raceCams)];
+
+        // The side cameras of the back straight: a low wide view and four insets, all in slow motion.
+        GameObject SideCam(int i, float fov, float depth, UIRect? view, string? caption)
+        {
+            var at = TrackLayout.SideCamera(i);
+            var cam = FixedCamera("SideCam" + (i + 1), null, at.Position, at.Target, fov, depth, view, caption);
+            cam.SetActive(false);
+            return cam;
+        }
+        _gui.SIDECAM = SideCam(2, 42f, 20, null, null);
+        _gui.SIDECAM2 = SideCam(0, 40f, 21, Inset(0), "BACK STRAIGHT 1");
+        _gui.SIDECAM3 = SideCam(1, 40f, 21, Inset(1), "BACK STRAIGHT 2");
+        _gui.SIDECAM4 = SideCam(3, 40f, 21, Inset(2), "BACK STRAIGHT 4");
+        _gui.SIDECAM5 = SideCam(4, 40f, 21, Inset(3), "BACK STRAIGHT 5");
+    }
+
+    /// <summary>
+    /// The four inset views of a multi-view: two down each side, between the HUD's top row and the
+    /// run and boost controls, so the main view keeps the middle of the screen.
+    /// </summary>
+    private static UIRect Inset(int i) => new(i < 2 ? 0.015f : 0.765f, 0.18f + (i % 2) * 0.27f, 0.22f, 0.25f);
+
+    private GameObject FixedCamera(string name, GameObject? parent, Vector3 at, Vector3 lookAt, float fov, float depth,
+        UIRect? view, string? caption)
+    {
+        var o = _world.CreateObject(name, parent);
+        o.Transform.Position = at;
+        o.Transform.LookAt(lookAt);
+        AddCamera(o, fov, depth, view, caption, lowDetail: view is not null);
+        return o;
+    }
+}

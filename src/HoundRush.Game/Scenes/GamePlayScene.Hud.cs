@@ -1,0 +1,163 @@
+using HoundRush.Engine;
+using HoundRush.Engine.Input;
+using HoundRush.Engine.UI;
+
+namespace HoundRush.Game.Scenes;
+
+public sealed partial class GamePlayScene
+{
+    /// <summary>Canvas rectangles of the race's held controls; nothing else may cover them.</summary>
+    public static readonly UIRect RunControlRect = new(28, 520, 210, 176);
+    public static readonly UIRect BoostControlRect = new(1042, 520, 210, 176);
+
+    private void BuildHud()
+    {
+        var hud = _ui.Group("GameHUD", null, active: false);
+        _gui.gameHUDObj = hud;
+
+        // Top-left: the mode and the lap.
+        _ui.Panel("ModeChip", hud, new UIRect(20, 18, 330, 100), Ui.Shade, 18f);
+        _gui.Quickrace = ModeLabel(hud, "QUICK RACE");
+        _gui.tounments = ModeLabel(hud, "TOURNAMENT");
+        _gui.horsevsdog = ModeLabel(hud, "HORSE vs DOG");
+        _gui.tigervsdog = ModeLabel(hud, "TIGER vs DOG");
+        _ui.Text("LapCaption", hud, new UIRect(38, 64, 80, 44), "LAP", 26f, Ui.Muted, TextAlign.Left);
+        _gui.Lap1 = _ui.Text("Lap", hud, new UIRect(100, 58, 40, 52), "0", 38f, Ui.Ink, TextAlign.Right);
+        _ui.Text("LapOf", hud, new UIRect(142, 64, 80, 44), "/ " + Laps, 26f, Ui.Muted, TextAlign.Left);
+
+        // Top-centre: the race clock.
+        _ui.Panel("ClockChip", hud, new UIRect(530, 18, 220, 64), Ui.Shade, 18f);
+        _ui.Image("ClockIcon", hud, new UIRect(546, 32, 36, 36), Ui.Muted, "clock");
+        _gui.timer = _ui.Text("Clock", hud, new UIRect(584, 20, 156, 60), "00:00", 40f, Ui.Ink);
+
+        // Top-right: race points, the camera control and pause.
+        _ui.Panel("PointsChip", hud, new UIRect(890, 18, 180, 64), Ui.Shade, 18f);
+        _ui.Text("PointsCaption", hud, new UIRect(902, 24, 70, 52), "PTS", 22f, Ui.Muted, TextAlign.Left);
+        _score.DisScore = _ui.Text("RacePoints", hud, new UIRect(950, 20, 108, 60), "00", 36f, Ui.Accent,
+            TextAlign.Right);
+        _ui.Button("CameraButton", hud, new UIRect(1090, 18, 72, 72), string.Empty, _changecam, "ChangeCamera",
+            ButtonStyle.Round, "camera", Key.C);
+        var pause = _ui.Button("PauseButton", hud, new UIRect(1180, 18, 72, 72), string.Empty, _gui, "OnPause",
+            ButtonStyle.Round, "pause", Key.P);
+        pause.PadHotkeys = [PadButton.Start];
+
+        // Bottom-centre: the speed read-out.
+        _ui.Panel("SpeedChip", hud, new UIRect(540, 600, 200, 100), Ui.Shade, 22f);
+        _gui.speedt = _ui.Text("Speed", hud, new UIRect(540, 598, 200, 70), "00", 58f, Ui.Ink, shadow: true);
+        _ui.Text("SpeedCaption", hud, new UIRect(540, 662, 200, 30), "SPEED", 20f, Ui.Muted);
+
+        // The held controls. Boost lives inside its indicator: it is there while a boost is in hand, goes
+        // when one is spent, and a boost pad lights it again.
+        _ui.HoldButton("RunControl", hud, RunControlRect, "RUN", _playerMove, "Speeddown", "Speedup", "run",
+            [Key.Up, Key.W, Key.Space], [PadButton.RightTrigger]);
+        var boost = _ui.Group("BoostIndicator", hud);
+        _playerMove.maxsppedbosst = boost;
+        _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove, "Bostdown", "Bostup", "boost",
+            [Key.LeftShift, Key.RightShift], [PadButton.RightShoulder]);
+
+        // Boost pad pop-up, played by the HUD animator's "nos" value.
+        var popup = _ui.Group("BoostPadPopup", hud);
+        _ui.Panel("PopupBack", popup, new UIRect(470, 140, 340, 70), Rgba.Hex(0xFF7A1A, 220), 35f);
+        _ui.Text("PopupText", popup, new UIRect(470, 140, 340, 70), "BOOST READY!", 36f, Ui.Ink, shadow: true);
+        var hudAnimator = _ui.Group("HudAnimator", hud).AddComponent<Animator>();
+        _gui.anim = hudAnimator;
+        // 1 is the resting value; a boost pad sets 0 for the pop-up's few seconds.
+        hudAnimator.SetInteger("nos", 1);
+        var nos = hudAnimator.GameObject.AddComponent<AnimatorCue>();
+        nos.Animator = hudAnimator;
+        nos.Parameter = "nos";
+        nos.IntegerValue = 0;
+        nos.Target = popup;
+        nos.ShowOnStart = boost;
+
+        // The "a" flourish: a banner when the lure or a rival sweeps past the line.
+        var cheer = _ui.Group("CheerBanner", hud);
+        _ui.Panel("CheerBack", cheer, new UIRect(440, 220, 400, 60), Rgba.Hex(0x0B1020, 200), 30f);
+        _ui.Text("CheerText", cheer, new UIRect(440, 220, 400, 60), "THE CROWD ROARS!", 30f, Ui.Accent, shadow: true);
+        var flourishes = new Animator[8];
+        for (var i = 0; i < 8; i++)
+        {
+            flourishes[i] = _ui.Group("Flourish" + (i + 1), hud).AddComponent<Animator>();
+        }
+        var cue = flourishes[0].GameObject.AddComponent<AnimatorCue>();
+        cue.Animator = flourishes[0];
+        cue.Parameter = "a";
+        cue.Target = cheer;
+        cue.ResetAfter = 1.6f;
+        (_gui.anim1, _gui.anim2, _gui.anim3, _gui.anim4) = (flourishes[0], flourishes[1], flourishes[2], flourishes[3]);
+        (_gui.anim5, _gui.anim6, _gui.anim7, _gui.anim8) = (flourishes[4], flourishes[5], flourishes[6], flourishes[7]);
+        _gui.startup = _ui.Group("StartUp", hud).AddComponent<Animator>();
+        _gui.startdown = _ui.Group("StartDown", hud).AddComponent<Animator>();
+
+        // The countdown overlay.
+        var go = _ui.Group("Countdown", hud);
+        _gui.gamegotext = go;
+        _gui.starttime = _ui.Text("CountdownText", go, new UIRect(340, 230, 600, 220), string.Empty, 180f, Ui.Accent,
+            shadow: true);
+    }
+
+    private GameObject ModeLabel(GameObject hud, string text)
+    {
+        var label = _ui.Text("Mode " + text, hud, new UIRect(38, 24, 300, 40), text, 28f, Ui.Accent, TextAlign.Left);
+        label.GameObject.SetActive(false);
+        return label.GameObject;
+    }
+
+    private void BuildResultScreens()
+    {
+        // ---- win ----
+        var win = _ui.Group("LevelComplete", null, active: false);
+        _gui.levelCompleteObj = win;
+        _ui.Panel("WinShade", win, new UIRect(0, 0, 1280, 720), Rgba.Hex(0x05070C, 110), 0f).FullScreen = true;
+        _ui.CardPanel("WinCard", win, new UIRect(340, 110, 600, 500));
+        _ui.Image("WinTrophy", win, new UIRect(600, 130, 80, 80), Ui.Accent, "trophy");
+        _ui.Text("WinTitle", win, new UIRect(340, 214, 600, 64), "YOU WIN!", 58f, Ui.Accent, shadow: true);
+        _ui.Text("WinPointsCaption", win, new UIRect(400, 294, 260, 44), "RACE POINTS", 24f, Ui.Muted, TextAlign.Left);
+        _score.Bestscore = _ui.Text("WinPoints", win, new UIRect(660, 290, 220, 50), "300", 36f, Ui.Ink, TextAlign.Right);
+        _ui.Text("WinTotalCaption", win, new UIRect(400, 344, 260, 44), "BALANCE", 24f, Ui.Muted, TextAlign.Left);
+        _score.Bestscore1 = _ui.Text("WinTotal", win, new UIRect(660, 340, 220, 50), "0 $", 36f, Ui.Ink, TextAlign.Right);
+        _gui.nextgame = _ui.Button("NextRace", win, new UIRect(400, 410, 480, 70), "NEXT RACE", _gui, "NextLevelplay",
+            ButtonStyle.Primary, "play", Key.Enter).GameObject;
+        _gui.nextrounds = _ui.Button("NextRound", win, new UIRect(400, 410, 480, 70), "NEXT ROUND", _gui, "nextround",
+            ButtonStyle.Primary, "trophy", Key.Enter).GameObject;
+        _ui.Button("WinRestart", win, new UIRect(400, 500, 230, 64), "RESTART", _gui, "OnRestart", ButtonStyle.Secondary,
+            "restart");
+        _ui.Button("WinMenu", win, new UIRect(650, 500, 230, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
+        _ui.Button("WinVideo", win, new UIRect(960, 470, 290, 64), "+300 $  VIDEO", _gui, "REwardedvideo",
+            ButtonStyle.Secondary, "video");
+
+        // ---- loss ----
+        var lost = _ui.Group("GameOver", null, active: false);
+        _gui.gameOverObj = lost;
+        _ui.Panel("LostShade", lost, new UIRect(0, 0, 1280, 720), Rgba.Hex(0x05070C, 130), 0f).FullScreen = true;
+        _ui.CardPanel("LostCard", lost, new UIRect(340, 110, 600, 500));
+        _ui.Text("LostTitle", lost, new UIRect(340, 140, 600, 64), "RACE LOST", 58f, Ui.Danger, shadow: true);
+        _gui.youLose = _ui.Text("LostReason", lost, new UIRect(360, 214, 560, 44), "Time's up!", 30f, Ui.Ink);
+        _ui.Text("LostHint", lost, new UIRect(380, 262, 520, 60), "Hold RUN the whole way and save a boost for the home straight.",
+            21f, Ui.Muted, wrap: true);
+        var cont = _ui.Button("Continue", lost, new UIRect(400, 340, 480, 70), "CONTINUE", _gui, "contin",
+            ButtonStyle.Primary, "play", Key.Enter);
+        _gui.continuebuttonon = cont.GameObject;
+        _ui.Button("LostVideo", lost, new UIRect(400, 420, 480, 64), "WATCH A VIDEO  +300 $", _gui, "Rewardedvideopp",
+            ButtonStyle.Secondary, "video");
+        _ui.Button("LostRestart", lost, new UIRect(400, 500, 230, 64), "RESTART", _gui, "OnRestart",
+            ButtonStyle.Secondary, "restart");
+        _ui.Button("LostMenu", lost, new UIRect(650, 500, 230, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
+
+        // ---- pause ----
+        var pause = _ui.Group("Pause", null, active: false);
+        _gui.pauseObj = pause;
+        _ui.Dimmer("PauseDim", pause);
+        _ui.CardPanel("PauseCard", pause, new UIRect(440, 150, 400, 420));
+        _ui.Text("PauseTitle", pause, new UIRect(440, 170, 400, 64), "PAUSED", 52f, Ui.Ink);
+        _ui.Text("PausePointsCaption", pause, new UIRect(480, 226, 200, 36), "RACE POINTS", 22f, Ui.Muted, TextAlign.Left);
+        _score.Score = _ui.Text("PausePoints", pause, new UIRect(680, 222, 120, 40), "00", 30f, Ui.Accent, TextAlign.Right);
+        var resume = _ui.Button("Resume", pause, new UIRect(480, 270, 320, 70), "RESUME", _gui, "OnResume",
+            ButtonStyle.Primary, "play", Key.Enter, Key.P);
+        resume.PadHotkeys = [PadButton.Start];
+        _ui.Button("PauseRestart", pause, new UIRect(480, 360, 320, 64), "RESTART", _gui, "OnRestart",
+            ButtonStyle.Secondary, "restart");
+        _ui.Button("PauseMenu", pause, new UIRect(480, 444, 320, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary,
+            "home");
+    }
+}

@@ -1,0 +1,290 @@
+using HoundRush.Engine;
+using HoundRush.Engine.Input;
+using HoundRush.Engine.UI;
+using HoundRush.Game.Content;
+
+namespace HoundRush.Game.Scenes;
+
+public sealed partial class GamePlayScene
+{
+    private static readonly string[] DogNames = ["Silver Arrow", "Honey Dash", "Domino", "Tiger Stripe", "Red Rocket"];
+
+    private static readonly string[] DogBreeds =
+    [
+        "Grey greyhound. Long stride, steady nerves.",
+        "Fawn whippet. Light and quick off the box.",
+        "Black-and-white saluki. Loves the long bends.",
+        "Brindle greyhound. Strong finisher.",
+        "Red greyhound. The fastest hound in the kennel.",
+    ];
+
+    private static readonly int[] DogPrices = [0, 1000, 3000, 6000, 7000];
+
+    private void BuildMenuScreens()
+    {
+        // ---- main menu ----
+        var menu = _ui.Group("MainMenu", null);
+        _gui.mainMenuObj = menu;
+        _ui.Panel("MenuShade", menu, new UIRect(0, 0, 470, 720), Rgba.Hex(0x0B1020, 190), 0f).FullScreen = false;
+        _ui.Text("Logo", menu, new UIRect(40, 70, 400, 80), "HOUND RUSH", 64f, Ui.Accent, TextAlign.Left, shadow: true);
+        _ui.Text("Tagline", menu, new UIRect(44, 146, 400, 30), "Two laps. One lure. No brakes.", 24f, Ui.Muted,
+            TextAlign.Left);
+        var y = 230f;
+        _ui.Button("PlayButton", menu, new UIRect(40, y, 360, 76), "PLAY", _gui, "OnPlay", ButtonStyle.Primary,
+            "play", Key.Enter);
+        _ui.Button("HowToPlayButton", menu, new UIRect(40, y + 96, 360, 60), "HOW TO PLAY", _gui, "OnHowToPlay",
+            ButtonStyle.Secondary, "help");
+        _ui.Button("RateButton", menu, new UIRect(40, y + 172, 360, 60), "RATE US", _gui, "Rate",
+            ButtonStyle.Secondary, "star");
+        _ui.Button("QuitButton", menu, new UIRect(40, y + 248, 360, 60), "QUIT", _gui, "OnQuit",
+            ButtonStyle.Secondary, "exit");
+
+        // Sound and music switches: the "off" control covers the "on" one while its switch is off.
+        _ui.Text("SwitchesCaption", menu, new UIRect(40, 560, 360, 28), "SOUND   ·   MUSIC", 20f, Ui.Muted, TextAlign.Left);
+        _ui.Button("SoundOn", menu, new UIRect(40, 596, 72, 72), string.Empty, _sound, "SoundON", ButtonStyle.Round,
+            "sound");
+        var soundOff = _ui.Button("SoundOffButton", menu, new UIRect(40, 596, 72, 72), string.Empty, _sound, "SoundOFF",
+            ButtonStyle.Round, "sound-off");
+        _ui.Button("MusicOn", menu, new UIRect(128, 596, 72, 72), string.Empty, _sound, "MusicON", ButtonStyle.Round,
+            "music");
+        var musicOff = _ui.Button("MusicOffButton", menu, new UIRect(128, 596, 72, 72), string.Empty, _sound, "MusicOFF",
+            ButtonStyle.Round, "music-off");
+        soundOff.GameObject.SetActive(false);
+        musicOff.GameObject.SetActive(false);
+        _sound.soundOffButton = soundOff.GameObject;
+        _sound.musciOffButton = musicOff.GameObject;
+
+        // The menu's little flourish that slides in when the menu comes up.
+        _gui.down = _ui.Group("MenuIntro", menu).AddComponent<Animator>();
+
+        // ---- balance bar: shown in every state but a running race ----
+        var bar = _ui.Group("BalanceBar", null);
+        _gui.pannell = bar;
+        _ui.Panel("BalanceChip", bar, new UIRect(1010, 20, 250, 56), Ui.Shade, 28f);
+        _ui.Image("Coin", bar, new UIRect(1022, 30, 36, 36), Ui.Accent, "coin", 18f);
+        _score.totalslevel = _ui.Text("Balance", bar, new UIRect(1066, 26, 180, 44), "0 $", 30f, Ui.Ink, TextAlign.Right);
+
+        // ---- how to play ----
+        var how = _ui.Group("HowToPlay", null, active: false);
+        _gui.howToPlayObj = how;
+        _ui.Dimmer("HowDim", how, Rgba.Hex(0x05070C, 150));
+        _ui.CardPanel("HowCard", how, new UIRect(190, 90, 900, 540));
+        _ui.Text("HowTitle", how, new UIRect(190, 112, 900, 60), "HOW TO PLAY", 44f, Ui.Accent);
+        _ui.Text("HowBody", how, new UIRect(240, 186, 800, 330),
+            "Your hound runs the course by itself: you set the pace.\n\n" +
+            "HOLD RUN (Up, W or Space, or the right trigger) to lift its speed. Let go and it eases back to a " +
+            "canter.\n\nBOOST (Shift or the right shoulder) bursts ahead while the flame is lit. Cross a " +
+            "glowing boost pad to light it again.\n\nStay ahead of your rivals for two laps behind the " +
+            "rabbit. A win pays 300 $ — spend them on new hounds and race modes.",
+            24f, Ui.Ink, TextAlign.Left, wrap: true);
+        _ui.Button("HowBack", how, new UIRect(490, 540, 300, 64), "GOT IT", _gui, "No", ButtonStyle.Primary, null,
+            Key.Enter);
+
+        // ---- quit dialog ----
+        var quit = _ui.Group("QuitDialog", null, active: false);
+        _gui.quitObj = quit;
+        _ui.Dimmer("QuitDim", quit);
+        _ui.CardPanel("QuitCard", quit, new UIRect(390, 220, 500, 280));
+        _ui.Text("QuitTitle", quit, new UIRect(390, 250, 500, 56), "LEAVE THE TRACK?", 40f, Ui.Ink);
+        _ui.Text("QuitBody", quit, new UIRect(410, 310, 460, 60), "Your points and hounds are saved.", 24f, Ui.Muted);
+        _ui.Button("QuitYes", quit, new UIRect(420, 400, 210, 70), "YES", _gui, "Yes", ButtonStyle.Danger);
+        _ui.Button("QuitNo", quit, new UIRect(650, 400, 210, 70), "NO", _gui, "No", ButtonStyle.Primary, null, Key.Enter);
+    }
+
+    private void BuildLevelsScreen()
+    {
+        var levels = _ui.Group("Levels", null, active: false);
+        _gui.levelsObj = levels;
+        BuildGaragePanel(levels);
+        BuildModePanel(levels);
+        BuildRoundPanel(levels);
+        BuildSupportPanel(levels);
+    }
+
+    private void BuildGaragePanel(GameObject levels)
+    {
+        var garage = _ui.Group("Garage", levels);
+        _gui.jeepmenu = garage;
+        _ui.Header(garage, "CHOOSE YOUR HOUND", "Browse the kennel with the arrows");
+        _ui.Button("GarageBack", garage, new UIRect(24, 24, 72, 72), string.Empty, _gui, "selectionbacktomenue",
+            ButtonStyle.Round, "left");
+        _gui.previousButton = _ui.Button("Previous", garage, new UIRect(150, 300, 96, 96), string.Empty, _gui,
+            "Previous", ButtonStyle.Round, "arrow-left", Key.Left).GameObject;
+        _gui.nextButton = _ui.Button("Next", garage, new UIRect(1034, 300, 96, 96), string.Empty, _gui, "Next",
+            ButtonStyle.Round, "arrow-right", Key.Right).GameObject;
+
+        // One card per dog; the garage refresh shows the card of the dog on the turntable.
+        _gui.selection = new GameObject[5];
+        _gui.playlock = new GameObject[4];
+        var lockFields = new GameObject[5];
+        for (var k = 1; k <= 5; k++)
+        {
+            var card = _ui.Group("DogCard" + k, garage, active: k == 1);
+            _gui.selection[k - 1] = card;
+            _ui.CardPanel("CardBack", card, new UIRect(340, 528, 600, 172));
+            _ui.Text("DogName", card, new UIRect(370, 540, 540, 46), DogNames[k - 1], 36f, Ui.Accent, TextAlign.Left);
+            _ui.Text("DogBreed", card, new UIRect(370, 588, 560, 30), DogBreeds[k - 1], 21f, Ui.Muted, TextAlign.Left);
+            _ui.Text("DogNumber", card, new UIRect(800, 540, 110, 46), k + " / 5", 24f, Ui.Muted, TextAlign.Right);
+            var select = _ui.Button("Select", card, new UIRect(370, 626, 540, 60), "SELECT", _gui, "levelpannels",
+                ButtonStyle.Primary, "check", Key.Enter);
+            if (k == 1)
+            {
+                continue;
+            }
+            // Dogs 2..5: the select control appears once the dog is bought; until then the lock
+            // marker stands in its place with the price and a buy control.
+            select.GameObject.SetActive(false);
+            _gui.playlock[k - 2] = select.GameObject;
+            var marker = _ui.Group("Lock" + k, card);
+            lockFields[k - 1] = marker;
+            _ui.Panel("LockPlate", marker, new UIRect(370, 626, 540, 60), Rgba.Hex(0x2A1F12, 240), 14f, blocks: true);
+            _ui.Image("LockIcon", marker, new UIRect(384, 636, 40, 40), Ui.Accent, "lock");
+            _ui.Text("LockPrice", marker, new UIRect(432, 630, 230, 52), PriceText(k), 26f, Ui.Ink, TextAlign.Left);
+            _ui.Button("Buy", marker, new UIRect(690, 632, 210, 48), "BUY", _gui, "jeep" + k + "lock",
+                ButtonStyle.Primary, "coin");
+        }
+        _gui.lock2 = lockFields[1];
+        _gui.lock3 = lockFields[2];
+        _gui.lock4 = lockFields[3];
+        _gui.lock5 = lockFields[4];
+    }
+
+    /// <summary>The three dearer dogs need one point more than their price.</summary>
+    private static string PriceText(int dog) => dog >= 3 ? $"{DogPrices[dog - 1] + 1} $" : $"{DogPrices[dog - 1]} $";
+
+    private void BuildModePanel(GameObject levels)
+    {
+        var panel = _ui.Group("ModePanel", levels, active: false);
+        _gui.levelpannel = panel;
+        _ui.Header(panel, "CHOOSE A RACE", "Two laps behind the rabbit");
+        _ui.Button("ModeBack", panel, new UIRect(24, 24, 72, 72), string.Empty, _gui, "levebackToselection",
+            ButtonStyle.Round, "left");
+
+        (string Title, string Body, string Op, string Icon)[] modes =
+        [
+            ("QUICK RACE", "Two rival hounds. Win and take 300 $.", "level1", "flag"),
+            ("TOURNAMENT", "Five rounds, from the heats to the final.", "rounds", "trophy"),
+            ("HORSE vs DOG", "Can your hound outrun a racehorse?", "level3", "run"),
+            ("TIGER vs DOG", "The fastest rival of all. Boost or bust.", "level4", "paw"),
+        ];
+        GameObject[] locks = new GameObject[4];
+        (string Op, int Price)[] buys = [("", 0), ("tornmrntlock", 1000), ("horsevsdoog", 3000), ("triggervsdoog", 4000)];
+        for (var i = 0; i < modes.Length; i++)
+        {
+            var x = 70 + i * 290;
+            var cardRect = new UIRect(x, 190, 270, 380);
+            _ui.CardPanel("ModeCard" + (i + 1), panel, cardRect);
+            _ui.Image("ModeIcon", panel, new UIRect(x + 85, 215, 100, 100), Ui.Accent, modes[i].Icon);
+            _ui.Text("ModeTitle", panel, new UIRect(x, 330, 270, 40), modes[i].Title, 28f, Ui.Ink);
+            _ui.Text("ModeBody", panel, new UIRect(x + 20, 376, 230, 90), modes[i].Body, 21f, Ui.Muted, wrap: true);
+            _ui.Button("ModeGo", panel, new UIRect(x + 25, 490, 220, 60), "RACE", _gui, modes[i].Op, ButtonStyle.Primary,
+                "play");
+            if (i == 0)
+            {
+                continue;
+            }
+            var marker = _ui.Group("ModeLock" + (i + 1), panel);
+            locks[i] = marker;
+            _ui.Panel("LockVeil", marker, new UIRect(x + 4, 194, 262, 372), Rgba.Hex(0x070A12, 150), 18f, blocks: true);
+            _ui.Image("LockIcon", marker, new UIRect(x + 214, 206, 40, 40), Ui.Accent, "lock");
+            _ui.Button("Buy", marker, new UIRect(x + 25, 490, 220, 60), buys[i].Price + " $", _gui, buys[i].Op,
+                ButtonStyle.Primary, "coin");
+        }
+        _gui.tornmentlock = locks[1];
+        _gui.horselock = locks[2];
+        _gui.tigerlock = locks[3];
+    }
+
+    private void BuildRoundPanel(GameObject levels)
+    {
+        var panel = _ui.Group("RoundPanel", levels, active: false);
+        _gui.roundpannel = panel;
+        _ui.Header(panel, "TOURNAMENT", "Win a round to open the next");
+        _ui.Button("RoundBack", panel, new UIRect(24, 24, 72, 72), string.Empty, _gui, "roundsback",
+            ButtonStyle.Round, "left");
+        (string Title, string Op)[] rounds =
+            [("ROUND 1", "round1"), ("ROUND 2", "round2"), ("QUARTER-FINAL", "quarterfinal"), ("SEMI-FINAL", "semifinal"), ("FINAL", "final")];
+        var locks = new GameObject[5];
+        for (var i = 0; i < rounds.Length; i++)
+        {
+            var x = 60 + i * 236;
+            _ui.CardPanel("RoundCard" + (i + 1), panel, new UIRect(x, 220, 216, 300));
+            _ui.Image("RoundIcon", panel, new UIRect(x + 68, 250, 80, 80), i == 4 ? Ui.Accent : Ui.Muted, "trophy");
+            _ui.Text("RoundTitle", panel, new UIRect(x, 350, 216, 40), rounds[i].Title, 24f, Ui.Ink);
+            _ui.Button("RoundGo", panel, new UIRect(x + 18, 440, 180, 60), "RACE", _gui, rounds[i].Op,
+                ButtonStyle.Primary, "play");
+            if (i == 0)
+            {
+                continue;
+            }
+            var marker = _ui.Group("RoundLock" + (i + 1), panel);
+            locks[i] = marker;
+            _ui.Panel("LockVeil", marker, new UIRect(x + 4, 224, 208, 292), Rgba.Hex(0x070A12, 170), 18f, blocks: true);
+            _ui.Image("LockIcon", marker, new UIRect(x + 88, 390, 40, 40), Ui.Accent, "lock");
+            _ui.Text("LockText", marker, new UIRect(x + 10, 440, 196, 60), "Win " + rounds[i - 1].Title.ToLowerInvariant(),
+                20f, Ui.Muted, wrap: true);
+        }
+        _gui.round2lock = locks[1];
+        _gui.round3lock = locks[2];
+        _gui.round4lock = locks[3];
+        _gui.round5lock = locks[4];
+    }
+
+    private void BuildSupportPanel(GameObject levels)
+    {
+        var panel = _ui.Group("SupportPanel", levels, active: false);
+        _gui.suppotpannel = panel;
+        _ui.Header(panel, "RACE DAY", "Jacket on, muzzle off — your hound is ready");
+        _ui.Button("SupportBack", panel, new UIRect(24, 24, 72, 72), string.Empty, _gui, "supportbacktolevel",
+            ButtonStyle.Round, "left");
+        _ui.CardPanel("SupportCard", panel, new UIRect(880, 470, 360, 210));
+        _ui.Text("SupportTip", panel, new UIRect(900, 486, 320, 80),
+            "Hold RUN from the gun and save a boost for the home straight.", 21f, Ui.Muted, TextAlign.Left, wrap: true);
+        _ui.Button("GoRace", panel, new UIRect(900, 590, 320, 72), "GO RACE", _gui, "GoRAce", ButtonStyle.Primary,
+            "play", Key.Enter);
+    }
+
+    private void BuildDialogs()
+    {
+        _gui.notenoughpoints = NotEnoughDialog("NotEnoughPoints", "Not enough points for this hound.", "ok");
+        _gui.notenoygjcoin = NotEnoughDialog("NotEnoughCoins", "Not enough points for this race.", "ok1");
+
+        var net = _ui.Group("NoNetwork", null, active: false);
+        _gui.internetnotworking = net;
+        _ui.Dimmer("NetDim", net);
+        _ui.CardPanel("NetCard", net, new UIRect(390, 230, 500, 260));
+        _ui.Text("NetTitle", net, new UIRect(390, 256, 500, 50), "NO CONNECTION", 36f, Ui.Ink);
+        _ui.Text("NetBody", net, new UIRect(410, 312, 460, 60), "Videos need a connection. Racing does not.", 22f,
+            Ui.Muted, wrap: true);
+        _ui.Button("NetOk", net, new UIRect(530, 400, 220, 64), "OK", _gui, "oknetwoking", ButtonStyle.Primary, null,
+            Key.Enter);
+    }
+
+    private GameObject NotEnoughDialog(string name, string body, string op)
+    {
+        var dialog = _ui.Group(name, null, active: false);
+        _ui.Dimmer("Dim", dialog);
+        _ui.CardPanel("Card", dialog, new UIRect(390, 220, 500, 280));
+        _ui.Image("Coin", dialog, new UIRect(610, 240, 60, 60), Ui.Accent, "coin", 30f);
+        _ui.Text("Title", dialog, new UIRect(390, 306, 500, 46), "NOT ENOUGH POINTS", 34f, Ui.Ink);
+        _ui.Text("Body", dialog, new UIRect(410, 352, 460, 50), body + " Win races to earn more.", 21f, Ui.Muted,
+            wrap: true);
+        _ui.Button("Ok", dialog, new UIRect(530, 420, 220, 60), "OK", _gui, op, ButtonStyle.Primary, null, Key.Enter);
+        return dialog;
+    }
+
+    private void BuildLoadingPanel()
+    {
+        var loading = _ui.Group("Loading", null, active: false);
+        _gui.isloading = loading;
+        var back = _ui.Dimmer("LoadingBack", loading, Rgba.Hex(0x0A0F1C, 245));
+        back.GradientTo = Rgba.Hex(0x18243C, 250);
+        _ui.Text("LoadingTitle", loading, new UIRect(0, 250, 1280, 70), "GET READY", 60f, Ui.Accent, shadow: true);
+        _ui.Text("LoadingTip", loading, new UIRect(240, 330, 800, 40), "The hounds are going into the traps…", 26f,
+            Ui.Muted);
+        _ui.Image("BarTrack", loading, new UIRect(340, 420, 600, 22), Rgba.Hex(0x26324A), null, 11f);
+        var fill = _ui.Image("BarFill", loading, new UIRect(340, 420, 600, 22), Ui.Accent, null, 11f);
+        fill.FillAmount = 0f;
+        loading.AddComponent<Flow.Loadinga>().fill = fill;
+    }
+}

@@ -1,0 +1,257 @@
+using System.Numerics;
+using HoundRush.Engine;
+using HoundRush.Engine.Paths;
+using HoundRush.Game.Content;
+using HoundRush.Game.Track;
+
+namespace HoundRush.Game.Scenes;
+
+public sealed partial class GamePlayScene
+{
+    /// <summary>Spacing of the waypoints of a runner's path.</summary>
+    private const float WaypointSpacing = 3f;
+
+    /// <summary>How far a runner carries on past the line after its last lap.</summary>
+    private const float Overrun = 36f;
+
+    /// <summary>Finish volumes open this far into the last lap, so crossing the line earlier never ends the race.</summary>
+    private const float FinishOpensAt = 0.75f;
+
+    // The race's pace, tuned so that a hound left alone loses every race, one held at full run wins the
+    // quick race narrowly, and beating the tiger takes every boost.
+    private const float CruiseSpeed = 9f;
+    private const float RunSpeed = 15f;
+    private const float BoostSpeed = 24f;
+    private static readonly float[] RivalSpeeds = [13.6f, 13.4f];
+    private const float HorseSpeed = 14.6f;
+    private const float TigerSpeed = 16.0f;
+    private const float LureStartSpeed = 11f;
+
+    private Playermove _playerMove = null!;
+    private GameObject _player = null!;
+    private GameObject _playerFinish = null!;
+    private GameObject _rivalFinish = null!;
+    private GameObject _lure = null!;
+
+    private void BuildRunners()
+    {
+        BuildPlayer();
+        BuildRivals();
+        BuildLure();
+
+        // Every runner's animator gets "r" at the off: the player's five looks and eight field animators.
+        var looks = new Animator[5];
+        for (var k = 0; k < 5; k++)
+        {
+            looks[k] = _gui.playselection[k].AddComponent<Animator>();
+        }
+        (_gui.p1p, _gui.p2p, _gui.p3p, _gui.p4p, _gui.p5p) = (looks[0], looks[1], looks[2], looks[3], looks[4]);
+        GameObject[] field =
+        [
+            _player, _gui.opponentcars[0], _gui.opponentcars[1], _horse, _tiger, _lure, _gui.Doggameplay, _gui.startobject,
+        ];
+        var animators = new Animator[field.Length];
+        for (var i = 0; i < field.Length; i++)
+        {
+            animators[i] = field[i].GetComponent<Animator>() ?? field[i].AddComponent<Animator>();
+        }
+        (_gui.animp1, _gui.animp2, _gui.animp3, _gui.animp4) = (animators[0], animators[1], animators[2], animators[3]);
+        (_gui.animp5, _gui.animp6, _gui.animp7, _gui.animp8) = (animators[4], animators[5], animators[6], animators[7]);
+    }
+
+    private GameObject _horse = null!;
+    private GameObject _tiger = null!;
+
+    private void BuildPlayer()
+    {
+        var player = _world.CreateObject("PlayerDog");
+        player.Tag = "Player";
+        _player = player;
+        player.AddComponent<Rigidbody>();
+        var body = player.AddComponent<BoxCollider>();
+        body.Size = new Vector3(0.7f, 1.1f, 1.7f);
+        body.Center = new Vector3(0, 0.6f, 0);
+        player.AddComponent<AudioListener>();
+        player.AddComponent<Cold>();
+
+        // The runner shows the hound in use; the sixth entry is the trap blanket it wears in no race.
+        _gui.playselection = new GameObject[6];
+        for (var k = 1; k <= 6; k++)
+        {
+            var look = _world.CreateObject("Look" + k, player);
+            var model = look.AddComponent<ModelRenderer>();
+            model.Model = k <= 5 ? GameModels.Dog(k) : RaceProps.Jacket;
+            model.CastsBlobShadow = k <= 5;
+            if (k <= 5)
+            {
+                look.AddComponent<Gallop>();
+            }
+            look.SetActive(k == 1);
+            _gui.playselection[k - 1] = look;
+        }
+
+        var path = BuildPath("PlayerPath", PlayerLane, Laps);
+        PlaceOnPath(player, path);
+        var move = player.AddComponent<Playermove>();
+        move.Enabled = false;
+        move.pathContainer = path;
+        move.onStart = true;
+        move.loopType = PathMover.LoopType.none;
+        move.speed = CruiseSpeed;
+        move.normalspeed = CruiseSpeed;
+        move.maxspped = RunSpeed;
+        move.maxsppedbost = BoostSpeed;
+        _playerMove = move;
+
+        // Late in the last lap the player's finish line opens.
+        _playerFinish = FinishVolume("PlayerFinish", PlayerLane);
+        _playerFinish.AddComponent<Test>();
+        HookAt(move, TrackLayout.LapLength(PlayerLane) * (Laps - 1 + FinishOpensAt),
+            () => _playerFinish.SetActive(true));
+    }
+
+    private void BuildRivals()
+    {
+        _rivalFinish = FinishVolume("RivalFinish", BigRivalLane);
+        _rivalFinish.AddComponent<Enemywoh>();
+
+        // Quick race and tournament: two rival hounds. They come out with the race objects and break a
+        // second after the player's dog.
+        var dogs = _world.CreateObject("RivalDogs");
+        dogs.SetActive(false);
+        _gui.Doggameplay = dogs;
+        _gui.opponentcars = new GameObject[2];
+        string[] looks = [GameModels.RivalA, GameModels.RivalB];
+        for (var i = 0; i < 2; i++)
+        {
+            var rival = Runner("Rival" + (i + 1), dogs, "Enemytag", looks[i], RivalLanes[i], RivalSpeeds[i], enabled: true);
+            rival.SetActive(false);
+            _gui.opponentcars[i] = rival;
+        }
+
+        var horseGroup = _world.CreateObject("HorseRace");
+        horseGroup.SetActive(false);
+        _gui.horsevsd = horseGroup;
+        _horse = Runner("Horse", horseGroup, "Horse", GameModels.Horse, BigRivalLane, HorseSpeed, enabled: false);
+
+        var tigerGroup = _world.CreateObject("TigerRace");
+        tigerGroup.SetActive(false);
+        _gui.tigersvsd = tigerGroup;
+        _tiger = Runner("Tiger", tigerGroup, "Tiger", GameModels.Tiger, BigRivalLane, TigerSpeed, enabled: false);
+    }
+
+    private GameObject Runner(string name, GameObject parent, string tag, string look, float lane, float speed, bool enabled)
+    {
+        var runner = _world.CreateObject(name, parent);
+        runner.Tag = tag;
+        runner.AddComponent<Rigidbody>();
+        var body = runner.AddComponent<BoxCollider>();
+        body.Size = new Vector3(0.8f, 1.2f, 1.8f);
+        body.Center = new Vector3(0, 0.6f, 0);
+        var model = runner.AddComponent<ModelRenderer>();
+        model.Model = look;
+        model.CastsBlobShadow = true;
+        runner.AddComponent<Gallop>();
+
+        var path = BuildPath(name + "Path", lane, Laps);
+        PlaceOnPath(runner, path);
+        var move = runner.AddComponent<splineMove>();
+        move.Enabled = enabled;
+        move.pathContainer = path;
+        move.onStart = true;
+        move.loopType = PathMover.LoopType.none;
+        move.speed = speed;
+        HookAt(move, TrackLayout.LapLength(lane) * (Laps - 1 + FinishOpensAt), () => _rivalFinish.SetActive(true));
+        return runner;
+    }
+
+    private void BuildLure()
+    {
+        var lure = _world.CreateObject("Rabbit");
+        lure.Tag = "dogat";
+        lure.SetActive(false);
+        _gui.RABIT = lure;
+        _lure = lure;
+        lure.AddComponent<Rigidbody>();
+        lure.AddComponent<SphereCollider>().Radius = 0.6f;
+        var look = _world.CreateObject("RabbitLook", lure);
+        look.AddComponent<ModelRenderer>().Model = GameModels.Rabbit;
+        var cart = _world.CreateObject("Cart", lure);
+        cart.AddComponent<ModelRenderer>().Model = RaceProps.LureCart;
+        for (var i = 0; i < 2; i++)
+        {
+            var wheel = _world.CreateObject("Wheel" + i, cart);
+            wheel.Transform.LocalPosition = new Vector3(0.3f, 0.18f, i == 0 ? -0.3f : 0.3f);
+            wheel.AddComponent<ModelRenderer>().Model = RaceProps.LureWheel;
+            wheel.AddComponent<Roowh>();
+        }
+
+        // The lure laps the rail for as long as the race lasts, starting a little ahead of the traps.
+        var points = TrackLayout.LanePath(RailLane, 1, WaypointSpacing, 0f);
+        var lead = (int)(LureLead / WaypointSpacing);
+        var rotated = new Vector3[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            rotated[i] = points[(i + lead) % points.Length];
+        }
+        var path = PathFrom("LurePath", rotated);
+        PlaceOnPath(lure, path);
+        var move = lure.AddComponent<Rabimove>();
+        move.pathContainer = path;
+        move.onStart = true;
+        move.closeLoop = true;
+        move.loopType = PathMover.LoopType.loop;
+        move.speed = LureStartSpeed;
+    }
+
+    /// <summary>A runner's path: its lane from the line, over the laps, and on past the finish.</summary>
+    private PathManager BuildPath(string name, float lane, int laps) =>
+        PathFrom(name, TrackLayout.LanePath(lane, laps, WaypointSpacing, Overrun));
+
+    private PathManager PathFrom(string name, Vector3[] points)
+    {
+        var container = _world.CreateObject(name);
+        for (var i = 0; i < points.Length; i++)
+        {
+            var wp = _world.CreateObject("Waypoint " + i, container);
+            wp.Transform.Position = points[i];
+        }
+        return container.AddComponent<PathManager>();
+    }
+
+    private static void PlaceOnPath(GameObject runner, PathManager path)
+    {
+        var children = path.GameObject.Children;
+        if (children.Count < 2)
+        {
+            return;
+        }
+        var from = children[0].Transform.Position;
+        var to = children[1].Transform.Position;
+        runner.Transform.Position = from;
+        runner.Transform.LookAt(to);
+    }
+
+    /// <summary>Binds a call to the waypoint nearest a distance along a runner's lane.</summary>
+    private static void HookAt(PathMover mover, float distance, Action call)
+    {
+        var index = (int)MathF.Round(distance / WaypointSpacing);
+        while (mover.events.Count <= index)
+        {
+            mover.events.Add(new EventHook());
+        }
+        (mover.events[index] ??= new EventHook()).AddListener(call);
+    }
+
+    /// <summary>A finish line across the track, closed until a runner's hook opens it late in the last lap.</summary>
+    private GameObject FinishVolume(string name, float lane)
+    {
+        var line = _world.CreateObject(name);
+        PlaceOnTrack(line, 0f, lane);
+        var box = line.AddComponent<BoxCollider>();
+        box.Size = new Vector3(14f, 3f, 1.2f);
+        box.Center = new Vector3(0, 1.5f, 0);
+        line.SetActive(false);
+        return line;
+    }
+}

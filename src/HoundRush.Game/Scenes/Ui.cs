@@ -1,0 +1,141 @@
+using HoundRush.Engine;
+using HoundRush.Engine.Input;
+using HoundRush.Engine.UI;
+
+namespace HoundRush.Game.Scenes;
+
+/// <summary>
+/// The game's look in one place: its palette and small builders for the canvas elements, so every
+/// screen of the scene is laid out with the same fonts, colours and spacing.
+/// </summary>
+public sealed class Ui(World world)
+{
+    public static readonly Rgba Ink = Rgba.Hex(0xF4F1EA);
+    public static readonly Rgba Muted = Rgba.Hex(0xB9C2D0);
+    public static readonly Rgba Accent = Rgba.Hex(0xFFB020);
+    public static readonly Rgba Go = Rgba.Hex(0x3DBE6E);
+    public static readonly Rgba Danger = Rgba.Hex(0xE5484D);
+    public static readonly Rgba Sky = Rgba.Hex(0x4FA3E0);
+    public static readonly Rgba Card = Rgba.Hex(0x141B2A, 236);
+    public static readonly Rgba CardEdge = Rgba.Hex(0x36435C);
+    public static readonly Rgba Dim = Rgba.Hex(0x05070C, 170);
+    public static readonly Rgba Shade = Rgba.Hex(0x0B1020, 200);
+
+    public World World { get; } = world;
+
+    /// <summary>A plain grouping object (a screen, a panel's root) with nothing drawn.</summary>
+    public GameObject Group(string name, GameObject? parent, bool active = true)
+    {
+        var o = World.CreateObject(name, parent);
+        o.SetActive(active);
+        return o;
+    }
+
+    public UIPanel Panel(string name, GameObject? parent, UIRect rect, Rgba? color = null, float radius = 18f,
+        bool blocks = false)
+    {
+        var p = World.CreateObject(name, parent).AddComponent<UIPanel>();
+        p.Rect = rect;
+        p.Color = color ?? Card;
+        p.CornerRadius = radius;
+        p.BlocksInput = blocks;
+        return p;
+    }
+
+    /// <summary>A card: rounded, bordered, blocking the pointer so nothing behind it is pressed through it.</summary>
+    public UIPanel CardPanel(string name, GameObject? parent, UIRect rect)
+    {
+        var p = Panel(name, parent, rect, Card, 20f, blocks: true);
+        p.BorderColor = CardEdge;
+        p.BorderWidth = 2f;
+        return p;
+    }
+
+    /// <summary>A full-window dimmer behind a dialog; it swallows clicks meant for what lies beneath.</summary>
+    public UIPanel Dimmer(string name, GameObject? parent, Rgba? color = null)
+    {
+        var p = Panel(name, parent, new UIRect(0, 0, 1280, 720), color ?? Dim, 0f, blocks: true);
+        p.FullScreen = true;
+        return p;
+    }
+
+    public UIText Text(string name, GameObject? parent, UIRect rect, string text, float size = 28f,
+        Rgba? color = null, TextAlign align = TextAlign.Center, bool shadow = false, bool wrap = false)
+    {
+        var t = World.CreateObject(name, parent).AddComponent<UIText>();
+        t.Rect = rect;
+        t.Text = text;
+        t.FontSize = size;
+        t.Color = color ?? Ink;
+        t.Align = align;
+        t.Shadow = shadow;
+        t.Wrap = wrap;
+        return t;
+    }
+
+    public UIImage Image(string name, GameObject? parent, UIRect rect, Rgba color, string? icon = null,
+        float radius = 0f)
+    {
+        var i = World.CreateObject(name, parent).AddComponent<UIImage>();
+        i.Rect = rect;
+        i.Color = color;
+        i.Icon = icon;
+        i.CornerRadius = radius;
+        return i;
+    }
+
+    public UIButton Button(string name, GameObject? parent, UIRect rect, string label, Component target,
+        string operation, ButtonStyle style = ButtonStyle.Primary, string? icon = null, params Key[] hotkeys)
+    {
+        var b = World.CreateObject(name, parent).AddComponent<UIButton>();
+        b.Rect = rect;
+        b.Label = label;
+        b.Style = style;
+        b.Icon = icon;
+        b.Hotkeys = hotkeys;
+        b.FontSize = style == ButtonStyle.Round ? 24f : 30f;
+        Colour(b, style);
+        b.OnClick(target, operation);
+        return b;
+    }
+
+    /// <summary>A held control: press and release call the two operations (the race's run and boost).</summary>
+    public UIButton HoldButton(string name, GameObject? parent, UIRect rect, string label, Component target,
+        string press, string release, string? icon, Key[] keys, PadButton[] pad)
+    {
+        var b = World.CreateObject(name, parent).AddComponent<UIButton>();
+        b.Rect = rect;
+        b.Label = label;
+        b.Style = ButtonStyle.Hold;
+        b.Icon = icon;
+        b.Hotkeys = keys;
+        b.PadHotkeys = pad;
+        b.FontSize = 30f;
+        Colour(b, ButtonStyle.Hold);
+        b.OnHold(target, press, release);
+        return b;
+    }
+
+    private static void Colour(UIButton b, ButtonStyle style)
+    {
+        (b.Color, b.TextColor) = style switch
+        {
+            ButtonStyle.Primary => (Accent, Rgba.Hex(0x1B1408)),
+            ButtonStyle.Secondary => (Rgba.Hex(0x26324A), Ink),
+            ButtonStyle.Round => (Rgba.Hex(0x1D2739, 235), Ink),
+            ButtonStyle.Hold => (Rgba.Hex(0x1D2739, 215), Ink),
+            ButtonStyle.Danger => (Danger, Ink),
+            _ => (Accent, Ink),
+        };
+    }
+
+    /// <summary>A header line of a screen: a title and an optional smaller line under it.</summary>
+    public void Header(GameObject parent, string title, string? subtitle = null, float y = 40f)
+    {
+        Text("Title", parent, new UIRect(0, y, 1280, 64), title, 54f, Ink, shadow: true);
+        if (subtitle is not null)
+        {
+            Text("Subtitle", parent, new UIRect(0, y + 62, 1280, 32), subtitle, 24f, Muted, shadow: true);
+        }
+    }
+}

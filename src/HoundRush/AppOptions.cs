@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace HoundRush;
+
+/// <summary>The command line of the game.</summary>
+internal sealed class AppOptions
+{
+    public const string Usage = """
+        Hound Rush — a 3D dog-racing game.
+
+        Usage: HoundRush [options]
+
+          --data-dir DIR        keep the saved progress (prefs.json) and the log (hound-rush.log) in DIR
+          --script FILE         play an automation script (one command a line; see the README)
+          --headless            run without a window or sound, at a fixed 1/60 s step, as fast as possible
+          --fullscreen          start in (borderless) full screen
+          --windowed            start in a window (the default)
+          --demo NAME           open a demonstration scene instead of the game
+          --export-audio DIR    write every sound cue and the music loop as WAV files into DIR, then exit
+          --bench-frames N      draw N frames, print the frame-time figures, then exit
+          --help                show this text
+
+        Keys: hold Up, W or Space to run, Shift to boost; Escape goes back; Tab or the arrows move
+        the focus and Enter activates it; Left/Right browse the garage; F11 toggles full screen.
+        """;
+
+    public string? DataDir { get; private set; }
+
+    public string? ScriptFile { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public bool Fullscreen { get; private set; }
+
+    public string? Demo { get; private set; }
+
+    public string? ExportAudioDir { get; private set; }
+
+    public int BenchFrames { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; a mistake comes back as <paramref name="error"/>.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--windowed":
+                    o.Fullscreen = false;
+                    break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir))
+                    {
+                        error = "--data-dir needs a directory";
+                        return null;
+                    }
+                    break;
+                case "--script":
+                    o.ScriptFile = Value();
+                    if (string.IsNullOrWhiteSpace(o.ScriptFile))
+                    {
+                        error = "--script needs a file";
+                        return null;
+                    }
+                    break;
+                case "--demo":
+                    o.Demo = Value();
+                    if (string.IsNullOrWhiteSpace(o.Demo))
+                    {
+                        error = "--demo needs a name";
+                        return null;
+                    }
+                    break;
+                case "--export-audio":
+                    o.ExportAudioDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.ExportAudioDir))
+                    {
+                        error = "--export-audio needs a directory";
+                        return null;
+                    }
+                    break;
+                case "--bench-frames":
+                    var n = Value();
+                    if (n is null || !int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        error = "--bench-frames needs a positive number of frames";
+                        return null;
+                    }
+                    o.BenchFrames = frames;
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        if (o.Headless && o.BenchFrames > 0)
+        {
+            error = "--bench-frames measures drawing and needs a window, not --headless";
+            return null;
+        }
+        return o;
+    }
+}

@@ -1,0 +1,35 @@
+namespace HoundRush;
+
+/// <summary>
+/// Where a player's files live: the saved progress in <c>$XDG_CONFIG_HOME/hound-rush/</c> (default
+/// <c>~/.config/hound-rush/</c>) and the log in <c>$XDG_STATE_HOME/hound-rush/</c> (default
+/// <c>~/.local/state/hound-rush/</c>); <c>--data-dir</c> puts both in one directory.
+/// </summary>
+internal sealed record AppPaths(string ConfigDir, string StateDir)
+{
+    public const string AppFolder = "hound-rush";
+    public const string LogFileName = "hound-rush.log";
+
+    public string LogFile => Path.Combine(StateDir, LogFileName);
+
+    public static AppPaths Resolve(string? dataDir, Func<string, string?> env)
+    {
+        if (!string.IsNullOrWhiteSpace(dataDir))
+        {
+            var full = Path.GetFullPath(dataDir);
+            return new AppPaths(full, full);
+        }
+        var home = env("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+        return new AppPaths(
+            Path.Combine(BaseDir(env("XDG_CONFIG_HOME"), home, ".config"), AppFolder),
+            Path.Combine(BaseDir(env("XDG_STATE_HOME"), home, Path.Combine(".local", "state")), AppFolder));
+    }
+
+    // The base directory specification says a relative value is to be ignored.
+    private static string BaseDir(string? value, string home, string fallback) =>
+        !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : Path.Combine(home, fallback);
+}

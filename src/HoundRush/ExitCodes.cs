@@ -1,0 +1,16 @@
+namespace HoundRush;
+
+/// <summary>What the process tells its caller.</summary>
+internal static class ExitCodes
+{
+    public const int Ok = 0;
+
+    /// <summary>A script step failed (or the script could not be read).</summary>
+    public const int ScriptFailed = 1;
+
+    /// <summary>There is no display to open the window on.</summary>
+    public const int NoDisplay = 2;
+
+    /// <summary>The command line was not understood.</summary>
+    public const int Usage = 64;
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+using HoundRush.Engine;
+
+namespace HoundRush;
+
+/// <summary>
+/// Writes the game's log to standard error and to <c>hound-rush.log</c>. Every line is flushed as it is
+/// written, so a crash keeps what led up to it. A log that has grown large is moved aside at start-up.
+/// </summary>
+internal sealed class LogFile : IDisposable
+{
+    private const long RotateBytes = 2 * 1024 * 1024;
+
+    private readonly StreamWriter? _file;
+    private readonly TextWriter _console;
+
+    private LogFile(StreamWriter? file, TextWriter console)
+    {
+        _file = file;
+        _console = console;
+    }
+
+    public string? Problem { get; private init; }
+
+    public static LogFile Open(string path, TextWriter console)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > RotateBytes)
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            return new LogFile(new StreamWriter(stream) { AutoFlush = true }, console);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new LogFile(null, console) { Problem = $"The log file {path} cannot be written ({e.Message}); logging to standard error only." };
+        }
+    }
+
+    public void Write(LogEntry entry)
+    {
+        var level = entry.Level == LogLevel.Warning ? "warning" : "info";
+        var line = $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level}: {entry.Message}";
+        _console.WriteLine(line);
+        try
+        {
+            _file?.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // A full disk must not take the game down with it; standard error still has the line.
+        }
+    }
+
+    public void Dispose() => _file?.Dispose();
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace HoundRush.Rendering;
+
+/// <summary>
+/// The one lit shader of the 3D view: a directional sun, a hemispheric ambient (sky above, ground
+/// below), up to <see cref="MaxPointLights"/> point lights and a distance haze toward the sky colour.
+/// Vertex colours carry each part's own colour; the material colour tints the whole draw.
+/// </summary>
+internal sealed unsafe class LightingShader : IDisposable
+{
+    public const int MaxPointLights = 8;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform int pointCount;
+        uniform vec3 pointPosition[8];
+        uniform vec3 pointColor[8];
+        uniform float pointRange[8];
+        uniform vec3 viewPosition;
+        uniform vec3 hazeColor;
+        uniform vec2 hazeRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec4 albedo = fragColor * colDiffuse;
+            float up = n.y * 0.5 + 0.5;
+            vec3 light = mix(groundAmbient, skyAmbient, up);
+            light += sunColor * max(dot(n, -sunDirection), 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPosition[i] - fragPosition;
+                float dist = length(d);
+                float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                light += pointColor[i] * fall * fall * max(dot(n, d / max(dist, 0.0001)), 0.0);
+            }
+            vec3 color = albedo.rgb * light;
+            float haze = clamp((distance(viewPosition, fragPosition) - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0);
+            color = mix(color, hazeColor, haze * haze);
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    private readonly int _sunDirection;
+    private readonly int _sunColor;
+    private readonly int _skyAmbient;
+    private readonly int _groundAmbient;
+    private readonly int _pointCount;
+    private readonly int _pointPosition;
+    private readonly int _pointColor;
+    private readonly int _pointRange;
+    private readonly int _viewPosition;
+    private readonly int _hazeColor;
+    private readonly int _hazeRange;
+    private readonly Vector3[] _positions = new Vector3[MaxPointLights];
+    private readonly Vector3[] _colors = new Vector3[MaxPointLights];
+    private readonly float[] _ranges = new float[MaxPointLights];
+
+    public LightingShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        IsValid = Raylib.IsShaderValid(Shader);
+        var shader = Shader;
+        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(shader, "colDiffuse");
+        _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        _skyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");
+        _groundAmbient = Raylib.GetShaderLocation(shader, "groundAmbient");
+        _pointCount = Raylib.GetShaderLocation(shader, "pointCount");
+        _pointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
+        _pointColor = Raylib.GetShaderLocation(shader, "pointColor");
+        _pointRange = Raylib.GetShaderLocation(shader, "pointRange");
+        _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+        _hazeColor = Raylib.GetShaderLocation(shader, "hazeColor");
+        _hazeRange = Raylib.GetShaderLocation(shader, "hazeRange");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid { get; }
+
+    public void SetEnvironment(in LightingState state)
+    {
+        SetVec3(_sunDirection, state.SunDirection);
+        SetVec3(_sunColor, state.SunColor);
+        SetVec3(_skyAmbient, state.SkyAmbient);
+        SetVec3(_groundAmbient, state.GroundAmbient);
+        var count = Math.Min(state.PointCount, MaxPointLights);
+        for (var i = 0; i < count; i++)
+        {
+            _positions[i] = state.PointPositions[i];
+            _colors[i] = state.PointColors[i];
+            _ranges[i] = state.PointRanges[i];
+        }
+        var n = count;
+        Raylib.SetShaderValue(Shader, _pointCount, &n, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            fixed (Vector3* p = _positions)
+            {
+                Raylib.SetShaderValueV(Shader, _pointPosition, p, ShaderUniformDataType.Vec3, count);
+            }
+            fixed (Vector3* c = _colors)
+            {
+                Raylib.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec3, count);
+            }
+            fixed (float* r = _ranges)
+            {
+                Raylib.SetShaderValueV(Shader, _pointRange, r, ShaderUniformDataType.Float, count);
+            }
+        }
+    }
+
+    public void SetView(Vector3 eye, Vector3 hazeColor, float hazeStart, float hazeEnd)
+    {
+        SetVec3(_viewPosition, eye);
+        SetVec3(_hazeColor, hazeColor);
+        var range = new Vector2(hazeStart, hazeEnd);
+        Raylib.SetShaderValue(Shader, _hazeRange, &range, ShaderUniformDataType.Vec2);
+    }
+
+    private void SetVec3(int location, Vector3 value) =>
+        Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}
+
+/// <summary>The lights of one frame, gathered from the scene's <see cref="Engine.Light"/> components.</summary>
+internal sealed class LightingState
+{
+    public Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+    public Vector3 SunColor = new(1f, 0.95f, 0.85f);
+    public Vector3 SkyAmbient = new(0.45f, 0.5f, 0.6f);
+    public Vector3 GroundAmbient = new(0.25f, 0.22f, 0.18f);
+    public int PointCount;
+    public readonly Vector3[] PointPositions = new Vector3[LightingShader.MaxPointLights];
+    public readonly Vector3[] PointColors = new Vector3[LightingShader.MaxPointLights];
+    public readonly float[] PointRanges = new float[LightingShader.MaxPointLights];
+}

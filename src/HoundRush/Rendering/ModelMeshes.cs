@@ -1,0 +1,128 @@
+using System.Numerics;
+using HoundRush.Engine;
+
+namespace HoundRush.Rendering;
+
+/// <summary>
+/// One model definition built for drawing: its still parts merged into one body mesh, and each animated
+/// part as its own mesh that swings about its pivot. Built once per model and kept for the whole run.
+/// </summary>
+internal sealed class ModelMeshes : IDisposable
+{
+    private ModelMeshes(ModelDefinition definition, GpuMesh? body, AnimatedPart[] animated, Vector3 centre, float radius, Vector2 footprint)
+    {
+        Definition = definition;
+        Body = body;
+        Animated = animated;
+        BoundsCentre = centre;
+        BoundsRadius = radius;
+        Footprint = footprint;
+    }
+
+    public ModelDefinition Definition { get; }
+
+    public GpuMesh? Body { get; }
+
+    public AnimatedPart[] Animated { get; }
+
+    /// <summary>Bounding sphere in model space (for culling).</summary>
+    public Vector3 BoundsCentre { get; }
+
+    public float BoundsRadius { get; }
+
+    /// <summary>Width (x) and length (z) of the model seen from above, for its shadow blob.</summary>
+    public Vector2 Footprint { get; }
+
+    public static ModelMeshes Build(ModelDefinition definition, MeshBuilder scratch)
+    {
+        scratch.Clear();
+        var animated = new List<AnimatedPart>();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var part in definition.Parts)
+        {
+            if (part.IsAnimated)
+            {
+                continue;
+            }
+            scratch.AddPart(part, Matrix4x4.Identity);
+        }
+        Grow(scratch, ref min, ref max);
+        var body = GpuMesh.Upload(scratch);
+        var partBuilder = new MeshBuilder();
+        foreach (var part in definition.Parts)
+        {
+            if (!part.IsAnimated)
+            {
+                continue;
+            }
+            partBuilder.Clear();
+            partBuilder.AddPart(part, Matrix4x4.Identity);
+            Grow(partBuilder, ref min, ref max);
+            var mesh = GpuMesh.Upload(partBuilder);
+            if (mesh is not null)
+            {
+                animated.Add(new AnimatedPart(mesh, part));
+            }
+        }
+        if (min.X > max.X)
+        {
+            min = max = Vector3.Zero;
+        }
+        var centre = (min + max) / 2f;
+        var radius = ((max - min) / 2f).Length() + 0.25f;
+        var footprint = new Vector2(max.X - min.X, max.Z - min.Z);
+        return new ModelMeshes(definition, body, animated.ToArray(), centre, radius, footprint);
+    }
+
+    private static void Grow(MeshBuilder b, ref Vector3 min, ref Vector3 max)
+    {
+        var positions = b.Positions;
+        for (var i = 0; i < positions.Count; i++)
+        {
+            min = Vector3.Min(min, positions[i]);
+            max = Vector3.Max(max, positions[i]);
+        }
+    }
+
+    public void Dispose()
+    {
+        Body?.Dispose();
+        foreach (var a in Animated)
+        {
+            a.Mesh.Dispose();
+        }
+    }
+}
+
+/// <summary>A part that moves with the gait: a swing about an axis through its pivot and a vertical bob.</summary>
+internal sealed class AnimatedPart(GpuMesh mesh, ModelPart part)
+{
+    private readonly Vector3 _axis = part.SwingAxis.LengthSquared() > 1e-8f ? Vector3.Normalize(part.SwingAxis) : Vector3.UnitX;
+
+    public GpuMesh Mesh { get; } = mesh;
+
+    public ModelPart Part { get; } = part;
+
+    /// <summary>
+    /// Model-space placement at a gait phase (radians) and amount (0 standing .. 1 full run): the part swings
+    /// by SwingDegrees·amount·sin(phase + SwingPhase) about its pivot and rises by Bob·amount·sin(phase + SwingPhase).
+    /// </summary>
+    public Matrix4x4 Pose(float phase, float amount)
+    {
+        var wave = MathF.Sin(phase + Part.SwingPhase) * amount;
+        var m = Matrix4x4.Identity;
+        if (Part.SwingDegrees != 0)
+        {
+            var angle = Part.SwingDegrees * MathUtil.Deg2Rad * wave;
+            m = Matrix4x4.CreateTranslation(-Part.Pivot)
+                * Matrix4x4.CreateFromAxisAngle(_axis, angle)
+                * Matrix4x4.CreateTranslation(Part.Pivot);
+        }
+        if (Part.Bob != 0)
+        {
+            m *= Matrix4x4.CreateTranslation(0, Part.Bob * wave, 0);
+        }
+        return m;
+    }
+}

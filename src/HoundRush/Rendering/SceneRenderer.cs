@@ -1,0 +1,431 @@
+using System.Numerics;
+using HoundRush.Engine;
+using Raylib_cs;
+using EngineCamera = HoundRush.Engine.Camera;
+
+namespace HoundRush.Rendering;
+
+/// <summary>
+/// Draws what the scene's cameras see: every enabled camera, lowest depth first, into its viewport,
+/// lit by the scene's lights, over a sky gradient, with a blob shadow under each runner. Static
+/// scenery is drawn from merged meshes; every other model is its body plus one draw per moving part.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Rgba SkyTop = new(74, 136, 212);
+    private static readonly Rgba SkyHorizon = new(196, 222, 240);
+    private static readonly Rgba Empty = new(18, 22, 30);
+
+    private readonly Dictionary<string, ModelMeshes?> _models = new(StringComparer.Ordinal);
+    private readonly List<EngineCamera> _cameras = [];
+    private readonly List<Light> _points = [];
+    private readonly MeshBuilder _scratch = new();
+    private readonly StaticScenery _static = new();
+    private readonly LightingShader _shader;
+    private readonly LightingState _lighting = new();
+    private readonly GpuMesh _shadowDisc;
+    private readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
+    private Material _litMaterial;
+    private Material _shadowMaterial;
+    private ViewFrustum _frustum;
+    private Vector3 _eye;
+
+    public SceneRenderer()
+    {
+        _shader = new LightingShader();
+        _litMaterial = Raylib.LoadMaterialDefault();
+        if (_shader.IsValid)
+        {
+            _litMaterial.Shader = _shader.Shader;
+        }
+        _shadowMaterial = Raylib.LoadMaterialDefault();
+        var disc = new MeshBuilder();
+        disc.AddDisc(Matrix4x4.Identity, new Rgba(0, 0, 0, 120), new Rgba(0, 0, 0, 0), 16);
+        _shadowDisc = GpuMesh.Upload(disc)!;
+    }
+
+    /// <summary>Draw calls issued by the last frame (for the frame-time read-outs and benchmarks).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Views drawn by the last frame.</summary>
+    public int Views { get; private set; }
+
+    /// <summary>Screen rectangles and captions of the inset views of the last frame, for the UI pass to frame.</summary>
+    public List<(Rectangle Rect, string? Caption)> Insets { get; } = [];
+
+    public void Draw(World world, int width, int height)
+    {
+        DrawCalls = 0;
+        Views = 0;
+        Insets.Clear();
+        _static.Refresh(world);
+        CollectCameras(world);
+        Raylib.ClearBackground(ToColor(Empty));
+        if (_cameras.Count == 0)
+        {
+            return;
+        }
+        GatherLights(world);
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            DrawView(world, _cameras[i], width, height);
+        }
+    }
+
+    private void CollectCameras(World world)
+    {
+        _cameras.Clear();
+        foreach (var c in world.Cameras)
+        {
+            // Insertion by depth keeps equal depths in the order they were shown.
+            var at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].Depth > c.Depth)
+            {
+                at--;
+            }
+            _cameras.Insert(at, c);
+        }
+    }
+
+    private void GatherLights(World world)
+    {
+        var sawSun = false;
+        var sawAmbient = false;
+        _lighting.SunColor = Vector3.Zero;
+        _points.Clear();
+        foreach (var light in world.Lights)
+        {
+            var colour = ToVector(light.Color) * MathF.Max(0, light.Intensity);
+            switch (light.Kind)
+            {
+                case LightKind.Directional:
+                    if (!sawSun)
+                    {
+                        _lighting.SunDirection = SafeNormal(light.Transform.Forward, new Vector3(0, -1, 0));
+                        _lighting.SunColor = colour;
+                        sawSun = true;
+                    }
+                    else
+                    {
+                        _lighting.SunColor += colour * 0.5f;
+                    }
+                    break;
+                case LightKind.Ambient:
+                    _lighting.SkyAmbient = colour;
+                    _lighting.GroundAmbient = colour * 0.55f;
+                    sawAmbient = true;
+                    break;
+                default:
+                    if (light.Intensity > 0)
+                    {
+                        _points.Add(light);
+                    }
+                    break;
+            }
+        }
+        if (world.Lights.Count == 0)
+        {
+            // A scene without lights still reads: plain daylight.
+            _lighting.SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+            _lighting.SunColor = new Vector3(0.95f, 0.9f, 0.8f);
+        }
+        if (!sawAmbient)
+        {
+            _lighting.SkyAmbient = new Vector3(0.42f, 0.46f, 0.55f);
+            _lighting.GroundAmbient = new Vector3(0.24f, 0.21f, 0.17f);
+        }
+    }
+
+    private void DrawView(World world, EngineCamera camera, int width, int height)
+    {
+        var vp = camera.Viewport;
+        var x = (int)MathF.Round(Math.Clamp(vp.X, 0, 1) * width);
+        var y = (int)MathF.Round(Math.Clamp(vp.Y, 0, 1) * height);
+        var w = (int)MathF.Round(Math.Clamp(vp.Width, 0, 1) * width);
+        var h = (int)MathF.Round(Math.Clamp(vp.Height, 0, 1) * height);
+        w = Math.Min(w, width - x);
+        h = Math.Min(h, height - y);
+        if (w < 2 || h < 2)
+        {
+            return;
+        }
+        Views++;
+        var inset = w < width - 1 || h < height - 1;
+        var t = camera.Transform;
+        _eye = t.Position;
+        var forward = SafeNormal(t.Forward, Vector3.UnitZ);
+        var up = SafeNormal(t.Up, Vector3.UnitY);
+        var aspect = w / (float)h;
+        var fov = Math.Clamp(camera.FieldOfView, 5f, 150f);
+        var near = MathF.Max(0.01f, camera.NearClip);
+        var far = MathF.Max(near + 1f, camera.FarClip);
+        _frustum = new ViewFrustum(_eye, forward, fov, aspect, far);
+
+        // Clear and paint the sky inside this view only.
+        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.ClearBackground(ToColor(SkyHorizon));
+        Raylib.DrawRectangleGradientV(x, y, w, h, ToColor(SkyTop), ToColor(SkyHorizon));
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.Viewport(x, height - y - h, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov * MathUtil.Deg2Rad, aspect, near, far));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(_eye, _eye + forward, up));
+        Rlgl.EnableDepthTest();
+
+        if (_shader.IsValid)
+        {
+            SetPointLights();
+            _shader.SetEnvironment(_lighting);
+            _shader.SetView(_eye, ToVector(SkyHorizon), far * 0.45f, far);
+        }
+        DrawStatic(camera.LowDetail);
+        DrawModels(world, camera.LowDetail);
+        DrawShadows(world, camera.LowDetail);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, width, height);
+        Raylib.EndScissorMode();
+        if (inset)
+        {
+            Insets.Add((new Rectangle(x, y, w, h), camera.Caption));
+        }
+    }
+
+    private void SetPointLights()
+    {
+        // The nearest lights to this view matter most; the shader takes a handful.
+        var count = 0;
+        for (var i = 0; i < _points.Count; i++)
+        {
+            var light = _points[i];
+            var p = light.Transform.Position;
+            var d = Vector3.DistanceSquared(p, _eye);
+            if (count < LightingShader.MaxPointLights)
+            {
+                Place(count++, light, p, d);
+                continue;
+            }
+            var worst = 0;
+            for (var k = 1; k < count; k++)
+            {
+                if (_pointDistances[k] > _pointDistances[worst])
+                {
+                    worst = k;
+                }
+            }
+            if (d < _pointDistances[worst])
+            {
+                Place(worst, light, p, d);
+            }
+        }
+        _lighting.PointCount = count;
+    }
+
+    private readonly float[] _pointDistances = new float[LightingShader.MaxPointLights];
+
+    private void Place(int slot, Light light, Vector3 position, float distanceSquared)
+    {
+        _lighting.PointPositions[slot] = position;
+        _lighting.PointColors[slot] = ToVector(light.Color) * light.Intensity;
+        _lighting.PointRanges[slot] = MathF.Max(0.1f, light.Range);
+        _pointDistances[slot] = distanceSquared;
+    }
+
+    private void DrawStatic(bool lowDetail)
+    {
+        var chunks = _static.Chunks;
+        _litMaterial.Maps[0].Color = Color.White;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            if ((lowDetail && c.Detail) || !_frustum.Sees(c.Centre, c.Radius))
+            {
+                continue;
+            }
+            Raylib.DrawMesh(c.Mesh.Mesh, _litMaterial, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+    }
+
+    private void DrawModels(World world, bool lowDetail)
+    {
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsStatic || (lowDetail && r.Detail))
+            {
+                continue;
+            }
+            var meshes = Meshes(r.Model, world.Log);
+            if (meshes is null)
+            {
+                continue;
+            }
+            var m = r.Transform.LocalToWorld;
+            var scale = MaxScale(m);
+            var centre = Vector3.Transform(meshes.BoundsCentre, m);
+            if (!_frustum.Sees(centre, meshes.BoundsRadius * scale))
+            {
+                continue;
+            }
+            _litMaterial.Maps[0].Color = ToColor(r.Tint);
+            if (meshes.Body is not null)
+            {
+                Raylib.DrawMesh(meshes.Body.Mesh, _litMaterial, Matrix4x4.Transpose(m));
+                DrawCalls++;
+            }
+            var parts = meshes.Animated;
+            for (var k = 0; k < parts.Length; k++)
+            {
+                var pose = parts[k].Pose(r.GaitPhase, r.GaitAmount) * m;
+                Raylib.DrawMesh(parts[k].Mesh.Mesh, _litMaterial, Matrix4x4.Transpose(pose));
+                DrawCalls++;
+            }
+        }
+    }
+
+    private void DrawShadows(World world, bool lowDetail)
+    {
+        // Soft translucent blobs on the ground: drawn last, without writing depth, so they never hide anything.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastsBlobShadow || (lowDetail && r.Detail))
+            {
+                continue;
+            }
+            var meshes = Meshes(r.Model, world.Log);
+            if (meshes is null)
+            {
+                continue;
+            }
+            var t = r.Transform;
+            var p = t.Position;
+            var s = t.LossyScale;
+            var size = new Vector3(MathF.Max(0.3f, meshes.Footprint.X * 1.25f) * MathF.Abs(s.X), 1,
+                MathF.Max(0.3f, meshes.Footprint.Y * 1.1f) * MathF.Abs(s.Z));
+            if (!_frustum.Sees(p, MathF.Max(size.X, size.Z)))
+            {
+                continue;
+            }
+            var heading = MathUtil.HeadingOf(t.Forward) * MathUtil.Deg2Rad;
+            var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(heading)
+                * Matrix4x4.CreateTranslation(p.X, p.Y + 0.03f, p.Z);
+            Raylib.DrawMesh(_shadowDisc.Mesh, _shadowMaterial, Matrix4x4.Transpose(m));
+            DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The built meshes of a model, made the first time it is drawn.</summary>
+    public ModelMeshes? Meshes(string name, Log log)
+    {
+        if (_models.TryGetValue(name, out var cached))
+        {
+            if (cached is null || ReferenceEquals(cached.Definition, ModelLibrary.Find(name)))
+            {
+                return cached;
+            }
+            cached.Dispose();
+        }
+        var definition = ModelLibrary.Find(name);
+        if (definition is null)
+        {
+            if (_missingLogged.Add(name))
+            {
+                log.Warning($"Model '{name}' is not in the model library; it is not drawn.");
+            }
+            _models[name] = null;
+            return null;
+        }
+        var built = ModelMeshes.Build(definition, _scratch);
+        _models[name] = built;
+        return built;
+    }
+
+    private static float MaxScale(Matrix4x4 m)
+    {
+        var sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+    }
+
+    private static Vector3 SafeNormal(Vector3 v, Vector3 fallback)
+    {
+        var l = v.Length();
+        return l > 1e-6f ? v / l : fallback;
+    }
+
+    internal static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private static Vector3 ToVector(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    public void Dispose()
+    {
+        foreach (var m in _models.Values)
+        {
+            m?.Dispose();
+        }
+        _models.Clear();
+        _static.Dispose();
+        _shadowDisc.Dispose();
+        _shader.Dispose();
+    }
+}
+
+/// <summary>A cheap view test: a bounding sphere is drawn when it lies within the view cone and the far plane.</summary>
+internal readonly struct ViewFrustum
+{
+    private readonly Vector3 _eye;
+    private readonly Vector3 _forward;
+    private readonly float _half;
+    private readonly float _far;
+
+    public ViewFrustum(Vector3 eye, Vector3 forward, float fovDegrees, float aspect, float far)
+    {
+        _eye = eye;
+        _forward = forward;
+        _far = far;
+        // The cone around the view axis that holds the corners of the picture.
+        var halfV = fovDegrees * 0.5f * MathUtil.Deg2Rad;
+        var tanV = MathF.Tan(halfV);
+        var tanDiag = tanV * MathF.Sqrt(1 + aspect * aspect);
+        _half = MathF.Atan(tanDiag);
+    }
+
+    public bool Sees(Vector3 centre, float radius)
+    {
+        var d = centre - _eye;
+        var along = Vector3.Dot(d, _forward);
+        if (along < -radius || along - radius > _far)
+        {
+            return false;
+        }
+        var dist = d.Length();
+        if (dist <= radius)
+        {
+            return true;
+        }
+        // Sphere against cone: seen when its angle off the view axis, less its own angular radius, is
+        // inside the cone's half angle.
+        var angle = MathF.Acos(Math.Clamp(along / dist, -1f, 1f));
+        var angularRadius = MathF.Asin(Math.Clamp(radius / dist, 0f, 1f));
+        return angle - angularRadius <= _half;
+    }
+}

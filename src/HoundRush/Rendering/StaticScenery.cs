@@ -1,0 +1,142 @@
+using System.Numerics;
+using HoundRush.Engine;
+
+namespace HoundRush.Rendering;
+
+/// <summary>
+/// Static scenery merged into a few large meshes, one per patch of ground and detail level, so the
+/// stadium (track, rails, fence, stands, crowd) costs a handful of draw calls however many parts it
+/// has. Rebuilt only when the set of shown static renderers changes (a scene load, a set piece shown
+/// or hidden).
+/// </summary>
+internal sealed class StaticScenery : IDisposable
+{
+    /// <summary>Side of the square ground patches the scenery is split into, so views can skip patches behind them.</summary>
+    public const float PatchSize = 80f;
+
+    /// <summary>A merged mesh stays well below what one draw handles comfortably.</summary>
+    private const int MaxVerticesPerChunk = 60000;
+
+    private readonly List<StaticChunk> _chunks = [];
+    private readonly List<ModelRenderer> _members = [];
+    private readonly MeshBuilder _scratch = new();
+    private long _signature = long.MinValue;
+    private int _memberCount = -1;
+
+    public IReadOnlyList<StaticChunk> Chunks => _chunks;
+
+    /// <summary>Number of static renderers in the current merge.</summary>
+    public int MemberCount => Math.Max(0, _memberCount);
+
+    /// <summary>Rebuilds the merge when the shown static renderers differ from the last merge.</summary>
+    public bool Refresh(World world)
+    {
+        var renderers = world.Renderers;
+        long signature = 17;
+        var count = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsStatic)
+            {
+                continue;
+            }
+            count++;
+            signature = signature * 31 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r);
+        }
+        if (signature == _signature && count == _memberCount)
+        {
+            return false;
+        }
+        _signature = signature;
+        _memberCount = count;
+        Rebuild(world);
+        return true;
+    }
+
+    private void Rebuild(World world)
+    {
+        DisposeChunks();
+        _members.Clear();
+        foreach (var r in world.Renderers)
+        {
+            if (r.IsStatic)
+            {
+                _members.Add(r);
+            }
+        }
+        // Group by patch and detail flag; each group becomes one or more chunks.
+        var groups = new Dictionary<(int, int, bool), List<ModelRenderer>>();
+        foreach (var r in _members)
+        {
+            var p = r.Transform.Position;
+            var key = ((int)MathF.Floor(p.X / PatchSize), (int)MathF.Floor(p.Z / PatchSize), r.Detail);
+            if (!groups.TryGetValue(key, out var list))
+            {
+                list = [];
+                groups[key] = list;
+            }
+            list.Add(r);
+        }
+        var partBuilder = new MeshBuilder();
+        foreach (var (key, list) in groups)
+        {
+            _scratch.Clear();
+            foreach (var r in list)
+            {
+                var definition = ModelLibrary.Find(r.Model);
+                if (definition is null)
+                {
+                    continue;
+                }
+                var world4 = r.Transform.LocalToWorld;
+                foreach (var part in definition.Parts)
+                {
+                    partBuilder.Clear();
+                    partBuilder.AddPart(part, Matrix4x4.Identity);
+                    if (_scratch.VertexCount + partBuilder.VertexCount > MaxVerticesPerChunk)
+                    {
+                        Flush(key.Item3);
+                    }
+                    _scratch.Append(partBuilder, world4, r.Tint);
+                }
+            }
+            Flush(key.Item3);
+        }
+        world.Log.Info($"Merged {_members.Count} static models into {_chunks.Count} meshes.");
+    }
+
+    private void Flush(bool detail)
+    {
+        if (_scratch.VertexCount == 0)
+        {
+            return;
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in _scratch.Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var mesh = GpuMesh.Upload(_scratch);
+        if (mesh is not null)
+        {
+            _chunks.Add(new StaticChunk(mesh, (min + max) / 2f, ((max - min) / 2f).Length(), detail));
+        }
+        _scratch.Clear();
+    }
+
+    private void DisposeChunks()
+    {
+        foreach (var c in _chunks)
+        {
+            c.Mesh.Dispose();
+        }
+        _chunks.Clear();
+    }
+
+    public void Dispose() => DisposeChunks();
+}
+
+internal sealed record StaticChunk(GpuMesh Mesh, Vector3 Centre, float Radius, bool Detail);

@@ -1,0 +1,90 @@
+using HoundRush.Engine;
+using HoundRush.Engine.Automation;
+using HoundRush.Engine.Preferences;
+using HoundRush.Game.Flow;
+
+namespace HoundRush;
+
+/// <summary>One run of the game: the world, its store, log and platform, and the script it plays.</summary>
+internal sealed class Session(World world, Log log, DesktopPlatform platform, PreferencesStore prefs)
+{
+    private volatile bool _stop;
+
+    public World World { get; } = world;
+
+    public Log Log { get; } = log;
+
+    public DesktopPlatform Platform { get; } = platform;
+
+    public PreferencesStore Prefs { get; } = prefs;
+
+    public ScriptRunner? Script { get; set; }
+
+    /// <summary>Set by Ctrl+C or a termination signal: the loop ends as an orderly exit.</summary>
+    public bool StopRequested => _stop;
+
+    public void RequestStop() => _stop = true;
+
+    /// <summary>The game's state name for <c>until</c>.</summary>
+    public static string GameState()
+    {
+        var gm = GameManager.instance;
+        return gm is null || gm.IsDestroyed ? "NONE" : gm.mainstate.ToString();
+    }
+
+    /// <summary>The window lost focus: the interface controller pauses a race the way the back key does.</summary>
+    public void OnFocusLost()
+    {
+        var gui = GUIManager.instance;
+        if (gui is null || gui.IsDestroyed)
+        {
+            return;
+        }
+        gui.ResolveOperation("OnFocusLost")?.Invoke();
+    }
+
+    /// <summary>Prints how the script ended; the exit code.</summary>
+    public int Report(ScriptRunner script)
+    {
+        switch (script.Status)
+        {
+            case ScriptStatus.Completed:
+                Log.Info("Script completed.");
+                return ExitCodes.Ok;
+            case ScriptStatus.Failed:
+                Console.Error.WriteLine("HoundRush: script failed at " + script.Failure);
+                Log.Info("Script failed at " + script.Failure);
+                return ExitCodes.ScriptFailed;
+            default:
+                return ExitCodes.Ok;
+        }
+    }
+
+    /// <summary>Runs without a window at the fixed step, as fast as it can.</summary>
+    public int RunHeadless()
+    {
+        var script = Script;
+        while (!_stop)
+        {
+            if (script is not null)
+            {
+                script.BeforeStep();
+                if (script.Status != ScriptStatus.Running)
+                {
+                    break;
+                }
+            }
+            World.Step();
+            if (Platform.QuitRequested)
+            {
+                script?.Interrupt("the game quit before the script ended");
+                break;
+            }
+        }
+        if (_stop)
+        {
+            script?.Interrupt("the game was stopped");
+        }
+        return script is null ? ExitCodes.Ok : Report(script);
+    }
+}

@@ -1,0 +1,249 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using HoundRush.Engine;
+using HoundRush.Engine.Automation;
+using HoundRush.Rendering;
+using HoundRush.Ui;
+using Raylib_cs;
+
+namespace HoundRush.Window;
+
+/// <summary>
+/// The desktop window and its loop: real frame time feeds fixed 1/60 s engine steps, input is read
+/// once per drawn frame, then the 3D view and the screen canvas are drawn once.
+/// </summary>
+internal sealed partial class GameWindow : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Hound Rush";
+
+    private readonly Session _session;
+    private readonly InputPump _pump = new();
+    private readonly FrameClock _clock = new();
+    private readonly Stopwatch _watch = new();
+    private SceneRenderer? _scene;
+    private FontSet? _fonts;
+    private UiRenderer? _ui;
+    private AudioSeam? _audio;
+    private bool _handCursor;
+
+    private GameWindow(Session session) => _session = session;
+
+    /// <summary>True when a display server is there to open a window on.</summary>
+    public static bool HasDisplay(Func<string, string?> env) =>
+        !string.IsNullOrEmpty(env("DISPLAY")) || !string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
+
+    public static int Run(Session session, bool fullscreen, int benchFrames)
+    {
+        using var window = new GameWindow(session);
+        return window.Loop(fullscreen, benchFrames);
+    }
+
+    private int Loop(bool fullscreen, int benchFrames)
+    {
+        var log = _session.Log;
+        PrepareSoftwareRenderer();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling: on a software renderer it costs more than the whole scene does.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("HoundRush: the window could not be opened.");
+            return ExitCodes.NoDisplay;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        if (fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (benchFrames == 0)
+        {
+            Raylib.SetTargetFPS(60);
+        }
+        _scene = new SceneRenderer();
+        _fonts = new FontSet(log);
+        _ui = new UiRenderer(_fonts, new IconPainter(log));
+        _audio = AudioSeam.Open(log);
+        _pump.FocusLost = _session.OnFocusLost;
+        log.Info($"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}.");
+
+        var world = _session.World;
+        var script = _session.Script;
+        var frameTimes = benchFrames > 0 ? new List<double>(benchFrames) : null;
+        var drawCalls = 0L;
+        var frames = 0;
+        _watch.Start();
+        var last = _watch.Elapsed.TotalSeconds;
+        var exit = ExitCodes.Ok;
+        while (true)
+        {
+            var frameStart = _watch.Elapsed.TotalSeconds;
+            if (Raylib.WindowShouldClose())
+            {
+                script?.Interrupt("the window was closed");
+                break;
+            }
+            if (_session.StopRequested)
+            {
+                script?.Interrupt("the game was stopped");
+                break;
+            }
+            _pump.Pump(world.Input);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            var now = _watch.Elapsed.TotalSeconds;
+            var steps = benchFrames > 0 ? 1 : _clock.Advance(now - last);
+            last = now;
+            for (var i = 0; i < steps; i++)
+            {
+                if (script is not null)
+                {
+                    script.BeforeStep();
+                    if (script.Status != ScriptStatus.Running || script.PendingScreenshot is not null)
+                    {
+                        break;
+                    }
+                }
+                world.Step();
+                if (_session.Platform.QuitRequested)
+                {
+                    break;
+                }
+            }
+            _audio.Update(world);
+
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            _scene.Draw(world, width, height);
+            _ui.Draw(world, width, height, _scene.Insets);
+            if (script?.PendingScreenshot is { } shot)
+            {
+                script.ScreenshotTaken(Capture(shot, log));
+            }
+            Raylib.EndDrawing();
+            UpdateCursor(world);
+
+            frames++;
+            drawCalls += _scene.DrawCalls;
+            if (frameTimes is not null)
+            {
+                if (frames > 60)
+                {
+                    frameTimes.Add((_watch.Elapsed.TotalSeconds - frameStart) * 1000.0);
+                }
+                if (frames >= benchFrames + 60)
+                {
+                    break;
+                }
+            }
+            if (script is not null && script.Status != ScriptStatus.Running)
+            {
+                break;
+            }
+            if (_session.Platform.QuitRequested)
+            {
+                script?.Interrupt("the game quit before the script ended");
+                break;
+            }
+        }
+        if (script is not null)
+        {
+            exit = _session.Report(script);
+        }
+        if (frameTimes is not null)
+        {
+            PrintFrameTimes(frameTimes, frames == 0 ? 0 : drawCalls / (double)frames, width: Raylib.GetScreenWidth(), height: Raylib.GetScreenHeight());
+        }
+        return exit;
+    }
+
+    private static void PrintFrameTimes(List<double> times, double drawCalls, int width, int height)
+    {
+        if (times.Count == 0)
+        {
+            return;
+        }
+        times.Sort();
+        double Pct(double p) => times[Math.Min(times.Count - 1, (int)Math.Ceiling(p * times.Count) - 1)];
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"frames {times.Count} at {width}x{height}: median {Pct(0.5):0.00} ms, p95 {Pct(0.95):0.00} ms, p99 {Pct(0.99):0.00} ms, max {times[^1]:0.00} ms, {drawCalls:0} draw calls a frame");
+        Console.Out.WriteLine(line);
+    }
+
+    private static string? Capture(string path, Log log)
+    {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return "screenshots are saved as .png files";
+        }
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok)
+            {
+                return $"the screenshot could not be written to {full}";
+            }
+            log.Info($"Screenshot saved: {full}");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"the screenshot could not be written: {e.Message}";
+        }
+    }
+
+    private void UpdateCursor(World world)
+    {
+        var hand = UiRenderer.PointerOverControl(world);
+        if (hand != _handCursor)
+        {
+            _handCursor = hand;
+            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+    }
+
+    /// <summary>
+    /// Mesa's software renderer starts one thread per core of the machine; where fewer cores are granted
+    /// to us that halves the frame rate, so tell it how many we really have (unless the user already did).
+    /// </summary>
+    private static void PrepareSoftwareRenderer()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS")))
+        {
+            var n = Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture);
+            Environment.SetEnvironmentVariable("LP_NUM_THREADS", n);
+            // The managed environment is a copy; Mesa reads the process's own.
+            if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+            {
+                _ = SetEnv("LP_NUM_THREADS", n, 1);
+            }
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+
+    public void Dispose()
+    {
+        _audio?.Dispose();
+        _ui = null;
+        _fonts?.Dispose();
+        _scene?.Dispose();
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using HoundRush.Engine.Input;
+using Raylib_cs;
+
+namespace HoundRush.Window;
+
+/// <summary>
+/// Turns the window's keyboard, mouse and gamepad into the engine's input, once per drawn frame.
+/// Keys and mouse buttons are passed on as edges (went down, went up) rather than levels, so a script
+/// driving the same input is never overwritten by the idle real devices, and a key pressed and let go
+/// within one drawn frame still reaches the game through raylib's queue of pressed keys.
+/// </summary>
+internal sealed class InputPump
+{
+    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
+    [
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.W, Key.W),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.S, Key.S),
+        (KeyboardKey.D, Key.D),
+        (KeyboardKey.P, Key.P),
+        (KeyboardKey.M, Key.M),
+        (KeyboardKey.LeftShift, Key.LeftShift),
+        (KeyboardKey.RightShift, Key.RightShift),
+        (KeyboardKey.LeftControl, Key.LeftControl),
+        (KeyboardKey.RightControl, Key.RightControl),
+        (KeyboardKey.F11, Key.F11),
+    ];
+
+    private static readonly (GamepadButton Raylib, PadButton Game)[] PadMap =
+    [
+        (GamepadButton.RightFaceDown, PadButton.A),
+        (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X),
+        (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.MiddleLeft, PadButton.Back),
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp),
+        (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft),
+        (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+    ];
+
+    private Vector2 _lastMouse = new(float.NaN);
+    private bool _hadPad;
+    private bool _focused = true;
+
+    /// <summary>Called when the window loses the keyboard focus (the game may pause).</summary>
+    public Action? FocusLost { get; set; }
+
+    public void Pump(InputSystem input)
+    {
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        var focused = Raylib.IsWindowFocused();
+        if (_focused && !focused)
+        {
+            // Keys held while the window lost focus would never see their release.
+            input.ReleaseAll();
+            FocusLost?.Invoke();
+        }
+        _focused = focused;
+
+        foreach (var (rk, key) in KeyMap)
+        {
+            if (Raylib.IsKeyPressed(rk))
+            {
+                input.SetKey(key, true);
+            }
+            if (Raylib.IsKeyReleased(rk))
+            {
+                input.SetKey(key, false);
+            }
+        }
+        // Presses too short for a whole frame only show in the queue: pass them on as taps.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var game = Map((KeyboardKey)code);
+            if (game != Key.None && !Raylib.IsKeyDown((KeyboardKey)code))
+            {
+                input.SetKey(game, true);
+                input.SetKey(game, false);
+            }
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        if (mouse != _lastMouse)
+        {
+            _lastMouse = mouse;
+            input.MousePosition = mouse;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.MousePosition = mouse;
+            input.SetMouseButton(true);
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.MousePosition = mouse;
+            input.SetMouseButton(false);
+        }
+
+        PumpGamepad(input);
+    }
+
+    private void PumpGamepad(InputSystem input)
+    {
+        var has = Raylib.IsGamepadAvailable(0);
+        if (!has)
+        {
+            if (_hadPad)
+            {
+                // A pad pulled out lets go of everything it held.
+                foreach (var (_, b) in PadMap)
+                {
+                    input.SetPad(b, false);
+                }
+                input.SetPad(PadButton.RightTrigger, false);
+                input.LeftStick = Vector2.Zero;
+            }
+            _hadPad = false;
+            return;
+        }
+        _hadPad = true;
+        foreach (var (rb, b) in PadMap)
+        {
+            input.SetPad(b, Raylib.IsGamepadButtonDown(0, rb));
+        }
+        // Triggers read -1 at rest and 1 fully pulled; past half way counts as held.
+        var trigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger);
+        input.SetPad(PadButton.RightTrigger, trigger > 0f || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2));
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        input.LeftStick = stick.Length() < 0.2f ? Vector2.Zero : stick;
+    }
+
+    private static Key Map(KeyboardKey k)
+    {
+        foreach (var (rk, key) in KeyMap)
+        {
+            if (rk == k)
+            {
+                return key;
+            }
+        }
+        return Key.None;
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using HoundRush.Engine.Hosting;
+using HoundRush.Engine.Tests.Fixtures;
+
+namespace HoundRush.Engine.Tests;
+
+public class TriggerTests
+{
+    private static readonly Vector3 FarAway = new(100, 0, 0);
+
+    /// <summary>A finish volume at the origin and a runner far from it.</summary>
+    private sealed class Track
+    {
+        public Journal Journal { get; } = new();
+        public HeadlessHost Host { get; }
+        public GameObject Runner { get; private set; } = null!;
+        public GameObject RunnerParent { get; private set; } = null!;
+        public GameObject Zone { get; private set; } = null!;
+
+        public Track(string runnerShape = "sphere", string zoneShape = "box", Vector3? zoneEuler = null, float zoneScale = 1f)
+        {
+            Host = Worlds.With(w =>
+            {
+                Zone = w.CreateObject("Finish");
+                Zone.Tag = "dogat";
+                Zone.Transform.LocalEulerAngles = zoneEuler ?? Vector3.Zero;
+                Zone.Transform.LocalScale = new Vector3(zoneScale);
+                Zone.Add(new Probe { Journal = Journal, Label = "zone" });
+                Shape(Zone, zoneShape, 2f);
+
+                RunnerParent = w.CreateObject("Runners");
+                Runner = w.CreateObject("Dog", RunnerParent);
+                Runner.Tag = "Player";
+                Runner.Transform.Position = FarAway;
+                Runner.Add(new Probe { Journal = Journal, Label = "runner" });
+                Runner.AddComponent<Rigidbody>();
+                Shape(Runner, runnerShape, 1f);
+            });
+            Host.Step();
+        }
+
+        public static Collider Shape(GameObject o, string shape, float size) => shape == "box"
+            ? o.Add(new BoxCollider { Size = new Vector3(size) })
+            : o.Add(new SphereCollider { Radius = size / 2f });
+
+        public void MoveRunner(Vector3 to)
+        {
+            Runner.Transform.Position = to;
+            Host.Step();
+        }
+    }
+
+    [Theory]
+    [InlineData("sphere", "box", 1.4f, true)]
+    [InlineData("sphere", "box", 1.6f, false)]
+    [InlineData("box", "box", 1.4f, true)]
+    [InlineData("box", "box", 1.6f, false)]
+    [InlineData("sphere", "sphere", 1.4f, true)]
+    [InlineData("sphere", "sphere", 1.6f, false)]
+    [InlineData("box", "sphere", 1.4f, true)]
+    [InlineData("box", "sphere", 1.6f, false)]
+    public void Volumes_of_either_shape_meet_when_they_overlap_and_not_before(string runner, string zone, float x, bool meets)
+    {
+        var track = new Track(runner, zone);
+        track.MoveRunner(new Vector3(x, 0, 0));
+
+        Assert.Equal(meets, track.Journal.Lines.Contains("zone.Enter:Player"));
+        Assert.Equal(meets, track.Journal.Lines.Contains("runner.Enter:dogat"));
+    }
+
+    [Theory]
+    [InlineData(45f, 1f, 1.8f, true)]
+    [InlineData(45f, 1f, 1.95f, false)]
+    [InlineData(0f, 2f, 2.4f, true)]
+    [InlineData(0f, 2f, 2.6f, false)]
+    public void A_box_volume_follows_the_turn_and_scale_of_its_object(float turnDegrees, float scale, float x, bool meets)
+    {
+        var track = new Track("sphere", "box", new Vector3(0, turnDegrees, 0), scale);
+        track.MoveRunner(new Vector3(x, 0, 0));
+
+        Assert.Equal(meets, track.Journal.Lines.Contains("zone.Enter:Player"));
+    }
+
+    [Fact]
+    public void Enter_and_leave_are_reported_once_each_to_both_sides_with_the_other_side()
+    {
+        var track = new Track();
+        track.MoveRunner(new Vector3(0.5f, 0, 0));
+        track.MoveRunner(new Vector3(-0.5f, 0, 0));
+        track.MoveRunner(Vector3.Zero);
+        track.MoveRunner(FarAway);
+        track.Host.Step(3);
+
+        var reports = track.Journal.Lines.Where(l => l.Contains(':')).ToList();
+        Assert.Equal(4, reports.Count);
+        Assert.Equal(["runner.Enter:dogat", "zone.Enter:Player"], reports.Take(2).Order());
+        Assert.Equal(["runner.Exit:dogat", "zone.Exit:Player"], reports.Skip(2).Order());
+        Assert.Equal(0, track.Host.World.Triggers.ContactCount);
+    }
+
+    [Theory]
+    [InlineData("disable runner collider", true)]
+    [InlineData("hide runner", true)]
+    [InlineData("hide runner parent", true)]
+    [InlineData("destroy runner", false)]
+    [InlineData("destroy runner parent", false)]
+    [InlineData("disable zone collider", true)]
+    [InlineData("hide zone", true)]
+    [InlineData("destroy zone", false)]
+    public void A_volume_that_is_switched_off_or_destroyed_inside_another_reports_its_leave(string how, bool canComeBack)
+    {
+        var track = new Track();
+        track.MoveRunner(Vector3.Zero);
+        track.Journal.Clear();
+        var runnerSide = how.Contains("runner");
+        var subject = runnerSide ? track.Runner : track.Zone;
+
+        Action undo = () => { };
+        switch (how)
+        {
+            case "disable runner collider":
+            case "disable zone collider":
+                var collider = subject.GetComponent<Collider>()!;
+                collider.Enabled = false;
+                undo = () => collider.Enabled = true;
+                break;
+            case "hide runner":
+            case "hide zone":
+                subject.SetActive(false);
+                undo = () => subject.SetActive(true);
+                break;
+            case "hide runner parent":
+                track.RunnerParent.SetActive(false);
+                undo = () => track.RunnerParent.SetActive(true);
+                break;
+            case "destroy runner":
+            case "destroy zone":
+                track.Host.World.Destroy(subject);
+                break;
+            case "destroy runner parent":
+                track.Host.World.Destroy(track.RunnerParent);
+                break;
+        }
+        track.Host.Step();
+
+        // The side that stays gets the leave, with the tag of the side that went.
+        var stayer = runnerSide ? "zone.Exit:Player" : "runner.Exit:dogat";
+        Assert.Equal(1, track.Journal.CountOf(stayer));
+        Assert.Equal(0, track.Host.World.Triggers.ContactCount);
+
+        if (canComeBack)
+        {
+            undo();
+            track.Host.Step();
+            Assert.Equal(1, track.Journal.CountOf(runnerSide ? "zone.Enter:Player" : "runner.Enter:dogat"));
+        }
+    }
+
+    [Fact]
+    public void A_leave_handler_that_switches_off_another_volume_in_contact_gets_each_leave_reported_once()
+    {
+        var journal = new Journal();
+        GameObject? runner = null;
+        GameObject? lap2 = null;
+        var host = Worlds.With(w =>
+        {
+            var lap1 = w.CreateObject("Lap1");
+            lap1.Tag = "lap1";
+            lap1.Add(new Probe { Journal = journal, Label = "lap1", OnExit = _ => lap2!.GetComponent<BoxCollider>()!.Enabled = false });
+            lap1.Add(new BoxCollider { Size = new Vector3(4) });
+            lap2 = w.CreateObject("Lap2");
+            lap2.Tag = "lap2";
+            lap2.Add(new Probe { Journal = journal, Label = "lap2" });
+            lap2.Add(new BoxCollider { Size = new Vector3(4) });
+            runner = w.CreateObject("Dog");
+            runner.Tag = "Player";
+            runner.AddComponent<Rigidbody>();
+            runner.Add(new Probe { Journal = journal, Label = "runner" });
+            runner.Add(new SphereCollider());
+        });
+        host.Step();
+        Assert.Equal(2, host.World.Triggers.ContactCount);
+
+        runner!.SetActive(false);
+
+        Assert.Equal(1, journal.CountOf("lap1.Exit:Player"));
+        Assert.Equal(1, journal.CountOf("lap2.Exit:Player"));
+        Assert.Equal(0, host.World.Triggers.ContactCount);
+    }
+
+    [Fact]
+    public void A_runner_given_its_body_after_its_collider_still_meets_the_volumes()
+    {
+        var track = new Track();
+        var late = track.Host.World.CreateObject("LateDog");
+        late.Tag = "Enemytag";
+        late.Transform.Position = FarAway;
+        late.Add(new SphereCollider());
+        late.AddComponent<Rigidbody>();
+        track.Host.Step();
+
+        late.Transform.Position = Vector3.Zero;
+        track.Host.Step();
+
+        Assert.Contains("zone.Enter:Enemytag", track.Journal.Lines);
+    }
+
+    [Fact]
+    public void Still_volumes_never_meet_each_other_and_two_solid_colliders_report_nothing()
+    {
+        var journal = new Journal();
+        var host = Worlds.With(w =>
+        {
+            var a = w.CreateObject("ZoneA");
+            a.Add(new Probe { Journal = journal, Label = "a" });
+            a.Add(new BoxCollider { Size = new Vector3(4) });
+            var b = w.CreateObject("ZoneB");
+            b.Add(new Probe { Journal = journal, Label = "b" });
+            b.Add(new BoxCollider { Size = new Vector3(4) });
+            var body = w.CreateObject("Solid");
+            body.Transform.Position = FarAway;
+            body.AddComponent<Rigidbody>();
+            body.Add(new Probe { Journal = journal, Label = "solid" });
+            body.Add(new BoxCollider { IsTrigger = false });
+            var wall = w.CreateObject("Wall");
+            wall.Transform.Position = FarAway;
+            wall.Add(new Probe { Journal = journal, Label = "wall" });
+            wall.Add(new BoxCollider { IsTrigger = false, Size = new Vector3(4) });
+        });
+        host.Step(3);
+
+        Assert.DoesNotContain(journal.Lines, l => l.Contains(':'));
+    }
+}
