@@ -1,5 +1,6 @@
 using HoundRush.Engine;
 using HoundRush.Engine.Tweening;
+using HoundRush.Game.Flow;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Track;
@@ -88,6 +89,37 @@ public sealed class LureAndOpponentTests
         Assert.Contains(1, poWhenHooked);
         Assert.Contains(2, poWhenHooked);
         Assert.True(poWhenHooked.SequenceEqual(poWhenHooked.Order()));
+    }
+
+    [Fact]
+    public void At_each_pass_end_the_opponent_has_the_HUD_play_its_a_animations_before_the_next_pass()
+    {
+        var animators = new Animator[8];
+        var seenAtNextPassStart = new List<bool>();
+        var scene = RunnerScene<splineMove>.Build(RunnerScene<splineMove>.Line(4), m =>
+        {
+            m.loopType = PathMover.LoopType.loop;
+            m.speed = 30f;
+            m.events[0]!.AddListener(() => seenAtNextPassStart.Add(animators[0].GetBool("a")));
+        }, more: world =>
+        {
+            var gui = world.CreateObject("GUI").AddComponent<GUIManager>();
+            // Only its animators are needed; its own per-frame routine stays out of the test, and the HUD
+            // slide it requests as it wakes gets an animator of its own.
+            gui.Enabled = false;
+            gui.startdown = world.CreateObject("HUD slide").AddComponent<Animator>();
+            for (var i = 0; i < 8; i++)
+            {
+                animators[i] = world.CreateObject("Animated " + i).AddComponent<Animator>();
+            }
+            (gui.anim1, gui.anim2, gui.anim3, gui.anim4) = (animators[0], animators[1], animators[2], animators[3]);
+            (gui.anim5, gui.anim6, gui.anim7, gui.anim8) = (animators[4], animators[5], animators[6], animators[7]);
+        });
+        scene.StepSeconds(1.5);
+        Assert.All(animators, a => Assert.False(a.GetBool("a")));
+        scene.StepSeconds(1);
+        Assert.All(animators, a => Assert.True(a.GetBool("a")));
+        Assert.Equal([false, true], seenAtNextPassStart);
     }
 
     [Theory]
