@@ -23,15 +23,16 @@ public static class PathsDemo
     public const string RunnerFallback = "paths-runner";
 
     private const int Waypoints = 14;
-    private const float MarkerSpacing = 3f;
+    private const float MarkerSpacing = 1.6f;
+    private const float Lane = 2.6f;
 
     public static void Build(World world)
     {
         RegisterModels();
 
         var camera = world.CreateObject("Camera");
-        camera.Transform.Position = new Vector3(0f, 70f, -95f);
-        camera.Transform.LookAt(new Vector3(0f, 0f, 4f));
+        camera.Transform.Position = new Vector3(0f, 34f, -52f);
+        camera.Transform.LookAt(new Vector3(0f, 0f, 3f));
         camera.AddComponent<Camera>().FieldOfView = 55f;
 
         var sun = world.CreateObject("Sun");
@@ -43,11 +44,11 @@ public static class PathsDemo
 
         var centre = LoopPoints(0f);
         var main = BuildPath(world, "Loop", centre, posts: true);
-        var inner = BuildPath(world, "Lure lane", LoopPoints(-4f), posts: false);
-        var outer = BuildPath(world, "Rival lane", LoopPoints(4f), posts: false);
+        var inner = BuildPath(world, "Lure lane", LoopPoints(-Lane), posts: false);
+        var outer = BuildPath(world, "Rival lane", LoopPoints(Lane), posts: false);
         BuildMarkers(world, "Loop markers", centre, new Rgba(255, 236, 160));
-        BuildMarkers(world, "Lure lane markers", LoopPoints(-4f), new Rgba(170, 215, 255));
-        BuildMarkers(world, "Rival lane markers", LoopPoints(4f), new Rgba(255, 170, 160));
+        BuildMarkers(world, "Lure lane markers", LoopPoints(-Lane), new Rgba(170, 215, 255));
+        BuildMarkers(world, "Rival lane markers", LoopPoints(Lane), new Rgba(255, 170, 160));
 
         var player = Runner<Playermove>(world, "Player", RunnerModel(GameModels.Dog(1)), main, new Rgba(255, 255, 255), m =>
         {
@@ -128,8 +129,8 @@ public static class PathsDemo
         GameModels.RegisterAll();
         ModelLibrary.Register(new ModelDefinition(Ground,
         [
-            new ModelPart(PartShape.Plane, Vector3.Zero, new Vector3(190f, 0f, 130f), new Rgba(92, 150, 78)),
-            new ModelPart(PartShape.Plane, new Vector3(0f, 0.01f, 0f), new Vector3(150f, 0f, 96f), new Rgba(104, 164, 86)),
+            new ModelPart(PartShape.Plane, Vector3.Zero, new Vector3(130f, 0f, 90f), new Rgba(92, 150, 78)),
+            new ModelPart(PartShape.Plane, new Vector3(0f, 0.01f, 0f), new Vector3(90f, 0f, 60f), new Rgba(104, 164, 86)),
         ]));
         ModelLibrary.Register(new ModelDefinition(Post,
         [
@@ -139,7 +140,7 @@ public static class PathsDemo
         ]));
         ModelLibrary.Register(new ModelDefinition(Marker,
         [
-            new ModelPart(PartShape.Box, new Vector3(0f, 0.04f, 0f), new Vector3(0.5f, 0.08f, 0.5f), Rgba.White),
+            new ModelPart(PartShape.Box, new Vector3(0f, 0.05f, 0f), new Vector3(0.45f, 0.1f, 0.45f), Rgba.White),
         ]));
         ModelLibrary.Register(new ModelDefinition(RunnerFallback,
         [
@@ -172,7 +173,7 @@ public static class PathsDemo
             var a = 2f * MathF.PI * i / Waypoints;
             // An egg-shaped loop with a slight waist, so the curve bends both ways.
             var r = 1f + 0.12f * MathF.Sin(2f * a) - 0.08f * MathF.Cos(3f * a);
-            centre[i] = new Vector3(58f * r * MathF.Cos(a), 0f, 34f * r * MathF.Sin(a));
+            centre[i] = new Vector3(34f * r * MathF.Cos(a), 0f, 20f * r * MathF.Sin(a));
         }
         if (lane == 0f)
         {
