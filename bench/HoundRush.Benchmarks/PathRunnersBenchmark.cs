@@ -10,7 +10,8 @@ namespace HoundRush.Benchmarks;
 /// <summary>
 /// Fifty runners (player movers, lures and rivals) lapping closed Catmull-Rom paths of 200 waypoints
 /// each: the cost of one engine frame, and of the tween phase alone. Goal: at most 20 µs and no
-/// allocation per frame.
+/// allocation per frame. With short laps a runner rebuilds its tween every few seconds, so the figures
+/// include the lap-end rebuilds as well.
 /// </summary>
 [MemoryDiagnoser]
 public class PathRunnersBenchmark
@@ -19,6 +20,10 @@ public class PathRunnersBenchmark
     private const int WaypointsPerPath = 200;
 
     private HeadlessHost _host = null!;
+
+    /// <summary>Laps of a few seconds instead of a few minutes.</summary>
+    [Params(false, true)]
+    public bool ShortLaps { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -35,13 +40,13 @@ public class PathRunnersBenchmark
     [Benchmark(Description = "tween phase, 50 runners")]
     public void TweenPhase() => _host.World.Tweens.Update(GameTime.DefaultStep);
 
-    private static void Build(World world)
+    private void Build(World world)
     {
         for (var r = 0; r < Runners; r++)
         {
             var container = world.CreateObject("Path " + r);
             var path = container.AddComponent<PathManager>();
-            var radius = 250f + 3f * r;
+            var radius = ShortLaps ? 6f + 0.2f * r : 250f + 3f * r;
             for (var i = 0; i < WaypointsPerPath; i++)
             {
                 var a = 2f * MathF.PI * i / WaypointsPerPath;

@@ -20,6 +20,8 @@ public sealed class PathCurve
     private int _segments;
     private int _resolution = 1;
     private int _samples;
+    private int _requestedResolution;
+    private bool _built;
 
     public PathType Type { get; private set; }
 
@@ -39,8 +41,17 @@ public sealed class PathCurve
     /// <summary>Distance along the path at which point <paramref name="index"/> is passed.</summary>
     public float WaypointDistance(int index) => _waypointDistance[index];
 
+    /// <summary>Measures the path through <paramref name="points"/>. Building again with the very same points
+    /// and options keeps the table already made (a runner starting its next lap on the same path).</summary>
     public void Build(ReadOnlySpan<Vector3> points, PathType type, bool closed, int resolution)
     {
+        if (_built && type == Type && closed == Closed && resolution == _requestedResolution
+            && points.SequenceEqual(_points.AsSpan(0, _count)))
+        {
+            return;
+        }
+        _built = true;
+        _requestedResolution = resolution;
         Type = type;
         Closed = closed;
         _count = points.Length;
