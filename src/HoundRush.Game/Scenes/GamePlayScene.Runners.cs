@@ -19,13 +19,13 @@ public sealed partial class GamePlayScene
 
     // The race's pace, tuned so that a hound left alone loses every race, one held at full run wins the
     // quick race narrowly, and beating the tiger takes every boost.
-    private const float CruiseSpeed = 9f;
-    private const float RunSpeed = 15f;
-    private const float BoostSpeed = 24f;
-    private static readonly float[] RivalSpeeds = [13.6f, 13.4f];
-    private const float HorseSpeed = 14.6f;
-    private const float TigerSpeed = 16.0f;
-    private const float LureStartSpeed = 11f;
+    private const float CruiseSpeed = 7f;
+    private const float RunSpeed = 10.8f;
+    private const float BoostSpeed = 18f;
+    private static readonly float[] RivalSpeeds = [10.55f, 10.95f];
+    private const float HorseSpeed = 11.55f;
+    private const float TigerSpeed = 11.8f;
+    private const float LureStartSpeed = 11.5f;
 
     private Playermove _playerMove = null!;
     private GameObject _player = null!;

@@ -23,6 +23,7 @@ public static class GameScenes
     {
         // one line per demo: ["paths"] = PathsDemo.Build,
         ["paths"] = PathsDemo.Build,
+        ["ads"] = Ads.AdsDemo.Build,
     };
 
     /// <summary>Registers one demonstration as the only scene of the build list; false when unknown.</summary>

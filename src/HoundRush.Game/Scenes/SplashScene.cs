@@ -55,6 +55,9 @@ public static class SplashScene
 
         var loader = world.CreateObject("Loader");
         loader.AddComponent<starttt>();
+
+        // The ads start once per run, here, so they are loaded by the time the menus want them.
+        Ads.AdsRig.Build(world);
     }
 
     private static void Text(World world, GameObject parent, string name, string text, UIRect rect, float size, Rgba color,

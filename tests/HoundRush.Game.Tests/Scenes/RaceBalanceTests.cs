@@ -23,6 +23,7 @@ public sealed class RaceBalanceTests(ITestOutputHelper output)
     [InlineData(2, Riding.Idle, MainStates.GAMEOVER)]
     [InlineData(2, Riding.Run, MainStates.LEVELCOMPLETE)]
     [InlineData(3, Riding.Idle, MainStates.GAMEOVER)]
+    [InlineData(3, Riding.Run, MainStates.GAMEOVER)]
     [InlineData(3, Riding.RunAndBoost, MainStates.LEVELCOMPLETE)]
     [InlineData(4, Riding.Idle, MainStates.GAMEOVER)]
     [InlineData(4, Riding.Run, MainStates.GAMEOVER)]

@@ -20,7 +20,7 @@ public enum Riding
 /// <summary>Plays races in the real scene through the controls a player has.</summary>
 public static class RaceDriver
 {
-    public sealed record Outcome(MainStates Result, float RaceSeconds, float PlayerFinishSeconds);
+    public sealed record Outcome(MainStates Result, float RaceSeconds);
 
     /// <summary>From the main menu through the garage and mode panel to the start of a race of the given mode.</summary>
     public static void LaunchFromMenu(GameSession s, int mode)
@@ -53,8 +53,9 @@ public static class RaceDriver
     public static Outcome Ride(GameSession s, Riding riding, double limitSeconds = 400)
     {
         var start = s.World.Time.Time;
-        var finishedAt = -1f;
         var boosting = false;
+        // The HUD comes up on the first frame of the race; a key held before it shows presses nothing.
+        s.Host.Step();
         if (riding != Riding.Idle)
         {
             s.Host.Hold(Key.Up);
@@ -79,14 +80,10 @@ public static class RaceDriver
                 }
             }
             s.Host.Step();
-            if (finishedAt < 0 && s.World.Triggers is not null && s.Gui.iscomplete == false)
-            {
-                finishedAt = (float)(s.World.Time.Time - start);
-            }
         }
         s.Host.Release(Key.Up);
         s.Host.Release(Key.LeftShift);
         s.Host.StepUntil(() => s.State != MainStates.GAME, 3);
-        return new Outcome(s.State, (float)(s.World.Time.Time - start), finishedAt);
+        return new Outcome(s.State, (float)(s.World.Time.Time - start));
     }
 }
