@@ -67,16 +67,19 @@ public sealed class ResultsTests
         var dir = Directory.CreateTempSubdirectory("hound-rush-win-");
         try
         {
-            // A store clock that never moves: nothing reaches the disk unless the game commits.
-            using var store = PreferencesStore.Open(dir.FullName, new Log(), clock: () => 0);
-            var f = RaceFixture.Create(p => p.SetInt("onetimea", 2), store).StartRace();
-            f.Host.Step();
-            Assert.Equal(0, store.WriteCount);
+            using var store = PreferencesStore.Open(dir.FullName, new Log());
+            var f = RaceFixture.Create(store: store).StartRace();
+            // Let every earlier change reach the disk on its own schedule first.
+            f.StepSeconds(2);
+            Assert.False(store.IsDirty);
+            var writes = store.WriteCount;
 
             f.Gui.levelcomplwtwspeeb();
-            f.StepGameSeconds(1.05);
+            Assert.True(f.Host.StepUntil(() => f.State == MainStates.LEVELCOMPLETE, 2));
 
-            Assert.Equal(1, store.WriteCount);
+            // Written in the result's own frame, not half a second later with the ordinary changes.
+            Assert.Equal(writes + 1, store.WriteCount);
+            Assert.False(store.IsDirty);
             using var reread = PreferencesStore.Open(dir.FullName, new Log());
             Assert.Equal(300, reread.GetInt("totalscore"));
             Assert.Equal(300, reread.GetInt("scorepref"));
