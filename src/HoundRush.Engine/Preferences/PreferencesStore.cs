@@ -33,7 +33,7 @@ public sealed class PreferencesStore : IDisposable
     }
 
     /// <summary>Seconds a change may wait in memory before it is written.</summary>
-    public double FlushDelaySeconds { get; init; } = 0.5;
+    public double FlushDelaySeconds { get; set; } = 0.5;
 
     /// <summary>Where the store lives on disk; null for a store in memory only.</summary>
     public string? FilePath => _path;

@@ -13,12 +13,18 @@ public sealed class RewardedGrantTests : AdsFixture
 {
     private static readonly string Dir = Path.Combine(Path.GetTempPath(), "hound-rush-grant-" + Guid.NewGuid().ToString("N"));
 
+    private static PreferencesStore NeverOnItsOwn(PreferencesStore store)
+    {
+        store.FlushDelaySeconds = double.PositiveInfinity;
+        return store;
+    }
+
     private GUIManager _gui = null!;
     private ScoreManager _scores = null!;
 
     public RewardedGrantTests()
         // A clock that never moves: only an explicit commit writes the file.
-        : base(log => PreferencesStore.Open(Directory.CreateDirectory(Dir).FullName, log, () => 0))
+        : base(log => NeverOnItsOwn(PreferencesStore.Open(Directory.CreateDirectory(Dir).FullName, log)))
     {
         World.Prefs.SetInt("totalscore", 1000);
         World.Prefs.SetInt("scorepref", 120);

@@ -67,17 +67,17 @@ public sealed class ResultsTests
         var dir = Directory.CreateTempSubdirectory("hound-rush-win-");
         try
         {
+            // A store that never writes on its own: nothing reaches the disk unless the game commits.
             using var store = PreferencesStore.Open(dir.FullName, new Log());
-            var f = RaceFixture.Create(store: store).StartRace();
-            // Let every earlier change reach the disk on its own schedule first.
-            f.StepSeconds(2);
-            Assert.False(store.IsDirty);
+            store.FlushDelaySeconds = double.PositiveInfinity;
+            var f = RaceFixture.Create(p => p.SetInt("onetimea", 2), store).StartRace();
+            f.Host.Step();
             var writes = store.WriteCount;
+            Assert.Equal(0, writes);
 
             f.Gui.levelcomplwtwspeeb();
             Assert.True(f.Host.StepUntil(() => f.State == MainStates.LEVELCOMPLETE, 2));
 
-            // Written in the result's own frame, not half a second later with the ordinary changes.
             Assert.Equal(writes + 1, store.WriteCount);
             Assert.False(store.IsDirty);
             using var reread = PreferencesStore.Open(dir.FullName, new Log());
