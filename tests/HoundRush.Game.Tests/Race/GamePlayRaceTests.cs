@@ -165,8 +165,10 @@ public sealed class GamePlayRaceTests
         Assert.InRange(s.World.Time.Time - slowedAt, 0.98, 1.02);
 
         // The side cameras stay until the dog is off the back straight, then the race camera is back.
-        Assert.True(s.Host.StepUntil(() => gui.gamecam2.ActiveSelf, 30));
+        // (The race camera may show beside them earlier: the start steps come round every ten seconds.)
+        Assert.True(s.Host.StepUntil(() => !gui.SIDECAM.ActiveSelf, 30));
         Assert.All(side, cam => Assert.False(cam.ActiveSelf));
+        Assert.True(gui.gamecam2.ActiveSelf);
         Assert.Equal(1f, s.World.Time.TimeScale);
     }
 }
