@@ -11,15 +11,25 @@ namespace HoundRush.Game.Tests.Race;
 [Collection(GameCollection.Name)]
 public sealed class GamePlayRaceTests
 {
-    private static GameSession QuickRaceLaunched()
+    private static GameSession QuickRaceLaunched() => Launched(1);
+
+    /// <summary>A race of the mode launched from the menus, every mode unlocked.</summary>
+    private static GameSession Launched(int mode)
     {
-        var s = GameSession.Start();
+        var s = GameSession.Start(p =>
+        {
+            p.SetInt("LockLevelh", 3);
+            p.SetInt("LockLeveltr", 4);
+        });
         s.Host.Step(10);
         s.Click("OnPlay");
         s.Click("levelpannels");
         s.Host.StepSeconds(2.5);
-        s.Click("level1");
-        s.Click("GoRAce");
+        s.Click("level" + mode);
+        if (mode == 1)
+        {
+            s.Click("GoRAce");
+        }
         s.WaitFor(MainStates.GAME, 10);
         // The set-up changes the state in a timed call, after this frame's routine; the race starts next frame.
         s.Host.Step();
@@ -53,6 +63,30 @@ public sealed class GamePlayRaceTests
         Assert.True(s.Host.StepUntil(() => gui.Starttime > 5f, 2));
         Assert.False(gui.gamegotext.ActiveSelf);
         Assert.Equal(MainStates.GAME, s.State);
+    }
+
+    /// <summary>At "GO" each mode sends off its own rivals, found by their tags, and keeps the others away.</summary>
+    [Theory]
+    [InlineData(1, true, false, false)]
+    [InlineData(3, false, true, false)]
+    [InlineData(4, false, false, true)]
+    public void Go_sends_off_the_rivals_of_the_mode(int mode, bool dogs, bool horse, bool tiger)
+    {
+        var s = Launched(mode);
+        var gui = s.Gui;
+        Assert.True(s.Host.StepUntil(() => gui.starttime.Text == "GO", 5));
+
+        Assert.Equal(dogs, gui.Doggameplay.ActiveSelf);
+        Assert.Equal(horse, gui.horsevsd.ActiveSelf);
+        Assert.Equal(tiger, gui.tigersvsd.ActiveSelf);
+        if (horse)
+        {
+            Assert.True(s.World.FindWithTag("Horse")!.GetComponent<splineMove>()!.Enabled);
+        }
+        if (tiger)
+        {
+            Assert.True(s.World.FindWithTag("Tiger")!.GetComponent<splineMove>()!.Enabled);
+        }
     }
 
     [Fact]
