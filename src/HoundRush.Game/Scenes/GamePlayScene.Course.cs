@@ -232,8 +232,9 @@ public sealed partial class GamePlayScene
         var finish = TrackLayout.FinishCameras();
         var line = TrackLayout.AcrossAt(TrackLayout.StartLine, TrackLayout.TrackWidth / 2f);
         // The main view looks across the line from the infield, with the stands behind the runners.
-        var photo = FixedCamera("PhotoFinish", raceCams, TrackLayout.AcrossAt(TrackLayout.StartLine, -7f) + new Vector3(0, 1.8f, 0),
-            TrackLayout.AcrossAt(TrackLayout.StartLine, 4f) + new Vector3(0, 0.8f, 0), 36f, 12, null, "PHOTO FINISH");
+        // It is aimed a little past the line: the game freezes a second after the winner crosses.
+        var photo = FixedCamera("PhotoFinish", raceCams, TrackLayout.AcrossAt(TrackLayout.StartLine - 4f, -8f) + new Vector3(0, 2.2f, 0),
+            TrackLayout.AcrossAt(TrackLayout.StartLine + 9f, 4f) + new Vector3(0, 0.8f, 0), 48f, 12, null, "PHOTO FINISH");
         var overhead = FixedCamera("Overhead", raceCams, line + new Vector3(-6f, 24f, -0.5f), line, 40f, 13, Inset(0), "ABOVE");
         var headOn = FixedCamera("HeadOn", raceCams, finish[2].Position, finish[2].Target, 38f, 13, Inset(1), "HEAD-ON");
         var stands = FixedCamera("Stands", raceCams, TrackLayout.AcrossAt(-30f, TrackLayout.FenceOffset + 14f) + new Vector3(0, 12f, 0),
