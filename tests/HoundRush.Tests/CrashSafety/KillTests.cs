@@ -114,14 +114,14 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     private static Outcome KillOnce(string dir, string scriptFile, TimeSpan delay, SaveHistory history)
     {
         var path = Path.Combine(dir, PreferencesStore.FileName);
-        Dictionary<string, object>? seen;
+        byte[] seenBytes;
         int code;
         using (var game = GameProcess.Start(dir, scriptFile))
         {
             Thread.Sleep(delay);
-            // What the disk held just before the kill: the file is only ever replaced whole, so this read
-            // sees one complete save.
-            seen = SaveHistory.Parse(File.ReadAllBytes(path));
+            // What the disk held just before the kill: the file is only ever replaced whole, so even a
+            // read while the game runs sees one complete save.
+            seenBytes = File.ReadAllBytes(path);
             game.Kill();
             code = game.WaitForExit(TimeSpan.FromSeconds(30));
             if (code != GameProcess.KilledExitCode)
@@ -130,13 +130,18 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                 return code == 0 ? default : new Outcome(true, $"exit code {code} without a kill:\n{game.Output}", false, 0);
             }
         }
+        var seen = SaveHistory.Parse(seenBytes);
+        if (seen is null)
+        {
+            return new Outcome(true, "while the game ran, the save file was not whole: " + System.Text.Encoding.UTF8.GetString(seenBytes), false, 0);
+        }
         var leftTemporary = File.Exists(path + ".tmp");
         var failure = CheckAfterCrash(dir, history, seen, out var position);
         return new Outcome(true, failure, leftTemporary, position);
     }
 
     /// <summary>What the next start of the game finds; null when all is well.</summary>
-    private static string? CheckAfterCrash(string dir, SaveHistory history, Dictionary<string, object>? seen, out int position)
+    private static string? CheckAfterCrash(string dir, SaveHistory history, Dictionary<string, object> seen, out int position)
     {
         position = 0;
         var path = Path.Combine(dir, PreferencesStore.FileName);
@@ -160,17 +165,14 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             return "the save holds values the session never saved together: " + SaveHistory.Describe(values);
         }
         position = at.Value.Last;
-        if (seen is not null)
+        var before = history.Find(seen);
+        if (before is null)
         {
-            var before = history.Find(seen);
-            if (before is null)
-            {
-                return "while the game ran, the file held values the session never saved together: " + SaveHistory.Describe(seen);
-            }
-            if (at.Value.Last < before.Value.First)
-            {
-                return $"the save went back from save {before.Value.First} to save {at.Value.Last}";
-            }
+            return "while the game ran, the file held values the session never saved together: " + SaveHistory.Describe(seen);
+        }
+        if (at.Value.Last < before.Value.First)
+        {
+            return $"the save went back from save {before.Value.First} to save {at.Value.Last}";
         }
 
         // The game's own start-up on what the crash left.
