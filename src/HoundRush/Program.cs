@@ -51,7 +51,7 @@ public static class Program
         using var prefs = PreferencesStore.Open(paths.ConfigDir, log);
         var platform = new DesktopPlatform(log);
         var world = new World(new WorldOptions { Log = log, Platform = platform, Preferences = prefs });
-        var session = new Session(world, log, platform, prefs);
+        var session = new Session(world, log, platform, prefs) { StorePage = DesktopPlatform.StorePageSetting(env) };
 
         if (options.ScriptFile is not null)
         {
@@ -81,7 +81,6 @@ public static class Program
         {
             GameScenes.Register(world);
         }
-        var storePage = env(DesktopPlatform.StorePageVariable);
         world.Scenes.LoadImmediately(0);
         log.Info($"Hound Rush started ({(options.Headless ? "headless" : "window")}); saves in {paths.ConfigDir}.");
 
@@ -99,7 +98,6 @@ public static class Program
             // Every way out of the loop is an orderly exit: the progress reaches the disk.
             prefs.Flush();
         }
-        _ = storePage;
         log.Info("Hound Rush closed.");
         return code;
     }

@@ -383,7 +383,8 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
         var sink = pressed ? 2 * _scale : 0;
         Raylib.DrawCircleV(centre + new Vector2(0, 4 * _scale), r, ToColor(baseColor.Lerp(Rgba.Black, 0.4f), opacity));
         Raylib.DrawCircleV(centre + new Vector2(0, sink), r, ToColor(face, opacity));
-        Raylib.DrawCircleV(centre + new Vector2(0, sink - r * 0.35f), r * 0.55f, new Color(255, 255, 255, (int)(30 * opacity)));
+        // A thin light rim along the top edge, as on the raised flat buttons.
+        Raylib.DrawRing(centre + new Vector2(0, sink), r - 3 * _scale, r - 1 * _scale, 200, 340, 16, new Color(255, 255, 255, (int)(60 * opacity)));
         var color = ToColor(textColor, opacity);
         var iconBox = r * 1.1f;
         var c = centre + new Vector2(0, sink);

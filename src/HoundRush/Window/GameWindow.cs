@@ -111,7 +111,7 @@ internal sealed partial class GameWindow : IDisposable
                         break;
                     }
                 }
-                world.Step();
+                _session.Step();
                 if (_session.Platform.QuitRequested)
                 {
                     break;
