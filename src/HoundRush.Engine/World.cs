@@ -41,6 +41,7 @@ public sealed class World
         Platform = options.Platform ?? new HeadlessPlatform();
         Prefs = options.Preferences ?? PreferencesStore.InMemory(Log);
         Ads = options.Ads ?? new AdPlatform();
+        Ads.Attach(this);
         Time = new GameTime();
         Input = new InputSystem();
         Scenes = new SceneManager(this);
@@ -231,7 +232,7 @@ public sealed class World
         Ads.Step(Time.UnscaledDeltaTime);
         ProcessDestroyed();
         Scenes.ApplyPending();
-        Prefs.Tick();
+        Prefs.Tick(Time.UnscaledTime);
     }
 
     internal void HierarchyChanged()

@@ -11,7 +11,7 @@ namespace HoundRush.Engine.Input;
 public sealed class InputSystem
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
-    private const int PadCount = (int)PadButton.RightTrigger + 1;
+    private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
 
     private readonly bool[] _rawKeys = new bool[KeyCount];
     private readonly bool[] _keys = new bool[KeyCount];

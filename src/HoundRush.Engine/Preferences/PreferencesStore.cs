@@ -6,7 +6,8 @@ namespace HoundRush.Engine.Preferences;
 /// <summary>
 /// The persistent key-value store: integers and strings under case-sensitive keys, kept in one flat
 /// JSON object. A write is visible to every later read at once. Changes reach the disk within a second
-/// (<see cref="Tick"/>), at once on <see cref="Save"/>, and on every orderly exit (<see cref="Flush"/>).
+/// of the game's own time (<see cref="Tick"/>, called by the world every frame), at once on
+/// <see cref="Save"/>, and on every orderly exit (<see cref="Flush"/>).
 /// Each write replaces the file atomically: a temporary file is written and flushed to disk, then renamed
 /// over the old one, so a crash leaves either the old or the new file. A file that cannot be read is set
 /// aside under a new name and the store starts empty; the game never fails on its own save file.
@@ -14,22 +15,25 @@ namespace HoundRush.Engine.Preferences;
 public sealed class PreferencesStore : IDisposable
 {
     public const string FileName = "prefs.json";
+    private const string TempSuffix = ".tmp";
+    private const string AsideSuffix = ".unreadable-";
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log _log;
-    private readonly Func<double> _clock;
+    private readonly StoreFiles _files;
+    private double _now;
     private double _dirtySince = -1;
     private bool _writeFailedLogged;
 
-    private PreferencesStore(string? path, Log log, Func<double>? clock)
+    private PreferencesStore(string? path, Log log, StoreFiles files)
     {
         _path = path;
         _log = log;
-        _clock = clock ?? DefaultClock;
+        _files = files;
     }
 
     /// <summary>Seconds a change may wait in memory before it is written.</summary>
-    public double FlushDelaySeconds { get; init; } = 0.5;
+    public double FlushDelaySeconds { get; set; } = 0.5;
 
     /// <summary>Where the store lives on disk; null for a store in memory only.</summary>
     public string? FilePath => _path;
@@ -42,17 +46,17 @@ public sealed class PreferencesStore : IDisposable
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
-    public static PreferencesStore InMemory(Log log) => new(null, log, null);
+    public static PreferencesStore InMemory(Log log) => new(null, log, StoreFiles.Disk);
 
     /// <summary>Opens (or starts) the store in <paramref name="directory"/>.</summary>
-    public static PreferencesStore Open(string directory, Log log, Func<double>? clock = null)
+    public static PreferencesStore Open(string directory, Log log) => Open(directory, log, StoreFiles.Disk);
+
+    internal static PreferencesStore Open(string directory, Log log, StoreFiles files)
     {
-        var store = new PreferencesStore(Path.Combine(directory, FileName), log, clock);
+        var store = new PreferencesStore(Path.Combine(directory, FileName), log, files);
         store.Load();
         return store;
     }
-
-    private static double DefaultClock() => Environment.TickCount64 / 1000.0;
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
@@ -92,10 +96,14 @@ public sealed class PreferencesStore : IDisposable
         }
     }
 
-    /// <summary>Called once per frame: writes a change that has waited long enough.</summary>
-    public void Tick()
+    /// <summary>
+    /// Called once per frame with the world's unscaled time: writes a change that has waited long enough.
+    /// The store keeps no clock of its own; it counts time in the frames it is given.
+    /// </summary>
+    public void Tick(double now)
     {
-        if (_dirtySince >= 0 && _clock() - _dirtySince >= FlushDelaySeconds)
+        _now = now;
+        if (_dirtySince >= 0 && now - _dirtySince >= FlushDelaySeconds)
         {
             Write();
         }
@@ -110,7 +118,7 @@ public sealed class PreferencesStore : IDisposable
     {
         if (_dirtySince < 0)
         {
-            _dirtySince = _clock();
+            _dirtySince = _now;
         }
     }
 
@@ -145,30 +153,30 @@ public sealed class PreferencesStore : IDisposable
             _dirtySince = -1;
             return;
         }
-        var temp = _path + ".tmp";
+        var temp = _path + TempSuffix;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var bytes = Encoding.UTF8.GetBytes(Serialize());
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
+            _files.CreateDirectory(Path.GetDirectoryName(_path)!);
+            _files.WriteDurably(temp, Encoding.UTF8.GetBytes(Serialize()));
+            _files.Replace(temp, _path);
             _dirtySince = -1;
             WriteCount++;
+            if (_writeFailedLogged)
+            {
+                _log.Info($"Preferences saved to {_path} again.");
+            }
             _writeFailedLogged = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A full disk or a read-only folder: keep the values in memory, try again a little later.
+            // A full disk or a read-only folder: the old file stays as it was, the values stay in memory,
+            // and the write is tried again a little later.
             if (!_writeFailedLogged)
             {
                 _log.Warning($"Could not save preferences to {_path}: {e.Message}. Progress is kept in memory.");
                 _writeFailedLogged = true;
             }
-            _dirtySince = _clock();
+            _dirtySince = _now;
             TryDelete(temp);
         }
     }
@@ -176,40 +184,50 @@ public sealed class PreferencesStore : IDisposable
     private void Load()
     {
         var path = _path!;
-        TryDelete(path + ".tmp");
-        if (!File.Exists(path))
+        // A temporary file left over is a save that never reached its rename: the file beside it is
+        // the last complete save, so the leftover is dropped.
+        TryDelete(path + TempSuffix);
+        if (!_files.Exists(path))
         {
             return;
         }
         string? problem;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            problem = Parse(bytes);
+            problem = Parse(_files.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Could not read preferences from {path}: {e.Message}. Starting from defaults.");
-            return;
+            // Not read is as bad as not readable: left in place, the next save would replace it.
+            problem = e.Message;
         }
         if (problem is null)
         {
             return;
         }
         _values.Clear();
-        var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (var n = 1; File.Exists(aside); n++)
-        {
-            aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
-        }
+        var aside = AsideName(path);
         try
         {
-            File.Move(path, aside);
+            _files.MoveAside(path, aside);
             _log.Warning($"Preferences file {path} could not be read ({problem}); kept it as {aside} and started from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Warning($"Preferences file {path} could not be read ({problem}) nor set aside ({e.Message}); started from defaults.");
+        }
+    }
+
+    /// <summary>The first free "prefs.json.unreadable-N": earlier ones are never overwritten.</summary>
+    private string AsideName(string path)
+    {
+        for (var n = 1; ; n++)
+        {
+            var name = $"{path}{AsideSuffix}{n}";
+            if (!_files.Exists(name))
+            {
+                return name;
+            }
         }
     }
 
@@ -220,9 +238,16 @@ public sealed class PreferencesStore : IDisposable
         {
             return "the file is empty";
         }
+        // Editors on some desktops start a UTF-8 file with a byte-order mark; the JSON reader does not
+        // take one, and a hand-edited save is still the player's save.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            text = text[3..];
+        }
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return "not a JSON object";
@@ -249,13 +274,13 @@ public sealed class PreferencesStore : IDisposable
         }
     }
 
-    private static void TryDelete(string path)
+    private void TryDelete(string path)
     {
         try
         {
-            if (File.Exists(path))
+            if (_files.Exists(path))
             {
-                File.Delete(path);
+                _files.Delete(path);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -5,12 +5,14 @@ namespace HoundRush.Engine.Tweening;
 /// <summary>
 /// A path through a list of points, measured by arc length: straight segments or a Catmull-Rom spline,
 /// open or closed. The curve is sampled once into a table of cumulative lengths
-/// (<c>resolution</c> samples per segment), so a distance along the path maps to a point in
+/// (<c>resolution</c> subdivisions per segment, each sampled a few times), so a distance along the path maps to a point in
 /// logarithmic time and a runner that advances by equal distances moves at an even pace on curves too.
 /// Buffers are kept between builds, so rebuilding a path of the same size allocates nothing.
 /// </summary>
 public sealed class PathCurve
 {
+    private const int Oversampling = 4;
+
     private Vector3[] _points = [];
     private float[] _cumulative = [];
     private float[] _waypointDistance = [];
@@ -45,8 +47,10 @@ public sealed class PathCurve
         EnsureSize(ref _points, _count);
         points.CopyTo(_points);
         _segments = _count < 2 ? 0 : closed ? _count : _count - 1;
-        // Straight segments are measured exactly by their ends.
-        _resolution = type == PathType.Linear ? 1 : Math.Max(1, resolution);
+        // Straight segments are measured exactly by their ends. Curves are sampled a few times finer than
+        // asked: between samples the pace is interpolated, and tight bends need the extra samples to stay
+        // within a percent of an even pace.
+        _resolution = type == PathType.Linear ? 1 : Math.Max(1, resolution) * Oversampling;
         _samples = _segments * _resolution;
         EnsureSize(ref _cumulative, _samples + 1);
         EnsureSize(ref _waypointDistance, _count);

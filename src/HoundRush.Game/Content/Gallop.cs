@@ -1,3 +1,92 @@
+using System.Numerics;
 using HoundRush.Engine;
+
 namespace HoundRush.Game.Content;
-public sealed class Gallop : Component { }
+
+/// <summary>
+/// Plays a runner's gallop from how fast it really covers the ground. It measures the object's
+/// world position after everything has moved it this frame (movers, tweens), advances the gait
+/// phase by the distance covered so the feet keep pace with the ground, and eases the gait amount
+/// towards the speed's share of a full gallop. Standing still, the legs come to rest.
+/// </summary>
+public sealed class Gallop : Component
+{
+    /// <summary>
+    /// Above this many units in a single frame the runner was put somewhere (a reset to the start),
+    /// not run there: the jump is not taken as speed.
+    /// </summary>
+    public const float TeleportDistance = 4f;
+
+    private Vector3 _last;
+    private bool _hasLast;
+
+    /// <summary>Ground covered by one stride; 0 takes the stride of the model being drawn.</summary>
+    public float StrideLength { get; set; }
+
+    /// <summary>Speed (units a second) of a full gallop; 0 takes the model's.</summary>
+    public float FullSpeed { get; set; }
+
+    /// <summary>How quickly the gait amount follows the speed (per second of game time).</summary>
+    public float Response { get; set; } = 6f;
+
+    /// <summary>Renderer to drive; by default the first one on this object or its children.</summary>
+    public ModelRenderer? Target { get; set; }
+
+    /// <summary>Ground speed measured in the last moving frame.</summary>
+    public float Speed { get; private set; }
+
+    protected override void OnEnable() => _hasLast = false;
+
+    protected override void Start() => Resolve();
+
+    protected override void LateUpdate()
+    {
+        var renderer = Resolve();
+        var position = Transform.Position;
+        if (!_hasLast)
+        {
+            _last = position;
+            _hasLast = true;
+            return;
+        }
+        var dt = Time.DeltaTime;
+        var moved = position - _last;
+        moved.Y = 0f;
+        _last = position;
+        if (dt <= 0f)
+        {
+            // Frozen time: the gallop holds its pose, as in a photo finish.
+            return;
+        }
+        var distance = moved.Length();
+        if (distance > TeleportDistance)
+        {
+            return;
+        }
+        Speed = distance / dt;
+        if (renderer is null)
+        {
+            return;
+        }
+        var stride = StrideLength > 0f ? StrideLength : GameModels.StrideOf(renderer.Model);
+        var full = FullSpeed > 0f ? FullSpeed : GameModels.FullGallopSpeedOf(renderer.Model);
+        var target = MathUtil.Clamp01(Speed / full);
+        var blend = MathUtil.Clamp01(Response * dt);
+        var amount = renderer.GaitAmount + (target - renderer.GaitAmount) * blend;
+        if (target == 0f && amount < 0.01f)
+        {
+            amount = 0f;
+        }
+        renderer.GaitAmount = amount;
+        renderer.GaitPhase = MathUtil.Repeat(renderer.GaitPhase + distance / stride * MathF.Tau, MathF.Tau);
+    }
+
+    private ModelRenderer? Resolve()
+    {
+        if (Target is null || Target.IsDestroyed)
+        {
+            Target = GameObject.GetComponentInChildren<ModelRenderer>();
+        }
+        return Target;
+    }
+}

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HoundRush.Engine;
 
 namespace HoundRush.Game.Content;
@@ -5,8 +6,34 @@ namespace HoundRush.Game.Content;
 /// <summary>Builds the static scenery of the stadium: track, rails, fence, gate, infield, stands, crowd, floodlights.</summary>
 public static class TrackScenery
 {
+    /// <summary>Direction the sunlight travels: from high behind the back straight onto the main stand.</summary>
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f));
+
     public static GameObject Build(World world, GameObject? parent = null)
     {
-        return world.CreateObject("Stadium", parent);
+        GameModels.RegisterAll();
+        var root = world.CreateObject("Stadium", parent);
+        foreach (var (name, detail) in StadiumModels.Pieces)
+        {
+            var piece = world.CreateObject(name, root);
+            piece.Add(new ModelRenderer { Model = name, IsStatic = true, Detail = detail });
+        }
+
+        var sun = world.CreateObject("Sun", root);
+        sun.Transform.Rotation = MathUtil.LookRotation(SunDirection, Vector3.UnitY);
+        sun.Add(new Light { Kind = LightKind.Directional, Color = Rgba.Hex(0xFFF1DC), Intensity = 1.0f });
+
+        var sky = world.CreateObject("SkyLight", root);
+        sky.Add(new Light { Kind = LightKind.Ambient, Color = Rgba.Hex(0xB8CCE8), Intensity = 0.45f });
+
+        for (var i = 0; i < StadiumModels.FloodlightFeet.Length; i++)
+        {
+            var foot = StadiumModels.FloodlightFeet[i];
+            var lamp = world.CreateObject("Floodlight" + (i + 1), root);
+            // Hung a little in front of the lamp head, towards the track, so it lights the sand.
+            lamp.Transform.Position = foot * 0.8f + new Vector3(0f, StadiumModels.FloodlightHeight - 4f, 0f);
+            lamp.Add(new Light { Kind = LightKind.Point, Color = Rgba.Hex(0xFFF3D6), Intensity = 0.35f, Range = 90f });
+        }
+        return root;
     }
 }

@@ -13,7 +13,7 @@ public sealed partial class GUIManager
     protected override void Awake()
     {
         // The HUD's slide-down animation waits a moment so it plays once the scene is on screen.
-        Invoke("downaa", 1f);
+        Invoke(nameof(downaa), 1f);
         var switcher = CameraSwitcher();
         if (switcher is not null)
         {
@@ -82,7 +82,7 @@ public sealed partial class GUIManager
         JeepButtonCounter = StoredDog(prefs);
         ShowGarageDog(JeepButtonCounter);
 
-        Invoke("delayfcu", 1f);
+        Invoke(nameof(delayfcu), 1f);
     }
 
     private void RestoreLockMarkers()

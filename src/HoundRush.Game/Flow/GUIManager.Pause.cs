@@ -16,7 +16,7 @@ public sealed partial class GUIManager
     {
         SetSoundState(0);
         GameManager.Instance.mainstate = MainStates.PAUSE;
-        Invoke("Ontimeinvoke", 0f);
+        Invoke(nameof(Ontimeinvoke), 0f);
     }
 
     public void OnResume()

@@ -48,7 +48,12 @@ public sealed partial class GUIManager
         if (Starttime < 3)
         {
             gamecam1.SetActive(false);
-            rabitcam.SetActive(true);
+            // From 1 down, the Go step below hides the lure camera again in this same frame; leaving it
+            // off spares the camera an on-and-off flip every frame of the last second.
+            if (Starttime > 1)
+            {
+                rabitcam.SetActive(true);
+            }
             SoundManager.Instance?.startsound();
             RABIT.SetActive(true);
             Invoke(nameof(Upaa), 0f);

@@ -44,10 +44,7 @@ public sealed partial class GUIManager
     public void levelcomplwtwspeebss()
     {
         var prefs = World.Prefs;
-        if (SoundManager.Instance is { } sound)
-        {
-            sound.soundState = 0;
-        }
+        SetSoundState(0);
         if (iscomplete)
         {
             // The leaderboard bonus and the freeze happen once per scene, however often the finish is crossed.
@@ -91,10 +88,7 @@ public sealed partial class GUIManager
     /// <summary>The race is lost (time out, or a rival finished first).</summary>
     public void Gameover()
     {
-        if (SoundManager.Instance is { } sound)
-        {
-            sound.soundState = 0;
-        }
+        SetSoundState(0);
         GameManager.Instance.mainstate = MainStates.GAMEOVER;
         if (!isgameover)
         {
@@ -124,10 +118,7 @@ public sealed partial class GUIManager
         isgameover = true;
         isloading.SetActive(false);
         SetOpponentsShown(true);
-        if (SoundManager.Instance is { } sound)
-        {
-            sound.soundState = 1;
-        }
+        SetSoundState(1);
     }
 
     private void SetOpponentsShown(bool shown)

@@ -5,12 +5,15 @@ namespace HoundRush.Game.Race;
 /// <summary>
 /// The text of a whole number as a HUD label shows it ("00" or "0", with an optional suffix such as " $").
 /// It remembers the last number it formatted, so a label that shows the same number frame after frame
-/// gets the same string back instead of a new one every frame.
+/// gets the same string back instead of a new one every frame; small numbers (a countdown, a lap) are
+/// kept once made, so counting down again costs nothing either.
 /// </summary>
 public sealed class NumberText
 {
+    private const int KeptSmallNumbers = 100;
     private readonly string _format;
     private readonly string _suffix;
+    private readonly string?[] _small = new string?[KeptSmallNumbers];
     private long _last;
     private string? _text;
 
@@ -24,13 +27,23 @@ public sealed class NumberText
 
     public string Get(long value)
     {
-        if (_text is null || value != _last)
+        if (_text is not null && value == _last)
         {
-            _last = value;
-            _text = value.ToString(_format, CultureInfo.InvariantCulture) + _suffix;
+            return _text;
+        }
+        _last = value;
+        if (value is >= 0 and < KeptSmallNumbers)
+        {
+            _text = _small[value] ??= Format(value);
+        }
+        else
+        {
+            _text = Format(value);
         }
         return _text;
     }
+
+    private string Format(long value) => value.ToString(_format, CultureInfo.InvariantCulture) + _suffix;
 
     /// <summary>The "00" rule of the HUD: rounded to a whole number, halves away from zero.</summary>
     public string GetRounded(float value) => Get(RoundHalfAway(value));

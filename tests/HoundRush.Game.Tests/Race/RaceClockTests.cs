@@ -57,7 +57,11 @@ public sealed class RaceClockTests
     [Fact]
     public void The_clock_follows_game_time_in_slow_motion()
     {
-        var f = RaceFixture.Create().StartRace(clock: 100f);
+        var f = RaceFixture.Create().StartRace(clock: 100.2f);
+        // The first race frame puts the race screen up (at full speed); slow motion starts after it.
+        f.Host.Step();
+        Assert.Equal(100.2f - f.Dt, f.Gui.time, 4);
+        f.Gui.time = 100f;
         f.World.Time.TimeScale = 0.2f;
 
         f.Host.Step(60);

@@ -68,14 +68,14 @@ internal sealed class RaceFixture
     }
 
     /// <summary>Builds the scene and runs its first frame (creation and scene start).</summary>
-    public static RaceFixture Create(Action<PreferencesStore>? seedPrefs = null)
+    public static RaceFixture Create(Action<PreferencesStore>? seedPrefs = null, PreferencesStore? store = null)
     {
         StaticClass.score = 0;
         GUIManager.islevelselection = false;
         GUIManager.isadmrevideo = false;
         AdsManager._instance = null;
 
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(store);
         seedPrefs?.Invoke(host.World.Prefs);
         var f = new RaceFixture(host);
         host.LoadFixture(f.Build);
@@ -179,6 +179,9 @@ internal sealed class RaceFixture
         Gui.Starttime = 3f;
         Gui.time = clock;
         State = MainStates.GAME;
+        // The race screen is already up, as after the set-up's first frame: entering it would reset
+        // the time scale, which the slow-motion cases set on purpose.
+        Gui.gameHUDObj.SetActive(true);
         World.Time.TimeScale = 1;
         return this;
     }
@@ -214,17 +217,15 @@ internal sealed class RaceFixture
 
     public void StepSeconds(double unscaledSeconds) => Host.StepSeconds(unscaledSeconds);
 
-    /// <summary>Steps frames until <paramref name="scaledSeconds"/> of game time have passed.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="scaledSeconds"/> of game time have passed, or until the game
+    /// freezes on the way (a result or a pause), whichever comes first.
+    /// </summary>
     public void StepGameSeconds(double scaledSeconds)
     {
         var until = World.Time.Time + scaledSeconds - 1e-6;
-        var guard = 0;
-        while (World.Time.Time < until)
+        while (World.Time.Time < until && World.Time.TimeScale > 0)
         {
-            if (++guard > 1_000_000)
-            {
-                throw new InvalidOperationException("Game time does not move; is the game frozen?");
-            }
             Host.Step();
         }
     }

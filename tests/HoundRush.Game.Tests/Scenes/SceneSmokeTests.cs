@@ -21,7 +21,7 @@ public sealed class SceneSmokeTests(ITestOutputHelper output)
         s.Host.StepSeconds(3);
         Assert.True(s.Host.PressControl("Speeddown"));
         var ok = s.Host.StepUntil(() => s.State is MainStates.LEVELCOMPLETE or MainStates.GAMEOVER, 200);
-        output.WriteLine($"state {s.State} time {s.Gui.time} lap {s.Gui.Lap} pos {Track.Playermove.instance!.Transform.Position}");
+        output.WriteLine($"state {s.State} time {s.Gui.time} lap {s.Gui.Lap} pos {HoundRush.Game.Track.Playermove.instance!.Transform.Position}");
         foreach (var l in s.Host.Log.Captured.Take(80)) output.WriteLine(l.ToString());
         Assert.True(ok);
     }

@@ -1,0 +1,8 @@
+namespace HoundRush.Engine.Ads;
+
+public enum FullScreenAdKind
+{
+    Interstitial,
+    RewardedVideo,
+    Video,
+}

@@ -1,0 +1,79 @@
+namespace HoundRush.Engine.Ads;
+
+/// <summary>The rewarded video of the local ad server: a few seconds of animated promotion.</summary>
+internal sealed class HouseRewardBasedVideoAd(AdPlatform platform) : IRewardBasedVideoAd, IFullScreenOwner
+{
+    private AdLoad _load;
+    private bool _loaded;
+    private HouseAd? _creative;
+
+    public string? AdUnitId { get; private set; }
+
+    public bool IsShowing { get; private set; }
+
+    public event EventHandler? OnAdLoaded;
+
+    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+
+    public event EventHandler? OnAdOpening;
+
+    public event EventHandler? OnAdStarted;
+
+    public event EventHandler<Reward>? OnAdRewarded;
+
+    public event EventHandler? OnAdClosed;
+
+    public bool IsLoaded() => _loaded;
+
+    public void LoadAd(AdRequest request, string adUnitId)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        AdUnitId = adUnitId;
+        _load.Begin(platform.Now, platform.Settings.LoadDelaySeconds, platform.Settings.RewardedFill);
+    }
+
+    public void Show()
+    {
+        if (!_loaded || _creative is null)
+        {
+            platform.Log?.Info("Rewarded video is not loaded; nothing to show.");
+            return;
+        }
+        if (!platform.TryBeginFullScreen(FullScreenAdKind.RewardedVideo, _creative, platform.Settings.RewardedVideoSeconds, this))
+        {
+            return;
+        }
+        _loaded = false;
+        IsShowing = true;
+        platform.Post(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
+        platform.Post(() => OnAdStarted?.Invoke(this, EventArgs.Empty));
+    }
+
+    void IFullScreenOwner.PlaybackEnded()
+    {
+        var reward = new Reward(platform.Settings.RewardType, platform.Settings.RewardAmount);
+        platform.Post(() => OnAdRewarded?.Invoke(this, reward));
+    }
+
+    void IFullScreenOwner.Closed(bool watchedToEnd)
+    {
+        IsShowing = false;
+        platform.Post(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
+    }
+
+    internal void Step(double now)
+    {
+        switch (_load.Poll(now))
+        {
+            case AdFill.Fill:
+                _creative = platform.PickCreative(AdFormat.RewardedVideo);
+                _loaded = true;
+                platform.Post(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
+                break;
+            case AdFill.Fail:
+                var args = new AdFailedToLoadEventArgs(platform.Settings.FailureMessage);
+                platform.Post(() => OnAdFailedToLoad?.Invoke(this, args));
+                break;
+        }
+    }
+}

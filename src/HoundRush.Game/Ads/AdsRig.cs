@@ -1,0 +1,27 @@
+using HoundRush.Engine;
+
+namespace HoundRush.Game.Ads;
+
+/// <summary>Builds the ad objects of a scene: the ad manager (the first one survives) and the start-up.</summary>
+public static class AdsRig
+{
+    public const string BannerId = "house-banner";
+    public const string InterstitialId = "house-interstitial";
+    public const string VideoGameId = "house-video";
+    public const string RewardedId = "house-rewarded";
+
+    public static void Build(World world)
+    {
+        world.Ads.Creatives ??= new HouseAdCatalog(world.Prefs);
+
+        // The manager before the start-up, so it has woken (or given way to the surviving one) first.
+        world.CreateObject("AdsManager").AddComponent<AdsManager>();
+        world.CreateObject("adInitialize").Add(new adInitialize
+        {
+            BannerId = BannerId,
+            InterstitialId = InterstitialId,
+            videoid = VideoGameId,
+            admobRewardedVideo = RewardedId,
+        });
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using HoundRush.Engine.Tweening;
+
+namespace HoundRush.Engine.Tests.Tweening;
+
+/// <summary>Waypoint numbering, the callbacks and the controls of a live path tween.</summary>
+public sealed class PathTweenControlTests
+{
+    [Fact]
+    public void Standing_on_the_first_point_makes_it_waypoint_zero()
+    {
+        var w = new TweenWorld();
+        var points = TweenWorld.Line(5, 10f);
+        var tween = w.Path(points, 40f, w.Recording());
+        w.Step();
+        Assert.Equal([0], w.Reached);
+        w.StepSeconds(1.1);
+        Assert.Equal([0, 1, 2, 3, 4], w.Reached);
+        Assert.Equal(5, tween.WaypointCount);
+    }
+
+    [Fact]
+    public void Starting_away_from_the_path_makes_the_start_waypoint_zero_and_the_first_point_waypoint_one()
+    {
+        var w = new TweenWorld();
+        var points = TweenWorld.Line(3, 10f);
+        w.Transform.Position = new Vector3(-10, 0, 0);
+        var positions = new List<Vector3>();
+        var settings = new TweenSettings
+        {
+            SpeedBased = true,
+            OnWaypointChange = i =>
+            {
+                w.Reached.Add(i);
+                positions.Add(w.Transform.Position);
+            },
+        };
+        w.Path(points, 60f, settings, PathType.Linear, startOnFirst: false);
+        w.StepSeconds(1);
+        Assert.Equal([0, 1, 2, 3], w.Reached);
+        Assert.Equal(new Vector3(-10, 0, 0), positions[0]);
+        for (var i = 1; i < 4; i++)
+        {
+            Assert.True(Vector3.Distance(points[i - 1], positions[i]) < 1e-3f, $"waypoint {i}");
+        }
+    }
+
+    [Fact]
+    public void Every_waypoint_passed_in_one_long_frame_is_reported_in_order()
+    {
+        var w = new TweenWorld();
+        w.Path(TweenWorld.Line(6, 1f), 1000f, w.Recording(), PathType.Linear);
+        w.Step();
+        Assert.Equal([0, 1, 2, 3, 4, 5], w.Reached);
+        Assert.Equal(1, w.Completed);
+    }
+
+    [Fact]
+    public void The_closing_point_of_a_closed_path_is_not_reported_as_a_waypoint()
+    {
+        var w = new TweenWorld();
+        w.Path(TweenWorld.Circle(4, 10f), 1f, w.Recording(speedBased: false)).SetOptions(closed: true);
+        w.StepSeconds(1.2);
+        Assert.Equal([0, 1, 2, 3], w.Reached);
+        Assert.Equal(1, w.Completed);
+    }
+
+    [Fact]
+    public void A_back_and_forth_loop_reports_each_arrival_once()
+    {
+        var w = new TweenWorld();
+        var settings = w.Recording(speedBased: false);
+        settings.SetInfiniteLoops(LoopMode.Yoyo);
+        w.Path(TweenWorld.Line(4, 10f), 1f, settings, PathType.Linear);
+        w.StepSeconds(2.5);
+        Assert.Equal([0, 1, 2, 3, 2, 1, 0, 1], w.Reached);
+        Assert.Equal(2, w.Steps);
+    }
+
+    [Fact]
+    public void Pause_holds_the_runner_and_play_goes_on_from_there()
+    {
+        var w = new TweenWorld();
+        var tween = w.Path(TweenWorld.Line(2, 100f), 10f, w.Recording(), PathType.Linear);
+        w.StepSeconds(1);
+        tween.Pause();
+        var held = w.Transform.Position;
+        w.StepSeconds(2);
+        Assert.Equal(held, w.Transform.Position);
+        tween.Play();
+        w.StepSeconds(1);
+        Assert.InRange(w.Transform.Position.X, held.X + 9.9f, held.X + 10.1f);
+    }
+
+    [Fact]
+    public void Kill_stops_the_runner_where_it_is_without_completing()
+    {
+        var w = new TweenWorld();
+        var tween = w.Path(TweenWorld.Line(2, 100f), 10f, w.Recording(), PathType.Linear);
+        w.StepSeconds(1);
+        tween.Kill();
+        var stopped = w.Transform.Position;
+        w.StepSeconds(1);
+        Assert.Equal(stopped, w.Transform.Position);
+        Assert.Equal(0, w.Completed);
+        Assert.False(tween.IsActive);
+        Assert.Equal(0, w.World.Tweens.Count);
+        // A dead tween ignores every call.
+        tween.Play();
+        tween.GoTo(0, andPlay: true);
+        w.Step();
+        Assert.Equal(stopped, w.Transform.Position);
+    }
+
+    [Fact]
+    public void Go_to_a_waypoint_puts_the_runner_there_reports_it_and_runs_on()
+    {
+        var w = new TweenWorld();
+        var points = TweenWorld.Line(6, 10f);
+        var tween = w.Path(points, 10f, w.Recording(), PathType.Linear);
+        tween.Pause();
+        tween.GoTo(3, andPlay: true);
+        Assert.Equal(points[3], w.Transform.Position);
+        Assert.True(tween.IsPlaying);
+        w.StepSeconds(1.05);
+        Assert.Equal([3, 4], w.Reached);
+        tween.GoTo(99);
+        Assert.Equal(points[5], w.Transform.Position);
+    }
+
+    [Fact]
+    public void Going_to_a_waypoint_of_an_eased_tween_lands_on_that_waypoint()
+    {
+        var w = new TweenWorld();
+        var points = TweenWorld.Line(5, 10f);
+        var settings = w.Recording(speedBased: false);
+        settings.Ease = Ease.InOutCubic;
+        var tween = w.Path(points, 4f, settings, PathType.Linear);
+        tween.GoTo(1);
+        Assert.True(Vector3.Distance(points[1], w.Transform.Position) < 1e-3f);
+        w.Step();
+        Assert.Equal([1], w.Reached);
+    }
+
+    [Fact]
+    public void A_callback_may_kill_its_own_tween_and_build_the_next_one()
+    {
+        var w = new TweenWorld();
+        var points = TweenWorld.Line(3, 10f);
+        PathTween? next = null;
+        PathTween first = null!;
+        var settings = new TweenSettings
+        {
+            SpeedBased = true,
+            OnWaypointChange = i =>
+            {
+                if (i == 1 && next is null)
+                {
+                    first.Kill();
+                    next = w.World.Tweens.Path(w.Transform, [points[1], new Vector3(10, 0, 50)], 10f, PathType.Linear,
+                        settings: new TweenSettings { SpeedBased = true });
+                }
+            },
+        };
+        first = w.Path(points, 20f, settings, PathType.Linear);
+        w.StepSeconds(0.55);
+        Assert.NotNull(next);
+        Assert.False(first.IsActive);
+        var handedOver = w.Transform.Position;
+        Assert.True(Vector3.Distance(points[1], handedOver) < 1f);
+        w.StepSeconds(1);
+        Assert.True(w.Transform.Position.Z > 9f);
+        Assert.Equal(1, w.World.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_tween_whose_object_is_destroyed_is_dropped()
+    {
+        var w = new TweenWorld();
+        var tween = w.Path(TweenWorld.Line(3, 10f), 1f, w.Recording());
+        w.Step();
+        w.World.Destroy(w.Runner);
+        w.Step();
+        Assert.False(tween.IsActive);
+        Assert.Equal(0, w.World.Tweens.Count);
+    }
+
+    [Fact]
+    public void Options_set_right_after_building_apply_to_the_first_frame()
+    {
+        var w = new TweenWorld();
+        var points = TweenWorld.Circle(4, 10f);
+        var tween = w.Path(points, 1f, w.Recording(speedBased: false));
+        Assert.False(tween.IsInitialized);
+        tween.SetOptions(closed: true);
+        tween.ForceInit();
+        Assert.True(tween.IsInitialized);
+        Assert.Equal(4, tween.Path.SegmentCount);
+    }
+}

@@ -1,0 +1,311 @@
+using System.Numerics;
+using HoundRush.Engine.Hosting;
+using HoundRush.Engine.Input;
+using HoundRush.Engine.Tests.Fixtures;
+using HoundRush.Engine.UI;
+
+namespace HoundRush.Engine.Tests;
+
+public class UITests
+{
+    /// <summary>The operations the controls of the fixture menu are bound to.</summary>
+    private sealed class Menu : Component
+    {
+        public List<string> Calls { get; } = [];
+
+        public void Play() => Calls.Add(nameof(Play));
+
+        public void Quit() => Calls.Add(nameof(Quit));
+
+        public void RunPress() => Calls.Add(nameof(RunPress));
+
+        public void RunRelease() => Calls.Add(nameof(RunRelease));
+    }
+
+    /// <summary>A menu with two buttons, a held run control, a decoration over Play and a loading panel on top.</summary>
+    private sealed class Screen
+    {
+        public Menu Menu { get; } = new();
+        public HeadlessHost Host { get; }
+        public UIButton Play { get; private set; } = null!;
+        public UIButton Quit { get; private set; } = null!;
+        public UIButton Run { get; private set; } = null!;
+        public GameObject Loading { get; private set; } = null!;
+
+        public Screen()
+        {
+            Host = Worlds.With(w =>
+            {
+                w.CreateObject("GUIManager").Add(Menu);
+                w.CreateObject("Backdrop").Add(new UIPanel { FullScreen = true });
+                Play = w.CreateObject("Play").Add(new UIButton { Rect = new UIRect(540, 300, 200, 80) }).OnClick(Menu, nameof(Menu.Play));
+                Quit = w.CreateObject("Quit").Add(new UIButton { Rect = new UIRect(540, 420, 200, 80) }).OnClick(Menu, nameof(Menu.Quit));
+                Run = w.CreateObject("Run").Add(new UIButton { Rect = new UIRect(1000, 500, 200, 150), Hotkeys = [Input.Key.Space] })
+                    .OnHold(Menu, nameof(Menu.RunPress), nameof(Menu.RunRelease));
+                w.CreateObject("Shine").Add(new UIPanel { Rect = new UIRect(560, 310, 160, 60) });
+                Loading = w.CreateObject("LoadingPanel");
+                Loading.Add(new UIPanel { FullScreen = true, BlocksInput = true });
+                Loading.SetActive(false);
+            });
+            Host.Step();
+        }
+
+        public void MouseAt(UIButton b) => Host.Input.MousePosition = Host.World.UI.CanvasToScreen(b.Rect.Center);
+
+        public void MouseDown()
+        {
+            Host.Input.SetMouseButton(true);
+            Host.Step();
+        }
+
+        public void MouseUp()
+        {
+            Host.Input.SetMouseButton(false);
+            Host.Step();
+        }
+
+        public void Press(Key key, bool down)
+        {
+            Host.Input.SetKey(key, down);
+            Host.Step();
+        }
+
+        public void Tap(Key key) => Host.Tap(key);
+    }
+
+    [Fact]
+    public void A_control_under_a_visible_loading_panel_cannot_be_pressed_by_pointer_hotkey_or_focus()
+    {
+        var s = new Screen();
+        s.Loading.SetActive(true);
+
+        Assert.False(s.Host.Click(nameof(Menu.Play)));
+        s.MouseAt(s.Play);
+        s.MouseDown();
+        s.MouseUp();
+        s.Press(Key.Space, true);
+        s.Press(Key.Space, false);
+        s.Tap(Key.Tab);
+        s.Tap(Key.Enter);
+
+        Assert.Empty(s.Menu.Calls);
+        Assert.Null(s.Host.World.UI.Focused);
+        Assert.True(s.Host.World.UI.IsShown(nameof(Menu.Play)));
+        Assert.Null(s.Host.World.UI.FindControl(nameof(Menu.Play)));
+
+        s.Loading.SetActive(false);
+        Assert.True(s.Host.Click(nameof(Menu.Play)));
+        Assert.Equal([nameof(Menu.Play)], s.Menu.Calls);
+    }
+
+    [Fact]
+    public void A_decoration_drawn_over_a_control_that_does_not_catch_the_pointer_leaves_it_pressable()
+    {
+        var s = new Screen();
+        Assert.Same(s.Play, s.Host.World.UI.HitTest(s.Play.Rect.Center));
+        Assert.True(s.Host.Click(nameof(Menu.Play)));
+        Assert.Equal([nameof(Menu.Play)], s.Menu.Calls);
+    }
+
+    [Theory]
+    [InlineData("press and release on it", true)]
+    [InlineData("press on it, release elsewhere", false)]
+    [InlineData("press elsewhere, release on it", false)]
+    [InlineData("press on it, panel shown before release", false)]
+    [InlineData("press on it, control hidden before release", false)]
+    public void A_click_needs_both_the_press_and_the_release_on_the_reachable_control(string gesture, bool clicks)
+    {
+        var s = new Screen();
+        if (gesture.StartsWith("press elsewhere"))
+        {
+            s.MouseAt(s.Quit);
+        }
+        else
+        {
+            s.MouseAt(s.Play);
+        }
+        s.MouseDown();
+        switch (gesture)
+        {
+            case "press on it, release elsewhere": s.MouseAt(s.Quit); break;
+            case "press elsewhere, release on it": s.MouseAt(s.Play); break;
+            case "press on it, panel shown before release": s.Loading.SetActive(true); break;
+            case "press on it, control hidden before release": s.Play.GameObject.SetActive(false); break;
+        }
+        s.MouseUp();
+
+        Assert.Equal(clicks ? [nameof(Menu.Play)] : [], s.Menu.Calls);
+    }
+
+    [Theory]
+    [InlineData("released on the control")]
+    [InlineData("released off the control")]
+    [InlineData("control hidden while held")]
+    [InlineData("loading panel shown while held")]
+    public void A_held_control_presses_once_and_always_lets_go(string ending)
+    {
+        var s = new Screen();
+        Assert.True(s.Host.PressControl(nameof(Menu.RunPress)));
+        s.Host.Step(30);
+        Assert.Equal([nameof(Menu.RunPress)], s.Menu.Calls);
+        Assert.True(s.Run.IsPressed);
+
+        switch (ending)
+        {
+            case "released on the control": s.Host.ReleaseControl(); break;
+            case "released off the control": s.MouseAt(s.Quit); s.Host.ReleaseControl(); break;
+            case "control hidden while held": s.Run.GameObject.SetActive(false); s.Host.Step(); break;
+            case "loading panel shown while held": s.Loading.SetActive(true); s.Host.ReleaseControl(); break;
+        }
+
+        Assert.Equal([nameof(Menu.RunPress), nameof(Menu.RunRelease)], s.Menu.Calls);
+        Assert.False(s.Run.IsPressed);
+    }
+
+    [Fact]
+    public void A_held_control_follows_its_key_down_and_up()
+    {
+        var s = new Screen();
+        s.Press(Key.Space, true);
+        s.Host.Step(10);
+        Assert.Equal([nameof(Menu.RunPress)], s.Menu.Calls);
+
+        s.Press(Key.Space, false);
+        Assert.Equal([nameof(Menu.RunPress), nameof(Menu.RunRelease)], s.Menu.Calls);
+    }
+
+    [Fact]
+    public void The_focus_moves_in_reading_order_wraps_around_and_activates_with_enter()
+    {
+        var s = new Screen();
+        var ui = s.Host.World.UI;
+        Assert.Null(ui.Focused);
+
+        s.Tap(Key.Tab);
+        Assert.Same(s.Play, ui.Focused);
+        Assert.True(ui.ShowFocus);
+        s.Tap(Key.Tab);
+        Assert.Same(s.Quit, ui.Focused);
+        s.Tap(Key.Tab);
+        Assert.Same(s.Run, ui.Focused);
+        s.Tap(Key.Tab);
+        Assert.Same(s.Play, ui.Focused);
+
+        s.Host.Hold(Key.LeftShift);
+        s.Tap(Key.Tab);
+        s.Host.Release(Key.LeftShift);
+        Assert.Same(s.Run, ui.Focused);
+        Assert.True(s.Run.IsFocused);
+        Assert.False(s.Play.IsFocused);
+
+        s.Tap(Key.Tab);
+        s.Tap(Key.Tab);
+        s.Tap(Key.Enter);
+        Assert.Equal([nameof(Menu.Quit)], s.Menu.Calls);
+    }
+
+    [Theory]
+    [InlineData(Key.Down, 1)]
+    [InlineData(Key.Right, 1)]
+    [InlineData(Key.Up, -1)]
+    [InlineData(Key.Left, -1)]
+    public void The_arrows_move_the_focus_when_no_control_takes_them(Key arrow, int step)
+    {
+        var s = new Screen();
+        s.Tap(Key.Tab);
+        s.Tap(Key.Tab);
+        Assert.Same(s.Quit, s.Host.World.UI.Focused);
+
+        s.Tap(arrow);
+        Assert.Same(step > 0 ? s.Run : s.Play, s.Host.World.UI.Focused);
+    }
+
+    [Fact]
+    public void The_gamepad_moves_the_focus_with_the_pad_and_the_stick_and_activates_with_a()
+    {
+        var s = new Screen();
+        var ui = s.Host.World.UI;
+        s.Host.Input.SetPad(PadButton.DpadDown, true);
+        s.Host.Step();
+        s.Host.Input.SetPad(PadButton.DpadDown, false);
+        Assert.Same(s.Play, ui.Focused);
+
+        s.Host.Input.LeftStick = new Vector2(0, 1);
+        s.Host.Step(20);
+        s.Host.Input.LeftStick = Vector2.Zero;
+        s.Host.Step();
+        Assert.Same(s.Quit, ui.Focused);
+
+        s.Host.Input.SetPad(PadButton.A, true);
+        s.Host.Step();
+        s.Host.Input.SetPad(PadButton.A, false);
+        s.Host.Step();
+        Assert.Equal([nameof(Menu.Quit)], s.Menu.Calls);
+    }
+
+    [Fact]
+    public void A_focused_held_control_is_held_for_as_long_as_enter_is()
+    {
+        var s = new Screen();
+        s.Tap(Key.Tab);
+        s.Tap(Key.Tab);
+        s.Tap(Key.Tab);
+        Assert.Same(s.Run, s.Host.World.UI.Focused);
+
+        s.Press(Key.Enter, true);
+        s.Host.Step(10);
+        Assert.Equal([nameof(Menu.RunPress)], s.Menu.Calls);
+        s.Press(Key.Enter, false);
+        Assert.Equal([nameof(Menu.RunPress), nameof(Menu.RunRelease)], s.Menu.Calls);
+    }
+
+    [Fact]
+    public void The_focus_leaves_a_control_that_is_hidden_or_covered()
+    {
+        var s = new Screen();
+        s.Tap(Key.Tab);
+        Assert.Same(s.Play, s.Host.World.UI.Focused);
+
+        s.Play.GameObject.SetActive(false);
+        s.Host.Step();
+        Assert.Null(s.Host.World.UI.Focused);
+        s.Tap(Key.Tab);
+        Assert.Same(s.Quit, s.Host.World.UI.Focused);
+
+        s.Loading.SetActive(true);
+        s.Host.Step();
+        Assert.Null(s.Host.World.UI.Focused);
+        s.Tap(Key.Enter);
+        Assert.Empty(s.Menu.Calls);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1440)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 1024)]
+    [InlineData(3440, 1440)]
+    [InlineData(800, 600)]
+    public void The_canvas_scales_to_the_window_and_the_pointer_finds_controls_at_any_size(int width, int height)
+    {
+        var s = new Screen();
+        s.Host.Input.ScreenSize = new Vector2(width, height);
+        var ui = s.Host.World.UI;
+
+        var corner = ui.CanvasToScreen(Vector2.Zero);
+        var far = ui.CanvasToScreen(new Vector2(UISystem.ReferenceWidth, UISystem.ReferenceHeight));
+        // Uniform scale, centred: one pair of margins is zero, the other equal on both sides.
+        Assert.True(MathF.Abs(corner.X) < 0.01f || MathF.Abs(corner.Y) < 0.01f);
+        Assert.Equal(corner.X, width - far.X, 2);
+        Assert.Equal(corner.Y, height - far.Y, 2);
+        Assert.Equal((far.X - corner.X) / UISystem.ReferenceWidth, (far.Y - corner.Y) / UISystem.ReferenceHeight, 4);
+
+        var point = new Vector2(321, 123);
+        var back = ui.ScreenToCanvas(ui.CanvasToScreen(point));
+        Assert.Equal(point.X, back.X, 2);
+        Assert.Equal(point.Y, back.Y, 2);
+
+        Assert.True(s.Host.Click(nameof(Menu.Quit)));
+        Assert.Equal([nameof(Menu.Quit)], s.Menu.Calls);
+    }
+}

@@ -1,0 +1,108 @@
+using HoundRush.Engine;
+using HoundRush.Engine.Ads;
+using HoundRush.Game.Ads;
+
+namespace HoundRush.Game.Tests.Ads;
+
+[Collection(GameCollection.Name)]
+public sealed class PanelHookTests : AdsFixture
+{
+    public static TheoryData<string, string[]> Hooks => new()
+    {
+        { nameof(MAINADS), ["BottomLeft", "Bottom", "Top"] },
+        { nameof(levelads), ["medium", "Bottom", "Top"] },
+        { nameof(gamefailedcompletepause), ["BottomLeft", "Bottom", "Top"] },
+        { nameof(gameads), ["BottomLeft", "BottomRight", "medium", "TopLeft", "TopRight", "Top"] },
+    };
+
+    private static string SlotName(IBannerView b) => b.Size == AdSize.MediumRectangle ? "medium" : b.Position.ToString();
+
+    private GameObject _panel = null!;
+
+    private void StartWithPanel(string hook)
+    {
+        StartAds(w =>
+        {
+            _panel = w.CreateObject("panel");
+            _panel.SetActive(false);
+            switch (hook)
+            {
+                case nameof(MAINADS): _panel.AddComponent<MAINADS>(); break;
+                case nameof(levelads): _panel.AddComponent<levelads>(); break;
+                case nameof(gamefailedcompletepause): _panel.AddComponent<gamefailedcompletepause>(); break;
+                default: _panel.AddComponent<gameads>(); break;
+            }
+        });
+        // Every slot on screen, so that each hide can be seen.
+        foreach (var b in Platform.Banners)
+        {
+            b.Show();
+        }
+    }
+
+    private string[] Hidden() => Platform.Banners.Where(b => !b.IsOnScreen).Select(SlotName).Order().ToArray();
+
+    [Theory]
+    [MemberData(nameof(Hooks))]
+    public void Showing_a_panel_hides_its_slots_and_only_those(string hook, string[] hidden)
+    {
+        StartWithPanel(hook);
+        _panel.SetActive(true);
+        Assert.Equal(hidden.Order().ToArray(), Hidden());
+    }
+
+    [Theory]
+    [MemberData(nameof(Hooks))]
+    public void Showing_a_panel_again_hides_the_same_slots_again(string hook, string[] hidden)
+    {
+        StartWithPanel(hook);
+        _panel.SetActive(true);
+        _panel.SetActive(false);
+        foreach (var b in Platform.Banners)
+        {
+            b.Show();
+        }
+        _panel.SetActive(true);
+        Assert.Equal(hidden.Order().ToArray(), Hidden());
+        _panel.SetActive(true);
+        Assert.Equal(hidden.Order().ToArray(), Hidden());
+    }
+
+    [Fact]
+    public void After_start_up_the_race_hud_leaves_no_banner_on_screen()
+    {
+        StartAds(w =>
+        {
+            _panel = w.CreateObject("hud");
+            _panel.SetActive(false);
+            _panel.AddComponent<gameads>();
+        });
+        _panel.SetActive(true);
+        Assert.DoesNotContain(Platform.Banners, b => b.IsOnScreen);
+    }
+
+    [Fact]
+    public void A_panel_shown_before_the_ads_exist_changes_nothing()
+    {
+        LoadAdScene("Early", w => w.CreateObject("menu").AddComponent<MAINADS>());
+        Host.StepSeconds(1.2);
+        // The hook ran before the start-up created the banners; the main-menu slots are still up.
+        Assert.True(Ads.bannerViewbottomLeft!.IsOnScreen);
+    }
+
+    [Fact]
+    public void A_hook_woken_before_the_ad_manager_finds_it_in_the_scene()
+    {
+        var index = World.Scenes.Register("HookFirst", w =>
+        {
+            w.CreateObject("menu").AddComponent<MAINADS>();
+            AdsRig.Build(w);
+        });
+        World.Scenes.LoadImmediately(index);
+        var ads = Ads;
+        Assert.True(World.IsKeptAcrossLoads(ads.GameObject));
+        Host.Step();
+        Assert.Same(ads, AdsManager.Instance);
+        Assert.False(ads.IsDestroyed);
+    }
+}
