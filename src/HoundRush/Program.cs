@@ -45,7 +45,7 @@ public static class Program
 
         if (options.ExportAudioDir is not null)
         {
-            return AudioSeam.Export(options.ExportAudioDir, log);
+            return Audio.AudioExport.Run(options.ExportAudioDir, log);
         }
 
         using var prefs = PreferencesStore.Open(paths.ConfigDir, log);
@@ -72,10 +72,6 @@ public static class Program
                 Console.Error.WriteLine($"HoundRush: there is no demo '{options.Demo}'. Demos: {(known.Length == 0 ? "none" : known)}.");
                 return ExitCodes.Usage;
             }
-        }
-        else if (env("HOUND_SCRATCH") == "1")
-        {
-            world.Scenes.Register("scratch", Scratch.ScratchScene.Build);
         }
         else
         {
