@@ -80,7 +80,8 @@ internal sealed partial class GameWindow : IDisposable
         var frameTimes = benchFrames > 0 ? new List<double>(benchFrames) : null;
         var drawCalls = 0L;
         var triangles = 0L;
-        var stepTimes = new List<double>();
+        var stepTimes = new List<double>(benchFrames + 1);
+        var drawBytes = new List<long>(benchFrames + 1);
         var frames = 0;
         _watch.Start();
         var last = _watch.Elapsed.TotalSeconds;
@@ -128,6 +129,7 @@ internal sealed partial class GameWindow : IDisposable
 
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             _scene.Draw(world, width, height);
             _ui.Draw(world, width, height, _scene.Insets);
@@ -137,6 +139,7 @@ internal sealed partial class GameWindow : IDisposable
             }
             Raylib.EndDrawing();
             UpdateCursor(world);
+            var bytesDrawn = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
             frames++;
             drawCalls += _scene.DrawCalls;
@@ -144,6 +147,7 @@ internal sealed partial class GameWindow : IDisposable
             if (frameTimes is not null && frames > 60)
             {
                 stepTimes.Add((stepEnd - frameStart) * 1000.0);
+                drawBytes.Add(bytesDrawn);
             }
             if (frameTimes is not null)
             {
@@ -183,6 +187,16 @@ internal sealed partial class GameWindow : IDisposable
                 stepTimes.RemoveRange(0, stepTimes.Count - benchFrames);
             }
             stepTimes.Sort();
+            if (drawBytes.Count > benchFrames)
+            {
+                drawBytes.RemoveRange(0, drawBytes.Count - benchFrames);
+            }
+            drawBytes.Sort();
+            if (drawBytes.Count > 0)
+            {
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"drawing allocated: median {drawBytes[drawBytes.Count / 2]} B a frame, {drawBytes.Sum() / drawBytes.Count} B on average"));
+            }
             if (stepTimes.Count > 0)
             {
                 Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game steps and input: median {stepTimes[stepTimes.Count / 2]:0.00} ms"));

@@ -145,6 +145,47 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_termination_signal_ends_the_game_as_an_orderly_exit()
+    {
+        using var dir = new RunDirectory();
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { AppProcess.AppDll, "--headless", "--data-dir", dir.Path })
+        {
+            info.ArgumentList.Add(a);
+        }
+        using var p = System.Diagnostics.Process.Start(info)!;
+        var stderr = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) => { lock (stderr) { stderr.AppendLine(e.Data); } };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!File.Exists(dir.File("prefs.json")) && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(50);
+        }
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+        var ended = p.WaitForExit(30000);
+        if (!ended)
+        {
+            p.Kill();
+        }
+
+        Assert.True(ended, "the game did not stop on SIGTERM");
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+        lock (stderr)
+        {
+            Assert.Contains("Hound Rush closed.", stderr.ToString());
+        }
+        using var prefs = JsonDocument.Parse(File.ReadAllText(dir.File("prefs.json")));
+        Assert.Equal(JsonValueKind.Object, prefs.RootElement.ValueKind);
+    }
+
+    [Fact]
     public void A_script_line_that_cannot_be_read_fails_before_the_game_runs()
     {
         using var dir = new RunDirectory();
