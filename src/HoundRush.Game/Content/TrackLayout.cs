@@ -215,11 +215,11 @@ public static class TrackLayout
     public const int SideCameraCount = 5;
 
     /// <summary>Boost pads of one lap: out of the start, after the side-camera zone, and out of the last bend.</summary>
-    public static float[] BoostPadDistances() =>
+    public static IReadOnlyList<float> BoostPadDistances { get; } =
     [
         30f,
-        SideCamZoneEnd + 8f,
-        BackStraightEnd + MathF.PI * BendRadius + 20f,
+        HalfStraight + MathF.PI * BendRadius + StraightLength - 20f + 8f,
+        HalfStraight + 2f * MathF.PI * BendRadius + StraightLength + 20f,
     ];
 
     /// <summary>A camera's place and the point it looks at.</summary>
@@ -251,7 +251,7 @@ public static class TrackLayout
     /// The photo-finish views of the line: side-on from in front of the judges' box, from above, and
     /// head-on from past the line.
     /// </summary>
-    public static Viewpoint[] FinishCameras() =>
+    public static IReadOnlyList<Viewpoint> FinishCameras { get; } =
     [
         new(AcrossAt(StartLine, FenceOffset + 1f) + new Vector3(0f, 2.6f, 0f), AcrossAt(StartLine, 3f)),
         new(AcrossAt(StartLine - 3f, TrackWidth + 6f) + new Vector3(0f, 15f, 0f), AcrossAt(StartLine, TrackWidth * 0.4f)),

@@ -51,7 +51,7 @@ public sealed class StadiumDemoCamera : Component
             }
             case 4:
             {
-                var view = TrackLayout.FinishCameras()[0];
+                var view = TrackLayout.FinishCameras[0];
                 Look(view.Position, view.Target);
                 break;
             }
