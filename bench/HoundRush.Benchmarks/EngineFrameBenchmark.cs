@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using HoundRush.Engine;
 using HoundRush.Engine.Hosting;
+using HoundRush.Engine.Input;
 using HoundRush.Engine.UI;
 
 namespace HoundRush.Benchmarks;
@@ -177,7 +178,11 @@ public class EngineFrameBenchmark
         for (var i = 0; i < 10; i++)
         {
             var b = w.CreateObject($"Button{i}", menu);
-            b.Add(new UIButton { Rect = new UIRect(40 + i * 120, 600, 100, 60) }).OnClick(target, nameof(Zone.Pressed));
+            b.Add(new UIButton
+            {
+                Rect = new UIRect(40 + i * 120, 600, 100, 60),
+                Hotkeys = i == 0 ? [Key.Up, Key.W, Key.Space] : i == 1 ? [Key.LeftShift] : [],
+            }).OnClick(target, nameof(Zone.Pressed));
             made++;
         }
 

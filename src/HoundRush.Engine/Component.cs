@@ -165,9 +165,7 @@ public abstract class Component
         {
             return cached;
         }
-        var method = MethodCache.GetOrAdd((GetType(), methodName), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
-                binder: null, types: Type.EmptyTypes, modifiers: null));
+        var method = MethodCache.GetOrAdd((GetType(), methodName), static key => FindOperation(key.Item1, key.Item2));
         if (method is null || method.ReturnType != typeof(void))
         {
             return null;
@@ -175,6 +173,26 @@ public abstract class Component
         var action = method.CreateDelegate<Action>(this);
         _invokeTargets[methodName] = action;
         return action;
+    }
+
+    /// <summary>
+    /// The parameterless operation by that name, looked for from the component's own class up through its
+    /// base classes: reflection does not show a base class's private members on a derived class, and a
+    /// shared base (the path movers) keeps private operations that its users call by name.
+    /// </summary>
+    private static MethodInfo? FindOperation(Type type, string methodName)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var m = t.GetMethod(methodName,
+                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                binder: null, types: Type.EmptyTypes, modifiers: null);
+            if (m is not null)
+            {
+                return m;
+            }
+        }
+        return null;
     }
 
     internal static bool Overrides(Type type, string methodName)

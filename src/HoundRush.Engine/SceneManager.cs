@@ -85,7 +85,16 @@ public sealed class SceneManager
         return load;
     }
 
-    public AsyncSceneLoad LoadSceneAsync(string name) => LoadSceneAsync(IndexOf(name));
+    public AsyncSceneLoad LoadSceneAsync(string name)
+    {
+        var index = IndexOf(name);
+        if (index < 0)
+        {
+            _world.Log.Warning($"Scene '{name}' is not in the build list.");
+            return new AsyncSceneLoad(index) { IsDone = true };
+        }
+        return LoadSceneAsync(index);
+    }
 
     /// <summary>Builds the scene at once, outside any frame (start-up and tests).</summary>
     public void LoadImmediately(int buildIndex)

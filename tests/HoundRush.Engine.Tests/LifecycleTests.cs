@@ -2,6 +2,7 @@ using HoundRush.Engine.Tests.Fixtures;
 
 namespace HoundRush.Engine.Tests;
 
+[Collection(EngineCollection.Name)]
 public class LifecycleTests
 {
     [Fact]
@@ -222,5 +223,50 @@ public class LifecycleTests
         Assert.All(deltas, d => Assert.Equal(0f, d));
         Assert.Equal(timeBefore, host.World.Time.Time);
         Assert.True(host.World.Time.UnscaledTime > 0.16);
+    }
+
+    /// <summary>The first one made stays and is kept across loads; every later copy removes itself as it wakes.</summary>
+    private sealed class OnlyOne : Component
+    {
+        public static OnlyOne? First;
+        public Journal Journal { get; init; } = new();
+
+        protected internal override void Awake()
+        {
+            if (First is not null && !First.IsDestroyed)
+            {
+                Journal.Add("duplicate.Awake");
+                World.Destroy(GameObject);
+                return;
+            }
+            First = this;
+            World.KeepAcrossLoads(GameObject);
+        }
+
+        protected internal override void OnEnable() => Journal.Add($"{(First == this ? "first" : "duplicate")}.OnEnable");
+
+        protected internal override void Start() => Journal.Add($"{(First == this ? "first" : "duplicate")}.Start");
+
+        protected internal override void OnDestroy() => Journal.Add($"{(First == this ? "first" : "duplicate")}.OnDestroy");
+    }
+
+    [Fact]
+    public void A_copy_that_destroys_itself_while_waking_never_enables_or_starts_and_the_first_one_stays()
+    {
+        var journal = new Journal();
+        var host = new Hosting.HeadlessHost();
+        OnlyOne.First = null;
+        host.World.Scenes.Register("GamePlay", w => w.CreateObject("AdsManager").Add(new OnlyOne { Journal = journal }));
+        host.World.Scenes.LoadImmediately(0);
+        var first = OnlyOne.First;
+        host.Step();
+
+        host.World.Scenes.LoadScene("GamePlay");
+        host.Step(3);
+
+        Assert.Same(first, OnlyOne.First);
+        Assert.Equal(["first.OnEnable", "first.Start", "duplicate.Awake", "duplicate.OnDestroy"], journal.Lines);
+        Assert.Equal(1, host.World.ObjectCount);
+        OnlyOne.First = null;
     }
 }

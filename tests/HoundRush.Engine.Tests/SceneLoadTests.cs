@@ -88,16 +88,25 @@ public class SceneLoadTests
     }
 
     [Theory]
-    [InlineData("Gameplay")]
-    [InlineData("Missing")]
-    public void A_scene_that_is_not_in_the_build_list_is_refused_and_logged(string name)
+    [InlineData("Gameplay", false)]
+    [InlineData("Missing", false)]
+    [InlineData("Gameplay", true)]
+    [InlineData("", true)]
+    public void A_scene_that_is_not_in_the_build_list_is_refused_and_logged(string name, bool background)
     {
         var (host, _) = TwoScenes();
-        host.World.Scenes.LoadScene(name);
+        if (background)
+        {
+            Assert.True(host.World.Scenes.LoadSceneAsync(name).IsDone);
+        }
+        else
+        {
+            host.World.Scenes.LoadScene(name);
+        }
         host.Step();
 
         Assert.Equal("Splash", host.World.ActiveScene.Name);
-        Assert.Contains(host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains(name));
+        Assert.Contains(host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains($"'{name}'"));
         Assert.False(host.World.Scenes.IsLoadPending);
     }
 

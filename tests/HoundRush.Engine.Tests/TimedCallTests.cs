@@ -184,4 +184,35 @@ public class TimedCallTests
         Assert.All(callers, c => Assert.Equal([nameof(Caller.Second), nameof(Caller.First)], c.Calls.ConvertAll(x => x.Name)));
         Assert.All(callers, c => Assert.Equal(60, c.FrameOf(nameof(Caller.First))));
     }
+
+    private abstract class Mover : Component
+    {
+        public List<string> Ran { get; } = [];
+
+        private void ResumeMove() => Ran.Add("base private");
+
+        public virtual void Stop() => Ran.Add("base virtual");
+
+        public void Pause() => Ran.Add("base public");
+    }
+
+    private sealed class Lure : Mover
+    {
+        public override void Stop() => Ran.Add("override");
+    }
+
+    [Theory]
+    [InlineData("ResumeMove", "base private")]
+    [InlineData("Stop", "override")]
+    [InlineData("Pause", "base public")]
+    public void Operations_of_a_base_class_are_found_by_name_and_overrides_win(string operation, string expected)
+    {
+        var lure = new Lure();
+        var host = Worlds.WithOne(lure);
+        lure.Invoke(operation, 0f);
+        host.Step();
+
+        Assert.Equal([expected], lure.Ran);
+        Assert.DoesNotContain(host.Log.Captured, e => e.Level == LogLevel.Warning);
+    }
 }

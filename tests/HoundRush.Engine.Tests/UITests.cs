@@ -20,6 +20,10 @@ public class UITests
         public void RunPress() => Calls.Add(nameof(RunPress));
 
         public void RunRelease() => Calls.Add(nameof(RunRelease));
+
+        public void BoostPress() => Calls.Add(nameof(BoostPress));
+
+        public void BoostRelease() => Calls.Add(nameof(BoostRelease));
     }
 
     /// <summary>A menu with two buttons, a held run control, a decoration over Play and a loading panel on top.</summary>
@@ -169,6 +173,88 @@ public class UITests
         s.Press(Key.Space, true);
         s.Host.Step(10);
         Assert.Equal([nameof(Menu.RunPress)], s.Menu.Calls);
+
+        s.Press(Key.Space, false);
+        Assert.Equal([nameof(Menu.RunPress), nameof(Menu.RunRelease)], s.Menu.Calls);
+    }
+
+    [Theory]
+    [InlineData("keys", "keys")]
+    [InlineData("keys", "pad")]
+    [InlineData("pad", "keys")]
+    [InlineData("pad", "pad")]
+    public void Two_held_controls_can_be_held_at_once_by_their_keys_or_buttons(string runBy, string boostBy)
+    {
+        var menu = new Menu();
+        var host = Worlds.With(w =>
+        {
+            w.CreateObject("GUIManager").Add(menu);
+            w.CreateObject("Run").Add(new UIButton
+            {
+                Rect = new UIRect(1000, 500, 200, 150),
+                Hotkeys = [Key.Up, Key.W, Key.Space],
+                PadHotkeys = [PadButton.RightTrigger],
+            }).OnHold(menu, nameof(Menu.RunPress), nameof(Menu.RunRelease));
+            w.CreateObject("Boost").Add(new UIButton
+            {
+                Rect = new UIRect(80, 500, 200, 150),
+                Hotkeys = [Key.LeftShift],
+                PadHotkeys = [PadButton.RightShoulder],
+            }).OnHold(menu, nameof(Menu.BoostPress), nameof(Menu.BoostRelease));
+        });
+        void Run(bool down)
+        {
+            if (runBy == "keys") { host.Input.SetKey(Key.Space, down); } else { host.Input.SetPad(PadButton.RightTrigger, down); }
+            host.Step();
+        }
+        void Boost(bool down)
+        {
+            if (boostBy == "keys") { host.Input.SetKey(Key.LeftShift, down); } else { host.Input.SetPad(PadButton.RightShoulder, down); }
+            host.Step();
+        }
+
+        Run(true);
+        host.Step(5);
+        Boost(true);
+        host.Step(5);
+        Assert.Equal([nameof(Menu.RunPress), nameof(Menu.BoostPress)], menu.Calls);
+
+        Boost(false);
+        Assert.Equal(nameof(Menu.BoostRelease), menu.Calls[^1]);
+        Boost(true);
+        Run(false);
+        Boost(false);
+        Assert.Equal(
+            [nameof(Menu.RunPress), nameof(Menu.BoostPress), nameof(Menu.BoostRelease),
+             nameof(Menu.BoostPress), nameof(Menu.RunRelease), nameof(Menu.BoostRelease)],
+            menu.Calls);
+    }
+
+    [Fact]
+    public void A_press_that_works_a_control_of_its_own_does_not_also_work_the_focused_control()
+    {
+        var s = new Screen();
+        s.Play.Hotkeys = [Key.Enter];
+        s.Tap(Key.Tab);
+        s.Tap(Key.Tab);
+        Assert.Same(s.Quit, s.Host.World.UI.Focused);
+
+        s.Tap(Key.Enter);
+
+        Assert.Equal([nameof(Menu.Play)], s.Menu.Calls);
+    }
+
+    [Fact]
+    public void A_held_control_with_several_keys_stays_held_until_the_last_of_them_is_let_go()
+    {
+        var s = new Screen();
+        s.Run.Hotkeys = [Key.Up, Key.W, Key.Space];
+        s.Press(Key.W, true);
+        s.Press(Key.Space, true);
+        s.Press(Key.W, false);
+        s.Host.Step(5);
+        Assert.Equal([nameof(Menu.RunPress)], s.Menu.Calls);
+        Assert.True(s.Run.IsPressed);
 
         s.Press(Key.Space, false);
         Assert.Equal([nameof(Menu.RunPress), nameof(Menu.RunRelease)], s.Menu.Calls);

@@ -21,6 +21,11 @@ public sealed class AdScreen : Component
     /// <summary>The close control's operation, for scripts: <c>click CloseAd</c>.</summary>
     public const string CloseOperation = nameof(CloseAd);
 
+    // Made by the ad platform only: the screen is nothing without the platform it draws.
+    private AdScreen()
+    {
+    }
+
     internal static AdScreen Create(World world, AdPlatform platform)
     {
         var root = world.CreateObject("House ads");
@@ -29,7 +34,7 @@ public sealed class AdScreen : Component
         var banners = world.CreateObject("Banners", root);
         var card = world.CreateObject("Full-screen ad", root);
         card.SetActive(false);
-        var screen = root.AddComponent<AdScreen>();
+        var screen = root.Add(new AdScreen());
         screen._platform = platform;
         screen._bannerRoot = banners;
         screen._card = new CardView(card, screen);
@@ -101,7 +106,7 @@ public sealed class AdScreen : Component
                 _headline = _object.Add(new UIText { Rect = new UIRect(r.X + 12, r.Y + 108, r.Width - 24, 36), FontSize = 28, Shadow = true });
                 _tagline = _object.Add(new UIText { Rect = new UIRect(r.X + 16, r.Y + 146, r.Width - 32, 40), FontSize = 18, Wrap = true });
                 _action = _object.Add(new UIPanel { Rect = UIRect.Centered(r.Center.X, r.Y + r.Height - 36, 200, 36), CornerRadius = 18 });
-                _object.Add(new UIText { Rect = UIRect.Centered(r.Center.X, r.Y + r.Height - 36, 200, 36), FontSize = 17, Text = "See it in the garage", Color = Ink });
+                _object.Add(new UIText { Rect = UIRect.Centered(r.Center.X, r.Y + r.Height - 36, 200, 36), FontSize = 17, Text = "Find it in the kennel", Color = Ink });
             }
             else
             {

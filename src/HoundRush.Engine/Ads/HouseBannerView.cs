@@ -29,7 +29,7 @@ internal sealed class HouseBannerView(AdPlatform platform, string adUnitId, AdSi
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        _load.Begin(platform.Now, platform.Settings.LoadDelaySeconds, platform.Settings.BannerFill);
+        _load.Begin(platform.Now, platform.Settings.LoadDelaySeconds, platform.Settings.BannerFill, AdUnitId);
     }
 
     public void Show() => SetHidden(false);
@@ -57,9 +57,15 @@ internal sealed class HouseBannerView(AdPlatform platform, string adUnitId, AdSi
                 platform.Post(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
                 break;
             case AdFill.Fail:
-                var args = new AdFailedToLoadEventArgs(platform.Settings.FailureMessage);
-                platform.Post(() => OnAdFailedToLoad?.Invoke(this, args));
+                PostFailure();
                 break;
         }
+    }
+
+    // Apart from Step, so that the closure is only made when a load fails, not on every frame.
+    private void PostFailure()
+    {
+        var args = new AdFailedToLoadEventArgs(_load.InvalidUnit ? AdLoad.InvalidUnitMessage : platform.Settings.FailureMessage);
+        platform.Post(() => OnAdFailedToLoad?.Invoke(this, args));
     }
 }

@@ -24,7 +24,7 @@ internal sealed class HouseInterstitialAd(AdPlatform platform, string adUnitId) 
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        _load.Begin(platform.Now, platform.Settings.LoadDelaySeconds, platform.Settings.InterstitialFill);
+        _load.Begin(platform.Now, platform.Settings.LoadDelaySeconds, platform.Settings.InterstitialFill, AdUnitId);
     }
 
     public void Show()
@@ -63,9 +63,15 @@ internal sealed class HouseInterstitialAd(AdPlatform platform, string adUnitId) 
                 platform.Post(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
                 break;
             case AdFill.Fail:
-                var args = new AdFailedToLoadEventArgs(platform.Settings.FailureMessage);
-                platform.Post(() => OnAdFailedToLoad?.Invoke(this, args));
+                PostFailure();
                 break;
         }
+    }
+
+    // Apart from Step, so that the closure is only made when a load fails, not on every frame.
+    private void PostFailure()
+    {
+        var args = new AdFailedToLoadEventArgs(_load.InvalidUnit ? AdLoad.InvalidUnitMessage : platform.Settings.FailureMessage);
+        platform.Post(() => OnAdFailedToLoad?.Invoke(this, args));
     }
 }

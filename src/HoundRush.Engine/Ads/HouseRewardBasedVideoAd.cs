@@ -29,7 +29,7 @@ internal sealed class HouseRewardBasedVideoAd(AdPlatform platform) : IRewardBase
     {
         ArgumentNullException.ThrowIfNull(request);
         AdUnitId = adUnitId;
-        _load.Begin(platform.Now, platform.Settings.LoadDelaySeconds, platform.Settings.RewardedFill);
+        _load.Begin(platform.Now, platform.Settings.LoadDelaySeconds, platform.Settings.RewardedFill, adUnitId);
     }
 
     public void Show()
@@ -71,9 +71,15 @@ internal sealed class HouseRewardBasedVideoAd(AdPlatform platform) : IRewardBase
                 platform.Post(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
                 break;
             case AdFill.Fail:
-                var args = new AdFailedToLoadEventArgs(platform.Settings.FailureMessage);
-                platform.Post(() => OnAdFailedToLoad?.Invoke(this, args));
+                PostFailure();
                 break;
         }
+    }
+
+    // Apart from Step, so that the closure is only made when a load fails, not on every frame.
+    private void PostFailure()
+    {
+        var args = new AdFailedToLoadEventArgs(_load.InvalidUnit ? AdLoad.InvalidUnitMessage : platform.Settings.FailureMessage);
+        platform.Post(() => OnAdFailedToLoad?.Invoke(this, args));
     }
 }

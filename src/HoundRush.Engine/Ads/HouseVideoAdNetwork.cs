@@ -75,7 +75,7 @@ internal sealed class HouseVideoAdNetwork(AdPlatform platform) : IVideoAdNetwork
         if (_callback is null && now + 1e-9 >= _nextFetchAt && platform.OnScreen?.Owner != this)
         {
             // Keeps a fetch the server will answer; replaces one it ignores, so a changed setting is seen.
-            _fetch.Begin(now, platform.Settings.LoadDelaySeconds, platform.Settings.VideoFill);
+            _fetch.Begin(now, platform.Settings.LoadDelaySeconds, platform.Settings.VideoFill, GameId);
         }
         var answer = _fetch.Poll(now);
         if (answer == AdFill.Fill)
@@ -88,7 +88,9 @@ internal sealed class HouseVideoAdNetwork(AdPlatform platform) : IVideoAdNetwork
         {
             if (!_failureLogged)
             {
-                platform.Log?.Info("Video ad network: no ad for the default placement; trying again later.");
+                platform.Log?.Info(_fetch.InvalidUnit
+                    ? "Video ad network: the game id is empty; no ad can be fetched."
+                    : "Video ad network: no ad for the default placement; trying again later.");
                 _failureLogged = true;
             }
             _nextFetchAt = now + platform.Settings.VideoRetrySeconds;

@@ -19,9 +19,9 @@ public sealed class UISystem
     private readonly List<UIButton> _focusable = [];
     private bool _dirty = true;
     private UIButton? _pointerPressed;
-    private UIButton? _keyPressed;
-    private Key _keyPressedBy;
-    private PadButton? _padPressedBy;
+    private readonly List<KeyHold> _keyHolds = [];
+    private readonly List<Key> _keysUsed = [];
+    private readonly List<PadButton> _padsUsed = [];
     private int _registeredCount;
 
     internal UISystem(World world) => _world = world;
@@ -93,9 +93,12 @@ public sealed class UISystem
         {
             _pointerPressed = null;
         }
-        if (e == _keyPressed)
+        for (var i = _keyHolds.Count - 1; i >= 0; i--)
         {
-            _keyPressed = null;
+            if (_keyHolds[i].Button == e)
+            {
+                _keyHolds.RemoveAt(i);
+            }
         }
     }
 
@@ -192,23 +195,38 @@ public sealed class UISystem
         ProcessFocus(input, consumed);
     }
 
+    /// <summary>
+    /// A control held from the keyboard or a gamepad. Several can be held at once (run and boost); one held
+    /// by its hotkeys lasts until the last of them is let go, one held through the focus until Enter or A is.
+    /// </summary>
+    private readonly record struct KeyHold(UIButton Button, bool ByHotkeys, Key Key, PadButton? Pad);
+
     private bool ProcessHotkeys(InputSystem input)
     {
-        var consumedArrows = false;
-        if (_keyPressed is not null)
+        for (var i = _keyHolds.Count - 1; i >= 0; i--)
         {
-            var released = _padPressedBy is { } pad ? !input.IsHeld(pad) : !input.IsHeld(_keyPressedBy);
-            if (released || !_keyPressed.IsVisible)
+            // A release handler may hide other held controls, which leave the list on their own.
+            if (i >= _keyHolds.Count)
             {
-                var b = _keyPressed;
-                _keyPressed = null;
-                _padPressedBy = null;
-                b.Release(over: b.IsVisible);
+                continue;
             }
+            var hold = _keyHolds[i];
+            if (hold.Button.IsVisible && StillHeld(hold, input))
+            {
+                continue;
+            }
+            _keyHolds.RemoveAt(i);
+            hold.Button.Release(over: hold.Button.IsVisible);
         }
+
+        // Each key works one control per press, the topmost reachable one bound to it; a control shown by
+        // that press does not take the same press again.
+        _keysUsed.Clear();
+        _padsUsed.Clear();
+        var consumedArrows = false;
         for (var i = _ordered.Count - 1; i >= 0; i--)
         {
-            if (_ordered[i] is not UIButton b || (b.Hotkeys.Length == 0 && b.PadHotkeys.Length == 0))
+            if (i >= _ordered.Count || _ordered[i] is not UIButton b || (b.Hotkeys.Length == 0 && b.PadHotkeys.Length == 0))
             {
                 continue;
             }
@@ -218,38 +236,58 @@ public sealed class UISystem
                 {
                     consumedArrows = true;
                 }
-                if (input.WasPressed(k) && _keyPressed is null && IsReachable(b))
+                if (input.WasPressed(k) && !_keysUsed.Contains(k) && !b.IsPressed && IsReachable(b))
                 {
-                    _keyPressed = b;
-                    _keyPressedBy = k;
-                    _padPressedBy = null;
-                    b.Press();
-                    if (!b.HoldKeys)
-                    {
-                        _keyPressed = null;
-                        b.Release(over: true);
-                    }
-                    return consumedArrows;
+                    _keysUsed.Add(k);
+                    Activate(b, new KeyHold(b, ByHotkeys: true, k, null));
                 }
             }
             foreach (var p in b.PadHotkeys)
             {
-                if (input.WasPressed(p) && _keyPressed is null && IsReachable(b))
+                if (input.WasPressed(p) && !_padsUsed.Contains(p) && !b.IsPressed && IsReachable(b))
                 {
-                    _keyPressed = b;
-                    _padPressedBy = p;
-                    b.Press();
-                    if (!b.HoldKeys)
-                    {
-                        _keyPressed = null;
-                        _padPressedBy = null;
-                        b.Release(over: true);
-                    }
-                    return consumedArrows;
+                    _padsUsed.Add(p);
+                    Activate(b, new KeyHold(b, ByHotkeys: true, Key.None, p));
                 }
             }
         }
         return consumedArrows;
+    }
+
+    private static bool StillHeld(in KeyHold hold, InputSystem input)
+    {
+        if (!hold.ByHotkeys)
+        {
+            return hold.Pad is { } pad ? input.IsHeld(pad) : input.IsHeld(hold.Key);
+        }
+        foreach (var k in hold.Button.Hotkeys)
+        {
+            if (input.IsHeld(k))
+            {
+                return true;
+            }
+        }
+        foreach (var p in hold.Button.PadHotkeys)
+        {
+            if (input.IsHeld(p))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Activate(UIButton b, KeyHold hold)
+    {
+        b.Press();
+        if (b.HoldKeys)
+        {
+            _keyHolds.Add(hold);
+        }
+        else
+        {
+            b.Release(over: true);
+        }
     }
 
     private void ProcessFocus(InputSystem input, bool arrowsTaken)
@@ -297,21 +335,13 @@ public sealed class UISystem
             Focused.IsFocused = false;
             Focused = null;
         }
-        var activate = input.WasPressed(Key.Enter) || input.WasPressed(PadButton.A);
-        if (activate && Focused is not null && ShowFocus && _keyPressed is null)
+        // Enter or A works the focused control, unless the same press already worked a control of its own.
+        var byEnter = input.WasPressed(Key.Enter) && !_keysUsed.Contains(Key.Enter);
+        var byPad = input.WasPressed(PadButton.A) && !_padsUsed.Contains(PadButton.A);
+        if ((byEnter || byPad) && Focused is not null && ShowFocus && !Focused.IsPressed)
         {
             var b = Focused;
-            b.Press();
-            if (b.HoldKeys)
-            {
-                _keyPressed = b;
-                _keyPressedBy = Key.Enter;
-                _padPressedBy = input.WasPressed(PadButton.A) ? PadButton.A : null;
-            }
-            else
-            {
-                b.Release(over: true);
-            }
+            Activate(b, new KeyHold(b, ByHotkeys: false, Key.Enter, byPad ? PadButton.A : null));
         }
     }
 

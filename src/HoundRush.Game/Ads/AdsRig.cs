@@ -1,4 +1,5 @@
 using HoundRush.Engine;
+using HoundRush.Game.Flow;
 
 namespace HoundRush.Game.Ads;
 
@@ -23,5 +24,19 @@ public static class AdsRig
             videoid = VideoGameId,
             admobRewardedVideo = RewardedId,
         });
+    }
+
+    /// <summary>
+    /// Puts the panel hooks on the interface controller's screens: the main menu, the dog, mode and
+    /// round selection, the three result and pause screens and the race HUD.
+    /// </summary>
+    public static void AttachHooks(GUIManager gui)
+    {
+        gui.mainMenuObj.AddComponent<MAINADS>();
+        gui.levelsObj.AddComponent<levelads>();
+        gui.gameOverObj.AddComponent<gamefailedcompletepause>();
+        gui.levelCompleteObj.AddComponent<gamefailedcompletepause>();
+        gui.pauseObj.AddComponent<gamefailedcompletepause>();
+        gui.gameHUDObj.AddComponent<gameads>();
     }
 }

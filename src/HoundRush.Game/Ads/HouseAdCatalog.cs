@@ -20,23 +20,23 @@ public sealed class HouseAdCatalog(PreferencesStore prefs) : IHouseAdSource
     private static readonly Entry[] Entries =
     [
         new("LockLevelt", 1, new HouseAd("Tournament", "Five rounds to the crown - unlock for 1000 $",
-            ["First round", "Quarter-final", "Semi-final", "The final!"], Gold, Ember, "lock")),
-        new("LockLevel", 1, new HouseAd("Dog 2 is waiting", "Unlock a faster racer for 1000 $",
-            ["A new racer", "Quicker off the line", "Unlock for 1000 $"], Sky, Jade, "lock")),
+            ["First round", "Quarter-final", "Semi-final", "The final!"], Gold, Ember, "trophy")),
+        new("LockLevel", 1, new HouseAd("Honey Dash", "Light and quick - unlock for 1000 $",
+            ["Meet Honey Dash", "Quick off the box", "Unlock for 1000 $"], Sky, Jade, "paw")),
         new("LockLevelh", 2, new HouseAd("Horse vs Dog", "Outrun a racehorse - unlock for 3000 $",
-            ["Hooves vs paws", "Who is faster?", "Unlock for 3000 $"], Jade, Gold, "lock")),
-        new("LockLevel", 2, new HouseAd("Dog 3 is waiting", "More speed, more boost - 3000 $",
-            ["Meet dog 3", "Built for the bends", "Unlock for 3000 $"], Violet, Sky, "lock")),
+            ["Hooves vs paws", "Who is faster?", "Unlock for 3000 $"], Jade, Gold, "flag")),
+        new("LockLevel", 2, new HouseAd("Domino", "Loves the long bends - 3000 $",
+            ["Meet Domino", "Built for the bends", "Unlock for 3000 $"], Violet, Sky, "paw")),
         new("LockLeveltr", 3, new HouseAd("Tiger vs Dog", "Race a tiger - unlock for 4000 $",
-            ["Stripes vs spots", "Keep ahead of the tiger", "Unlock for 4000 $"], Ember, Violet, "lock")),
-        new("LockLevel", 3, new HouseAd("Dog 4 is waiting", "A champion's stride - 6000 $",
-            ["Meet dog 4", "Long, fast strides", "Unlock for 6000 $"], Gold, Sky, "lock")),
-        new("LockLevel", 4, new HouseAd("Dog 5 is waiting", "The fastest hound of all - 7000 $",
-            ["Meet dog 5", "The fastest hound", "Unlock for 7000 $"], Ember, Gold, "lock")),
+            ["Stripes vs spots", "Keep ahead of the tiger", "Unlock for 4000 $"], Ember, Violet, "flame")),
+        new("LockLevel", 3, new HouseAd("Tiger Stripe", "A strong finisher - 6000 $",
+            ["Meet Tiger Stripe", "Strong at the finish", "Unlock for 6000 $"], Gold, Sky, "paw")),
+        new("LockLevel", 4, new HouseAd("Red Rocket", "The fastest hound of all - 7000 $",
+            ["Meet Red Rocket", "The fastest hound", "Unlock for 7000 $"], Ember, Gold, "paw")),
     ];
 
     private static readonly HouseAd AllUnlocked = new("Every hound unlocked!", "Win the tournament final with each one",
-        ["Five dogs", "Four race modes", "One champion"], Gold, Jade, "coin");
+        ["Five dogs", "Four race modes", "One champion"], Gold, Jade, "trophy");
 
     private readonly List<HouseAd> _locked = [];
 

@@ -8,83 +8,84 @@ namespace HoundRush.Game.Scenes;
 
 public sealed partial class GamePlayScene
 {
-    /// <summary>The garage stands well away from the stadium, out of sight of every race camera.</summary>
-    private static readonly Vector3 GarageOrigin = new(0f, 0f, -700f);
-
     private const float LapZoneAt = 20f;
 
     private static float Lap => TrackLayout.LapLength(PlayerLane);
 
-    /// <summary>Middle of the back straight, half a lap from the line.</summary>
-    private static float BackStraight => TrackLayout.LapLength(PlayerLane) * 0.5f;
+    /// <summary>Distance along the player's lane of a place given along the rail.</summary>
+    private static float PlayerDistance(float railDistance) => TrackLayout.LaneDistance(railDistance, PlayerLane);
 
     private void BuildGarage()
     {
-        var garage = _world.CreateObject("Garage");
-        garage.Transform.Position = GarageOrigin;
-        GarageScenery.Build(_world, garage);
-
-        var table = _world.CreateObject("Turntable", garage);
-        table.AddComponent<ModelRenderer>().Model = RaceProps.Turntable;
-        table.AddComponent<Rooo>();
+        var garage = GarageScenery.Build(_world);
+        var table = GarageScenery.FindTurntable(garage)!;
 
         _gui.grageCarsArray = new GameObject[5];
         var dogAnimators = new Animator[5];
-        var chest = new List<GameObject>();
         var muzzles = new List<GameObject>();
         var goggles = new List<GameObject>();
         for (var k = 1; k <= 5; k++)
         {
             var dog = _world.CreateObject("GarageDog" + k, table);
-            dog.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
             var model = dog.AddComponent<ModelRenderer>();
             model.Model = GameModels.Dog(k);
             model.CastsBlobShadow = true;
             dogAnimators[k - 1] = dog.AddComponent<Animator>();
-            AddGear(dog, k, chest, muzzles, goggles.Count < 3 ? goggles : null);
+            AddGear(dog, muzzles, goggles.Count < 3 ? goggles : null);
             dog.SetActive(false);
             _gui.grageCarsArray[k - 1] = dog;
         }
         for (var k = 1; k <= 5; k++)
         {
-            AddGear(_gui.playselection[k - 1], k, chest, muzzles, null);
+            AddGear(_gui.playselection[k - 1], muzzles, null);
         }
-        _gui.chesttexture = chest.ToArray();
+        _gui.chesttexture = Bunting(garage, 30).ToArray();
         _gui.muzzle = muzzles.ToArray();
         _gui.goggle = goggles.ToArray();
         (_gui.p1, _gui.p2, _gui.p3, _gui.p4, _gui.p5) =
             (dogAnimators[0], dogAnimators[1], dogAnimators[2], dogAnimators[3], dogAnimators[4]);
 
+        var stage = TrackLayout.GarageStage;
         var selectCam = _world.CreateObject("GarageCamera", garage);
-        selectCam.Transform.LocalPosition = new Vector3(0f, 2.2f, 5.6f);
-        selectCam.Transform.LookAt(GarageOrigin + new Vector3(0, 0.8f, 0));
+        selectCam.Transform.Position = TrackLayout.GarageCamera.Position;
+        selectCam.Transform.LookAt(TrackLayout.GarageCamera.Target);
         AddCamera(selectCam, 42f, 1);
         selectCam.SetActive(false);
         _gui.selectioncam = selectCam;
 
         var supportCam = _world.CreateObject("SupportCamera", garage);
-        supportCam.Transform.LocalPosition = new Vector3(3.2f, 1.3f, 2.6f);
-        supportCam.Transform.LookAt(GarageOrigin + new Vector3(0, 0.8f, 0.2f));
+        supportCam.Transform.Position = stage + new Vector3(-2.2f, 1.0f, 1.9f);
+        supportCam.Transform.LookAt(stage + new Vector3(0.2f, 0.7f, 0.3f));
         AddCamera(supportCam, 38f, 2);
         supportCam.SetActive(false);
         _gui.suportcam = supportCam;
     }
 
-    /// <summary>Racing gear on a hound: the jacket in its trap colour with a number cloth each side, and a muzzle.</summary>
-    private void AddGear(GameObject dog, int k, List<GameObject> chest, List<GameObject> muzzles, List<GameObject>? goggles)
+    /// <summary>Kennel gear on a hound: the racing muzzle it wears off the track, and goggles for the show ring.</summary>
+    private void AddGear(GameObject dog, List<GameObject> muzzles, List<GameObject>? goggles)
     {
-        var jacket = Prop("Jacket", dog, RaceProps.Jacket, Vector3.Zero);
-        jacket.GetComponent<ModelRenderer>()!.Tint = RaceProps.JacketColours[k - 1];
-        chest.Add(jacket);
-        for (var side = -1; side <= 1; side += 2)
+        var muzzle = Prop("Muzzle", dog, RaceProps.Muzzle, Vector3.Zero);
+        muzzles.Add(muzzle);
+        if (goggles is not null)
         {
-            var cloth = Prop("NumberCloth", dog, RaceProps.Jacket, new Vector3(side * 0.03f, 0.02f, 0f));
-            cloth.Transform.LocalScale = new Vector3(1.02f, 0.6f, 0.5f);
-            cloth.GetComponent<ModelRenderer>()!.Tint = Rgba.White;
-            chest.Add(cloth);
+            goggles.Add(Prop("Goggles", dog, RaceProps.Goggles, Vector3.Zero));
         }
-        muzzles.Add(Prop("Muzzle", dog, RaceProps.Muzzle, Vector3.Zero));
-        goggles?.Add(Prop("Goggles", dog, RaceProps.Goggles, Vector3.Zero));
+    }
+
+    /// <summary>Bunting in the trap colours strung round the garage stage.</summary>
+    private List<GameObject> Bunting(GameObject garage, int count)
+    {
+        var flags = new List<GameObject>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var angle = MathF.PI * 2f * i / count;
+            var flag = Prop("Pennant" + (i + 1), garage, RaceProps.Pennant,
+                new Vector3(MathF.Sin(angle) * 4.6f, 3.1f + 0.18f * MathF.Cos(angle * 5f), MathF.Cos(angle) * 4.6f));
+            flag.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+            flag.GetComponent<ModelRenderer>()!.Tint = RaceProps.JacketColours[i % RaceProps.JacketColours.Length];
+            flags.Add(flag);
+        }
+        return flags;
     }
 
     private GameObject Prop(string name, GameObject parent, string model, Vector3 at)
@@ -105,24 +106,24 @@ public sealed partial class GamePlayScene
         var lap1 = Zone("Lap1Zone", race, "lap1", LapZoneAt, 4f);
         var lap2 = Zone("Lap2Zone", race, "lap2", LapZoneAt, 4f);
         lap2.SetActive(false);
-        HookAt(_playerMove, Lap * 0.5f, () =>
+        HookAt(_playerMove, PlayerDistance(TrackLayout.BackStraightStart), () =>
         {
             lap1.SetActive(false);
             lap2.SetActive(true);
         });
 
         // The side-camera zone on the back straight: slow motion and the five side cameras.
-        Zone("SideCamZone", race, "sidecam", BackStraight, 26f);
+        var zoneLength = TrackLayout.SideCamZoneEnd - TrackLayout.SideCamZoneStart;
+        Zone("SideCamZone", race, "sidecam", TrackLayout.SideCamZoneStart + zoneLength / 2f, zoneLength);
 
         // Boost pads: crossing one lights the boost control again.
-        float[] pads = [0.16f, 0.66f];
-        foreach (var at in pads)
+        foreach (var at in TrackLayout.BoostPadDistances())
         {
             var pad = _world.CreateObject("BoostPad", race);
-            PlaceOnTrack(pad, Lap * at, PlayerLane);
-            pad.AddComponent<ModelRenderer>().Model = RaceProps.BoostPad;
+            PlaceOnTrack(pad, at, TrackLayout.TrackWidth / 2f);
+            pad.AddComponent<ModelRenderer>().Model = GameModels.BoostPad;
             var box = pad.AddComponent<BoxCollider>();
-            box.Size = new Vector3(3f, 2f, 3.4f);
+            box.Size = new Vector3(TrackLayout.TrackWidth, 2f, 1.7f);
             box.Center = new Vector3(0, 1f, 0);
             pad.AddComponent<BostPopup>();
             pad.AddComponent<Nosscript>();
@@ -131,12 +132,13 @@ public sealed partial class GamePlayScene
         // Checkpoint arches, lit one after another as the dog runs the course.
         var checkpoints = _world.CreateObject("Checkpoints", race).AddComponent<Checkpointmanager>();
         checkpoints.ckharray = new GameObject[10];
-        var stride = Lap * Laps / 10f;
+        var stride = TrackLayout.LapLength(0f) * Laps / 10f;
         for (var k = 0; k < 10; k++)
         {
             var arch = _world.CreateObject("Checkpoint" + (k + 1), race);
-            PlaceOnTrack(arch, stride * (k + 1) - stride * 0.5f, PlayerLane + 1f);
-            arch.AddComponent<ModelRenderer>().Model = RaceProps.Checkpoint;
+            var at = stride * (k + 1) - stride * 0.5f;
+            PlaceOnTrack(arch, at, TrackLayout.TrackWidth / 2f);
+            arch.AddComponent<ModelRenderer>().Model = GameModels.CheckpointGate;
             var box = arch.AddComponent<BoxCollider>();
             box.Size = new Vector3(9f, 3f, 1f);
             box.Center = new Vector3(0, 1.5f, 0);
@@ -146,13 +148,13 @@ public sealed partial class GamePlayScene
             // Passing an arch lights the next; the tenth is never called, so the arches only mark the way.
             if (k < 9)
             {
-                HookAt(_playerMove, stride * (k + 1) - stride * 0.5f + 2f, checkpoints.cgkpoitckh);
+                HookAt(_playerMove, PlayerDistance(at) + 2f, checkpoints.cgkpoitckh);
             }
         }
 
         // The lure's sensor on the rail at the line: the HUD flourish as the rabbit sweeps past.
         var sensor = _world.CreateObject("LureSensor");
-        PlaceOnTrack(sensor, 0f, RailLane);
+        PlaceOnTrack(sensor, TrackLayout.StartLine, RailLane);
         var sensorBox = sensor.AddComponent<BoxCollider>();
         sensorBox.Size = new Vector3(1.4f, 2f, 1f);
         sensor.AddComponent<Colliderrrrrover>();
@@ -172,9 +174,9 @@ public sealed partial class GamePlayScene
     {
         var zone = _world.CreateObject(name, parent);
         zone.Tag = tag;
-        PlaceOnTrack(zone, distance, PlayerLane + 1.5f);
+        PlaceOnTrack(zone, distance, TrackLayout.TrackWidth / 2f);
         var box = zone.AddComponent<BoxCollider>();
-        box.Size = new Vector3(12f, 4f, length);
+        box.Size = new Vector3(TrackLayout.TrackWidth + 2f, 4f, length);
         box.Center = new Vector3(0, 2f, 0);
         return zone;
     }
@@ -183,8 +185,8 @@ public sealed partial class GamePlayScene
     {
         // The start camera looks back at the traps from up the track.
         var start = _world.CreateObject("StartCamera");
-        start.Transform.Position = TrackLayout.PointAt(14f, PlayerLane + 2.5f) + new Vector3(0, 2.4f, 0);
-        start.Transform.LookAt(TrackLayout.PointAt(0f, PlayerLane + 1f) + new Vector3(0, 0.8f, 0));
+        start.Transform.Position = TrackLayout.StartCamera.Position;
+        start.Transform.LookAt(TrackLayout.StartCamera.Target);
         AddCamera(start, 50f, 10);
         start.SetActive(false);
         _gui.gamecam1 = start;
@@ -227,16 +229,18 @@ public sealed partial class GamePlayScene
         side.RotationOffsetValue = 65f;
         AddCamera(tracker, 50f, 11);
 
-        var line = TrackLayout.PointAt(0f, PlayerLane + 1.5f);
-        var photo = FixedCamera("PhotoFinish", raceCams, TrackLayout.PointAt(0f, -7f) + new Vector3(0, 2.2f, 0),
-            line + new Vector3(0, 0.6f, 0), 40f, 12, null, null);
-        var headOn = FixedCamera("HeadOn", raceCams, TrackLayout.PointAt(30f, PlayerLane + 1.5f) + new Vector3(0, 2f, 0),
-            line, 35f, 13, Inset(0), "HEAD-ON");
-        var overhead = FixedCamera("Overhead", raceCams, line + new Vector3(0.01f, 30f, 0), line, 40f, 13, Inset(1), "OVERHEAD");
-        var stands = FixedCamera("Stands", raceCams, TrackLayout.PointAt(-12f, 16f) + new Vector3(0, 10f, 0), line, 45f,
-            13, Inset(2), "STANDS");
-        var behind = FixedCamera("Behind", raceCams, TrackLayout.PointAt(-26f, PlayerLane + 1.5f) + new Vector3(0, 3f, 0),
-            line, 40f, 13, Inset(3), "BEHIND");
+        var finish = TrackLayout.FinishCameras();
+        var line = TrackLayout.AcrossAt(TrackLayout.StartLine, TrackLayout.TrackWidth / 2f);
+        // The main view looks across the line from the infield, with the stands behind the runners.
+        // It is aimed a little past the line: the game freezes a second after the winner crosses.
+        var photo = FixedCamera("PhotoFinish", raceCams, TrackLayout.AcrossAt(TrackLayout.StartLine - 2f, -18f) + new Vector3(0, 3f, 0),
+            TrackLayout.AcrossAt(TrackLayout.StartLine + 8f, 4f) + new Vector3(0, 0.8f, 0), 40f, 12, null, "PHOTO FINISH");
+        var overhead = FixedCamera("Overhead", raceCams, line + new Vector3(-6f, 24f, -0.5f), line, 40f, 13, Inset(0), "ABOVE");
+        var headOn = FixedCamera("HeadOn", raceCams, finish[2].Position, finish[2].Target, 38f, 13, Inset(1), "HEAD-ON");
+        var stands = FixedCamera("Stands", raceCams, TrackLayout.AcrossAt(-30f, TrackLayout.FenceOffset + 14f) + new Vector3(0, 12f, 0),
+            line, 40f, 13, Inset(2), "STANDS");
+        var behind = FixedCamera("Behind", raceCams, TrackLayout.AcrossAt(-24f, 4f) + new Vector3(0, 2.5f, 0), line, 40f, 13,
+            Inset(3), "BEHIND");
 
         _changecam.cam1 = chase;
         _changecam.cam2 = tracker;
@@ -245,23 +249,25 @@ public sealed partial class GamePlayScene
         _changecam.OffectTypes = [_world.CreateObject("ChaseSet", raceCams), _world.CreateObject("TrackerSet", raceCams)];
 
         // The side cameras of the back straight: a low wide view and four insets, all in slow motion.
-        var mid = BackStraight;
-        GameObject SideCam(string name, float along, float lane, float up, float fov, float depth, UIRect? view, string? caption)
+        GameObject SideCam(int i, float fov, float depth, UIRect? view, string? caption)
         {
-            var cam = FixedCamera(name, null, TrackLayout.PointAt(mid + along, lane) + new Vector3(0, up, 0),
-                TrackLayout.PointAt(mid + along * 0.2f, PlayerLane + 1.5f) + new Vector3(0, 0.7f, 0), fov, depth, view, caption);
+            var at = TrackLayout.SideCamera(i);
+            var cam = FixedCamera("SideCam" + (i + 1), null, at.Position, at.Target, fov, depth, view, caption);
             cam.SetActive(false);
             return cam;
         }
-        _gui.SIDECAM = SideCam("SideCam1", 0f, 13f, 1.4f, 38f, 20, null, null);
-        _gui.SIDECAM2 = SideCam("SideCam2", -18f, 10f, 2f, 40f, 21, Inset(0), "TRAP SIDE");
-        _gui.SIDECAM3 = SideCam("SideCam3", 18f, 10f, 2f, 40f, 21, Inset(1), "RUN-IN");
-        _gui.SIDECAM4 = SideCam("SideCam4", 0f, -5f, 1.2f, 45f, 21, Inset(2), "RAIL");
-        _gui.SIDECAM5 = SideCam("SideCam5", 0f, PlayerLane + 1.5f, 24f, 45f, 21, Inset(3), "SKY");
+        _gui.SIDECAM = SideCam(2, 42f, 20, null, null);
+        _gui.SIDECAM2 = SideCam(0, 40f, 21, Inset(0), "BACK STRAIGHT 1");
+        _gui.SIDECAM3 = SideCam(1, 40f, 21, Inset(1), "BACK STRAIGHT 2");
+        _gui.SIDECAM4 = SideCam(3, 40f, 21, Inset(2), "BACK STRAIGHT 4");
+        _gui.SIDECAM5 = SideCam(4, 40f, 21, Inset(3), "BACK STRAIGHT 5");
     }
 
-    /// <summary>The four inset views of a multi-view, stacked down the right edge.</summary>
-    private static UIRect Inset(int i) => new(0.755f, 0.13f + i * 0.215f, 0.23f, 0.2f);
+    /// <summary>
+    /// The four inset views of a multi-view: two down each side, between the HUD's top row and the
+    /// run and boost controls, so the main view keeps the middle of the screen.
+    /// </summary>
+    private static UIRect Inset(int i) => new(i < 2 ? 0.015f : 0.765f, 0.18f + (i % 2) * 0.27f, 0.22f, 0.25f);
 
     private GameObject FixedCamera(string name, GameObject? parent, Vector3 at, Vector3 lookAt, float fov, float depth,
         UIRect? view, string? caption)

@@ -52,7 +52,7 @@ public sealed partial class GamePlayScene
             [Key.Up, Key.W, Key.Space], [PadButton.RightTrigger]);
         var boost = _ui.Group("BoostIndicator", hud);
         _playerMove.maxsppedbosst = boost;
-        _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove, "Bostdown", "Bostup", "flame",
+        _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove, "Bostdown", "Bostup", "boost",
             [Key.LeftShift, Key.RightShift], [PadButton.RightShoulder]);
 
         // Boost pad pop-up, played by the HUD animator's "nos" value.
@@ -61,6 +61,8 @@ public sealed partial class GamePlayScene
         _ui.Text("PopupText", popup, new UIRect(470, 140, 340, 70), "BOOST READY!", 36f, Ui.Ink, shadow: true);
         var hudAnimator = _ui.Group("HudAnimator", hud).AddComponent<Animator>();
         _gui.anim = hudAnimator;
+        // 1 is the resting value; a boost pad sets 0 for the pop-up's few seconds.
+        hudAnimator.SetInteger("nos", 1);
         var nos = hudAnimator.GameObject.AddComponent<AnimatorCue>();
         nos.Animator = hudAnimator;
         nos.Parameter = "nos";

@@ -25,29 +25,30 @@ public sealed partial class GamePlayScene
         // ---- main menu ----
         var menu = _ui.Group("MainMenu", null);
         _gui.mainMenuObj = menu;
-        _ui.Panel("MenuShade", menu, new UIRect(0, 0, 470, 720), Rgba.Hex(0x0B1020, 190), 0f).FullScreen = false;
-        _ui.Text("Logo", menu, new UIRect(40, 70, 400, 80), "HOUND RUSH", 64f, Ui.Accent, TextAlign.Left, shadow: true);
-        _ui.Text("Tagline", menu, new UIRect(44, 146, 400, 30), "Two laps. One lure. No brakes.", 24f, Ui.Muted,
-            TextAlign.Left);
-        var y = 230f;
-        _ui.Button("PlayButton", menu, new UIRect(40, y, 360, 76), "PLAY", _gui, "OnPlay", ButtonStyle.Primary,
+        // The menu sits in the middle so the banner slots at the corners and the lower left stay clear.
+        _ui.Text("Logo", menu, new UIRect(0, 70, 1280, 90), "HOUND RUSH", 80f, Ui.Accent, shadow: true);
+        _ui.Text("Tagline", menu, new UIRect(0, 156, 1280, 34), "Two laps. One lure. No brakes.", 26f, Ui.Ink, shadow: true);
+        _ui.CardPanel("MenuCard", menu, new UIRect(450, 210, 380, 430));
+        var y = 234f;
+        _ui.Button("PlayButton", menu, new UIRect(480, y, 320, 76), "PLAY", _gui, "OnPlay", ButtonStyle.Primary,
             "play", Key.Enter);
-        _ui.Button("HowToPlayButton", menu, new UIRect(40, y + 96, 360, 60), "HOW TO PLAY", _gui, "OnHowToPlay",
+        _ui.Button("HowToPlayButton", menu, new UIRect(480, y + 94, 320, 58), "HOW TO PLAY", _gui, "OnHowToPlay",
             ButtonStyle.Secondary, "help");
-        _ui.Button("RateButton", menu, new UIRect(40, y + 172, 360, 60), "RATE US", _gui, "Rate",
+        _ui.Button("RateButton", menu, new UIRect(480, y + 166, 320, 58), "RATE US", _gui, "Rate",
             ButtonStyle.Secondary, "star");
-        _ui.Button("QuitButton", menu, new UIRect(40, y + 248, 360, 60), "QUIT", _gui, "OnQuit",
+        _ui.Button("QuitButton", menu, new UIRect(480, y + 238, 320, 58), "QUIT", _gui, "OnQuit",
             ButtonStyle.Secondary, "exit");
 
         // Sound and music switches: the "off" control covers the "on" one while its switch is off.
-        _ui.Text("SwitchesCaption", menu, new UIRect(40, 560, 360, 28), "SOUND   ·   MUSIC", 20f, Ui.Muted, TextAlign.Left);
-        _ui.Button("SoundOn", menu, new UIRect(40, 596, 72, 72), string.Empty, _sound, "SoundON", ButtonStyle.Round,
-            "sound-on");
-        var soundOff = _ui.Button("SoundOffButton", menu, new UIRect(40, 596, 72, 72), string.Empty, _sound, "SoundOFF",
+        _ui.Text("SoundCaption", menu, new UIRect(540, 548, 80, 24), "SOUND", 18f, Ui.Muted);
+        _ui.Text("MusicCaption", menu, new UIRect(660, 548, 80, 24), "MUSIC", 18f, Ui.Muted);
+        _ui.Button("SoundOn", menu, new UIRect(546, 572, 68, 56), string.Empty, _sound, "SoundON", ButtonStyle.Round,
+            "sound");
+        var soundOff = _ui.Button("SoundOffButton", menu, new UIRect(546, 572, 68, 56), string.Empty, _sound, "SoundOFF",
             ButtonStyle.Round, "sound-off");
-        _ui.Button("MusicOn", menu, new UIRect(128, 596, 72, 72), string.Empty, _sound, "MusicON", ButtonStyle.Round,
-            "music-on");
-        var musicOff = _ui.Button("MusicOffButton", menu, new UIRect(128, 596, 72, 72), string.Empty, _sound, "MusicOFF",
+        _ui.Button("MusicOn", menu, new UIRect(666, 572, 68, 56), string.Empty, _sound, "MusicON", ButtonStyle.Round,
+            "music");
+        var musicOff = _ui.Button("MusicOffButton", menu, new UIRect(666, 572, 68, 56), string.Empty, _sound, "MusicOFF",
             ButtonStyle.Round, "music-off");
         soundOff.GameObject.SetActive(false);
         musicOff.GameObject.SetActive(false);
@@ -60,9 +61,9 @@ public sealed partial class GamePlayScene
         // ---- balance bar: shown in every state but a running race ----
         var bar = _ui.Group("BalanceBar", null);
         _gui.pannell = bar;
-        _ui.Panel("BalanceChip", bar, new UIRect(1010, 20, 250, 56), Ui.Shade, 28f);
-        _ui.Image("Coin", bar, new UIRect(1022, 30, 36, 36), Ui.Accent, "coin", 18f);
-        _score.totalslevel = _ui.Text("Balance", bar, new UIRect(1066, 26, 180, 44), "0 $", 30f, Ui.Ink, TextAlign.Right);
+        _ui.Panel("BalanceChip", bar, new UIRect(1010, 70, 250, 56), Ui.Shade, 28f);
+        _ui.Image("Coin", bar, new UIRect(1022, 80, 36, 36), Ui.Accent, "coin", 18f);
+        _score.totalslevel = _ui.Text("Balance", bar, new UIRect(1066, 76, 180, 44), "0 $", 30f, Ui.Ink, TextAlign.Right);
 
         // ---- how to play ----
         var how = _ui.Group("HowToPlay", null, active: false);
@@ -106,8 +107,8 @@ public sealed partial class GamePlayScene
         var garage = _ui.Group("Garage", levels);
         _gui.jeepmenu = garage;
         _ui.Header(garage, "CHOOSE YOUR HOUND", "Browse the kennel with the arrows");
-        _ui.Button("GarageBack", garage, new UIRect(24, 24, 72, 72), string.Empty, _gui, "selectionbacktomenue",
-            ButtonStyle.Round, "back");
+        _ui.Button("GarageBack", garage, new UIRect(24, 74, 72, 72), string.Empty, _gui, "selectionbacktomenue",
+            ButtonStyle.Round, "left");
         _gui.previousButton = _ui.Button("Previous", garage, new UIRect(150, 300, 96, 96), string.Empty, _gui,
             "Previous", ButtonStyle.Round, "arrow-left", Key.Left).GameObject;
         _gui.nextButton = _ui.Button("Next", garage, new UIRect(1034, 300, 96, 96), string.Empty, _gui, "Next",
@@ -157,15 +158,15 @@ public sealed partial class GamePlayScene
         var panel = _ui.Group("ModePanel", levels, active: false);
         _gui.levelpannel = panel;
         _ui.Header(panel, "CHOOSE A RACE", "Two laps behind the rabbit");
-        _ui.Button("ModeBack", panel, new UIRect(24, 24, 72, 72), string.Empty, _gui, "levebackToselection",
-            ButtonStyle.Round, "back");
+        _ui.Button("ModeBack", panel, new UIRect(24, 74, 72, 72), string.Empty, _gui, "levebackToselection",
+            ButtonStyle.Round, "left");
 
         (string Title, string Body, string Op, string Icon)[] modes =
         [
             ("QUICK RACE", "Two rival hounds. Win and take 300 $.", "level1", "flag"),
             ("TOURNAMENT", "Five rounds, from the heats to the final.", "rounds", "trophy"),
-            ("HORSE vs DOG", "Can your hound outrun a racehorse?", "level3", "horse"),
-            ("TIGER vs DOG", "The fastest rival of all. Boost or bust.", "level4", "tiger"),
+            ("HORSE vs DOG", "Can your hound outrun a racehorse?", "level3", "run"),
+            ("TIGER vs DOG", "The fastest rival of all. Boost or bust.", "level4", "paw"),
         ];
         GameObject[] locks = new GameObject[4];
         (string Op, int Price)[] buys = [("", 0), ("tornmrntlock", 1000), ("horsevsdoog", 3000), ("triggervsdoog", 4000)];
@@ -186,7 +187,7 @@ public sealed partial class GamePlayScene
             var marker = _ui.Group("ModeLock" + (i + 1), panel);
             locks[i] = marker;
             _ui.Panel("LockVeil", marker, new UIRect(x + 4, 194, 262, 372), Rgba.Hex(0x070A12, 150), 18f, blocks: true);
-            _ui.Image("LockIcon", marker, new UIRect(x + 115, 420, 40, 40), Ui.Accent, "lock");
+            _ui.Image("LockIcon", marker, new UIRect(x + 214, 206, 40, 40), Ui.Accent, "lock");
             _ui.Button("Buy", marker, new UIRect(x + 25, 490, 220, 60), buys[i].Price + " $", _gui, buys[i].Op,
                 ButtonStyle.Primary, "coin");
         }
@@ -200,8 +201,8 @@ public sealed partial class GamePlayScene
         var panel = _ui.Group("RoundPanel", levels, active: false);
         _gui.roundpannel = panel;
         _ui.Header(panel, "TOURNAMENT", "Win a round to open the next");
-        _ui.Button("RoundBack", panel, new UIRect(24, 24, 72, 72), string.Empty, _gui, "roundsback",
-            ButtonStyle.Round, "back");
+        _ui.Button("RoundBack", panel, new UIRect(24, 74, 72, 72), string.Empty, _gui, "roundsback",
+            ButtonStyle.Round, "left");
         (string Title, string Op)[] rounds =
             [("ROUND 1", "round1"), ("ROUND 2", "round2"), ("QUARTER-FINAL", "quarterfinal"), ("SEMI-FINAL", "semifinal"), ("FINAL", "final")];
         var locks = new GameObject[5];
@@ -235,12 +236,12 @@ public sealed partial class GamePlayScene
         var panel = _ui.Group("SupportPanel", levels, active: false);
         _gui.suppotpannel = panel;
         _ui.Header(panel, "RACE DAY", "Jacket on, muzzle off — your hound is ready");
-        _ui.Button("SupportBack", panel, new UIRect(24, 24, 72, 72), string.Empty, _gui, "supportbacktolevel",
-            ButtonStyle.Round, "back");
-        _ui.CardPanel("SupportCard", panel, new UIRect(880, 470, 360, 210));
-        _ui.Text("SupportTip", panel, new UIRect(900, 486, 320, 80),
+        _ui.Button("SupportBack", panel, new UIRect(24, 74, 72, 72), string.Empty, _gui, "supportbacktolevel",
+            ButtonStyle.Round, "left");
+        _ui.CardPanel("SupportCard", panel, new UIRect(880, 420, 360, 210));
+        _ui.Text("SupportTip", panel, new UIRect(900, 436, 320, 80),
             "Hold RUN from the gun and save a boost for the home straight.", 21f, Ui.Muted, TextAlign.Left, wrap: true);
-        _ui.Button("GoRace", panel, new UIRect(900, 590, 320, 72), "GO RACE", _gui, "GoRAce", ButtonStyle.Primary,
+        _ui.Button("GoRace", panel, new UIRect(900, 540, 320, 72), "GO RACE", _gui, "GoRAce", ButtonStyle.Primary,
             "play", Key.Enter);
     }
 

@@ -19,13 +19,13 @@ public sealed partial class GamePlayScene
 
     // The race's pace, tuned so that a hound left alone loses every race, one held at full run wins the
     // quick race narrowly, and beating the tiger takes every boost.
-    private const float CruiseSpeed = 9f;
-    private const float RunSpeed = 15f;
-    private const float BoostSpeed = 24f;
-    private static readonly float[] RivalSpeeds = [13.6f, 13.4f];
-    private const float HorseSpeed = 14.6f;
-    private const float TigerSpeed = 16.0f;
-    private const float LureStartSpeed = 11f;
+    private const float CruiseSpeed = 7f;
+    private const float RunSpeed = 10.8f;
+    private const float BoostSpeed = 18f;
+    private static readonly float[] RivalSpeeds = [10.55f, 10.95f];
+    private const float HorseSpeed = 11.55f;
+    private const float TigerSpeed = 11.8f;
+    private const float LureStartSpeed = 11.5f;
 
     private Playermove _playerMove = null!;
     private GameObject _player = null!;
@@ -73,16 +73,19 @@ public sealed partial class GamePlayScene
         body.Center = new Vector3(0, 0.6f, 0);
         player.AddComponent<AudioListener>();
         player.AddComponent<Cold>();
-        player.AddComponent<Gallop>();
 
-        // The runner shows the hound in use; the sixth entry is the trap blanket it wears in no race.
+        // The runner shows the hound in use; the sixth entry is the plain trap blanket, worn in no race.
         _gui.playselection = new GameObject[6];
         for (var k = 1; k <= 6; k++)
         {
             var look = _world.CreateObject("Look" + k, player);
             var model = look.AddComponent<ModelRenderer>();
-            model.Model = k <= 5 ? GameModels.Dog(k) : RaceProps.Jacket;
+            model.Model = k <= 5 ? GameModels.Dog(k) : RaceProps.Blanket;
             model.CastsBlobShadow = k <= 5;
+            if (k <= 5)
+            {
+                look.AddComponent<Gallop>();
+            }
             look.SetActive(k == 1);
             _gui.playselection[k - 1] = look;
         }

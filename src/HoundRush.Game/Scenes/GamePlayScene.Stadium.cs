@@ -8,13 +8,10 @@ namespace HoundRush.Game.Scenes;
 public sealed partial class GamePlayScene
 {
     /// <summary>Lanes, as offsets from the inner rail.</summary>
-    private const float RailLane = -0.6f;
-    private const float PlayerLane = 2.2f;
-    private static readonly float[] RivalLanes = [3.6f, 5.0f];
-    private const float BigRivalLane = 4.4f;
-
-    /// <summary>Where the runners stand in the traps: a little behind the line.</summary>
-    private const float TrapDistance = -3f;
+    private const float RailLane = TrackLayout.LureOffset;
+    private static readonly float PlayerLane = TrackLayout.LaneOffset(1);
+    private static readonly float[] RivalLanes = [TrackLayout.LaneOffset(0), TrackLayout.LaneOffset(2)];
+    private static readonly float BigRivalLane = TrackLayout.LaneOffset(3);
 
     /// <summary>The lure starts this far ahead of the traps.</summary>
     private const float LureLead = 22f;
@@ -22,8 +19,6 @@ public sealed partial class GamePlayScene
     /// <summary>The middle of the oval: halfway between the start line and the far side of the lap.</summary>
     private static Vector3 InfieldCentre =>
         (TrackLayout.PointAt(0f, 0f) + TrackLayout.PointAt(TrackLayout.LapLength(0f) / 2f, 0f)) / 2f;
-
-    private static float OrbitRadius => Vector3.Distance(InfieldCentre, TrackLayout.PointAt(0f, 0f)) * 1.5f + 20f;
 
     private void BuildStadium()
     {
@@ -34,10 +29,11 @@ public sealed partial class GamePlayScene
         rig.Transform.Position = InfieldCentre;
         rig.AddComponent<Track.Rooo>();
         _gui.mainmenuecam = rig;
+        var view = TrackLayout.MenuCamera;
         var menuCam = _world.CreateObject("MenuCamera", rig);
-        menuCam.Transform.LocalPosition = new Vector3(0, 34, -OrbitRadius);
-        menuCam.Transform.LookAt(InfieldCentre + new Vector3(0, 2, 0));
-        AddCamera(menuCam, 55f, 0);
+        menuCam.Transform.Position = view.Position;
+        menuCam.Transform.LookAt(view.Target);
+        AddCamera(menuCam, 50f, 0);
         _gui.maincanm = menuCam;
 
         // One environment per mode: the floodlights take the mode's colour.
@@ -66,7 +62,7 @@ public sealed partial class GamePlayScene
 
         // The traps the dogs break from; they are cleared away once the field is on its first lap.
         var traps = _world.CreateObject("Traps");
-        PlaceOnTrack(traps, TrapDistance, PlayerLane + 1.2f);
+        PlaceOnTrack(traps, TrackLayout.StartLine - 1.4f, TrackLayout.LaneOffset(2));
         traps.AddComponent<ModelRenderer>().Model = RaceProps.Traps;
         _gui.startobject = traps;
 
@@ -95,11 +91,14 @@ public sealed partial class GamePlayScene
         return light;
     }
 
-    /// <summary>Puts an object on the track at a distance along the lap, facing the running direction.</summary>
-    private static void PlaceOnTrack(GameObject o, float distance, float lane)
+    /// <summary>
+    /// Puts an object across the track level with a place on the rail, facing the running direction.
+    /// </summary>
+    private static void PlaceOnTrack(GameObject o, float railDistance, float lane)
     {
-        o.Transform.Position = TrackLayout.PointAt(distance, lane);
-        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, TrackLayout.HeadingAt(distance) * MathF.PI / 180f);
+        o.Transform.Position = TrackLayout.AcrossAt(railDistance, lane);
+        var heading = TrackLayout.HeadingAt(TrackLayout.LaneDistance(railDistance, lane), lane);
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
     }
 
     private Camera AddCamera(GameObject o, float fov, float depth, UIRect? viewport = null, string? caption = null,

@@ -66,5 +66,9 @@ public sealed partial class GamePlayScene
         BuildResultScreens();
         BuildDialogs();
         BuildLoadingPanel();
+
+        // The ads come last: their hooks sit on the screens built above.
+        Ads.AdsRig.Build(_world);
+        Ads.AdsRig.AttachHooks(_gui);
     }
 }

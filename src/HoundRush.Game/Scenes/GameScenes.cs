@@ -22,6 +22,8 @@ public static class GameScenes
     public static IReadOnlyDictionary<string, Action<World>> Demos { get; } = new Dictionary<string, Action<World>>
     {
         // one line per demo: ["paths"] = PathsDemo.Build,
+        ["cameras"] = CamerasDemo.Build,
+        ["ads"] = Ads.AdsDemo.Build,
         ["stadium"] = StadiumDemo.Build,
     };
 

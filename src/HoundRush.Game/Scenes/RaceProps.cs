@@ -8,13 +8,10 @@ public static class RaceProps
 {
     public const string Traps = "prop-traps";
     public const string Beacon = "prop-beacon";
-    public const string BoostPad = "prop-boost-pad";
-    public const string Checkpoint = "prop-checkpoint";
-    public const string FinishTape = "prop-finish-tape";
-    public const string Jacket = "gear-jacket";
+    public const string Pennant = "prop-pennant";
+    public const string Blanket = "gear-blanket";
     public const string Muzzle = "gear-muzzle";
     public const string Goggles = "gear-goggles";
-    public const string Turntable = "prop-turntable";
     public const string LureCart = "prop-lure-cart";
     public const string LureWheel = "prop-lure-wheel";
 
@@ -46,45 +43,23 @@ public static class RaceProps
             new ModelPart(PartShape.Sphere, new Vector3(0, 0.45f, 0), new Vector3(0.45f, 0.45f, 0.45f), Rgba.White) { Segments = 8 },
         ]));
 
-        ModelLibrary.Register(new ModelDefinition(BoostPad,
-        [
-            new ModelPart(PartShape.Box, new Vector3(0, 0.03f, 0), new Vector3(2.6f, 0.06f, 3.4f), Rgba.Hex(0xFF7A1A)),
-            new ModelPart(PartShape.Box, new Vector3(0, 0.07f, -0.6f), new Vector3(1.6f, 0.04f, 0.5f), Rgba.Hex(0xFFE08A))
-                { Rotation = new Vector3(0, 45, 0) },
-            new ModelPart(PartShape.Box, new Vector3(0, 0.07f, 0.6f), new Vector3(1.6f, 0.04f, 0.5f), Rgba.Hex(0xFFE08A))
-                { Rotation = new Vector3(0, 45, 0) },
-        ]));
-
-        // An arch over the racing line, posts on each side.
-        ModelLibrary.Register(new ModelDefinition(Checkpoint,
-        [
-            new ModelPart(PartShape.Box, new Vector3(-4.2f, 1.8f, 0), new Vector3(0.25f, 3.6f, 0.25f), Rgba.Hex(0x3DBE6E)),
-            new ModelPart(PartShape.Box, new Vector3(4.2f, 1.8f, 0), new Vector3(0.25f, 3.6f, 0.25f), Rgba.Hex(0x3DBE6E)),
-            new ModelPart(PartShape.Box, new Vector3(0, 3.6f, 0), new Vector3(8.6f, 0.3f, 0.3f), Rgba.Hex(0x8CF0B0)),
-        ]));
-
-        ModelLibrary.Register(new ModelDefinition(FinishTape,
-        [
-            new ModelPart(PartShape.Box, new Vector3(0, 0.02f, 0), new Vector3(9f, 0.03f, 0.5f), Rgba.White),
-        ]));
-
         // Racing gear, sized for a hound about 1.6 long facing +z.
-        ModelLibrary.Register(new ModelDefinition(Jacket,
+        ModelLibrary.Register(new ModelDefinition(Pennant,
         [
-            new ModelPart(PartShape.Box, new Vector3(0, 0.74f, -0.05f), new Vector3(0.46f, 0.3f, 0.62f), Rgba.White),
+            new ModelPart(PartShape.Cone, new Vector3(0, -0.2f, 0), new Vector3(0.32f, 0.4f, 0.04f), Rgba.White)
+                { Rotation = new Vector3(180, 0, 0), Segments = 3 },
+        ]));
+        ModelLibrary.Register(new ModelDefinition(Blanket,
+        [
+            new ModelPart(PartShape.Box, new Vector3(0, 0.84f, 0f), new Vector3(0.42f, 0.26f, 0.66f), Rgba.Hex(0xE8E4DA)),
         ]));
         ModelLibrary.Register(new ModelDefinition(Muzzle,
         [
-            new ModelPart(PartShape.Box, new Vector3(0, 0.86f, 0.98f), new Vector3(0.16f, 0.14f, 0.2f), steel),
+            new ModelPart(PartShape.Box, new Vector3(0, 1.04f, 0.98f), new Vector3(0.13f, 0.13f, 0.2f), steel),
         ]));
         ModelLibrary.Register(new ModelDefinition(Goggles,
         [
-            new ModelPart(PartShape.Box, new Vector3(0, 1.0f, 0.82f), new Vector3(0.3f, 0.08f, 0.08f), Rgba.Hex(0x30C8F0)),
-        ]));
-        ModelLibrary.Register(new ModelDefinition(Turntable,
-        [
-            new ModelPart(PartShape.Cylinder, new Vector3(0, 0, 0), new Vector3(4.4f, 0.25f, 4.4f), Rgba.Hex(0x3A4558)) { Segments = 16 },
-            new ModelPart(PartShape.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(4.0f, 0.05f, 4.0f), Rgba.Hex(0xFFB020)) { Segments = 16 },
+            new ModelPart(PartShape.Box, new Vector3(0, 1.16f, 0.83f), new Vector3(0.22f, 0.05f, 0.05f), Rgba.Hex(0x30C8F0)),
         ]));
         ModelLibrary.Register(new ModelDefinition(LureCart,
         [

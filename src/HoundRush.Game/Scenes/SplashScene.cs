@@ -32,12 +32,6 @@ public static class SplashScene
         Text(world, card, "Title", "HOUND RUSH", new UIRect(0, 230, 1280, 120), 104, Amber, shadow: true);
         Text(world, card, "Tagline", "Chase the lure. Beat the pack.", new UIRect(0, 360, 1280, 40), 30, Sand);
 
-        // The track stripe under the title: a lane of sand with the finish line's white.
-        var stripe = world.CreateObject("Stripe", card);
-        stripe.Add(new UIImage { Rect = new UIRect(440, 420, 400, 6), Color = Sand.WithAlpha(120), CornerRadius = 3 });
-        var post = world.CreateObject("FinishPost", card);
-        post.Add(new UIImage { Rect = new UIRect(834, 410, 6, 26), Color = Rgba.White, CornerRadius = 2 });
-
         var barBack = world.CreateObject("LoadingBarBack", card);
         barBack.Add(new UIPanel
         {
@@ -61,6 +55,9 @@ public static class SplashScene
 
         var loader = world.CreateObject("Loader");
         loader.AddComponent<starttt>();
+
+        // The ads start once per run, here, so they are loaded by the time the menus want them.
+        Ads.AdsRig.Build(world);
     }
 
     private static void Text(World world, GameObject parent, string name, string text, UIRect rect, float size, Rgba color,

@@ -13,7 +13,8 @@ public sealed class AdLoadingTests
         Rewarded,
     }
 
-    private static (HeadlessHost Host, AdEventLog Log, Action Load, Func<bool> IsLoaded) Make(Kind kind, Action<AdSettings>? configure = null)
+    private static (HeadlessHost Host, AdEventLog Log, Action Load, Func<bool> IsLoaded) Make(Kind kind, Action<AdSettings>? configure = null,
+        string unit = "unit")
     {
         var host = new HeadlessHost();
         host.LoadFixture(_ => { });
@@ -23,14 +24,14 @@ public sealed class AdLoadingTests
         switch (kind)
         {
             case Kind.Banner:
-                var banner = log.Watch(ads.Sdk.CreateBanner("unit", AdSize.Banner, AdPosition.TopLeft));
+                var banner = log.Watch(ads.Sdk.CreateBanner(unit, AdSize.Banner, AdPosition.TopLeft));
                 return (host, log, () => banner.LoadAd(AdRequest.CreateDefault()), () => banner.IsLoaded);
             case Kind.Interstitial:
-                var inter = log.Watch(ads.Sdk.CreateInterstitial("unit"));
+                var inter = log.Watch(ads.Sdk.CreateInterstitial(unit));
                 return (host, log, () => inter.LoadAd(AdRequest.CreateDefault()), inter.IsLoaded);
             default:
                 var video = log.Watch(ads.Sdk.RewardBasedVideo);
-                return (host, log, () => video.LoadAd(AdRequest.CreateDefault(), "unit"), video.IsLoaded);
+                return (host, log, () => video.LoadAd(AdRequest.CreateDefault(), unit), video.IsLoaded);
         }
     }
 
@@ -104,6 +105,19 @@ public sealed class AdLoadingTests
         host.StepSeconds(1.1);
         Assert.Equal(["loaded"], log.Events);
         Assert.True(isLoaded());
+    }
+
+    [Theory]
+    [InlineData(Kind.Banner, "")]
+    [InlineData(Kind.Interstitial, " ")]
+    [InlineData(Kind.Rewarded, "")]
+    public void A_load_for_an_empty_ad_unit_id_is_refused(Kind kind, string unit)
+    {
+        var (host, log, load, isLoaded) = Make(kind, unit: unit);
+        load();
+        host.StepSeconds(1.1);
+        Assert.Equal(["failed: " + AdLoad.InvalidUnitMessage], log.Events);
+        Assert.False(isLoaded());
     }
 
     [Fact]

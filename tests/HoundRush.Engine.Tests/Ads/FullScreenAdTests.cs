@@ -165,6 +165,19 @@ public sealed class FullScreenAdTests
     }
 
     [Fact]
+    public void A_keyboard_or_gamepad_player_can_reach_the_close_control()
+    {
+        var video = LoadedVideo();
+        video.Show();
+        _host.StepSeconds(0.5);
+        _host.Tap(Engine.Input.Key.Tab);
+        Assert.Equal(AdScreen.CloseOperation, _host.World.UI.Focused?.Operation);
+        _host.Tap(Engine.Input.Key.Enter);
+        Assert.Null(_ads.OnScreen);
+        Assert.Equal(["opening", "started", "closed"], _log.Events);
+    }
+
+    [Fact]
     public void The_video_card_shows_its_progress_and_runs_through_its_lines()
     {
         var host = new HeadlessHost();

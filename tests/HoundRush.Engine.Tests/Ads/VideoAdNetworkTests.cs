@@ -78,6 +78,15 @@ public sealed class VideoAdNetworkTests
     }
 
     [Fact]
+    public void Without_a_game_id_no_ad_is_ever_ready()
+    {
+        _net.Initialize("");
+        _host.StepSeconds(20);
+        Assert.False(_net.IsReady());
+        Assert.Single(_host.Log.Captured, e => e.Message == "Video ad network: the game id is empty; no ad can be fetched.");
+    }
+
+    [Fact]
     public void A_failed_fetch_is_retried_and_logged_once()
     {
         var settings = _host.World.Ads.Settings;

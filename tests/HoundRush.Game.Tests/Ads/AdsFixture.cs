@@ -1,7 +1,6 @@
 using HoundRush.Engine;
 using HoundRush.Engine.Ads;
 using HoundRush.Engine.Hosting;
-using HoundRush.Engine.Preferences;
 using HoundRush.Game.Ads;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
@@ -14,11 +13,10 @@ namespace HoundRush.Game.Tests.Ads;
 /// </summary>
 public abstract class AdsFixture : IDisposable
 {
-    protected AdsFixture(Func<Log, PreferencesStore>? prefs = null)
+    protected AdsFixture()
     {
         ResetStatics();
-        var log = new Log { Capture = true };
-        Host = new HeadlessHost(prefs?.Invoke(log), log);
+        Host = new HeadlessHost();
     }
 
     protected HeadlessHost Host { get; }

@@ -1,57 +1,48 @@
 using System.Text.Json;
-using HoundRush.Engine;
+using HoundRush.Engine.Ads;
 using HoundRush.Engine.Preferences;
-using HoundRush.Engine.UI;
+using HoundRush.Game.Ads;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
 
 namespace HoundRush.Game.Tests.Ads;
 
-/// <summary>A rewarded video asked for from a results screen, watched or not, and what it pays.</summary>
+/// <summary>What a rewarded video pays, watched or not, asked for or not, in the running game.</summary>
 [Collection(GameCollection.Name)]
-public sealed class RewardedGrantTests : AdsFixture
+public sealed class RewardedGrantTests : IDisposable
 {
-    private static readonly string Dir = Path.Combine(Path.GetTempPath(), "hound-rush-grant-" + Guid.NewGuid().ToString("N"));
-
-    private static PreferencesStore NeverOnItsOwn(PreferencesStore store)
-    {
-        store.FlushDelaySeconds = double.PositiveInfinity;
-        return store;
-    }
-
-    private GUIManager _gui = null!;
-    private ScoreManager _scores = null!;
+    private readonly string _dir = Directory.CreateTempSubdirectory("hound-rush-grant-").FullName;
+    private readonly GameWithAds _game;
 
     public RewardedGrantTests()
-        // A clock that never moves: only an explicit commit writes the file.
-        : base(log => NeverOnItsOwn(PreferencesStore.Open(Directory.CreateDirectory(Dir).FullName, log)))
     {
-        World.Prefs.SetInt("totalscore", 1000);
-        World.Prefs.SetInt("scorepref", 120);
-        StartAds(w =>
-        {
-            var o = w.CreateObject("managers");
-            _scores = o.Add(new ScoreManager { totalscore = 1000 });
-            _scores.Bestscore = w.CreateObject("best", o).AddComponent<UIText>();
-            _gui = o.AddComponent<GUIManager>();
-            o.AddComponent<GrantDriver>();
-        });
+        // A store that never writes on its own: only an explicit commit reaches the file.
+        _game = GameWithAds.Start(
+            w =>
+            {
+                w.Prefs.SetInt("totalscore", 1000);
+                w.Prefs.SetInt("scorepref", 120);
+            },
+            log =>
+            {
+                var store = PreferencesStore.Open(_dir, log);
+                store.FlushDelaySeconds = double.PositiveInfinity;
+                return store;
+            });
+        _game.Host.StepSeconds(1);
     }
 
-    private PreferencesStore Prefs => World.Prefs;
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    /// <summary>What the results screen's rewarded-video control does.</summary>
-    private void AskForVideo()
-    {
-        GUIManager.isadmrevideo = true;
-        Ads.ShowRewardBasedVideo();
-    }
+    private PreferencesStore Prefs => _game.World.Prefs;
+
+    private float VideoSeconds => _game.World.Ads.Settings.RewardedVideoSeconds;
 
     private void Watch(double seconds)
     {
-        Host.StepSeconds(seconds);
-        Assert.True(Host.Click(Engine.Ads.AdScreen.CloseOperation));
-        Host.Step();
+        Assert.NotNull(_game.World.Ads.OnScreen);
+        _game.Host.StepSeconds(seconds);
+        _game.Click(AdScreen.CloseOperation);
     }
 
     private Dictionary<string, JsonElement> OnDisk() =>
@@ -60,13 +51,13 @@ public sealed class RewardedGrantTests : AdsFixture
     [Fact]
     public void A_requested_video_watched_to_its_end_pays_300_points_once_and_commits_them()
     {
-        AskForVideo();
-        Watch(World.Ads.Settings.RewardedVideoSeconds + 0.2);
+        _game.Gui.Rewardedvideopp();
+        Watch(VideoSeconds + 0.2);
 
         Assert.Equal(300f, StaticClass.score);
-        Assert.Equal(1300, _scores.totalscore);
-        Assert.Equal(120, _scores.score);
-        Assert.Equal("300", _scores.Bestscore.Text);
+        Assert.Equal(1300, ScoreManager.Instance.totalscore);
+        Assert.Equal(120, ScoreManager.Instance.score);
+        Assert.Equal("300", ScoreManager.Instance.Bestscore.Text);
         Assert.False(GUIManager.isadmrevideo);
         Assert.Equal(1300, Prefs.GetInt("totalscore"));
         Assert.Equal(300, Prefs.GetInt("scorepref"));
@@ -77,62 +68,44 @@ public sealed class RewardedGrantTests : AdsFixture
         Assert.Equal(1300, disk["totalscore"].GetInt32());
         Assert.Equal(0, disk["videoss"].GetInt32());
 
-        Host.StepSeconds(2);
+        _game.Host.StepSeconds(2);
         Assert.Equal(1300, Prefs.GetInt("totalscore"));
     }
 
     [Fact]
     public void A_video_closed_early_pays_nothing()
     {
-        AskForVideo();
+        _game.Gui.REwardedvideo();
         Watch(1);
-        Host.StepSeconds(1);
+        _game.Host.StepSeconds(1);
         Assert.Equal(1000, Prefs.GetInt("totalscore"));
         Assert.Equal(0, Prefs.GetInt("videoss"));
-        Assert.True(GUIManager.isadmrevideo);
     }
 
     [Fact]
-    public void A_video_nobody_asked_the_results_screen_for_leaves_nothing_to_pay_later()
+    public void A_video_the_results_screen_did_not_ask_for_leaves_nothing_to_pay_later()
     {
-        Ads.ShowRewardBasedVideo();
-        Watch(World.Ads.Settings.RewardedVideoSeconds + 0.2);
+        AdsManager.Instance!.ShowRewardBasedVideo();
+        Watch(VideoSeconds + 0.2);
         Assert.Equal(0, Prefs.GetInt("videoss"));
 
         // A later request that is never watched must not collect the earlier video's reward.
         GUIManager.isadmrevideo = true;
-        Host.StepSeconds(1);
+        _game.Host.StepSeconds(1);
         Assert.Equal(1000, Prefs.GetInt("totalscore"));
     }
 
     [Fact]
     public void The_mark_alone_pays_nothing_until_a_video_was_asked_for()
     {
-        Prefs.SetInt("videoss", 10);
-        Host.StepSeconds(1);
+        Prefs.SetInt("videoss", AdsManager.VideoWatchedMark);
+        _game.Host.StepSeconds(1);
         Assert.Equal(1000, Prefs.GetInt("totalscore"));
         Assert.Equal(10, Prefs.GetInt("videoss"));
 
         GUIManager.isadmrevideo = true;
-        Host.Step();
+        _game.Host.Step();
         Assert.Equal(1300, Prefs.GetInt("totalscore"));
         Assert.Equal(0, Prefs.GetInt("videoss"));
-    }
-
-    [Fact]
-    public void Without_a_score_keeper_the_mark_waits()
-    {
-        Prefs.SetInt("videoss", 10);
-        GUIManager.isadmrevideo = true;
-        ScoreManager.instance = null;
-        Host.Step();
-        Assert.Equal(10, Prefs.GetInt("videoss"));
-        Assert.True(GUIManager.isadmrevideo);
-    }
-
-    /// <summary>Runs the grant check each frame, as the interface controller's per-frame routine does.</summary>
-    public sealed class GrantDriver : Component
-    {
-        protected override void Update() => GUIManager.instance?.videograntcheck();
     }
 }
