@@ -214,8 +214,8 @@ public static class TrackLayout
 
     public const int SideCameraCount = 5;
 
-    /// <summary>Boost pads of one lap: out of the start, after the side-camera zone, and out of the last bend.</summary>
-    public static IReadOnlyList<float> BoostPadDistances { get; } =
+    /// <summary>Boost pads of one lap: out of the start, after the side-camera zone, and out of the last bend (a fresh array).</summary>
+    public static float[] BoostPadDistances() =>
     [
         30f,
         HalfStraight + MathF.PI * BendRadius + StraightLength - 20f + 8f,
@@ -251,7 +251,7 @@ public static class TrackLayout
     /// The photo-finish views of the line: side-on from in front of the judges' box, from above, and
     /// head-on from past the line.
     /// </summary>
-    public static IReadOnlyList<Viewpoint> FinishCameras { get; } =
+    public static Viewpoint[] FinishCameras() =>
     [
         new(AcrossAt(StartLine, FenceOffset + 1f) + new Vector3(0f, 2.6f, 0f), AcrossAt(StartLine, 3f)),
         new(AcrossAt(StartLine - 3f, TrackWidth + 6f) + new Vector3(0f, 15f, 0f), AcrossAt(StartLine, TrackWidth * 0.4f)),

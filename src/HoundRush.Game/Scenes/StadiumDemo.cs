@@ -46,7 +46,7 @@ public static class StadiumDemo
         lure.AddComponent<Gallop>();
 
         var pad = world.CreateObject("BoostPad");
-        var at = TrackLayout.BoostPadDistances[0];
+        var at = TrackLayout.BoostPadDistances()[0];
         pad.Transform.Position = TrackLayout.AcrossAt(at, TrackLayout.TrackWidth / 2f);
         pad.Transform.EulerAngles = new System.Numerics.Vector3(0f, TrackLayout.HeadingAt(at), 0f);
         pad.Add(new ModelRenderer { Model = GameModels.BoostPad });

@@ -166,7 +166,7 @@ public sealed class TrackLayoutTests
         Assert.Throws<ArgumentOutOfRangeException>(() => TrackLayout.SideCamera(TrackLayout.SideCameraCount));
 
         var lap = TrackLayout.LapLength(0f);
-        var pads = TrackLayout.BoostPadDistances;
+        var pads = TrackLayout.BoostPadDistances();
         Assert.All(pads, d => Assert.InRange(d, 1f, lap - 1f));
         Assert.All(pads, d => Assert.False(d >= TrackLayout.SideCamZoneStart && d <= TrackLayout.SideCamZoneEnd));
 
