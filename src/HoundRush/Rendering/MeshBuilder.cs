@@ -123,8 +123,7 @@ public sealed class MeshBuilder
     /// <summary>A unit-diameter sphere (an ellipsoid once scaled), smooth shaded.</summary>
     public void AddSphere(Matrix4x4 m, Rgba color, int segments)
     {
-        // A part's size is its full extent, as for boxes and cylinders: the unit sphere is halved to diameter 1.
-        Begin(Matrix4x4.CreateScale(0.5f) * m);
+        Begin(m);
         var rings = Math.Max(3, segments / 2 + 1);
         for (var r = 0; r < rings; r++)
         {
