@@ -36,16 +36,17 @@ internal static class RunnerModels
         }
         // The racing jacket wraps the back and flanks like a coat, its number cloth on each side.
         var lengthwise = new Vector3(90f, 0f, 0f);
-        b.Cylinder(new(0f, 0.81f, 0f), new Vector3(0.39f, 0.64f, 0.34f), look.Jacket, lengthwise, 10);
+        // It sits high, so the deep chest and the tucked belly show beneath it.
+        b.Cylinder(new(0f, 0.85f, 0.01f), new Vector3(0.385f, 0.58f, 0.25f), look.Jacket, lengthwise, 10);
         if (look.HoopedJacket)
         {
-            b.Cylinder(new(0f, 0.81f, -0.13f), new Vector3(0.4f, 0.08f, 0.35f), look.NumberCloth, lengthwise, 10);
-            b.Cylinder(new(0f, 0.81f, 0.13f), new Vector3(0.4f, 0.08f, 0.35f), look.NumberCloth, lengthwise, 10);
+            b.Cylinder(new(0f, 0.85f, -0.11f), new Vector3(0.395f, 0.07f, 0.26f), look.NumberCloth, lengthwise, 10);
+            b.Cylinder(new(0f, 0.85f, 0.13f), new Vector3(0.395f, 0.07f, 0.26f), look.NumberCloth, lengthwise, 10);
         }
         else
         {
-            b.Box(new(0.196f, 0.81f, 0.02f), new Vector3(0.012f, 0.15f, 0.2f), look.NumberCloth);
-            b.Box(new(-0.196f, 0.81f, 0.02f), new Vector3(0.012f, 0.15f, 0.2f), look.NumberCloth);
+            b.Box(new(0.19f, 0.85f, 0.03f), new Vector3(0.014f, 0.13f, 0.18f), look.NumberCloth);
+            b.Box(new(-0.19f, 0.85f, 0.03f), new Vector3(0.014f, 0.13f, 0.18f), look.NumberCloth);
         }
 
         // At full stretch the head is carried low and forward; neck and head nod about the neck's base.
@@ -89,8 +90,9 @@ internal static class RunnerModels
             var phase = MathF.PI + (side < 0 ? 0f : LeadLag);
             b.Motion = PartMotion.Swing(Vector3.UnitX, 34f, phase, new(x, 0.8f, -0.46f));
             b.Sphere(new(side * 0.12f, 0.63f, -0.42f), new Vector3(0.12f * legs, 0.36f, 0.22f), look.Coat, new Vector3(-18f, 0f, 0f), 8);
-            b.Segment(new(x, 0.5f, -0.36f), new(x, 0.2f, -0.58f), 0.065f * legs, look.Coat);
-            b.Segment(new(x, 0.21f, -0.58f), new(x, 0.02f, -0.5f), 0.055f * legs, look.Legs);
+            // Shin and hock overlap a little past the joint so the bend shows no notch.
+            b.Segment(new(x, 0.5f, -0.36f), new(x, 0.185f, -0.595f), 0.065f * legs, look.Coat);
+            b.Segment(new(x, 0.225f, -0.59f), new(x, 0.02f, -0.5f), 0.055f * legs, look.Legs);
         }
 
         var tailBase = new Vector3(0f, 0.86f, -0.62f);

@@ -214,12 +214,12 @@ public static class TrackLayout
 
     public const int SideCameraCount = 5;
 
-    /// <summary>Boost pads of one lap: out of the start, after the side-camera zone, and out of the last bend.</summary>
+    /// <summary>Boost pads of one lap: out of the start, after the side-camera zone, and out of the last bend (a fresh array).</summary>
     public static float[] BoostPadDistances() =>
     [
         30f,
-        SideCamZoneEnd + 8f,
-        BackStraightEnd + MathF.PI * BendRadius + 20f,
+        HalfStraight + MathF.PI * BendRadius + StraightLength - 20f + 8f,
+        HalfStraight + 2f * MathF.PI * BendRadius + StraightLength + 20f,
     ];
 
     /// <summary>A camera's place and the point it looks at.</summary>

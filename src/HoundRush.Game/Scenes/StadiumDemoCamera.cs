@@ -13,6 +13,8 @@ public sealed class StadiumDemoCamera : Component
 {
     public const int ShotCount = 6;
 
+    private readonly TrackLayout.Viewpoint _finish = TrackLayout.FinishCameras()[0];
+
     public float ShotSeconds { get; set; } = 6f;
 
     /// <summary>The runner the orbit and chase shots follow.</summary>
@@ -51,8 +53,7 @@ public sealed class StadiumDemoCamera : Component
             }
             case 4:
             {
-                var view = TrackLayout.FinishCameras()[0];
-                Look(view.Position, view.Target);
+                Look(_finish.Position, _finish.Target);
                 break;
             }
             default:
