@@ -49,19 +49,62 @@ internal sealed class StaticScenery : IDisposable
         }
         _signature = signature;
         _memberCount = count;
+        // Every race, restart and return to the menu builds the scene anew: new objects, the same stadium.
+        // Merging it again would cost tens of milliseconds of each reload for meshes we already hold.
+        if (SameAsMerged(world))
+        {
+            // Hold the new renderers, not the old scene's.
+            _members.Clear();
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                if (renderers[i].IsStatic)
+                {
+                    _members.Add(renderers[i]);
+                }
+            }
+            return false;
+        }
         Rebuild(world);
         return true;
     }
+
+    /// <summary>True when the shown static renderers put the same models in the same places as the last merge.</summary>
+    private bool SameAsMerged(World world)
+    {
+        var renderers = world.Renderers;
+        var n = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsStatic)
+            {
+                continue;
+            }
+            if (n >= _merged.Count || !_merged[n].Equals(Placement(r)))
+            {
+                return false;
+            }
+            n++;
+        }
+        return n == _merged.Count && n > 0;
+    }
+
+    private static (string Model, Matrix4x4 Place, Rgba Tint, bool Detail) Placement(ModelRenderer r) =>
+        (r.Model, r.Transform.LocalToWorld, r.Tint, r.Detail);
+
+    private readonly List<(string Model, Matrix4x4 Place, Rgba Tint, bool Detail)> _merged = [];
 
     private void Rebuild(World world)
     {
         DisposeChunks();
         _members.Clear();
+        _merged.Clear();
         foreach (var r in world.Renderers)
         {
             if (r.IsStatic)
             {
                 _members.Add(r);
+                _merged.Add(Placement(r));
             }
         }
         // Every part goes to the ground patch under its own centre, so one large scenery model (a whole
