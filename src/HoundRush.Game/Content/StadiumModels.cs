@@ -46,7 +46,9 @@ internal static class StadiumModels
     private const float W = TrackLayout.TrackWidth;
     private const float F = TrackLayout.FenceOffset;
     private const float Half = TrackLayout.StraightLength / 2f;
-    private const int PiecesPerBend = 32;
+    // Short pieces round each bend: lane lines are seen from close by and need the finer turn.
+    private const int PiecesPerBend = 48;
+    private const int LinePiecesPerBend = 72;
 
     /// <summary>Front of the main stand (its parapet), behind the fence of the home straight.</summary>
     public const float StandFront = R + F + 4.6f;
@@ -107,15 +109,16 @@ internal static class StadiumModels
     /// <summary>A band following the track at a lane offset: one strip a straight, short strips round the bends.</summary>
     private static void AroundTrack(PartsBuilder b, float offset, float y, float width, float height, Rgba color, bool flat = false)
     {
+        var pieces = flat ? LinePiecesPerBend : PiecesPerBend;
         Band(b, K0, K1, offset, y, width, height, color, flat);
         Band(b, K2, K3, offset, y, width, height, color, flat);
         for (var bend = 0; bend < 2; bend++)
         {
             var start = bend == 0 ? K1 : K3;
-            for (var i = 0; i < PiecesPerBend; i++)
+            for (var i = 0; i < pieces; i++)
             {
-                var a = start + BendLength * i / PiecesPerBend;
-                var c = start + BendLength * (i + 1) / PiecesPerBend;
+                var a = start + BendLength * i / pieces;
+                var c = start + BendLength * (i + 1) / pieces;
                 Band(b, a, c, offset, y, width, height, color, flat, overlap: 0.03f + width * 0.05f);
             }
         }
