@@ -408,7 +408,7 @@ internal static class StadiumModels
                     continue;
                 }
                 Person(b, new Vector3(x + random.NextSingle() * 0.4f - 0.2f, top, z + random.NextSingle() * 0.3f),
-                    shirts[random.Next(shirts.Length)], skin[random.Next(skin.Length)], 0f, random);
+                    shirts[random.Next(shirts.Length)], skin[random.Next(skin.Length)], 0f, random, facesPlusZ: false);
             }
         }
         var tz = -(R + F + 4f);
@@ -424,7 +424,7 @@ internal static class StadiumModels
                 }
                 // Terrace fans stand, facing the track (-z is behind them).
                 Person(b, new Vector3(x + random.NextSingle() * 0.5f, top, z), shirts[random.Next(shirts.Length)],
-                    skin[random.Next(skin.Length)], 0.35f, random);
+                    skin[random.Next(skin.Length)], 0.35f, random, facesPlusZ: true);
             }
         }
         return b.Build(Crowd);
@@ -432,11 +432,23 @@ internal static class StadiumModels
 
     private static float Wrap(float v, float period) => v - MathF.Round(v / period) * period;
 
-    private static void Person(PartsBuilder b, Vector3 seat, Rgba shirt, Rgba skin, float standing, Random random)
+    /// <summary>
+    /// A spectator as two flat cards, body and head, turned to the track: the crowd is only ever seen
+    /// from the track's side, and cards cost a sixth of the triangles of boxes.
+    /// </summary>
+    private static void Person(PartsBuilder b, Vector3 seat, Rgba shirt, Rgba skin, float standing, Random random, bool facesPlusZ)
     {
         var height = 0.7f + standing + random.NextSingle() * 0.12f;
-        b.Box(seat + new Vector3(0f, height / 2f, 0f), new Vector3(0.55f, height, 0.42f), shirt);
-        b.Box(seat + new Vector3(0f, height + 0.17f, 0f), new Vector3(0.3f, 0.32f, 0.3f), skin);
+        var upright = new Vector3(facesPlusZ ? 90f : -90f, 0f, 0f);
+        b.Plane(seat + new Vector3(0f, height / 2f, 0f), new Vector2(0.55f, height), shirt, upright);
+        b.Plane(seat + new Vector3(0f, height + 0.17f, 0f), new Vector2(0.3f, 0.32f), skin, upright);
+        if (facesPlusZ)
+        {
+            // The open terrace is also seen from behind (the menu's wide shot): its fans get backs.
+            var back = new Vector3(-90f, 0f, 0f);
+            b.Plane(seat + new Vector3(0f, height / 2f, 0f), new Vector2(0.55f, height), shirt, back);
+            b.Plane(seat + new Vector3(0f, height + 0.17f, 0f), new Vector2(0.3f, 0.32f), Rgba.Hex(0x4A3A2E), back);
+        }
     }
 
     private static ModelDefinition BuildSurroundings()
