@@ -129,6 +129,9 @@ internal static class RunnerModels
         b.Segment(new(0f, 1.68f, -0.05f), new(0f, 1.95f, 0.28f), 0.3f, silks, 8, PartShape.Box);
         b.Sphere(new(0f, 2.06f, 0.36f), 0.17f, skin, 8);
         b.Sphere(new(0f, 2.12f, 0.34f), new Vector3(0.2f, 0.14f, 0.21f), silks, default, 8);
+        // Knees tucked up high in short stirrups, either side of the withers.
+        b.Box(new(0.27f, 1.66f, 0.2f), new Vector3(0.1f, 0.14f, 0.36f), Rgba.Hex(0xF2F2EE), new Vector3(-25f, 0f, 0f));
+        b.Box(new(-0.27f, 1.66f, 0.2f), new Vector3(0.1f, 0.14f, 0.36f), Rgba.Hex(0xF2F2EE), new Vector3(-25f, 0f, 0f));
 
         var neckBase = new Vector3(0f, 1.45f, 0.6f);
         b.Motion = PartMotion.Swing(Vector3.UnitX, 5f, 0f, neckBase, bob);
