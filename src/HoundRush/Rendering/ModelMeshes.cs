@@ -131,20 +131,25 @@ internal sealed class AnimatedPart(GpuMesh mesh, ModelPart part)
     /// Model-space placement at a gait phase (radians) and amount (0 standing .. 1 full run): the part swings
     /// by SwingDegrees·amount·sin(phase + SwingPhase) about its pivot and rises by Bob·amount·sin(phase + SwingPhase).
     /// </summary>
-    public Matrix4x4 Pose(float phase, float amount)
+    public Matrix4x4 Pose(float phase, float amount) => PoseOf(Part, phase, amount, _axis);
+
+    internal static Matrix4x4 PoseOf(ModelPart part, float phase, float amount) =>
+        PoseOf(part, phase, amount, part.SwingAxis.LengthSquared() > 1e-8f ? Vector3.Normalize(part.SwingAxis) : Vector3.UnitX);
+
+    private static Matrix4x4 PoseOf(ModelPart part, float phase, float amount, Vector3 axis)
     {
-        var wave = MathF.Sin(phase + Part.SwingPhase) * amount;
+        var wave = MathF.Sin(phase + part.SwingPhase) * amount;
         var m = Matrix4x4.Identity;
-        if (Part.SwingDegrees != 0)
+        if (part.SwingDegrees != 0)
         {
-            var angle = Part.SwingDegrees * MathUtil.Deg2Rad * wave;
-            m = Matrix4x4.CreateTranslation(-Part.Pivot)
-                * Matrix4x4.CreateFromAxisAngle(_axis, angle)
-                * Matrix4x4.CreateTranslation(Part.Pivot);
+            var angle = part.SwingDegrees * MathUtil.Deg2Rad * wave;
+            m = Matrix4x4.CreateTranslation(-part.Pivot)
+                * Matrix4x4.CreateFromAxisAngle(axis, angle)
+                * Matrix4x4.CreateTranslation(part.Pivot);
         }
-        if (Part.Bob != 0)
+        if (part.Bob != 0)
         {
-            m *= Matrix4x4.CreateTranslation(0, Part.Bob * wave, 0);
+            m *= Matrix4x4.CreateTranslation(0, part.Bob * wave, 0);
         }
         return m;
     }
