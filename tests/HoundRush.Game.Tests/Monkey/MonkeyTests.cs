@@ -1,0 +1,23 @@
+using Xunit.Abstractions;
+
+namespace HoundRush.Game.Tests.Monkey;
+
+[Collection(GameCollection.Name)]
+public sealed class MonkeyTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Random_play_from_the_app_start_never_throws_breaks_the_save_or_gets_stuck()
+    {
+        var options = new MonkeyOptions(MonkeySettings.Seed, MonkeySettings.Frames);
+        output.WriteLine($"seed {options.Seed} ({MonkeySettings.SeedVariable}), {options.Frames} frames ({MonkeySettings.FramesVariable})");
+        var monkey = new MonkeyPlayer(options);
+        try
+        {
+            monkey.Run();
+        }
+        finally
+        {
+            output.WriteLine(monkey.Report.ToString());
+        }
+    }
+}
