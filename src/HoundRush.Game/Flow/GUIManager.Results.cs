@@ -17,6 +17,10 @@ public sealed partial class GUIManager
     /// </summary>
     public void levelcomplwtwspeeb()
     {
+        if (_leavingRace)
+        {
+            return;
+        }
         GamePlayObjects.SetActive(false);
         if (Changecam.instance is { } cams)
         {
@@ -43,6 +47,11 @@ public sealed partial class GUIManager
     /// <summary>The result of a win: points, the stored balance, the tournament round won, the win screen.</summary>
     public void levelcomplwtwspeebss()
     {
+        if (_leavingRace)
+        {
+            // Crossed the line, then left before the result: the race was given up.
+            return;
+        }
         var prefs = World.Prefs;
         SetSoundState(0);
         if (iscomplete)
@@ -88,6 +97,10 @@ public sealed partial class GUIManager
     /// <summary>The race is lost (time out, or a rival finished first).</summary>
     public void Gameover()
     {
+        if (_leavingRace)
+        {
+            return;
+        }
         SetSoundState(0);
         GameManager.Instance.mainstate = MainStates.GAMEOVER;
         if (!isgameover)
