@@ -316,13 +316,20 @@ public sealed class MonkeyPlayer
             Frames(_rng.Next(1, 30));
             return;
         }
+        // Of two controls drawn at random the one pressed less so far: the rare ones (an unlock, the
+        // final round) get their turn without the monkey knowing what any control does.
         var b = controls[_rng.Next(controls.Count)];
+        var other = controls[_rng.Next(controls.Count)];
+        if (Report.PressCount(Name(other)) < Report.PressCount(Name(b)))
+        {
+            b = other;
+        }
         if (b.Operation == "Yes" && _rng.Next(5) != 0)
         {
             // Quitting ends the play it took to get here; a real player rarely means it.
             b = controls[_rng.Next(controls.Count)];
         }
-        var name = b.Operation ?? b.GameObject.Name;
+        var name = Name(b);
         Report.Pressed(name);
         var ui = _host.World.UI;
         // Mostly the centre, sometimes anywhere on the control, as a careless thumb would.
@@ -344,6 +351,8 @@ public sealed class MonkeyPlayer
         _host.Input.SetMouseButton(false);
         Frames(1);
     }
+
+    private static string Name(UIButton b) => b.Operation ?? b.GameObject.Name;
 
     private void TapKey(Key key)
     {

@@ -25,6 +25,8 @@ public sealed class MonkeyReport
 
     public void Entered(MainStates state) => _entered[(int)state]++;
 
+    public int PressCount(string operation) => Controls.GetValueOrDefault(operation);
+
     public void Pressed(string operation) => Controls[operation] = Controls.GetValueOrDefault(operation) + 1;
 
     public override string ToString()

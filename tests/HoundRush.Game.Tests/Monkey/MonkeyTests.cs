@@ -1,3 +1,4 @@
+using HoundRush.Game.Flow;
 using Xunit.Abstractions;
 
 namespace HoundRush.Game.Tests.Monkey;
@@ -18,6 +19,12 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         finally
         {
             output.WriteLine(monkey.Report.ToString());
+        }
+
+        // A monkey that never got past the menu would prove nothing: every state of the game was visited.
+        foreach (var state in Enum.GetValues<MainStates>())
+        {
+            Assert.True(monkey.Report.TimesEntered(state) > 0, $"the monkey never reached {state}");
         }
     }
 }
