@@ -66,6 +66,8 @@ public sealed class MonkeyPlayer
     private long _frame;
     private long _lastHomeFrame;
     private long _deadFrames;
+    private long _frozenMenuFrames;
+    private int _screenMissingFrames;
     private string? _wiringFault;
 
     public MonkeyPlayer(MonkeyOptions options)
@@ -183,6 +185,36 @@ public sealed class MonkeyPlayer
             if (_frame - _lastHomeFrame > _homeLimitFrames)
             {
                 throw Fail($"no menu for {_options.HomeLimitSeconds / 60:0} minutes");
+            }
+        }
+
+        if (state is { } now)
+        {
+            Report.Spent(now);
+            var gui = GUIManager.instance;
+            // The screen rule shows the state's own screen on the frame after the state changes.
+            if (gui is { IsDestroyed: false } && gui.ScreenOf(now) is { } screen && !screen.ActiveSelf)
+            {
+                if (++_screenMissingFrames > 2)
+                {
+                    throw Fail($"state {now} but its screen {screen.Name} is not shown");
+                }
+            }
+            else
+            {
+                _screenMissingFrames = 0;
+            }
+            // A menu that is frozen looks alive but its timed steps (the mode panel's opening, a launch) never come.
+            if (now is MainStates.MENU or MainStates.LEVELS or MainStates.HOWTOPLAY or MainStates.QUIT && world.Time.TimeScale == 0f)
+            {
+                if (++_frozenMenuFrames > _deadLimitFrames)
+                {
+                    throw Fail($"state {now} frozen at time scale 0 for {_options.DeadScreenLimitSeconds:0} s");
+                }
+            }
+            else
+            {
+                _frozenMenuFrames = 0;
             }
         }
 

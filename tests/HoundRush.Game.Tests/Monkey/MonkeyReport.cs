@@ -7,6 +7,7 @@ namespace HoundRush.Game.Tests.Monkey;
 public sealed class MonkeyReport
 {
     private readonly long[] _entered = new long[Enum.GetValues<MainStates>().Length];
+    private readonly long[] _frames = new long[Enum.GetValues<MainStates>().Length];
 
     public long Frames { get; set; }
 
@@ -25,6 +26,8 @@ public sealed class MonkeyReport
 
     public void Entered(MainStates state) => _entered[(int)state]++;
 
+    public void Spent(MainStates state) => _frames[(int)state]++;
+
     public int PressCount(string operation) => Controls.GetValueOrDefault(operation);
 
     public void Pressed(string operation) => Controls[operation] = Controls.GetValueOrDefault(operation) + 1;
@@ -37,7 +40,7 @@ public sealed class MonkeyReport
         text.Append("states entered:");
         foreach (var s in Enum.GetValues<MainStates>())
         {
-            text.Append($" {s} {TimesEntered(s)}");
+            text.Append($" {s} {TimesEntered(s)} ({_frames[(int)s] / 60.0 / 60:0.0} min)");
         }
         text.AppendLine();
         text.Append($"{Controls.Count} controls pressed:");
