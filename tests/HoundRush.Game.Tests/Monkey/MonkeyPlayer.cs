@@ -17,7 +17,7 @@ namespace HoundRush.Game.Tests.Monkey;
 public sealed record MonkeyOptions(int Seed, long Frames)
 {
     /// <summary>The longest the game may stay away from the main menu and the garage while the monkey plays.</summary>
-    public double HomeLimitSeconds { get; init; } = 30 * 60;
+    public double HomeLimitSeconds { get; init; } = 15 * 60;
 
     /// <summary>The longest a frozen screen may show no control at all.</summary>
     public double DeadScreenLimitSeconds { get; init; } = 10;
@@ -326,6 +326,15 @@ public sealed class MonkeyPlayer
                 LoseFocus();
                 break;
             case < 84:
+                DoubleClick();
+                break;
+            case < 85:
+                ClickWithEscape();
+                break;
+            case < 87:
+                WalkFocus();
+                break;
+            case < 88:
                 if (_rng.Next(20) == 0)
                 {
                     Note("the app is closed and started again");
@@ -381,6 +390,86 @@ public sealed class MonkeyPlayer
             Frames(1);
         }
         _host.Input.SetMouseButton(false);
+        Frames(1);
+    }
+
+    /// <summary>Two quick clicks on one control, a frame apart: a second launch, purchase or reload must do no harm.</summary>
+    private void DoubleClick()
+    {
+        var controls = Reachable();
+        if (controls.Count == 0)
+        {
+            Frames(1);
+            return;
+        }
+        var b = controls[_rng.Next(controls.Count)];
+        if (b.Operation == "Yes")
+        {
+            return;
+        }
+        Report.Pressed(Name(b));
+        Note($"double click {Name(b)}");
+        var input = _host.Input;
+        input.MousePosition = _host.World.UI.CanvasToScreen(b.Rect.Center);
+        for (var i = 0; i < 2; i++)
+        {
+            input.SetMouseButton(true);
+            Frames(1);
+            input.SetMouseButton(false);
+            Frames(1);
+        }
+    }
+
+    /// <summary>A control and the back key in the same frame.</summary>
+    private void ClickWithEscape()
+    {
+        var controls = Reachable();
+        if (controls.Count == 0)
+        {
+            Frames(1);
+            return;
+        }
+        var b = controls[_rng.Next(controls.Count)];
+        if (b.Operation == "Yes")
+        {
+            return;
+        }
+        Report.Pressed(Name(b));
+        Note($"click {Name(b)} with Escape");
+        var input = _host.Input;
+        input.MousePosition = _host.World.UI.CanvasToScreen(b.Rect.Center);
+        input.SetMouseButton(true);
+        input.SetKey(Key.Escape, true);
+        Frames(1);
+        input.SetMouseButton(false);
+        input.SetKey(Key.Escape, false);
+        Frames(1);
+    }
+
+    /// <summary>The keyboard way: Tab or the arrows a few times, then Enter on whatever has the focus.</summary>
+    private void WalkFocus()
+    {
+        var steps = _rng.Next(1, 8);
+        Note($"focus {steps} steps, then Enter");
+        for (var i = 0; i < steps; i++)
+        {
+            var key = _rng.Next(3) == 0 ? Key.Down : Key.Tab;
+            _host.Input.SetKey(key, true);
+            Frames(1);
+            _host.Input.SetKey(key, false);
+            Frames(1);
+        }
+        if (_host.World.UI.Focused is { } focused)
+        {
+            if (focused.Operation == "Yes" && _rng.Next(5) != 0)
+            {
+                return;
+            }
+            Report.Pressed(Name(focused));
+        }
+        _host.Input.SetKey(Key.Enter, true);
+        Frames(_rng.Next(1, 4));
+        _host.Input.SetKey(Key.Enter, false);
         Frames(1);
     }
 
