@@ -52,6 +52,14 @@ public sealed partial class GUIManager
             // Crossed the line, then left before the result: the race was given up.
             return;
         }
+        if (IsInvoking(nameof(cint)))
+        {
+            // The runner kept going while a continue was loading and crossed the line: the race is won and
+            // there is nothing left to continue. Left pending, the continue would wait out the win's freeze
+            // forever behind its loading panel.
+            CancelInvoke(nameof(cint));
+            isloading.SetActive(false);
+        }
         var prefs = World.Prefs;
         SetSoundState(0);
         if (iscomplete)
