@@ -17,7 +17,8 @@ internal sealed class AppOptions
           --windowed            start in a window (the default)
           --demo NAME           open a demonstration scene instead of the game
           --export-audio DIR    write every sound cue and the music loop as WAV files into DIR, then exit
-          --bench-frames N      draw N frames, print the frame-time figures, then exit
+          --bench-frames N      draw N frames as fast as possible, print the frame-time figures, then exit
+                                (with --script: the figures of the script's last N frames)
           --help                show this text
 
         Keys: hold Up, W or Space to run, Shift to boost; Escape goes back; Tab or the arrows move

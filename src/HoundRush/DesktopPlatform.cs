@@ -10,20 +10,18 @@ namespace HoundRush;
 /// </summary>
 internal sealed class DesktopPlatform(Log log, Func<ProcessStartInfo, bool>? start = null) : IPlatform
 {
-    /// <summary>Environment variable that overrides the store-page address.</summary>
+    /// <summary>Environment variable that sets the store-page address (the scene holds the default).</summary>
     public const string StorePageVariable = "HOUND_RUSH_STORE_URL";
-
-    public const string DefaultStorePage = "https://play.google.com/store/apps/details?id=com.houndrush.game";
 
     private readonly Func<ProcessStartInfo, bool> _start = start ?? StartProcess;
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>The store page the rate control opens: the environment's setting, or the default.</summary>
-    public static string StorePageUrl(Func<string, string?> env)
+    /// <summary>The store page set in the environment, or null to keep the scene's own address.</summary>
+    public static string? StorePageSetting(Func<string, string?> env)
     {
         var configured = env(StorePageVariable);
-        return string.IsNullOrWhiteSpace(configured) ? DefaultStorePage : configured.Trim();
+        return string.IsNullOrWhiteSpace(configured) ? null : configured.Trim();
     }
 
     public void Quit() => QuitRequested = true;

@@ -45,13 +45,13 @@ public static class Program
 
         if (options.ExportAudioDir is not null)
         {
-            return AudioSeam.Export(options.ExportAudioDir, log);
+            return Audio.AudioExport.Run(options.ExportAudioDir, log);
         }
 
         using var prefs = PreferencesStore.Open(paths.ConfigDir, log);
         var platform = new DesktopPlatform(log);
         var world = new World(new WorldOptions { Log = log, Platform = platform, Preferences = prefs });
-        var session = new Session(world, log, platform, prefs);
+        var session = new Session(world, log, platform, prefs) { StorePage = DesktopPlatform.StorePageSetting(env) };
 
         if (options.ScriptFile is not null)
         {
@@ -73,15 +73,10 @@ public static class Program
                 return ExitCodes.Usage;
             }
         }
-        else if (env("HOUND_SCRATCH") == "1")
-        {
-            world.Scenes.Register("scratch", Scratch.ScratchScene.Build);
-        }
         else
         {
             GameScenes.Register(world);
         }
-        var storePage = env(DesktopPlatform.StorePageVariable);
         world.Scenes.LoadImmediately(0);
         log.Info($"Hound Rush started ({(options.Headless ? "headless" : "window")}); saves in {paths.ConfigDir}.");
 
@@ -99,7 +94,6 @@ public static class Program
             // Every way out of the loop is an orderly exit: the progress reaches the disk.
             prefs.Flush();
         }
-        _ = storePage;
         log.Info("Hound Rush closed.");
         return code;
     }

@@ -9,6 +9,7 @@ namespace HoundRush;
 internal sealed class Session(World world, Log log, DesktopPlatform platform, PreferencesStore prefs)
 {
     private volatile bool _stop;
+    private int _sceneLoads = -1;
 
     public World World { get; } = world;
 
@@ -24,6 +25,30 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
     public bool StopRequested => _stop;
 
     public void RequestStop() => _stop = true;
+
+    /// <summary>Store-page address from the environment, given to each new game scene's rate control.</summary>
+    public string? StorePage { get; init; }
+
+    /// <summary>Runs one engine frame, and applies the app's settings to a scene that just loaded.</summary>
+    public void Step()
+    {
+        World.Step();
+        if (World.Scenes.LoadCount != _sceneLoads)
+        {
+            _sceneLoads = World.Scenes.LoadCount;
+            ApplySettings();
+        }
+    }
+
+    private void ApplySettings()
+    {
+        var gui = GUIManager.instance;
+        if (StorePage is null || gui is null || gui.IsDestroyed)
+        {
+            return;
+        }
+        gui.storePageUrl = StorePage;
+    }
 
     /// <summary>The game's state name for <c>until</c>.</summary>
     public static string GameState()
@@ -74,7 +99,7 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
                     break;
                 }
             }
-            World.Step();
+            Step();
             if (Platform.QuitRequested)
             {
                 script?.Interrupt("the game quit before the script ended");

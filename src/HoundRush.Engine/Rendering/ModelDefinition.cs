@@ -14,7 +14,8 @@ public enum PartShape
 
 /// <summary>
 /// One primitive of a model: shape, placement relative to the model, colour, and an optional swing
-/// about a pivot for legs, tails and ears.
+/// about a pivot for legs, tails and ears. <see cref="Size"/> is the part's full extent on each axis
+/// for every shape (a sphere of size 1 has diameter 1).
 /// </summary>
 /// <remarks>
 /// Every shape is a unit shape centred on <see cref="Position"/> and stretched to <see cref="Size"/>:

@@ -10,9 +10,9 @@ public static class SoundSetup
 {
     /// <summary>Levels of the cue slots, by slot. The footfalls start silent: the race logic sets their
     /// level while the runner is running.</summary>
-    public static IReadOnlyList<float> SlotVolumes { get; } = [0.55f, 0f, 0.8f, 0.75f, 0.85f, 0.7f];
+    public static IReadOnlyList<float> SlotVolumes { get; } = [0.6f, 0f, 0.8f, 0.75f, 0.85f, 0.7f];
 
-    public const float MusicVolume = 0.4f;
+    public const float MusicVolume = 0.5f;
 
     public static SoundManager Create(World world, GameObject? parent = null)
     {

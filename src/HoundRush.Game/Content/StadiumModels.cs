@@ -23,15 +23,19 @@ internal static class StadiumModels
     public const string Surroundings = "stadium-surroundings";
 
     /// <summary>Each piece and whether it is a detail left out of low-detail inset views.</summary>
+    /// <remarks>
+    /// Listed nearest-the-eye first: the software renderer skips shading a pixel that is already
+    /// covered, so the infield and sand go down before the ground they lie on, which comes last.
+    /// </remarks>
     public static readonly (string Name, bool Detail)[] Pieces =
     [
-        (Ground, false),
         (Track, false),
         (Rail, false),
         (Fence, false),
         (Gate, false),
         (Stands, false),
         (Floodlights, false),
+        (Ground, false),
         (Boards, true),
         (Infield, true),
         (Crowd, true),
@@ -56,6 +60,26 @@ internal static class StadiumModels
     ];
 
     public const float FloodlightHeight = 26f;
+
+    private static readonly Lazy<ScenerySection[]> SectionList = new(BuildSections);
+
+    /// <summary>The stadium cut into blocks, in drawing order (see <see cref="Pieces"/>).</summary>
+    public static IReadOnlyList<ScenerySection> Sections => SectionList.Value;
+
+    private static ScenerySection[] BuildSections()
+    {
+        var pieces = new Dictionary<string, ModelDefinition>();
+        foreach (var model in Build())
+        {
+            pieces[model.Name] = model;
+        }
+        var sections = new List<ScenerySection>();
+        foreach (var (name, detail) in Pieces)
+        {
+            sections.AddRange(ScenerySection.Split(pieces[name], detail));
+        }
+        return sections.ToArray();
+    }
 
     public static IEnumerable<ModelDefinition> Build()
     {
@@ -146,13 +170,14 @@ internal static class StadiumModels
         var sand = Rgba.Hex(0xC9A46E);
         var grass = Rgba.Hex(0x5E9A43);
         var outer = 2f * (R + F);
-        // Sand up to the fence, then the infield's grass laid over it inside the rail.
-        b.Box(new(0f, -0.03f, 0f), new Vector3(2f * Half, 0.06f, outer), sand);
-        b.Cylinder(new(Half, -0.03f, 0f), new Vector3(outer, 0.06f, outer), sand, default, 48);
-        b.Cylinder(new(-Half, -0.03f, 0f), new Vector3(outer, 0.06f, outer), sand, default, 48);
+        // The infield's grass, then the sand round it out to the fence (laid under the grass, so
+        // the grass is drawn first and covers it).
         b.Box(new(0f, 0f, 0f), new Vector3(2f * Half, 0.08f, 2f * R), grass);
         b.Cylinder(new(Half, 0f, 0f), new Vector3(2f * R, 0.08f, 2f * R), grass, default, 48);
         b.Cylinder(new(-Half, 0f, 0f), new Vector3(2f * R, 0.08f, 2f * R), grass, default, 48);
+        b.Box(new(0f, -0.03f, 0f), new Vector3(2f * Half, 0.06f, outer), sand);
+        b.Cylinder(new(Half, -0.03f, 0f), new Vector3(outer, 0.06f, outer), sand, default, 48);
+        b.Cylinder(new(-Half, -0.03f, 0f), new Vector3(outer, 0.06f, outer), sand, default, 48);
 
         var line = Rgba.Hex(0xF4F1E8);
         for (var k = 0; k <= TrackLayout.LaneCount; k++)
@@ -427,8 +452,8 @@ internal static class StadiumModels
             Tree(b, p, 1.1f + random.NextSingle() * 0.6f);
         }
         // Billboards facing the stadium from outside the back straight and both ends.
-        Billboard(b, new Vector3(-30f, 0f, -92f), 0f, Rgba.Hex(0x1F5AA8), Rgba.Hex(0xE9B322));
-        Billboard(b, new Vector3(35f, 0f, -92f), 0f, Rgba.Hex(0xC8322B), Rgba.Hex(0xF7F7F2));
+        Billboard(b, new Vector3(-30f, 0f, -104f), 0f, Rgba.Hex(0x1F5AA8), Rgba.Hex(0xE9B322));
+        Billboard(b, new Vector3(35f, 0f, -104f), 0f, Rgba.Hex(0xC8322B), Rgba.Hex(0xF7F7F2));
         Billboard(b, new Vector3(-142f, 0f, -10f), 90f, Rgba.Hex(0x2E8B4A), Rgba.Hex(0xF7F7F2));
         Billboard(b, new Vector3(142f, 0f, 10f), -90f, Rgba.Hex(0xE67E22), Rgba.Hex(0x1D2330));
         // Kennels behind the first bend and a clubhouse behind the second.
@@ -443,7 +468,7 @@ internal static class StadiumModels
         {
             var a = i / 9f * MathF.Tau + 0.2f;
             var (s, c) = MathF.SinCos(a);
-            b.Sphere(new(s * 420f, -14f, c * 360f), new Vector3(260f, 70f + 25f * (i % 3), 160f), hills[i % hills.Length],
+            b.Sphere(new(s * 520f, -12f, c * 470f), new Vector3(300f, 55f + 20f * (i % 3), 170f), hills[i % hills.Length],
                 new Vector3(0f, a * MathUtil.Rad2Deg + 90f, 0f), 12);
         }
         return b.Build(Surroundings);

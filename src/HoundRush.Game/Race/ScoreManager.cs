@@ -64,10 +64,23 @@ public sealed class ScoreManager : Component
         }
         var m = timeTkn / 60;
         var s = timeTkn % 60;
-        var separator = s <= 9 ? ":0" : ":";
-        var minutes = m.ToString(CultureInfo.InvariantCulture);
-        var seconds = s.ToString(CultureInfo.InvariantCulture);
-        timeString = timeTkn < 600 ? "0" + minutes + separator + seconds : minutes + separator + seconds;
+        // Built in place: the clock changes once a second, and then makes one string, not five.
+        Span<char> text = stackalloc char[32];
+        var n = 0;
+        if (timeTkn < 600)
+        {
+            text[n++] = '0';
+        }
+        m.TryFormat(text[n..], out var written, default, CultureInfo.InvariantCulture);
+        n += written;
+        text[n++] = ':';
+        if (s <= 9)
+        {
+            text[n++] = '0';
+        }
+        s.TryFormat(text[n..], out written, default, CultureInfo.InvariantCulture);
+        n += written;
+        timeString = new string(text[..n]);
         _lastTimeTkn = timeTkn;
         _lastTimeText = timeString;
         return timeString;

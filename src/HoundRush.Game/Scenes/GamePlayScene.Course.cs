@@ -22,7 +22,6 @@ public sealed partial class GamePlayScene
 
         _gui.grageCarsArray = new GameObject[5];
         var dogAnimators = new Animator[5];
-        var chest = new List<GameObject>();
         var muzzles = new List<GameObject>();
         var goggles = new List<GameObject>();
         for (var k = 1; k <= 5; k++)
@@ -32,15 +31,15 @@ public sealed partial class GamePlayScene
             model.Model = GameModels.Dog(k);
             model.CastsBlobShadow = true;
             dogAnimators[k - 1] = dog.AddComponent<Animator>();
-            AddGear(dog, k, chest, muzzles, goggles.Count < 3 ? goggles : null);
+            AddGear(dog, muzzles, goggles.Count < 3 ? goggles : null);
             dog.SetActive(false);
             _gui.grageCarsArray[k - 1] = dog;
         }
         for (var k = 1; k <= 5; k++)
         {
-            AddGear(_gui.playselection[k - 1], k, chest, muzzles, null);
+            AddGear(_gui.playselection[k - 1], muzzles, null);
         }
-        _gui.chesttexture = chest.ToArray();
+        _gui.chesttexture = Bunting(garage, 30).ToArray();
         _gui.muzzle = muzzles.ToArray();
         _gui.goggle = goggles.ToArray();
         (_gui.p1, _gui.p2, _gui.p3, _gui.p4, _gui.p5) =
@@ -62,21 +61,31 @@ public sealed partial class GamePlayScene
         _gui.suportcam = supportCam;
     }
 
-    /// <summary>Racing gear on a hound: the jacket in its trap colour with a number cloth each side, and a muzzle.</summary>
-    private void AddGear(GameObject dog, int k, List<GameObject> chest, List<GameObject> muzzles, List<GameObject>? goggles)
+    /// <summary>Kennel gear on a hound: the racing muzzle it wears off the track, and goggles for the show ring.</summary>
+    private void AddGear(GameObject dog, List<GameObject> muzzles, List<GameObject>? goggles)
     {
-        var jacket = Prop("Jacket", dog, RaceProps.Jacket, Vector3.Zero);
-        jacket.GetComponent<ModelRenderer>()!.Tint = RaceProps.JacketColours[k - 1];
-        chest.Add(jacket);
-        for (var side = -1; side <= 1; side += 2)
+        var muzzle = Prop("Muzzle", dog, RaceProps.Muzzle, Vector3.Zero);
+        muzzles.Add(muzzle);
+        if (goggles is not null)
         {
-            var cloth = Prop("NumberCloth", dog, RaceProps.Jacket, new Vector3(side * 0.03f, 0.02f, 0f));
-            cloth.Transform.LocalScale = new Vector3(1.02f, 0.6f, 0.5f);
-            cloth.GetComponent<ModelRenderer>()!.Tint = Rgba.White;
-            chest.Add(cloth);
+            goggles.Add(Prop("Goggles", dog, RaceProps.Goggles, Vector3.Zero));
         }
-        muzzles.Add(Prop("Muzzle", dog, RaceProps.Muzzle, Vector3.Zero));
-        goggles?.Add(Prop("Goggles", dog, RaceProps.Goggles, Vector3.Zero));
+    }
+
+    /// <summary>Bunting in the trap colours strung round the garage stage.</summary>
+    private List<GameObject> Bunting(GameObject garage, int count)
+    {
+        var flags = new List<GameObject>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var angle = MathF.PI * 2f * i / count;
+            var flag = Prop("Pennant" + (i + 1), garage, RaceProps.Pennant,
+                new Vector3(MathF.Sin(angle) * 4.6f, 3.1f + 0.18f * MathF.Cos(angle * 5f), MathF.Cos(angle) * 4.6f));
+            flag.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+            flag.GetComponent<ModelRenderer>()!.Tint = RaceProps.JacketColours[i % RaceProps.JacketColours.Length];
+            flags.Add(flag);
+        }
+        return flags;
     }
 
     private GameObject Prop(string name, GameObject parent, string model, Vector3 at)
@@ -111,10 +120,10 @@ public sealed partial class GamePlayScene
         foreach (var at in TrackLayout.BoostPadDistances())
         {
             var pad = _world.CreateObject("BoostPad", race);
-            PlaceOnTrack(pad, at, PlayerLane);
+            PlaceOnTrack(pad, at, TrackLayout.TrackWidth / 2f);
             pad.AddComponent<ModelRenderer>().Model = GameModels.BoostPad;
             var box = pad.AddComponent<BoxCollider>();
-            box.Size = new Vector3(3f, 2f, 3.4f);
+            box.Size = new Vector3(TrackLayout.TrackWidth, 2f, 1.7f);
             box.Center = new Vector3(0, 1f, 0);
             pad.AddComponent<BostPopup>();
             pad.AddComponent<Nosscript>();
@@ -223,8 +232,9 @@ public sealed partial class GamePlayScene
         var finish = TrackLayout.FinishCameras();
         var line = TrackLayout.AcrossAt(TrackLayout.StartLine, TrackLayout.TrackWidth / 2f);
         // The main view looks across the line from the infield, with the stands behind the runners.
-        var photo = FixedCamera("PhotoFinish", raceCams, TrackLayout.AcrossAt(TrackLayout.StartLine, -7f) + new Vector3(0, 1.8f, 0),
-            TrackLayout.AcrossAt(TrackLayout.StartLine, 4f) + new Vector3(0, 0.8f, 0), 36f, 12, null, "PHOTO FINISH");
+        // It is aimed a little past the line: the game freezes a second after the winner crosses.
+        var photo = FixedCamera("PhotoFinish", raceCams, TrackLayout.AcrossAt(TrackLayout.StartLine - 2f, -18f) + new Vector3(0, 3f, 0),
+            TrackLayout.AcrossAt(TrackLayout.StartLine + 8f, 4f) + new Vector3(0, 0.8f, 0), 40f, 12, null, "PHOTO FINISH");
         var overhead = FixedCamera("Overhead", raceCams, line + new Vector3(-6f, 24f, -0.5f), line, 40f, 13, Inset(0), "ABOVE");
         var headOn = FixedCamera("HeadOn", raceCams, finish[2].Position, finish[2].Target, 38f, 13, Inset(1), "HEAD-ON");
         var stands = FixedCamera("Stands", raceCams, TrackLayout.AcrossAt(-30f, TrackLayout.FenceOffset + 14f) + new Vector3(0, 12f, 0),

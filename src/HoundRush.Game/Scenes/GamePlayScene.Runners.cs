@@ -74,13 +74,13 @@ public sealed partial class GamePlayScene
         player.AddComponent<AudioListener>();
         player.AddComponent<Cold>();
 
-        // The runner shows the hound in use; the sixth entry is the trap blanket it wears in no race.
+        // The runner shows the hound in use; the sixth entry is the plain trap blanket, worn in no race.
         _gui.playselection = new GameObject[6];
         for (var k = 1; k <= 6; k++)
         {
             var look = _world.CreateObject("Look" + k, player);
             var model = look.AddComponent<ModelRenderer>();
-            model.Model = k <= 5 ? GameModels.Dog(k) : RaceProps.Jacket;
+            model.Model = k <= 5 ? GameModels.Dog(k) : RaceProps.Blanket;
             model.CastsBlobShadow = k <= 5;
             if (k <= 5)
             {

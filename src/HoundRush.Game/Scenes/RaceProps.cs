@@ -8,7 +8,8 @@ public static class RaceProps
 {
     public const string Traps = "prop-traps";
     public const string Beacon = "prop-beacon";
-    public const string Jacket = "gear-jacket";
+    public const string Pennant = "prop-pennant";
+    public const string Blanket = "gear-blanket";
     public const string Muzzle = "gear-muzzle";
     public const string Goggles = "gear-goggles";
     public const string LureCart = "prop-lure-cart";
@@ -43,17 +44,22 @@ public static class RaceProps
         ]));
 
         // Racing gear, sized for a hound about 1.6 long facing +z.
-        ModelLibrary.Register(new ModelDefinition(Jacket,
+        ModelLibrary.Register(new ModelDefinition(Pennant,
         [
-            new ModelPart(PartShape.Box, new Vector3(0, 0.74f, -0.05f), new Vector3(0.46f, 0.3f, 0.62f), Rgba.White),
+            new ModelPart(PartShape.Cone, new Vector3(0, -0.2f, 0), new Vector3(0.32f, 0.4f, 0.04f), Rgba.White)
+                { Rotation = new Vector3(180, 0, 0), Segments = 3 },
+        ]));
+        ModelLibrary.Register(new ModelDefinition(Blanket,
+        [
+            new ModelPart(PartShape.Box, new Vector3(0, 0.84f, 0f), new Vector3(0.42f, 0.26f, 0.66f), Rgba.Hex(0xE8E4DA)),
         ]));
         ModelLibrary.Register(new ModelDefinition(Muzzle,
         [
-            new ModelPart(PartShape.Box, new Vector3(0, 0.86f, 0.98f), new Vector3(0.16f, 0.14f, 0.2f), steel),
+            new ModelPart(PartShape.Box, new Vector3(0, 1.04f, 0.98f), new Vector3(0.13f, 0.13f, 0.2f), steel),
         ]));
         ModelLibrary.Register(new ModelDefinition(Goggles,
         [
-            new ModelPart(PartShape.Box, new Vector3(0, 1.0f, 0.82f), new Vector3(0.3f, 0.08f, 0.08f), Rgba.Hex(0x30C8F0)),
+            new ModelPart(PartShape.Box, new Vector3(0, 1.16f, 0.83f), new Vector3(0.22f, 0.05f, 0.05f), Rgba.Hex(0x30C8F0)),
         ]));
         ModelLibrary.Register(new ModelDefinition(LureCart,
         [

@@ -106,15 +106,33 @@ internal static class SynthCues
     {
         var buf = new float[(int)MathF.Round(CheerSeconds * sr)];
         var rng = new SynthRandom(0xBEEF);
-        for (var voice = 0; voice < 40; voice++)
+        for (var voice = 0; voice < 64; voice++)
         {
-            var pitch = rng.Range(150f, 380f);
-            var at = rng.Range(0f, 0.35f);
-            var d = rng.Range(0.7f, 1.9f);
-            // Open vowels: "yeah", "hey", "woo".
-            var choice = rng.Next();
-            var (f1, f2, g1, g2) = choice < 0.4f ? (300f, 2200f, 750f, 1200f) : choice < 0.75f ? (550f, 1900f, 700f, 1700f) : (320f, 800f, 400f, 900f);
-            SynthInstruments.Syllable(buf, sr, at, d, pitch, rng.Range(0.05f, 0.3f), f1, f2, g1, g2, rng.Range(0.3f, 1f), ref rng);
+            // Each person shouts once or twice, most of them in the first second as the dogs come home.
+            var at = rng.Range(0f, 0.45f);
+            var shouts = rng.Next() < 0.45f ? 2 : 1;
+            for (var k = 0; k < shouts; k++)
+            {
+                var pitch = rng.Range(140f, 420f);
+                var d = rng.Range(0.35f, 1.1f);
+                // Open vowels: "yeah", "hey", "go".
+                var choice = rng.Next();
+                var (f1, f2, g1, g2) = choice < 0.4f ? (320f, 2100f, 760f, 1250f)
+                    : choice < 0.75f ? (560f, 1850f, 720f, 1750f)
+                    : (420f, 900f, 560f, 1000f);
+                SynthInstruments.Shout(buf, sr, at, d, pitch, rng.Range(0.08f, 0.3f),
+                    f1 * rng.Range(0.9f, 1.1f), f2 * rng.Range(0.9f, 1.1f), g1, g2, rng.Range(0.25f, 1f), ref rng);
+                at += d + rng.Range(0.05f, 0.4f);
+            }
+        }
+        // The roar of the whole stand underneath the single voices.
+        var roarNoise = new SynthRandom(5150);
+        var roarLow = SynthBiquad.BandPass(700f, 0.7f, sr);
+        var roarHigh = SynthBiquad.BandPass(1900f, 1.2f, sr);
+        for (var i = 0; i < buf.Length; i++)
+        {
+            var n = roarNoise.Signed();
+            buf[i] += (roarLow.Process(n) * 0.9f + roarHigh.Process(n) * 0.4f) * 0.8f;
         }
         // Clapping: many short bursts of noise, thick at first and thinning out.
         var claps = new SynthRandom(31);
@@ -146,22 +164,26 @@ internal static class SynthCues
         return new SynthClip(Clips.Cheer, buf, sr, loop: false);
     }
 
-    /// <summary>The win jingle: a bright mallet run up a major chord, a sparkle, and a warm final chord.</summary>
+    /// <summary>
+    /// The win jingle: a bright mallet run up a major chord, a sparkle, and a warm final chord. The race
+    /// falls silent a second after the finish, so the run and the chord's strike come inside that second;
+    /// the rest rings on only where nothing cuts it.
+    /// </summary>
     public static SynthClip Win(int sr)
     {
         var buf = new float[(int)MathF.Round(WinSeconds * sr)];
         ReadOnlySpan<int> run = [72, 76, 79, 84, 79, 84, 88];
         for (var i = 0; i < run.Length; i++)
         {
-            SynthInstruments.Bell(buf, sr, i * 0.11f, SynthDsp.Midi(run[i]), 0.35f, 0.22f);
+            SynthInstruments.Bell(buf, sr, i * 0.075f, SynthDsp.Midi(run[i]), 0.35f, 0.2f);
         }
-        const float chordAt = 0.85f;
+        const float chordAt = 0.56f;
         foreach (var note in (ReadOnlySpan<int>)[72, 76, 79, 84])
         {
             SynthInstruments.Bell(buf, sr, chordAt, SynthDsp.Midi(note), 0.25f, 0.32f, ratio: 2f);
-            SynthInstruments.Pad(buf, sr, chordAt, 1.2f, SynthDsp.Midi(note - 12), 0.08f);
+            SynthInstruments.Pad(buf, sr, chordAt, 1.4f, SynthDsp.Midi(note - 12), 0.08f);
         }
-        SynthInstruments.Bass(buf, sr, chordAt, 1.1f, SynthDsp.Midi(36), 0.35f);
+        SynthInstruments.Bass(buf, sr, chordAt, 1.3f, SynthDsp.Midi(36), 0.35f);
         SynthInstruments.Bell(buf, sr, chordAt + 0.2f, SynthDsp.Midi(96), 0.08f, 0.2f);
         SynthDsp.FadeEdges(buf, sr, 0.003f, 0.1f);
         SynthDsp.Normalize(buf, 0.85f);

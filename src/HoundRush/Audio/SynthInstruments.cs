@@ -264,6 +264,48 @@ internal static class SynthInstruments
         }
     }
 
+    /// <summary>
+    /// One person in the stands shouting ("yeah!", "go on!"): a breathy voice whose pitch arches up and
+    /// back with a loose vibrato, its vowel opening as it goes.
+    /// </summary>
+    public static void Shout(float[] buf, int sr, float start, float duration, float pitch, float arch,
+        float f1, float f2, float f1End, float f2End, float amp, ref SynthRandom rng)
+    {
+        var length = duration + 0.06f;
+        var n = (int)(length * sr);
+        var s0 = (long)(start * sr);
+        var form1 = SynthBiquad.BandPass(f1, 5f, sr);
+        var form2 = SynthBiquad.BandPass(f2, 7f, sr);
+        var breath = SynthBiquad.BandPass(f2, 2f, sr);
+        var phase = rng.Next();
+        var vibRate = rng.Range(4.5f, 7f);
+        var vibDepth = rng.Range(0.01f, 0.035f);
+        var attack = MathF.Min(0.05f, duration * 0.25f);
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)sr;
+            var u = MathF.Min(1f, t / duration);
+            if ((i & 63) == 0)
+            {
+                form1.SetBandPass(f1 + (f1End - f1) * u, 5f, sr);
+                form2.SetBandPass(f2 + (f2End - f2) * u, 7f, sr);
+            }
+            var contour = 1f + arch * MathF.Sin(MathF.PI * MathF.Min(1f, u * 1.25f));
+            var f = pitch * contour * (1f + vibDepth * MathF.Sin(SynthDsp.TwoPi * vibRate * t));
+            var dt = f / sr;
+            phase += dt;
+            if (phase >= 1f)
+            {
+                phase -= 1f;
+            }
+            var noise = rng.Signed();
+            var source = SynthDsp.Saw(phase, dt) + 0.3f * noise;
+            var v = form1.Process(source) + 0.7f * form2.Process(source) + 0.5f * breath.Process(noise);
+            var env = SynthDsp.AttackRelease(t, attack, duration * 0.6f - attack, duration * 0.4f + 0.06f);
+            SynthDsp.Add(buf, s0 + i, v * env * amp, wrap: false);
+        }
+    }
+
     /// <summary>A paw landing on sand: a dull thump with a short gritty scuff.</summary>
     public static void Paw(float[] buf, int sr, float start, float amp, float weight, uint seed, bool wrap = false)
     {

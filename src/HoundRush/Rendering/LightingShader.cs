@@ -12,6 +12,8 @@ internal sealed unsafe class LightingShader : IDisposable
 {
     public const int MaxPointLights = 8;
 
+    // Lighting is worked out per vertex: the software renderer pays for every shaded pixel, and the
+    // game's low-poly, flat-coloured look loses nothing by it. Only the haze blend is left per pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -20,23 +22,6 @@ internal sealed unsafe class LightingShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -47,27 +32,48 @@ internal sealed unsafe class LightingShader : IDisposable
         uniform vec3 pointColor[8];
         uniform float pointRange[8];
         uniform vec3 viewPosition;
-        uniform vec3 hazeColor;
         uniform vec2 hazeRange;
-        out vec4 finalColor;
+        out vec4 fragColor;
+        out float fragHaze;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec4 albedo = fragColor * colDiffuse;
-            float up = n.y * 0.5 + 0.5;
-            vec3 light = mix(groundAmbient, skyAmbient, up);
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             light += sunColor * max(dot(n, -sunDirection), 0.0);
             for (int i = 0; i < pointCount; i++)
             {
-                vec3 d = pointPosition[i] - fragPosition;
+                vec3 d = pointPosition[i] - position;
                 float dist = length(d);
                 float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
                 light += pointColor[i] * fall * fall * max(dot(n, d / max(dist, 0.0001)), 0.0);
             }
-            vec3 color = albedo.rgb * light;
-            float haze = clamp((distance(viewPosition, fragPosition) - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0);
-            color = mix(color, hazeColor, haze * haze);
-            finalColor = vec4(color, albedo.a);
+            vec4 albedo = vertexColor * colDiffuse;
+            vec3 lit = albedo.rgb * light;
+            // Where several lights add up, roll the brightest channel off softly instead of clipping,
+            // so a floodlit patch keeps its colour rather than washing out to yellow-white.
+            float peak = max(lit.r, max(lit.g, lit.b));
+            if (peak > 0.8)
+            {
+                float rolled = 0.8 + 0.2 * (1.0 - exp(-(peak - 0.8) / 0.2));
+                lit *= rolled / peak;
+            }
+            fragColor = vec4(lit, albedo.a);
+            float haze = clamp((distance(viewPosition, position) - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0);
+            fragHaze = haze * haze;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        in float fragHaze;
+        uniform vec3 hazeColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(fragColor.rgb, hazeColor, fragHaze), fragColor.a);
         }
         """;
 

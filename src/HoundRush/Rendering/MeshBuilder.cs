@@ -149,8 +149,9 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>A point of the unit-diameter sphere (radius 0.5), so a part's size is its extent as for a box.</summary>
     private static Vector3 Sphere(float theta, float phi) =>
-        new(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+        new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)) * 0.5f;
 
     /// <summary>
     /// A unit cylinder along y (diameter 1, height 1, centred on the origin); a top scale of 0 makes a cone.
@@ -187,11 +188,40 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// Longest edge a flat face keeps once placed. Lighting is worked out at the corners, so a large
+    /// ground or wall face is split into a grid for point lights to fall off smoothly across it.
+    /// </summary>
+    public const float MaxFaceEdge = 12f;
+
     private void Quad(Matrix4x4 m, Rgba color, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
-        Tri(m, color, a, b, c, smooth: false);
-        Tri(m, color, a, c, d, smooth: false);
+        var across = Vector3.TransformNormal(b - a, _placement).Length();
+        var along = Vector3.TransformNormal(d - a, _placement).Length();
+        var nu = Math.Clamp((int)MathF.Ceiling(across / MaxFaceEdge), 1, 24);
+        var nv = Math.Clamp((int)MathF.Ceiling(along / MaxFaceEdge), 1, 24);
+        if (nu == 1 && nv == 1)
+        {
+            Tri(m, color, a, b, c, smooth: false);
+            Tri(m, color, a, c, d, smooth: false);
+            return;
+        }
+        for (var i = 0; i < nu; i++)
+        {
+            for (var j = 0; j < nv; j++)
+            {
+                var p00 = Bilinear(a, b, c, d, (float)i / nu, (float)j / nv);
+                var p10 = Bilinear(a, b, c, d, (float)(i + 1) / nu, (float)j / nv);
+                var p11 = Bilinear(a, b, c, d, (float)(i + 1) / nu, (float)(j + 1) / nv);
+                var p01 = Bilinear(a, b, c, d, (float)i / nu, (float)(j + 1) / nv);
+                Tri(m, color, p00, p10, p11, smooth: false);
+                Tri(m, color, p00, p11, p01, smooth: false);
+            }
+        }
     }
+
+    private static Vector3 Bilinear(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float u, float v) =>
+        Vector3.Lerp(Vector3.Lerp(a, b, u), Vector3.Lerp(d, c, u), v);
 
     private void Tri(Matrix4x4 m, Rgba color, Vector3 a, Vector3 b, Vector3 c, bool smooth)
     {

@@ -49,20 +49,38 @@ internal sealed class ModelMeshes : IDisposable
         }
         Grow(scratch, ref min, ref max);
         var body = GpuMesh.Upload(scratch);
-        var partBuilder = new MeshBuilder();
+        // Parts that move alike (a leg's thigh, shin and paw; the head with its muzzle and eyes) share
+        // one mesh, so a runner costs a draw per moving group rather than per part.
+        var groups = new List<List<ModelPart>>();
         foreach (var part in definition.Parts)
         {
             if (!part.IsAnimated)
             {
                 continue;
             }
+            var group = groups.Find(g => MovesAlike(g[0], part));
+            if (group is null)
+            {
+                groups.Add([part]);
+            }
+            else
+            {
+                group.Add(part);
+            }
+        }
+        var partBuilder = new MeshBuilder();
+        foreach (var group in groups)
+        {
             partBuilder.Clear();
-            partBuilder.AddPart(part, Matrix4x4.Identity);
+            foreach (var part in group)
+            {
+                partBuilder.AddPart(part, Matrix4x4.Identity);
+            }
             Grow(partBuilder, ref min, ref max);
             var mesh = GpuMesh.Upload(partBuilder);
             if (mesh is not null)
             {
-                animated.Add(new AnimatedPart(mesh, part));
+                animated.Add(new AnimatedPart(mesh, group[0]));
             }
         }
         if (min.X > max.X)
@@ -74,6 +92,11 @@ internal sealed class ModelMeshes : IDisposable
         var footprint = new Vector2(max.X - min.X, max.Z - min.Z);
         return new ModelMeshes(definition, body, animated.ToArray(), centre, radius, footprint);
     }
+
+    /// <summary>True when two parts swing and bob identically, so they can be drawn as one.</summary>
+    internal static bool MovesAlike(ModelPart a, ModelPart b) =>
+        a.SwingAxis == b.SwingAxis && a.SwingDegrees == b.SwingDegrees && a.SwingPhase == b.SwingPhase
+        && a.Pivot == b.Pivot && a.Bob == b.Bob;
 
     private static void Grow(MeshBuilder b, ref Vector3 min, ref Vector3 max)
     {
@@ -108,20 +131,25 @@ internal sealed class AnimatedPart(GpuMesh mesh, ModelPart part)
     /// Model-space placement at a gait phase (radians) and amount (0 standing .. 1 full run): the part swings
     /// by SwingDegrees·amount·sin(phase + SwingPhase) about its pivot and rises by Bob·amount·sin(phase + SwingPhase).
     /// </summary>
-    public Matrix4x4 Pose(float phase, float amount)
+    public Matrix4x4 Pose(float phase, float amount) => PoseOf(Part, phase, amount, _axis);
+
+    internal static Matrix4x4 PoseOf(ModelPart part, float phase, float amount) =>
+        PoseOf(part, phase, amount, part.SwingAxis.LengthSquared() > 1e-8f ? Vector3.Normalize(part.SwingAxis) : Vector3.UnitX);
+
+    private static Matrix4x4 PoseOf(ModelPart part, float phase, float amount, Vector3 axis)
     {
-        var wave = MathF.Sin(phase + Part.SwingPhase) * amount;
+        var wave = MathF.Sin(phase + part.SwingPhase) * amount;
         var m = Matrix4x4.Identity;
-        if (Part.SwingDegrees != 0)
+        if (part.SwingDegrees != 0)
         {
-            var angle = Part.SwingDegrees * MathUtil.Deg2Rad * wave;
-            m = Matrix4x4.CreateTranslation(-Part.Pivot)
-                * Matrix4x4.CreateFromAxisAngle(_axis, angle)
-                * Matrix4x4.CreateTranslation(Part.Pivot);
+            var angle = part.SwingDegrees * MathUtil.Deg2Rad * wave;
+            m = Matrix4x4.CreateTranslation(-part.Pivot)
+                * Matrix4x4.CreateFromAxisAngle(axis, angle)
+                * Matrix4x4.CreateTranslation(part.Pivot);
         }
-        if (Part.Bob != 0)
+        if (part.Bob != 0)
         {
-            m *= Matrix4x4.CreateTranslation(0, Part.Bob * wave, 0);
+            m *= Matrix4x4.CreateTranslation(0, part.Bob * wave, 0);
         }
         return m;
     }

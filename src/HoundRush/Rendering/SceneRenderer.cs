@@ -47,6 +47,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued by the last frame (for the frame-time read-outs and benchmarks).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles submitted by the last frame.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Views drawn by the last frame.</summary>
     public int Views { get; private set; }
 
@@ -56,6 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         DrawCalls = 0;
+        Triangles = 0;
         Views = 0;
         Insets.Clear();
         _static.Refresh(world);
@@ -181,8 +185,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shader.SetEnvironment(_lighting);
             _shader.SetView(_eye, ToVector(SkyHorizon), far * 0.45f, far);
         }
-        DrawStatic(camera.LowDetail);
         DrawModels(world, camera.LowDetail);
+        DrawStatic(camera.LowDetail);
         DrawShadows(world, camera.LowDetail);
 
         Rlgl.DrawRenderBatchActive();
@@ -207,6 +211,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var light = _points[i];
             var p = light.Transform.Position;
+            // A light whose reach lies wholly outside this view lights nothing in it, but would still
+            // cost every pixel a turn of the shader's loop (the garage's lamps seen from the track).
+            if (!_frustum.Sees(p, MathF.Max(0.1f, light.Range)))
+            {
+                continue;
+            }
             var d = Vector3.DistanceSquared(p, _eye);
             if (count < LightingShader.MaxPointLights)
             {
@@ -234,15 +244,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Place(int slot, Light light, Vector3 position, float distanceSquared)
     {
         _lighting.PointPositions[slot] = position;
-        _lighting.PointColors[slot] = ToVector(light.Color) * light.Intensity;
+        _lighting.PointColors[slot] = ToVector(light.Color) * PointStrength(light.Intensity);
         _lighting.PointRanges[slot] = MathF.Max(0.1f, light.Range);
         _pointDistances[slot] = distanceSquared;
     }
 
     private void DrawStatic(bool lowDetail)
     {
+        // Near patches first: the depth test then rejects most hidden ground before it is shaded.
         var chunks = _static.Chunks;
-        _litMaterial.Maps[0].Color = Color.White;
+        _order.Clear();
         for (var i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
@@ -250,10 +261,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
+            var d = Vector3.DistanceSquared(c.Centre, _eye);
+            var at = _order.Count;
+            _order.Add((i, d));
+            while (at > 0 && _order[at - 1].Distance > d)
+            {
+                _order[at] = _order[at - 1];
+                at--;
+            }
+            _order[at] = (i, d);
+        }
+        _litMaterial.Maps[0].Color = Color.White;
+        for (var k = 0; k < _order.Count; k++)
+        {
+            var c = chunks[_order[k].Index];
             Raylib.DrawMesh(c.Mesh.Mesh, _litMaterial, Matrix4x4.Identity);
             DrawCalls++;
+            Triangles += c.Mesh.VertexCount / 3;
         }
     }
+
+    private readonly List<(int Index, float Distance)> _order = [];
 
     private void DrawModels(World world, bool lowDetail)
     {
@@ -282,6 +310,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 Raylib.DrawMesh(meshes.Body.Mesh, _litMaterial, Matrix4x4.Transpose(m));
                 DrawCalls++;
+                Triangles += meshes.Body.VertexCount / 3;
             }
             var parts = meshes.Animated;
             for (var k = 0; k < parts.Length; k++)
@@ -289,6 +318,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var pose = parts[k].Pose(r.GaitPhase, r.GaitAmount) * m;
                 Raylib.DrawMesh(parts[k].Mesh.Mesh, _litMaterial, Matrix4x4.Transpose(pose));
                 DrawCalls++;
+                Triangles += parts[k].Mesh.VertexCount / 3;
             }
         }
     }
@@ -357,6 +387,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _models[name] = built;
         return built;
     }
+
+    /// <summary>
+    /// How strongly a point light of an intensity lights what it reaches: rising with the intensity but
+    /// levelling off, so a beacon set to a high intensity tints its surroundings instead of blinding them.
+    /// </summary>
+    internal static float PointStrength(float intensity) => intensity <= 0 ? 0 : 1f - MathF.Exp(-0.35f * intensity);
 
     private static float MaxScale(Matrix4x4 m)
     {

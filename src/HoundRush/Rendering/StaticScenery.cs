@@ -12,14 +12,13 @@ namespace HoundRush.Rendering;
 internal sealed class StaticScenery : IDisposable
 {
     /// <summary>Side of the square ground patches the scenery is split into, so views can skip patches behind them.</summary>
-    public const float PatchSize = 80f;
+    public const float PatchSize = 50f;
 
     /// <summary>A merged mesh stays well below what one draw handles comfortably.</summary>
     private const int MaxVerticesPerChunk = 60000;
 
     private readonly List<StaticChunk> _chunks = [];
     private readonly List<ModelRenderer> _members = [];
-    private readonly MeshBuilder _scratch = new();
     private long _signature = long.MinValue;
     private int _memberCount = -1;
 
@@ -65,66 +64,68 @@ internal sealed class StaticScenery : IDisposable
                 _members.Add(r);
             }
         }
-        // Group by patch and detail flag; each group becomes one or more chunks.
-        var groups = new Dictionary<(int, int, bool), List<ModelRenderer>>();
+        // Every part goes to the ground patch under its own centre, so one large scenery model (a whole
+        // stand of spectators) is still split up and the patches behind a view can be skipped.
+        var groups = new Dictionary<(int, int, bool), MeshBuilder>();
+        var partBuilder = new MeshBuilder();
         foreach (var r in _members)
         {
-            var p = r.Transform.Position;
-            var key = ((int)MathF.Floor(p.X / PatchSize), (int)MathF.Floor(p.Z / PatchSize), r.Detail);
-            if (!groups.TryGetValue(key, out var list))
+            var definition = ModelLibrary.Find(r.Model);
+            if (definition is null)
             {
-                list = [];
-                groups[key] = list;
+                world.Log.Warning($"Model '{r.Model}' is not in the model library; it is not drawn.");
+                continue;
             }
-            list.Add(r);
+            var world4 = r.Transform.LocalToWorld;
+            foreach (var part in definition.Parts)
+            {
+                var centre = Vector3.Transform(part.Position, world4);
+                var key = ((int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize), r.Detail);
+                if (!groups.TryGetValue(key, out var builder))
+                {
+                    builder = new MeshBuilder();
+                    groups[key] = builder;
+                }
+                partBuilder.Clear();
+                partBuilder.AddPart(part, Matrix4x4.Identity);
+                if (builder.VertexCount + partBuilder.VertexCount > MaxVerticesPerChunk)
+                {
+                    Flush(builder, key.Item3);
+                }
+                builder.Append(partBuilder, world4, r.Tint);
+            }
         }
-        var partBuilder = new MeshBuilder();
-        foreach (var (key, list) in groups)
+        foreach (var (key, builder) in groups)
         {
-            _scratch.Clear();
-            foreach (var r in list)
-            {
-                var definition = ModelLibrary.Find(r.Model);
-                if (definition is null)
-                {
-                    continue;
-                }
-                var world4 = r.Transform.LocalToWorld;
-                foreach (var part in definition.Parts)
-                {
-                    partBuilder.Clear();
-                    partBuilder.AddPart(part, Matrix4x4.Identity);
-                    if (_scratch.VertexCount + partBuilder.VertexCount > MaxVerticesPerChunk)
-                    {
-                        Flush(key.Item3);
-                    }
-                    _scratch.Append(partBuilder, world4, r.Tint);
-                }
-            }
-            Flush(key.Item3);
+            Flush(builder, key.Item3);
         }
-        world.Log.Info($"Merged {_members.Count} static models into {_chunks.Count} meshes.");
+        var vertices = 0;
+        foreach (var c in _chunks)
+        {
+            vertices += c.Mesh.VertexCount;
+        }
+        world.Log.Info($"Merged {_members.Count} static models into {_chunks.Count} meshes ({vertices / 3} triangles).");
     }
 
-    private void Flush(bool detail)
+    private void Flush(MeshBuilder builder, bool detail)
     {
-        if (_scratch.VertexCount == 0)
+        if (builder.VertexCount == 0)
         {
             return;
         }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var p in _scratch.Positions)
+        foreach (var p in builder.Positions)
         {
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        var mesh = GpuMesh.Upload(_scratch);
+        var mesh = GpuMesh.Upload(builder);
         if (mesh is not null)
         {
             _chunks.Add(new StaticChunk(mesh, (min + max) / 2f, ((max - min) / 2f).Length(), detail));
         }
-        _scratch.Clear();
+        builder.Clear();
     }
 
     private void DisposeChunks()

@@ -42,6 +42,7 @@ internal sealed class IconPainter(Log log)
                 break;
             case "speaker":
             case "sound":
+            case "sound-on":
                 Speaker(c, s, color);
                 Raylib.DrawRing(c + new Vector2(s * 0.08f, 0), s * 0.22f, s * 0.22f + t, -50, 50, 12, color);
                 Raylib.DrawRing(c + new Vector2(s * 0.08f, 0), s * 0.36f, s * 0.36f + t, -50, 50, 12, color);
@@ -52,6 +53,7 @@ internal sealed class IconPainter(Log log)
                 Cross(c + new Vector2(s * 0.28f, 0), s * 0.16f, t, color);
                 break;
             case "music":
+            case "music-on":
                 Note(c, s, color);
                 break;
             case "music-off":
@@ -70,6 +72,11 @@ internal sealed class IconPainter(Log log)
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.18f, c.Y - s * 0.36f, s * 0.36f, s * 0.14f), color);
                 Raylib.DrawCircleV(c + new Vector2(0, s * 0.05f), s * 0.19f, Fade(color, 0.25f));
                 Raylib.DrawRing(c + new Vector2(0, s * 0.05f), s * 0.13f, s * 0.19f, 0, 360, 20, Dark(color));
+                break;
+            case "back":
+                Raylib.DrawLineEx(c + new Vector2(-s * 0.3f, 0), c + new Vector2(s * 0.34f, 0), t * 1.4f, color);
+                Raylib.DrawLineEx(c + new Vector2(-s * 0.34f, t * 0.1f), c + new Vector2(-s * 0.06f, -s * 0.28f), t * 1.4f, color);
+                Raylib.DrawLineEx(c + new Vector2(-s * 0.34f, -t * 0.1f), c + new Vector2(-s * 0.06f, s * 0.28f), t * 1.4f, color);
                 break;
             case "left":
             case "arrow-left":
@@ -135,15 +142,38 @@ internal sealed class IconPainter(Log log)
                 break;
             case "help":
             case "question":
-                Raylib.DrawRing(c + new Vector2(0, -s * 0.14f), s * 0.16f, s * 0.16f + t * 1.2f, 160, 400, 16, color);
-                Raylib.DrawRectangleRec(new Rectangle(c.X - t * 0.6f, c.Y + s * 0.02f, t * 1.2f, s * 0.14f), color);
-                Raylib.DrawCircleV(c + new Vector2(0, s * 0.34f), t * 0.9f, color);
+                // A question mark: the hook is an arc open at the lower left, then a stem and a dot.
+                Raylib.DrawRing(c + new Vector2(0, -s * 0.16f), s * 0.17f, s * 0.17f + t * 1.3f, -200, 80, 18, color);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - t * 0.65f, c.Y + s * 0.0f, t * 1.3f, s * 0.16f), color);
+                Raylib.DrawCircleV(c + new Vector2(0, s * 0.34f), t * 0.95f, color);
+                break;
+            case "flame":
+                Raylib.DrawCircleV(c + new Vector2(0, s * 0.14f), s * 0.26f, color);
+                Raylib.DrawTriangle(c + new Vector2(-s * 0.26f, s * 0.12f), c + new Vector2(s * 0.26f, s * 0.12f), c + new Vector2(s * 0.04f, -s * 0.48f), color);
+                Raylib.DrawTriangle(c + new Vector2(-s * 0.26f, s * 0.1f), c + new Vector2(-s * 0.02f, -s * 0.1f), c + new Vector2(-s * 0.2f, -s * 0.26f), color);
+                Raylib.DrawCircleV(c + new Vector2(0, s * 0.2f), s * 0.12f, Dark(color));
+                break;
+            case "horse":
+                Horse(c, s, color);
+                break;
+            case "tiger":
+                Tiger(c, s, color);
+                break;
+            case "quarterfinal":
+                Medal(c, s, color, 1);
+                break;
+            case "semifinal":
+                Medal(c, s, color, 2);
+                break;
+            case "final":
+                Medal(c, s, color, 3);
                 break;
             case "video":
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.46f, c.Y - s * 0.3f, s * 0.62f, s * 0.6f), 0.25f, 6, color);
                 Raylib.DrawTriangle(c + new Vector2(s * 0.14f, 0), c + new Vector2(s * 0.46f, s * 0.26f), c + new Vector2(s * 0.46f, -s * 0.26f), color);
                 break;
             case "check":
+            case "ok":
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.34f, 0), c + new Vector2(-s * 0.1f, s * 0.26f), t * 1.5f, color);
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.1f, s * 0.26f), c + new Vector2(s * 0.36f, -s * 0.28f), t * 1.5f, color);
                 break;
@@ -179,6 +209,46 @@ internal sealed class IconPainter(Log log)
         Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.36f, c.Y - s * 0.04f, s * 0.72f, s * 0.5f), 0.25f, 6, color);
         Raylib.DrawCircleV(c + new Vector2(0, s * 0.16f), s * 0.07f, Dark(color));
         Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.025f, c.Y + s * 0.16f, s * 0.05f, s * 0.14f), Dark(color));
+    }
+
+    private static void Horse(Vector2 c, float s, Color color)
+    {
+        // A horse's head in profile, facing left: neck, head, muzzle, ear and mane.
+        Raylib.DrawTriangle(c + new Vector2(s * 0.08f, -s * 0.3f), c + new Vector2(-s * 0.05f, s * 0.45f), c + new Vector2(s * 0.38f, s * 0.45f), color);
+        Raylib.DrawTriangle(c + new Vector2(s * 0.1f, -s * 0.32f), c + new Vector2(-s * 0.42f, s * 0.02f), c + new Vector2(-s * 0.02f, s * 0.1f), color);
+        Raylib.DrawCircleV(c + new Vector2(-s * 0.38f, s * 0.04f), s * 0.09f, color);
+        Raylib.DrawTriangle(c + new Vector2(s * 0.02f, -s * 0.3f), c + new Vector2(s * 0.16f, -s * 0.3f), c + new Vector2(s * 0.1f, -s * 0.48f), color);
+        Raylib.DrawTriangle(c + new Vector2(s * 0.14f, -s * 0.28f), c + new Vector2(s * 0.42f, s * 0.4f), c + new Vector2(s * 0.3f, -s * 0.1f), color);
+        Raylib.DrawCircleV(c + new Vector2(-s * 0.06f, -s * 0.12f), s * 0.035f, Dark(color));
+    }
+
+    private static void Tiger(Vector2 c, float s, Color color)
+    {
+        // A round face with ears and dark stripes.
+        Raylib.DrawCircleV(c + new Vector2(-s * 0.28f, -s * 0.28f), s * 0.13f, color);
+        Raylib.DrawCircleV(c + new Vector2(s * 0.28f, -s * 0.28f), s * 0.13f, color);
+        Raylib.DrawCircleV(c + new Vector2(0, s * 0.04f), s * 0.4f, color);
+        var dark = Dark(color);
+        Raylib.DrawTriangle(c + new Vector2(-s * 0.06f, -s * 0.36f), c + new Vector2(s * 0.06f, -s * 0.36f), c + new Vector2(0, -s * 0.18f), dark);
+        Raylib.DrawTriangle(c + new Vector2(-s * 0.4f, -s * 0.02f), c + new Vector2(-s * 0.4f, s * 0.1f), c + new Vector2(-s * 0.2f, s * 0.04f), dark);
+        Raylib.DrawTriangle(c + new Vector2(s * 0.4f, -s * 0.02f), c + new Vector2(s * 0.2f, s * 0.04f), c + new Vector2(s * 0.4f, s * 0.1f), dark);
+        Raylib.DrawCircleV(c + new Vector2(-s * 0.15f, -s * 0.04f), s * 0.05f, dark);
+        Raylib.DrawCircleV(c + new Vector2(s * 0.15f, -s * 0.04f), s * 0.05f, dark);
+        Raylib.DrawTriangle(c + new Vector2(-s * 0.07f, s * 0.12f), c + new Vector2(0, s * 0.2f), c + new Vector2(s * 0.07f, s * 0.12f), dark);
+    }
+
+    private static void Medal(Vector2 c, float s, Color color, int stars)
+    {
+        // Ribbon, disc and one to three stars: the later the round, the more stars.
+        Raylib.DrawTriangle(c + new Vector2(-s * 0.3f, -s * 0.48f), c + new Vector2(-s * 0.12f, -s * 0.48f), c + new Vector2(0, -s * 0.05f), Fade(color, 0.6f));
+        Raylib.DrawTriangle(c + new Vector2(s * 0.12f, -s * 0.48f), c + new Vector2(s * 0.3f, -s * 0.48f), c + new Vector2(0, -s * 0.05f), Fade(color, 0.6f));
+        Raylib.DrawCircleV(c + new Vector2(0, s * 0.16f), s * 0.32f, color);
+        var dark = Dark(color);
+        for (var i = 0; i < stars; i++)
+        {
+            var x = (i - (stars - 1) / 2f) * s * 0.2f;
+            Star(c + new Vector2(x, s * 0.16f), s * 0.1f, s * 0.045f, dark);
+        }
     }
 
     private static void Speaker(Vector2 c, float s, Color color)

@@ -15,6 +15,8 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
 {
     private static readonly Rgba FocusRing = new(255, 255, 255);
     private static readonly Rgba FocusGlow = new(90, 200, 255, 150);
+    private static readonly Rgba HeldColour = new(255, 176, 32);
+    private static readonly Rgba HeldText = new(30, 22, 10);
 
     private readonly Dictionary<UIText, WrappedText> _wrapped = [];
     private int _sceneLoads = -1;
@@ -383,7 +385,8 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
         var sink = pressed ? 2 * _scale : 0;
         Raylib.DrawCircleV(centre + new Vector2(0, 4 * _scale), r, ToColor(baseColor.Lerp(Rgba.Black, 0.4f), opacity));
         Raylib.DrawCircleV(centre + new Vector2(0, sink), r, ToColor(face, opacity));
-        Raylib.DrawCircleV(centre + new Vector2(0, sink - r * 0.35f), r * 0.55f, new Color(255, 255, 255, (int)(30 * opacity)));
+        // A thin light rim along the top edge, as on the raised flat buttons.
+        Raylib.DrawRing(centre + new Vector2(0, sink), r - 3 * _scale, r - 1 * _scale, 200, 340, 16, new Color(255, 255, 255, (int)(60 * opacity)));
         var color = ToColor(textColor, opacity);
         var iconBox = r * 1.1f;
         var c = centre + new Vector2(0, sink);
@@ -419,11 +422,12 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
         {
             DrawFocusRing(r, radius);
         }
-        var alpha = pressed ? 1f : hovered ? 0.82f : 0.66f;
+        var alpha = pressed ? 0.95f : hovered ? 0.82f : 0.66f;
         Rounded(new Rectangle(r.X, r.Y + 5 * _scale, r.Width, r.Height), radius, new Color(0, 0, 0, (int)(90 * opacity)));
-        Rounded(r, radius, ToColor(pressed ? baseColor.Lerp(Rgba.White, 0.1f) : baseColor, opacity * alpha));
-        RoundedLines(r, radius, 3 * _scale, ToColor(Rgba.White.WithAlpha(pressed ? (byte)230 : (byte)150), opacity));
-        DrawButtonContent(b, r, textColor, opacity);
+        // Held, the control lights up in the accent colour so the player sees it working.
+        Rounded(r, radius, ToColor(pressed ? HeldColour : baseColor, opacity * alpha));
+        RoundedLines(r, radius, (pressed ? 5 : 3) * _scale, ToColor(pressed ? Rgba.White : Rgba.White.WithAlpha(150), opacity));
+        DrawButtonContent(b, r, pressed ? HeldText : textColor, opacity);
     }
 
     private void DrawFocusRing(Rectangle rect, float radius)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using HoundRush.Engine;
+using HoundRush.Audio;
 using HoundRush.Engine.Automation;
 using HoundRush.Rendering;
 using HoundRush.Ui;
@@ -26,7 +27,7 @@ internal sealed partial class GameWindow : IDisposable
     private SceneRenderer? _scene;
     private FontSet? _fonts;
     private UiRenderer? _ui;
-    private AudioSeam? _audio;
+    private AudioOutput? _audio;
     private bool _handCursor;
 
     private GameWindow(Session session) => _session = session;
@@ -45,7 +46,9 @@ internal sealed partial class GameWindow : IDisposable
     {
         var log = _session.Log;
         PrepareSoftwareRenderer();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The game's own log says what matters (no sound device, the renderer in use); raylib's
+        // chatter below errors would only repeat it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: on a software renderer it costs more than the whole scene does.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -67,7 +70,8 @@ internal sealed partial class GameWindow : IDisposable
         _scene = new SceneRenderer();
         _fonts = new FontSet(log);
         _ui = new UiRenderer(_fonts, new IconPainter(log));
-        _audio = AudioSeam.Open(log);
+        AlsaQuiet.Apply();
+        _audio = AudioOutput.Open(log);
         _pump.FocusLost = _session.OnFocusLost;
         log.Info($"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}.");
 
@@ -75,6 +79,9 @@ internal sealed partial class GameWindow : IDisposable
         var script = _session.Script;
         var frameTimes = benchFrames > 0 ? new List<double>(benchFrames) : null;
         var drawCalls = 0L;
+        var triangles = 0L;
+        var stepTimes = new List<double>(benchFrames + 1);
+        var drawBytes = new List<long>(benchFrames + 1);
         var frames = 0;
         _watch.Start();
         var last = _watch.Elapsed.TotalSeconds;
@@ -111,16 +118,18 @@ internal sealed partial class GameWindow : IDisposable
                         break;
                     }
                 }
-                world.Step();
+                _session.Step();
                 if (_session.Platform.QuitRequested)
                 {
                     break;
                 }
             }
+            var stepEnd = _watch.Elapsed.TotalSeconds;
             _audio.Update(world);
 
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             _scene.Draw(world, width, height);
             _ui.Draw(world, width, height, _scene.Insets);
@@ -130,16 +139,25 @@ internal sealed partial class GameWindow : IDisposable
             }
             Raylib.EndDrawing();
             UpdateCursor(world);
+            var bytesDrawn = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
             frames++;
             drawCalls += _scene.DrawCalls;
+            triangles += _scene.Triangles;
+            if (frameTimes is not null && frames > 60)
+            {
+                stepTimes.Add((stepEnd - frameStart) * 1000.0);
+                drawBytes.Add(bytesDrawn);
+            }
             if (frameTimes is not null)
             {
                 if (frames > 60)
                 {
                     frameTimes.Add((_watch.Elapsed.TotalSeconds - frameStart) * 1000.0);
                 }
-                if (frames >= benchFrames + 60)
+                // Alone, the bench ends after its frames; with a script it runs the script through and
+                // keeps the figures of its last frames (the busy part a script has set up).
+                if (script is null && frames >= benchFrames + 60)
                 {
                     break;
                 }
@@ -160,6 +178,30 @@ internal sealed partial class GameWindow : IDisposable
         }
         if (frameTimes is not null)
         {
+            if (frameTimes.Count > benchFrames)
+            {
+                frameTimes.RemoveRange(0, frameTimes.Count - benchFrames);
+            }
+            if (stepTimes.Count > benchFrames)
+            {
+                stepTimes.RemoveRange(0, stepTimes.Count - benchFrames);
+            }
+            stepTimes.Sort();
+            if (drawBytes.Count > benchFrames)
+            {
+                drawBytes.RemoveRange(0, drawBytes.Count - benchFrames);
+            }
+            drawBytes.Sort();
+            if (drawBytes.Count > 0)
+            {
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"drawing allocated: median {drawBytes[drawBytes.Count / 2]} B a frame, {drawBytes.Sum() / drawBytes.Count} B on average"));
+            }
+            if (stepTimes.Count > 0)
+            {
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game steps and input: median {stepTimes[stepTimes.Count / 2]:0.00} ms"));
+            }
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles a frame: {(frames == 0 ? 0 : triangles / frames)}"));
             PrintFrameTimes(frameTimes, frames == 0 ? 0 : drawCalls / (double)frames, width: Raylib.GetScreenWidth(), height: Raylib.GetScreenHeight());
         }
         return exit;

@@ -296,6 +296,19 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
+    public void A_scene_without_a_sound_manager_leaves_the_game_none_to_reach()
+    {
+        var scene = new SoundScene();
+        var bare = scene.World.Scenes.Register("Bare", world => world.CreateObject("Nothing"));
+
+        scene.World.Scenes.LoadImmediately(bare);
+        scene.Host.Step();
+
+        Assert.Null(SoundManager.Instance);
+        Assert.Empty(scene.World.Audio.Sources);
+    }
+
+    [Fact]
     public void The_looping_beds_start_by_themselves_and_the_cues_wait_to_be_played()
     {
         var scene = new SoundScene();

@@ -141,7 +141,10 @@ public sealed class CameraSwitcherTests
     {
         var (_, switcher, _) = Build();
         Assert.Same(switcher, Changecam.instance);
-        var (_, second, _) = Build();
+        var (host, second, _) = Build();
         Assert.Same(second, Changecam.instance);
+
+        host.World.Scenes.LoadImmediately(host.World.Scenes.Register("Bare", world => world.CreateObject("Nothing")));
+        Assert.Null(Changecam.instance);
     }
 }

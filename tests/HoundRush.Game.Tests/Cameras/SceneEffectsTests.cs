@@ -66,13 +66,15 @@ public sealed class SceneEffectsTests
     }
 
     [Fact]
-    public void The_lights_start_dark_and_in_the_red_phase()
+    public void Starting_puts_the_lights_in_the_red_phase_whatever_the_scene_set()
     {
-        var (_, script, red, blue) = BuildLights(1f);
+        var (host, script, red, blue) = BuildLights(1f);
 
-        Assert.Equal(2, script.Number);
-        Assert.Equal(3f, red.Intensity);
-        Assert.Equal(3f, blue.Intensity);
+        host.Step();
+
+        Assert.Equal(1, script.Number);
+        Assert.Equal(8f, red.Intensity);
+        Assert.Equal(0f, blue.Intensity);
     }
 
     [Fact]

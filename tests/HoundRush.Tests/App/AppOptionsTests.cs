@@ -1,0 +1,40 @@
+namespace HoundRush.Tests.App;
+
+public class AppOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = AppOptions.Parse(
+            ["--data-dir", "/tmp/x", "--script", "s.txt", "--headless", "--demo", "cameras", "--export-audio", "wav", "--fullscreen", "--windowed"],
+            out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal(("/tmp/x", "s.txt", true, "cameras", "wav", false), (o.DataDir, o.ScriptFile, o.Headless, o.Demo, o.ExportAudioDir, o.Fullscreen));
+        Assert.Equal(90, AppOptions.Parse(["--bench-frames", "90"], out _)!.BenchFrames);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("--data-dir needs a directory", "--data-dir")]
+    [InlineData("--data-dir needs a directory", "--data-dir", "--headless")]
+    [InlineData("--script needs a file", "--script")]
+    [InlineData("--demo needs a name", "--demo")]
+    [InlineData("--export-audio needs a directory", "--export-audio")]
+    [InlineData("--bench-frames needs a positive number of frames", "--bench-frames", "0")]
+    [InlineData("--bench-frames needs a positive number of frames", "--bench-frames", "-5")]
+    [InlineData("--bench-frames needs a positive number of frames", "--bench-frames", "ten")]
+    [InlineData("--bench-frames measures drawing and needs a window, not --headless", "--headless", "--bench-frames", "10")]
+    public void A_mistake_on_the_command_line_is_named(string expected, params string[] args)
+    {
+        Assert.Null(AppOptions.Parse(args, out var error));
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void The_last_of_fullscreen_and_windowed_wins()
+    {
+        Assert.True(AppOptions.Parse(["--windowed", "--fullscreen"], out _)!.Fullscreen);
+        Assert.False(AppOptions.Parse(["--fullscreen", "--windowed"], out _)!.Fullscreen);
+    }
+}

@@ -1,0 +1,70 @@
+using HoundRush.Engine.Automation;
+using HoundRush.Engine.Input;
+
+namespace HoundRush.Tests.Automation;
+
+public class ScriptParsingTests
+{
+    [Theory]
+    [InlineData("wait", "line 1: wait: expected: wait SECONDS")]
+    [InlineData("wait -1", "line 1: wait -1: expected: wait SECONDS")]
+    [InlineData("wait soon", "line 1: wait soon: expected: wait SECONDS")]
+    [InlineData("wait NaN", "line 1: wait NaN: expected: wait SECONDS")]
+    [InlineData("until", "line 1: until: expected: until STATE [SECONDS]")]
+    [InlineData("until GAME later", "line 1: until GAME later: expected: until STATE [SECONDS]")]
+    [InlineData("click", "line 1: click: expected: click OPERATION")]
+    [InlineData("press A B", "line 1: press A B: expected: press OPERATION")]
+    [InlineData("key Banana", "line 1: key Banana: unknown key Banana")]
+    [InlineData("key 3", "line 1: key 3: unknown key 3")]
+    [InlineData("expect-pref totalscore", "line 1: expect-pref totalscore: expected: expect-pref KEY VALUE")]
+    [InlineData("screenshot", "line 1: screenshot: expected: screenshot PATH")]
+    [InlineData("quit now", "line 1: quit now: quit takes nothing")]
+    [InlineData("jump 3", "line 1: jump 3: unknown command jump")]
+    public void A_line_that_cannot_be_understood_is_reported_with_its_number_before_anything_runs(string line, string expected)
+    {
+        var result = ScriptRunner.Parse(line);
+
+        Assert.Null(result.Lines);
+        Assert.Equal(expected, result.Error);
+    }
+
+    [Fact]
+    public void Comments_and_blank_lines_are_skipped_and_line_numbers_are_those_of_the_file()
+    {
+        var result = ScriptRunner.Parse("# a race\n\nwait 1.5   # settle\n  click OnPlay\r\nbogus\n");
+
+        Assert.Null(result.Lines);
+        Assert.Equal("line 5: bogus: unknown command bogus", result.Error);
+
+        var good = ScriptRunner.Parse("# a race\n\nwait 1.5   # settle\n  click OnPlay\r\n");
+        Assert.NotNull(good.Lines);
+        Assert.Collection(good.Lines,
+            l => Assert.Equal((3, ScriptCommand.Wait, 1.5), (l.Number, l.Command, l.Seconds)),
+            l => Assert.Equal((4, ScriptCommand.Click, "OnPlay"), (l.Number, l.Command, l.Argument)));
+    }
+
+    [Theory]
+    [InlineData("key Escape", ScriptCommand.Key, Key.Escape)]
+    [InlineData("key esc", ScriptCommand.Key, Key.Escape)]
+    [InlineData("keydown leftshift", ScriptCommand.KeyDown, Key.LeftShift)]
+    [InlineData("keyup Space", ScriptCommand.KeyUp, Key.Space)]
+    [InlineData("KEY return", ScriptCommand.Key, Key.Enter)]
+    public void Keys_are_named_case_insensitively_with_common_aliases(string line, ScriptCommand command, Key key)
+    {
+        var parsed = Assert.Single(ScriptRunner.Parse(line).Lines!);
+
+        Assert.Equal(command, parsed.Command);
+        Assert.Equal(key, parsed.Key);
+    }
+
+    [Fact]
+    public void Until_waits_a_minute_unless_told_and_an_expected_text_may_hold_spaces()
+    {
+        var lines = ScriptRunner.Parse("until GAME\nuntil MENU 5\nexpect-pref name  Silver Arrow \nscreenshot shots/a b.png").Lines!;
+
+        Assert.Equal(ScriptRunner.DefaultUntilSeconds, lines[0].Seconds);
+        Assert.Equal(5, lines[1].Seconds);
+        Assert.Equal(("name", "Silver Arrow"), (lines[2].Argument, lines[2].Value));
+        Assert.Equal("shots/a b.png", lines[3].Argument);
+    }
+}

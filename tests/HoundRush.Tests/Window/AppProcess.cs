@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace HoundRush.Tests.Window;
+
+/// <summary>The real game started as its own process, as a player or a script would start it.</summary>
+internal static class AppProcess
+{
+    public static string AppDll => Path.Combine(AppContext.BaseDirectory, "HoundRush.dll");
+
+    /// <summary>True when a window can be opened: a display is there, or Xvfb can make one.</summary>
+    public static bool CanOpenWindow => HasDisplay || XvfbRun is not null;
+
+    private static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static string? XvfbRun => FindOnPath("xvfb-run");
+
+    public static AppResult Run(IEnumerable<string> args, bool window, TimeSpan timeout, bool withoutDisplay = false)
+    {
+        ProcessStartInfo info;
+        if (window && !HasDisplay)
+        {
+            info = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("Xvfb is not installed"));
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", AppDll })
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
+        else
+        {
+            info = new ProcessStartInfo("dotnet");
+            info.ArgumentList.Add(AppDll);
+        }
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        info.UseShellExecute = false;
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        if (withoutDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        // Keep a test run from touching the real saves of whoever runs the tests.
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), "hound-rush-tests", "config");
+        info.Environment["XDG_STATE_HOME"] = Path.Combine(Path.GetTempPath(), "hound-rush-tests", "state");
+
+        using var p = new Process { StartInfo = info };
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) { lock (stdout) { stdout.AppendLine(e.Data); } } };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (stderr) { stderr.AppendLine(e.Data); } } };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            throw new TimeoutException($"the game did not end within {timeout.TotalSeconds} s\n{stderr}");
+        }
+        p.WaitForExit();
+        return new AppResult(p.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':'))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (dir.Length > 0 && File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+}
+
+internal sealed record AppResult(int ExitCode, string Stdout, string Stderr)
+{
+    public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Stdout}\n--- stderr\n{Stderr}";
+}
+
+/// <summary>A test that opens the game's window; skipped only where no display and no Xvfb exist.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!AppProcess.CanOpenWindow)
+        {
+            Skip = "No display and Xvfb is not installed (apt-get install xvfb xauth).";
+        }
+    }
+}
+
+/// <summary>A scratch directory for one run's saves, log, script and screenshots.</summary>
+internal sealed class RunDirectory : IDisposable
+{
+    public RunDirectory()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "hound-rush-run-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public string Script(string text)
+    {
+        var file = File("script.txt");
+        System.IO.File.WriteAllText(file, text.Replace("$DIR", Path));
+        return file;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
