@@ -165,7 +165,7 @@ public sealed class MonkeyPlayer
         }
 
         var gm = GameManager.instance;
-        MainStates? state = gm is { IsDestroyed: false } ? gm.mainstate : null;
+        MainStates? state = gm is { IsDestroyed: false } && gm.World == world ? gm.mainstate : null;
         if (state != _state)
         {
             _state = state;

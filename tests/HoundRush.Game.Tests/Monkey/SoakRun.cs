@@ -68,6 +68,9 @@ public sealed class SoakRun
         adInitialize.initializeOnce = true;
         GUIManager.islevelselection = false;
         GUIManager.isadmrevideo = false;
+        GUIManager.instance = null;
+        GameManager.instance = null;
+        ScoreManager.instance = null;
         StaticClass.score = 0;
         var prefs = _host.World.Prefs;
         // Every mode open from the start; the points are earned along the way.
@@ -140,7 +143,7 @@ public sealed class SoakRun
             throw new InvalidOperationException(parsed.Error);
         }
         var runner = new ScriptRunner(_host.World, parsed.Lines!,
-            () => GameManager.instance is { IsDestroyed: false } gm ? gm.mainstate.ToString() : string.Empty, canCapture: false);
+            () => GameManager.instance is { IsDestroyed: false } gm && gm.World == _host.World ? gm.mainstate.ToString() : string.Empty, canCapture: false);
         var frames = _host.FramesFor(600);
         for (var i = 0; i < frames && runner.Status == ScriptStatus.Running; i++)
         {
