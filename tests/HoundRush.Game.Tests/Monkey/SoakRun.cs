@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using HoundRush.Engine;
 using HoundRush.Engine.Automation;
 using HoundRush.Engine.Hosting;
 using HoundRush.Game.Ads;
@@ -27,7 +28,8 @@ public sealed record SoakSample(
     int Renderers,
     int AudioSources,
     long ManagedBytes,
-    long WorkingSetBytes)
+    long WorkingSetBytes,
+    long LogLines)
 {
     /// <summary>The counts that must come out the same at the same screen of the same mode, race after race.</summary>
     public string Counts =>
@@ -35,7 +37,7 @@ public sealed record SoakSample(
         $"contacts {Contacts}, cameras {Cameras}, lights {Lights}, renderers {Renderers}, audio sources {AudioSources}";
 
     public override string ToString() =>
-        $"race {Race} (mode {Mode}{(Restarted ? ", restarted" : string.Empty)}, {Result}) at frame {Frame}: {Counts}, managed {ManagedBytes / 1024.0 / 1024.0:0.0} MB, working set {WorkingSetBytes / 1024.0 / 1024.0:0.0} MB";
+        $"race {Race} (mode {Mode}{(Restarted ? ", restarted" : string.Empty)}, {Result}) at frame {Frame}: {Counts}, managed {ManagedBytes / 1024.0:0} KB, working set {WorkingSetBytes / 1024.0 / 1024.0:0.0} MB, {LogLines} log lines so far";
 }
 
 /// <summary>
@@ -46,9 +48,18 @@ public sealed record SoakSample(
 /// </summary>
 public sealed class SoakRun
 {
-    private readonly HeadlessHost _host = new();
+    // The log is counted, not kept: a log that remembers every line would be the soak's own leak.
+    private readonly HeadlessHost _host;
+    private long _logLines;
     private readonly List<SoakSample> _samples = [];
     private int _races;
+
+    public SoakRun()
+    {
+        var log = new Log();
+        log.AddSink(_ => _logLines++);
+        _host = new HeadlessHost(log: log);
+    }
 
     public IReadOnlyList<SoakSample> Samples => _samples;
 
@@ -131,7 +142,7 @@ public sealed class SoakRun
             _races, mode, restarted, result, w.Time.FrameCount,
             w.ObjectCount, w.Routines.RunningCount, w.TimedCalls.PendingCount, w.Tweens.Count,
             w.Triggers.ColliderCount, w.Triggers.ContactCount, w.Cameras.Count, w.Lights.Count, w.Renderers.Count,
-            w.Audio.Sources.Count, GC.GetTotalMemory(forceFullCollection: true), Process.GetCurrentProcess().WorkingSet64));
+            w.Audio.Sources.Count, GC.GetTotalMemory(forceFullCollection: true), Process.GetCurrentProcess().WorkingSet64, _logLines));
     }
 
     /// <summary>Plays a few script lines to their end; throws with the failing line when one fails.</summary>
