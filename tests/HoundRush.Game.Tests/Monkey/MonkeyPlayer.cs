@@ -34,7 +34,7 @@ public sealed class MonkeyFailure(string message, Exception? inner = null) : Exc
 /// threw, the save is sound, a frozen screen always has a way out, and the game keeps finding its way
 /// back to a menu.
 /// </summary>
-public sealed class MonkeyPlayer
+public sealed class MonkeyPlayer : IDisposable
 {
     private static readonly Key[] TapKeys =
     [
@@ -53,8 +53,9 @@ public sealed class MonkeyPlayer
     private readonly MonkeyOptions _options;
     private readonly Random _rng;
     private readonly Log _log = new();
-    private readonly PreferencesStore _prefs;
-    private readonly SaveInvariants _invariants;
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("hound-rush-monkey-").FullName;
+    private readonly SaveInvariants _invariants = new();
+    private PreferencesStore? _prefs;
     private readonly Queue<string> _recentActions = new();
     private readonly Queue<string> _recentLog = new();
     private readonly List<UIButton> _reachable = [];
@@ -77,8 +78,6 @@ public sealed class MonkeyPlayer
         _homeLimitFrames = (long)(options.HomeLimitSeconds * 60);
         _deadLimitFrames = (long)(options.DeadScreenLimitSeconds * 60);
         _log.AddSink(OnLog);
-        _prefs = PreferencesStore.InMemory(_log);
-        _invariants = new SaveInvariants(_prefs);
     }
 
     public MonkeyReport Report { get; } = new();
@@ -97,9 +96,34 @@ public sealed class MonkeyPlayer
 
     // ---- the app ----
 
-    /// <summary>Starts the app as a fresh process would: statics at their start values, the splash scene first.</summary>
+    public void Dispose()
+    {
+        _prefs?.Dispose();
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is no reason to fail the run.
+        }
+    }
+
+    /// <summary>
+    /// Starts the app as a fresh process would: the save read back from its file, statics at their start
+    /// values, the splash scene first.
+    /// </summary>
     private void Launch()
     {
+        // An orderly exit writes the save; the next start must find every unlock it had.
+        _prefs?.Dispose();
+        var prefs = PreferencesStore.Open(_dataDir, _log);
+        _prefs = prefs;
+        if (_invariants.Check(prefs) is { } lost)
+        {
+            throw Fail("save broken across an app restart: " + lost);
+        }
+
         AdsManager._instance = null;
         adInitialize.initializeOnce = true;
         GUIManager.islevelselection = false;
@@ -114,12 +138,11 @@ public sealed class MonkeyPlayer
         var roll = _rng.Next(3);
         if (roll > 0)
         {
-            var balance = _prefs.GetInt(PrefKeys.TotalScore, 0);
-            _prefs.SetInt(PrefKeys.TotalScore, balance + (roll == 1 ? _rng.Next(500, 3000) : _rng.Next(5000, 30000)));
+            var balance = prefs.GetInt(PrefKeys.TotalScore, 0);
+            prefs.SetInt(PrefKeys.TotalScore, balance + (roll == 1 ? _rng.Next(500, 3000) : _rng.Next(5000, 30000)));
         }
-        _invariants.Remember(_prefs);
 
-        _host = new HeadlessHost(_prefs, _log);
+        _host = new HeadlessHost(prefs, _log);
         if (_rng.Next(4) == 0)
         {
             _host.Input.ScreenSize = WindowSizes[_rng.Next(WindowSizes.Length)];
@@ -130,7 +153,7 @@ public sealed class MonkeyPlayer
         _state = null;
         _lastHomeFrame = _frame;
         Report.AppStarts++;
-        Note($"app starts, balance {_prefs.GetInt(PrefKeys.TotalScore, 0)}, window {_host.Input.ScreenSize}");
+        Note($"app starts, balance {prefs.GetInt(PrefKeys.TotalScore, 0)}, window {_host.Input.ScreenSize}");
     }
 
     // ---- one frame and its checks ----
@@ -148,7 +171,7 @@ public sealed class MonkeyPlayer
         }
         _frame++;
 
-        if (_invariants.Check(_prefs) is { } broken)
+        if (_invariants.Check(_host.World.Prefs) is { } broken)
         {
             throw Fail("save broken: " + broken);
         }
@@ -234,7 +257,6 @@ public sealed class MonkeyPlayer
         {
             Report.Quits++;
             Note("the app quits");
-            _prefs.Flush();
             Launch();
         }
     }
@@ -243,9 +265,10 @@ public sealed class MonkeyPlayer
     {
         if (_scene?.Name == GameScenes.GamePlay && _rng.Next(25) == 0)
         {
-            var balance = _prefs.GetInt(PrefKeys.TotalScore, 0);
+            var prefs = _host.World.Prefs;
+            var balance = prefs.GetInt(PrefKeys.TotalScore, 0);
             var gift = _rng.Next(1000, 8000);
-            _prefs.SetInt(PrefKeys.TotalScore, balance + gift);
+            prefs.SetInt(PrefKeys.TotalScore, balance + gift);
             Note($"gift of {gift} points");
         }
     }
@@ -338,7 +361,6 @@ public sealed class MonkeyPlayer
                 if (_rng.Next(20) == 0)
                 {
                     Note("the app is closed and started again");
-                    _prefs.Flush();
                     Launch();
                     Frames(1);
                 }

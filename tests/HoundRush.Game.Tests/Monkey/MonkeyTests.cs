@@ -11,7 +11,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     {
         var options = new MonkeyOptions(MonkeySettings.Seed, MonkeySettings.Frames);
         output.WriteLine($"seed {options.Seed} ({MonkeySettings.SeedVariable}), {options.Frames} frames ({MonkeySettings.FramesVariable})");
-        var monkey = new MonkeyPlayer(options);
+        using var monkey = new MonkeyPlayer(options);
         try
         {
             monkey.Run();

@@ -7,7 +7,7 @@ namespace HoundRush.Game.Tests.Monkey;
 /// What the save must look like after any frame, whatever the player did: a balance that is never
 /// negative, a dog in use from 1 to 5, and unlock keys that only ever go up, each to its one unlock
 /// value. It remembers the highest value of each unlock key it has seen, so a key that drops is caught
-/// on the frame it drops.
+/// on the frame it drops, and one lost between two runs of the app when the save is read back.
 /// </summary>
 public sealed class SaveInvariants
 {
@@ -26,14 +26,11 @@ public sealed class SaveInvariants
 
     private readonly int[] _highest = new int[UnlockKeys.Length];
 
-    public SaveInvariants(PreferencesStore prefs) => Remember(prefs);
-
-    /// <summary>Takes the store's present unlock values as the floor (after the test itself wrote to it).</summary>
-    public void Remember(PreferencesStore prefs)
+    public SaveInvariants()
     {
         for (var i = 0; i < UnlockKeys.Length; i++)
         {
-            _highest[i] = prefs.GetInt(UnlockKeys[i].Key, PrefKeys.LockDefault);
+            _highest[i] = PrefKeys.LockDefault;
         }
     }
 

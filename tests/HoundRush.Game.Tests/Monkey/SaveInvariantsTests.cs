@@ -27,7 +27,7 @@ public sealed class SaveInvariantsTests
     public void A_bad_value_is_caught_on_the_frame_it_is_written(string key, int value, string expected)
     {
         var prefs = PreferencesStore.InMemory(new Log());
-        var check = new SaveInvariants(prefs);
+        var check = new SaveInvariants();
         Assert.Null(check.Check(prefs));
 
         prefs.SetInt(key, value);
@@ -45,7 +45,7 @@ public sealed class SaveInvariantsTests
     public void An_unlock_taken_back_later_is_caught(string key, int unlocked, int after)
     {
         var prefs = PreferencesStore.InMemory(new Log());
-        var check = new SaveInvariants(prefs);
+        var check = new SaveInvariants();
         prefs.SetInt(key, unlocked);
         Assert.Null(check.Check(prefs));
 
@@ -58,7 +58,7 @@ public sealed class SaveInvariantsTests
     public void A_fully_unlocked_save_with_money_and_the_last_dog_is_sound()
     {
         var prefs = PreferencesStore.InMemory(new Log());
-        var check = new SaveInvariants(prefs);
+        var check = new SaveInvariants();
         prefs.SetInt("totalscore", 0);
         prefs.SetInt("SelectedPlayerCar", 5);
         prefs.SetInt("LockLevel", 5);
