@@ -134,6 +134,17 @@ public sealed class MonkeyPlayer : IDisposable
         Playermove.instance = null;
         StaticClass.score = 0;
 
+        // Now and then the save of a player who has opened everything, so the later rounds and the
+        // dearest hound get played too.
+        if (_rng.Next(8) == 0)
+        {
+            foreach (var (key, _, max, _) in SaveInvariants.UnlockKeys)
+            {
+                prefs.SetInt(key, max);
+            }
+            Note("everything unlocked");
+        }
+
         // Money now and then, so the unlocks get bought.
         var roll = _rng.Next(3);
         if (roll > 0)
