@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using HoundRush.Engine;
+using HoundRush.Engine.Ads;
 using HoundRush.Engine.Hosting;
 using HoundRush.Engine.Input;
 using HoundRush.Engine.Preferences;
@@ -158,6 +159,7 @@ public sealed class MonkeyPlayer : IDisposable
         {
             _host.Input.ScreenSize = WindowSizes[_rng.Next(WindowSizes.Length)];
         }
+        ShakeAdNetwork();
         GameScenes.Register(_host.World);
         _host.World.Scenes.LoadImmediately(0);
         _scene = null;
@@ -166,6 +168,26 @@ public sealed class MonkeyPlayer : IDisposable
         Report.AppStarts++;
         Note($"app starts, balance {prefs.GetInt(PrefKeys.TotalScore, 0)}, window {_host.Input.ScreenSize}");
     }
+
+    /// <summary>The ad server answers, fails or never answers, format by format, and its timings change.</summary>
+    private void ShakeAdNetwork()
+    {
+        var ads = _host.World.Ads.Settings;
+        ads.BannerFill = RandomFill();
+        ads.InterstitialFill = RandomFill();
+        ads.RewardedFill = RandomFill();
+        ads.VideoFill = RandomFill();
+        ads.LoadDelaySeconds = _rng.Next(4) == 0 ? 0f : 0.2f + 4f * _rng.NextSingle();
+        ads.RewardedVideoSeconds = 1f + 8f * _rng.NextSingle();
+        Note($"ads: banner {ads.BannerFill}, interstitial {ads.InterstitialFill}, rewarded {ads.RewardedFill}, video {ads.VideoFill}, load {ads.LoadDelaySeconds:0.0} s");
+    }
+
+    private AdFill RandomFill() => _rng.Next(10) switch
+    {
+        < 7 => AdFill.Fill,
+        < 9 => AdFill.Fail,
+        _ => AdFill.Never,
+    };
 
     // ---- one frame and its checks ----
 
@@ -369,7 +391,11 @@ public sealed class MonkeyPlayer : IDisposable
                 WalkFocus();
                 break;
             case < 88:
-                if (_rng.Next(20) == 0)
+                if (_rng.Next(10) == 0)
+                {
+                    ShakeAdNetwork();
+                }
+                else if (_rng.Next(20) == 0)
                 {
                     Note("the app is closed and started again");
                     Launch();
