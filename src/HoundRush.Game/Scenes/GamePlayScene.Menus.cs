@@ -247,30 +247,24 @@ public sealed partial class GamePlayScene
 
     private void BuildDialogs()
     {
-        _gui.notenoughpoints = NotEnoughDialog("NotEnoughPoints", "Not enough points for this hound.", "ok");
-        _gui.notenoygjcoin = NotEnoughDialog("NotEnoughCoins", "Not enough points for this race.", "ok1");
-
-        var net = _ui.Group("NoNetwork", null, active: false);
-        _gui.internetnotworking = net;
-        _ui.Dimmer("NetDim", net);
-        _ui.CardPanel("NetCard", net, new UIRect(390, 230, 500, 260));
-        _ui.Text("NetTitle", net, new UIRect(390, 256, 500, 50), "NO CONNECTION", 36f, Ui.Ink);
-        _ui.Text("NetBody", net, new UIRect(410, 312, 460, 60), "Videos need a connection. Racing does not.", 22f,
-            Ui.Muted, wrap: true);
-        _ui.Button("NetOk", net, new UIRect(530, 400, 220, 64), "OK", _gui, "oknetwoking", ButtonStyle.Primary, null,
-            Key.Enter);
+        _gui.notenoughpoints = Dialog("NotEnoughPoints", "NOT ENOUGH POINTS",
+            "Not enough points for this hound. Win races to earn more.", "ok", "coin");
+        _gui.notenoygjcoin = Dialog("NotEnoughCoins", "NOT ENOUGH POINTS",
+            "Not enough points for this race. Win races to earn more.", "ok1", "coin");
+        _gui.internetnotworking = Dialog("NoNetwork", "NO CONNECTION", "Videos need a connection. Racing does not.",
+            "oknetwoking", "video");
     }
 
-    private GameObject NotEnoughDialog(string name, string body, string op)
+    /// <summary>A small closed-by-its-own-button message over a dimmed screen; hidden until an operation shows it.</summary>
+    private GameObject Dialog(string name, string title, string body, string okOperation, string icon)
     {
         var dialog = _ui.Group(name, null, active: false);
         _ui.Dimmer("Dim", dialog);
         _ui.CardPanel("Card", dialog, new UIRect(390, 220, 500, 280));
-        _ui.Image("Coin", dialog, new UIRect(610, 240, 60, 60), Ui.Accent, "coin", 30f);
-        _ui.Text("Title", dialog, new UIRect(390, 306, 500, 46), "NOT ENOUGH POINTS", 34f, Ui.Ink);
-        _ui.Text("Body", dialog, new UIRect(410, 352, 460, 50), body + " Win races to earn more.", 21f, Ui.Muted,
-            wrap: true);
-        _ui.Button("Ok", dialog, new UIRect(530, 420, 220, 60), "OK", _gui, op, ButtonStyle.Primary, null, Key.Enter);
+        _ui.Image("Icon", dialog, new UIRect(610, 240, 60, 60), Ui.Accent, icon, 30f);
+        _ui.Text("Title", dialog, new UIRect(390, 306, 500, 46), title, 34f, Ui.Ink);
+        _ui.Text("Body", dialog, new UIRect(410, 352, 460, 50), body, 21f, Ui.Muted, wrap: true);
+        _ui.Button("Ok", dialog, new UIRect(530, 420, 220, 60), "OK", _gui, okOperation, ButtonStyle.Primary, null, Key.Enter);
         return dialog;
     }
 
