@@ -205,6 +205,47 @@ public class TriggerTests
         Assert.Contains("zone.Enter:Enemytag", track.Journal.Lines);
     }
 
+    /// <summary>Puts whatever enters its volume somewhere else, as a restart or a teleporting pad would.</summary>
+    private sealed class Mover : Component
+    {
+        public Vector3 To;
+
+        protected internal override void OnTriggerEnter(Collider other) => other.Transform.Position = To;
+    }
+
+    [Theory]
+    [InlineData("onto the next volume", 2f, 10f, true)]
+    [InlineData("off the next volume, which it touched on arriving", 0.5f, 100f, false)]
+    public void A_runner_moved_by_a_handler_is_met_where_it_is_now_in_the_same_frame(string how, float nextStarts, float toX, bool meetsNext)
+    {
+        _ = how;
+        var journal = new Journal();
+        GameObject runner = null!;
+        var host = Worlds.With(w =>
+        {
+            var pad = w.CreateObject("Pad");
+            pad.Add(new BoxCollider { Size = new Vector3(2) });
+            pad.Add(new Mover { To = new Vector3(toX, 0, 0) });
+            // The next volume runs ten units on from where it starts; the runner arrives at x = 0.4 to 1.4.
+            var next = w.CreateObject("Next");
+            next.Transform.Position = new Vector3(nextStarts + 5f, 0, 0);
+            next.Add(new Probe { Journal = journal, Label = "next" });
+            next.Add(new BoxCollider { Size = new Vector3(10, 2, 2) });
+            runner = w.CreateObject("Dog");
+            runner.Tag = "Player";
+            runner.Transform.Position = FarAway;
+            runner.AddComponent<Rigidbody>();
+            runner.Add(new BoxCollider { Size = Vector3.One });
+        });
+        host.Step();
+
+        runner.Transform.Position = new Vector3(0.9f, 0, 0);
+        host.Step();
+
+        Assert.Equal(meetsNext, journal.Lines.Contains("next.Enter:Player"));
+        Assert.DoesNotContain("next.Exit:Player", journal.Lines);
+    }
+
     [Fact]
     public void Still_volumes_never_meet_each_other_and_two_solid_colliders_report_nothing()
     {

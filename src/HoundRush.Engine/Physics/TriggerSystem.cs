@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace HoundRush.Engine;
 
 /// <summary>
@@ -14,6 +16,13 @@ public sealed class TriggerSystem
     private bool _dynamicDirty = true;
     private bool _bodiesDirty;
     private readonly List<Collider> _dynamic = [];
+
+    // World bounds of each volume by id, worked out once per frame: every moving body is tested against
+    // every volume, and a volume's bounds walk its whole parent chain. A bound is good until game code runs
+    // (a handler may move anything), so each report starts a new generation.
+    private (Vector3 Min, Vector3 Max)[] _bounds = new (Vector3, Vector3)[16];
+    private int[] _boundsGeneration = new int[16];
+    private int _generation;
 
     internal TriggerSystem(World world) => _world = world;
 
@@ -153,6 +162,7 @@ public sealed class TriggerSystem
 
     internal void Step()
     {
+        _generation++;
         if (_bodiesDirty)
         {
             RefreshBodies();
@@ -189,7 +199,7 @@ public sealed class TriggerSystem
                     continue;
                 }
                 var key = Key(a.TriggerId, b.TriggerId);
-                var overlap = a.Overlaps(b);
+                var overlap = Overlap(a, b);
                 var was = _touching.Contains(key);
                 if (overlap && !was)
                 {
@@ -209,12 +219,45 @@ public sealed class TriggerSystem
         }
     }
 
+    /// <summary>Whether two registered volumes overlap: the same answer as <see cref="Collider.Overlaps"/>, cheaper.</summary>
+    private bool Overlap(Collider a, Collider b)
+    {
+        var (aMin, aMax) = Bounds(a);
+        var (bMin, bMax) = Bounds(b);
+        if (aMin.X > bMax.X || aMax.X < bMin.X || aMin.Y > bMax.Y || aMax.Y < bMin.Y || aMin.Z > bMax.Z || aMax.Z < bMin.Z)
+        {
+            // Volumes that touch have touching bounds, so apart bounds settle it.
+            return false;
+        }
+        // Two boxes are compared by their bounds, which is the test itself; a sphere needs its distance.
+        return (a is BoxCollider && b is BoxCollider) || a.Overlaps(b);
+    }
+
+    private (Vector3 Min, Vector3 Max) Bounds(Collider c)
+    {
+        var id = c.TriggerId;
+        if (id >= _bounds.Length)
+        {
+            var size = Math.Max(id + 1, _bounds.Length * 2);
+            Array.Resize(ref _bounds, size);
+            Array.Resize(ref _boundsGeneration, size);
+        }
+        if (_boundsGeneration[id] != _generation)
+        {
+            _bounds[id] = c.WorldBounds();
+            _boundsGeneration[id] = _generation;
+        }
+        return _bounds[id];
+    }
+
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     private void Notify(Collider a, Collider b, bool enter)
     {
         Send(a.GameObject, b, enter);
         Send(b.GameObject, a, enter);
+        // The handlers may have moved, shown or made volumes: bounds worked out before them are stale.
+        _generation++;
     }
 
     private static void Send(GameObject to, Collider other, bool enter)
