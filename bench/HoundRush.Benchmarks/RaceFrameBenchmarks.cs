@@ -123,6 +123,13 @@ public class RaceFrameBenchmarks
     [Benchmark(OperationsPerInvoke = FramesPerOp)]
     public void SteadyRaceFrame()
     {
+        // A long run counts the clock down through a whole day of racing: wound back before it runs out,
+        // or the race ends in a time-out and the frames measured are those of a frozen results screen,
+        // where the boost volumes keep asking for calls that frozen time never runs.
+        if (_gui.time < 1e4f)
+        {
+            _gui.time = 1e5f;
+        }
         for (var i = 0; i < FramesPerOp; i++)
         {
             Frame();
