@@ -20,6 +20,7 @@ namespace HoundRush.Benchmarks;
 public class RaceFrameBenchmarks
 {
     private const int FramesPerOp = 600;
+    private const float ClockStart = 590f;
     private HeadlessHost _host = null!;
     private GameObject _runner = null!;
     private GUIManager _gui = null!;
@@ -32,8 +33,9 @@ public class RaceFrameBenchmarks
         _host.LoadFixture(Build);
         _host.Step();
         GameManager.Instance.mainstate = MainStates.GAME;
-        // Long enough for any benchmark run; the clock text still changes once a second.
-        _gui.time = 1e5f;
+        // Under ten minutes, as a race clock is (their texts are kept once made); the clock text still
+        // changes once a second, and the measurement winds it back before it runs out.
+        _gui.time = ClockStart;
         // Through the countdown and into the race, so only steady frames are measured.
         _host.StepSeconds(5);
         for (var i = 0; i < 2 * FramesPerOp; i++)
@@ -123,12 +125,11 @@ public class RaceFrameBenchmarks
     [Benchmark(OperationsPerInvoke = FramesPerOp)]
     public void SteadyRaceFrame()
     {
-        // A long run counts the clock down through a whole day of racing: wound back before it runs out,
-        // or the race ends in a time-out and the frames measured are those of a frozen results screen,
-        // where the boost volumes keep asking for calls that frozen time never runs.
-        if (_gui.time < 1e4f)
+        // Wound back before it runs out, or the race ends in a time-out and the frames measured are those
+        // of a frozen results screen, where the boost volumes keep asking for calls frozen time never runs.
+        if (_gui.time < 30f)
         {
-            _gui.time = 1e5f;
+            _gui.time = ClockStart;
         }
         for (var i = 0; i < FramesPerOp; i++)
         {
