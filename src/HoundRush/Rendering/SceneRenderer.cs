@@ -165,10 +165,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var far = MathF.Max(near + 1f, camera.FarClip);
         _frustum = new ViewFrustum(_eye, forward, fov, aspect, far);
 
-        // Clear and paint the sky inside this view only.
+        // Clear and paint the sky inside this view only. The clear leaves the horizon colour everywhere;
+        // the gradient is painted only above the horizon, since below it the ground covers the sky anyway
+        // and every pixel painted twice costs the software renderer.
         Raylib.BeginScissorMode(x, y, w, h);
         Raylib.ClearBackground(ToColor(SkyHorizon));
-        Raylib.DrawRectangleGradientV(x, y, w, h, ToColor(SkyTop), ToColor(SkyHorizon));
+        var horizon = HorizonRow(forward, fov, h);
+        if (horizon > 0)
+        {
+            var skyHeight = (int)MathF.Min(h, MathF.Ceiling(horizon));
+            var bottom = SkyTop.Lerp(SkyHorizon, skyHeight / horizon);
+            Raylib.DrawRectangleGradientV(x, y, w, skyHeight, ToColor(SkyTop), ToColor(bottom));
+        }
         Rlgl.DrawRenderBatchActive();
 
         Rlgl.Viewport(x, height - y - h, w, h);
@@ -201,6 +209,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Insets.Add((new Rectangle(x, y, w, h), camera.Caption));
         }
+    }
+
+    /// <summary>Pixel row of the horizon in a view of height <paramref name="h"/> (may lie outside it).</summary>
+    internal static float HorizonRow(Vector3 forward, float fovDegrees, int h)
+    {
+        // The horizon lies where the view direction is level: as far below the centre as the view looks up.
+        var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        if (pitch >= MathF.PI / 2 - 0.01f)
+        {
+            return h;
+        }
+        var half = fovDegrees * 0.5f * MathUtil.Deg2Rad;
+        return h / 2f + MathF.Tan(pitch) / MathF.Tan(half) * (h / 2f);
     }
 
     private void SetPointLights()
