@@ -400,11 +400,15 @@ public sealed class UISystem
             return;
         }
         var counter = 0;
-        foreach (var scene in _world.LoadedScenes)
+        // Re-ordered whenever anything is shown or hidden, which a race does often: index loops, because a
+        // foreach over the read-only list views boxes an enumerator each time.
+        var scenes = _world.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                Number(root, ref counter);
+                Number(roots[r], ref counter);
             }
         }
         CompactRegistered();

@@ -129,12 +129,15 @@ internal static class RunnerModels
         b.Segment(new(0f, 1.68f, -0.05f), new(0f, 1.95f, 0.28f), 0.3f, silks, 8, PartShape.Box);
         b.Sphere(new(0f, 2.06f, 0.36f), 0.17f, skin, 8);
         b.Sphere(new(0f, 2.12f, 0.34f), new Vector3(0.2f, 0.14f, 0.21f), silks, default, 8);
+        // Knees tucked up high in short stirrups, either side of the withers.
+        b.Box(new(0.27f, 1.66f, 0.2f), new Vector3(0.1f, 0.14f, 0.36f), Rgba.Hex(0xF2F2EE), new Vector3(-25f, 0f, 0f));
+        b.Box(new(-0.27f, 1.66f, 0.2f), new Vector3(0.1f, 0.14f, 0.36f), Rgba.Hex(0xF2F2EE), new Vector3(-25f, 0f, 0f));
 
         var neckBase = new Vector3(0f, 1.45f, 0.6f);
         b.Motion = PartMotion.Swing(Vector3.UnitX, 5f, 0f, neckBase, bob);
         b.Segment(neckBase, new(0f, 1.95f, 0.95f), 0.34f, coat, 10, PartShape.Sphere);
         b.Segment(new(0f, 1.53f, 0.49f), new(0f, 2.05f, 0.84f), 0.08f, mane, 6, PartShape.Box);
-        b.Segment(new(0f, 2.02f, 0.96f), new(0f, 1.72f, 1.35f), 0.22f, coat, 8, PartShape.Box);
+        b.Segment(new(0f, 2.02f, 0.96f), new(0f, 1.72f, 1.35f), 0.19f, coat, 8, PartShape.Box);
         b.Sphere(new(0f, 1.71f, 1.36f), new Vector3(0.18f, 0.15f, 0.12f), Dark, default, 8);
         b.Cone(new(0.07f, 2.13f, 0.93f), new Vector3(0.06f, 0.15f, 0.05f), coat, default, 6);
         b.Cone(new(-0.07f, 2.13f, 0.93f), new Vector3(0.06f, 0.15f, 0.05f), coat, default, 6);
@@ -182,15 +185,15 @@ internal static class RunnerModels
 
         var neckBase = new Vector3(0f, 0.75f, 0.6f);
         b.Motion = PartMotion.Swing(Vector3.UnitX, 4f, 0f, neckBase, bob);
-        b.Sphere(new(0f, 0.86f, 0.82f), new Vector3(0.38f, 0.34f, 0.36f), coat);
-        b.Sphere(new(0f, 0.79f, 0.99f), new Vector3(0.2f, 0.16f, 0.16f), white, default, 8);
-        b.Box(new(0.07f, 1.01f, 0.86f), new Vector3(0.035f, 0.03f, 0.16f), stripe, new Vector3(-20f, -12f, 0f));
-        b.Box(new(-0.07f, 1.01f, 0.86f), new Vector3(0.035f, 0.03f, 0.16f), stripe, new Vector3(-20f, 12f, 0f));
-        b.Sphere(new(0f, 0.84f, 1.07f), 0.06f, Rgba.Hex(0x3A2626), 6);
-        b.Sphere(new(0.13f, 1.03f, 0.78f), new Vector3(0.11f, 0.11f, 0.05f), coat, default, 8);
-        b.Sphere(new(-0.13f, 1.03f, 0.78f), new Vector3(0.11f, 0.11f, 0.05f), coat, default, 8);
-        b.Sphere(new(0.09f, 0.92f, 0.98f), 0.045f, Rgba.Hex(0x2C2A10), 6);
-        b.Sphere(new(-0.09f, 0.92f, 0.98f), 0.045f, Rgba.Hex(0x2C2A10), 6);
+        b.Sphere(new(0f, 0.84f, 0.84f), new Vector3(0.4f, 0.3f, 0.34f), coat);
+        b.Sphere(new(0f, 0.76f, 0.98f), new Vector3(0.3f, 0.16f, 0.18f), white, default, 8);
+        b.Box(new(0.07f, 0.985f, 0.86f), new Vector3(0.035f, 0.03f, 0.16f), stripe, new Vector3(-20f, -12f, 0f));
+        b.Box(new(-0.07f, 0.985f, 0.86f), new Vector3(0.035f, 0.03f, 0.16f), stripe, new Vector3(-20f, 12f, 0f));
+        b.Sphere(new(0f, 0.81f, 1.07f), 0.06f, Rgba.Hex(0x3A2626), 6);
+        b.Sphere(new(0.15f, 0.97f, 0.78f), new Vector3(0.09f, 0.09f, 0.04f), coat, new Vector3(0f, 0f, -20f), 8);
+        b.Sphere(new(-0.15f, 0.97f, 0.78f), new Vector3(0.09f, 0.09f, 0.04f), coat, new Vector3(0f, 0f, 20f), 8);
+        b.Sphere(new(0.09f, 0.89f, 0.99f), 0.045f, Rgba.Hex(0x2C2A10), 6);
+        b.Sphere(new(-0.09f, 0.89f, 0.99f), 0.045f, Rgba.Hex(0x2C2A10), 6);
 
         for (var side = -1; side <= 1; side += 2)
         {
@@ -228,7 +231,7 @@ internal static class RunnerModels
         var arm = TrackLayout.LureOffset;
 
         b.Segment(new(0.04f, 0.44f, 0f), new(arm, 0.44f, 0f), 0.04f, metal, 6);
-        b.Box(new(arm, 0.55f, 0f), new Vector3(0.14f, 0.2f, 0.32f), Rgba.Hex(0x2B2F36));
+        b.Box(new(arm, 0.56f, 0f), new Vector3(0.12f, 0.16f, 0.26f), Rgba.Hex(0x2B2F36));
         b.Box(new(arm - 0.08f, 0.44f, 0f), new Vector3(0.03f, 0.12f, 0.12f), Rgba.Hex(0xE23B2E));
 
         b.Motion = PartMotion.Bobbing(0.06f);

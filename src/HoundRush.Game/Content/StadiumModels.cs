@@ -46,7 +46,9 @@ internal static class StadiumModels
     private const float W = TrackLayout.TrackWidth;
     private const float F = TrackLayout.FenceOffset;
     private const float Half = TrackLayout.StraightLength / 2f;
-    private const int PiecesPerBend = 32;
+    // Short pieces round each bend: lane lines are seen from close by and need the finer turn.
+    private const int PiecesPerBend = 48;
+    private const int LinePiecesPerBend = 72;
 
     /// <summary>Front of the main stand (its parapet), behind the fence of the home straight.</summary>
     public const float StandFront = R + F + 4.6f;
@@ -107,15 +109,16 @@ internal static class StadiumModels
     /// <summary>A band following the track at a lane offset: one strip a straight, short strips round the bends.</summary>
     private static void AroundTrack(PartsBuilder b, float offset, float y, float width, float height, Rgba color, bool flat = false)
     {
+        var pieces = flat ? LinePiecesPerBend : PiecesPerBend;
         Band(b, K0, K1, offset, y, width, height, color, flat);
         Band(b, K2, K3, offset, y, width, height, color, flat);
         for (var bend = 0; bend < 2; bend++)
         {
             var start = bend == 0 ? K1 : K3;
-            for (var i = 0; i < PiecesPerBend; i++)
+            for (var i = 0; i < pieces; i++)
             {
-                var a = start + BendLength * i / PiecesPerBend;
-                var c = start + BendLength * (i + 1) / PiecesPerBend;
+                var a = start + BendLength * i / pieces;
+                var c = start + BendLength * (i + 1) / pieces;
                 Band(b, a, c, offset, y, width, height, color, flat, overlap: 0.03f + width * 0.05f);
             }
         }
@@ -405,7 +408,7 @@ internal static class StadiumModels
                     continue;
                 }
                 Person(b, new Vector3(x + random.NextSingle() * 0.4f - 0.2f, top, z + random.NextSingle() * 0.3f),
-                    shirts[random.Next(shirts.Length)], skin[random.Next(skin.Length)], 0f, random);
+                    shirts[random.Next(shirts.Length)], skin[random.Next(skin.Length)], 0f, random, facesPlusZ: false);
             }
         }
         var tz = -(R + F + 4f);
@@ -421,7 +424,7 @@ internal static class StadiumModels
                 }
                 // Terrace fans stand, facing the track (-z is behind them).
                 Person(b, new Vector3(x + random.NextSingle() * 0.5f, top, z), shirts[random.Next(shirts.Length)],
-                    skin[random.Next(skin.Length)], 0.35f, random);
+                    skin[random.Next(skin.Length)], 0.35f, random, facesPlusZ: true);
             }
         }
         return b.Build(Crowd);
@@ -429,11 +432,23 @@ internal static class StadiumModels
 
     private static float Wrap(float v, float period) => v - MathF.Round(v / period) * period;
 
-    private static void Person(PartsBuilder b, Vector3 seat, Rgba shirt, Rgba skin, float standing, Random random)
+    /// <summary>
+    /// A spectator as two flat cards, body and head, turned to the track: the crowd is only ever seen
+    /// from the track's side, and cards cost a sixth of the triangles of boxes.
+    /// </summary>
+    private static void Person(PartsBuilder b, Vector3 seat, Rgba shirt, Rgba skin, float standing, Random random, bool facesPlusZ)
     {
         var height = 0.7f + standing + random.NextSingle() * 0.12f;
-        b.Box(seat + new Vector3(0f, height / 2f, 0f), new Vector3(0.55f, height, 0.42f), shirt);
-        b.Box(seat + new Vector3(0f, height + 0.17f, 0f), new Vector3(0.3f, 0.32f, 0.3f), skin);
+        var upright = new Vector3(facesPlusZ ? 90f : -90f, 0f, 0f);
+        b.Plane(seat + new Vector3(0f, height / 2f, 0f), new Vector2(0.55f, height), shirt, upright);
+        b.Plane(seat + new Vector3(0f, height + 0.17f, 0f), new Vector2(0.3f, 0.32f), skin, upright);
+        if (facesPlusZ)
+        {
+            // The open terrace is also seen from behind (the menu's wide shot): its fans get backs.
+            var back = new Vector3(-90f, 0f, 0f);
+            b.Plane(seat + new Vector3(0f, height / 2f, 0f), new Vector2(0.55f, height), shirt, back);
+            b.Plane(seat + new Vector3(0f, height + 0.17f, 0f), new Vector2(0.3f, 0.32f), Rgba.Hex(0x4A3A2E), back);
+        }
     }
 
     private static ModelDefinition BuildSurroundings()

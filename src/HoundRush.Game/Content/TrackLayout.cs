@@ -264,9 +264,12 @@ public static class TrackLayout
     /// </summary>
     public static readonly Vector3 GarageStage = new(0f, 0f, -1500f);
 
-    /// <summary>The garage camera, looking at a dog on the turntable from the front quarter.</summary>
+    /// <summary>
+    /// The garage camera, looking at a dog on the turntable from the front quarter; far enough back
+    /// (about four units) that the near end of a turning dog does not swell in perspective.
+    /// </summary>
     public static Viewpoint GarageCamera =>
-        new(GarageStage + new Vector3(1.75f, 1.15f, 2.2f), GarageStage + new Vector3(0f, 0.62f, 0f));
+        new(GarageStage + new Vector3(2.6f, 1.75f, 3.3f), GarageStage + new Vector3(0f, 0.85f, 0f));
 
     private static void Locate(float distance, float laneOffset, out Vector3 point, out Vector3 direction)
     {

@@ -62,6 +62,26 @@ public sealed class ScoreManager : Component
             timeString = _lastTimeText;
             return timeString;
         }
+        if (timeTkn is >= 0 and < KeptClockTexts)
+        {
+            timeString = ClockTexts[timeTkn] ??= FormatTime(timeTkn);
+        }
+        else
+        {
+            timeString = FormatTime(timeTkn);
+        }
+        _lastTimeTkn = timeTkn;
+        _lastTimeText = timeString;
+        return timeString;
+    }
+
+    // Every race counts the same seconds down again, in a new scene: the texts of the first ten minutes are
+    // kept for the whole run, so the clock formats each second once and a race after that formats nothing.
+    private const int KeptClockTexts = 600;
+    private static readonly string?[] ClockTexts = new string?[KeptClockTexts];
+
+    private static string FormatTime(int timeTkn)
+    {
         var m = timeTkn / 60;
         var s = timeTkn % 60;
         // Built in place: the clock changes once a second, and then makes one string, not five.
@@ -80,9 +100,6 @@ public sealed class ScoreManager : Component
         }
         s.TryFormat(text[n..], out written, default, CultureInfo.InvariantCulture);
         n += written;
-        timeString = new string(text[..n]);
-        _lastTimeTkn = timeTkn;
-        _lastTimeText = timeString;
-        return timeString;
+        return new string(text[..n]);
     }
 }
