@@ -29,6 +29,7 @@ namespace HoundRush.Engine;
 public abstract class Component
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> CallerCache = new();
     private Dictionary<string, Action>? _invokeTargets;
     private bool _enabled = true;
     private GameObject? _gameObject;
@@ -133,7 +134,7 @@ public abstract class Component
     /// seconds of scaled game time, on the frame loop (never inside this call).</summary>
     public void Invoke(string methodName, float delay)
     {
-        World.TimedCalls.Schedule(this, methodName, ResolveOperation(methodName), delay);
+        World.TimedCalls.Schedule(this, methodName, ResolveCaller(methodName), delay);
     }
 
     public void CancelInvoke() => World.TimedCalls.Cancel(this, null);
@@ -173,6 +174,33 @@ public abstract class Component
         var action = method.CreateDelegate<Action>(this);
         _invokeTargets[methodName] = action;
         return action;
+    }
+
+    /// <summary>
+    /// A caller of the operation for any component of this one's class, made once per class and name for the
+    /// whole process. Timed calls use it rather than a delegate bound to this component: the scene is
+    /// rebuilt for every race, and a bound delegate (and the table holding it) would be made again, mid-race,
+    /// the first time each new component asks for a delayed call.
+    /// </summary>
+    internal Action<Component>? ResolveCaller(string methodName) =>
+        CallerCache.GetOrAdd((GetType(), methodName), static key => MakeCaller(key.Item1, key.Item2));
+
+    private static Action<Component>? MakeCaller(Type type, string methodName)
+    {
+        var method = MethodCache.GetOrAdd((type, methodName), static key => FindOperation(key.Item1, key.Item2));
+        if (method is null || method.ReturnType != typeof(void))
+        {
+            return null;
+        }
+        var make = typeof(Component).GetMethod(nameof(OpenCaller), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(method.DeclaringType!);
+        return (Action<Component>)make.Invoke(null, [method])!;
+    }
+
+    private static Action<Component> OpenCaller<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)c);
     }
 
     /// <summary>

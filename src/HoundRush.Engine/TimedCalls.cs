@@ -11,7 +11,7 @@ public sealed class TimedCalls
     {
         public Component Owner;
         public string Name;
-        public Action? Action;
+        public Action<Component>? Action;
         public double Due;
         public long Seq;
         public bool Live;
@@ -41,7 +41,7 @@ public sealed class TimedCalls
         }
     }
 
-    internal void Schedule(Component owner, string name, Action? action, float delay)
+    internal void Schedule(Component owner, string name, Action<Component>? action, float delay)
     {
         if (action is null)
         {
@@ -122,7 +122,7 @@ public sealed class TimedCalls
             var action = run.Action!;
             if (!owner.IsDestroyed)
             {
-                action();
+                action(owner);
             }
         }
         Compact();

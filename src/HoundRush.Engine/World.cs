@@ -137,11 +137,14 @@ public sealed class World
     /// <summary>The first live component of a type in the loaded scenes, active or not.</summary>
     public T? FindObjectOfType<T>() where T : Component
     {
-        foreach (var scene in LoadedScenes)
+        // Index loops: a foreach over the read-only list views would box an enumerator on every call.
+        var scenes = LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                var found = FindIn<T>(root);
+                var found = FindIn<T>(roots[r]);
                 if (found is not null)
                 {
                     return found;
@@ -157,16 +160,18 @@ public sealed class World
         {
             return null;
         }
-        foreach (var c in o.Components)
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (c is T t && !c.IsDestroyed)
+            if (comps[i] is T t && !t.IsDestroyed)
             {
                 return t;
             }
         }
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindIn<T>(child);
+            var found = FindIn<T>(children[i]);
             if (found is not null)
             {
                 return found;
@@ -208,9 +213,10 @@ public sealed class World
     private static void SetScene(GameObject o, Scene s)
     {
         o.Scene = s;
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            SetScene(child, s);
+            SetScene(children[i], s);
         }
     }
 
@@ -426,8 +432,11 @@ public sealed class World
         {
             DestroyTree(o.Children[i]);
         }
-        foreach (var c in o.Components)
+        // Checkpoints and pickups are destroyed mid-race: an index loop keeps that allocation-free.
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             DeactivateComponent(c);
             if (c.IsAwake && !c.IsDestroyed)
             {

@@ -56,5 +56,16 @@ internal sealed class LogFile : IDisposable
         }
     }
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Closing writes out what the full disk refused before; the lines are on standard error, and
+            // an exit that has saved everything else must not end in a crash over its log.
+        }
+    }
 }

@@ -178,6 +178,24 @@ public class UITests
         Assert.Equal([nameof(Menu.RunPress), nameof(Menu.RunRelease)], s.Menu.Calls);
     }
 
+    [Fact]
+    public void A_held_control_takes_a_key_already_down_when_it_comes_out_from_under_the_loading_panel()
+    {
+        var s = new Screen();
+        s.Loading.SetActive(true);
+        s.Host.Step();
+        s.Press(Key.Space, true);
+        s.Host.Step(5);
+        Assert.Empty(s.Menu.Calls);
+
+        s.Loading.SetActive(false);
+        s.Host.Step(2);
+        Assert.Equal([nameof(Menu.RunPress)], s.Menu.Calls);
+
+        s.Press(Key.Space, false);
+        Assert.Equal([nameof(Menu.RunPress), nameof(Menu.RunRelease)], s.Menu.Calls);
+    }
+
     [Theory]
     [InlineData("keys", "keys")]
     [InlineData("keys", "pad")]

@@ -8,5 +8,7 @@ public enum AxisConstraint
     X = 2,
     Y = 4,
     Z = 8,
+
+    /// <summary>Scene data may carry it; positions and Euler rotations have no fourth axis, so it locks nothing.</summary>
     W = 16,
 }

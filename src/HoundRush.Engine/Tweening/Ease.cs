@@ -40,6 +40,8 @@ public enum Ease
     OutBounce = 30,
     InOutBounce = 31,
 
+    // 32 is not used: scene data written with it reads as linear.
+
     /// <summary>The tween's custom curve decides the progress.</summary>
     Custom = 33,
 }

@@ -20,6 +20,8 @@ public sealed class PathCurve
     private int _segments;
     private int _resolution = 1;
     private int _samples;
+    private int _requestedResolution;
+    private bool _built;
 
     public PathType Type { get; private set; }
 
@@ -39,8 +41,17 @@ public sealed class PathCurve
     /// <summary>Distance along the path at which point <paramref name="index"/> is passed.</summary>
     public float WaypointDistance(int index) => _waypointDistance[index];
 
+    /// <summary>Measures the path through <paramref name="points"/>. Building again with the very same points
+    /// and options keeps the table already made (a runner starting its next lap on the same path).</summary>
     public void Build(ReadOnlySpan<Vector3> points, PathType type, bool closed, int resolution)
     {
+        if (_built && type == Type && closed == Closed && resolution == _requestedResolution
+            && points.SequenceEqual(_points.AsSpan(0, _count)))
+        {
+            return;
+        }
+        _built = true;
+        _requestedResolution = resolution;
         Type = type;
         Closed = closed;
         _count = points.Length;
@@ -74,6 +85,14 @@ public sealed class PathCurve
     /// wrapped round a closed one.</summary>
     public Vector3 PointAt(float distance)
     {
+        var cursor = 0;
+        return PointAt(distance, ref cursor);
+    }
+
+    /// <summary>As <see cref="PointAt(float)"/>, starting the search at <paramref name="cursor"/> (a sample index
+    /// the caller keeps between calls): a runner moving a little each frame is found in a step or two.</summary>
+    public Vector3 PointAt(float distance, ref int cursor)
+    {
         if (_segments == 0)
         {
             return _count > 0 ? _points[0] : Vector3.Zero;
@@ -94,9 +113,42 @@ public sealed class PathCurve
         {
             return _points[_count - 1];
         }
-        // Last sample whose distance is at or before the one asked for.
+        var lo = FindSample(distance, cursor);
+        cursor = lo;
+        var span = _cumulative[lo + 1] - _cumulative[lo];
+        var f = span > 0f ? (distance - _cumulative[lo]) / span : 0f;
+        var segment = lo / _resolution;
+        var t = (lo - segment * _resolution + f) / _resolution;
+        return Evaluate(segment, t);
+    }
+
+    // Last sample whose distance is at or before the one asked for: a short walk from the hint, or a
+    // binary search when the hint is far off.
+    private int FindSample(float distance, int hint)
+    {
+        var last = _samples - 1;
+        var k = Math.Clamp(hint, 0, last);
+        for (var steps = 0; steps < 4; steps++)
+        {
+            if (_cumulative[k] > distance)
+            {
+                if (k == 0)
+                {
+                    return 0;
+                }
+                k--;
+            }
+            else if (k < last && _cumulative[k + 1] <= distance)
+            {
+                k++;
+            }
+            else
+            {
+                return k;
+            }
+        }
         var lo = 0;
-        var hi = _samples - 1;
+        var hi = last;
         while (lo < hi)
         {
             var mid = (lo + hi + 1) >> 1;
@@ -109,11 +161,7 @@ public sealed class PathCurve
                 hi = mid - 1;
             }
         }
-        var span = _cumulative[lo + 1] - _cumulative[lo];
-        var f = span > 0f ? (distance - _cumulative[lo]) / span : 0f;
-        var segment = lo / _resolution;
-        var t = (lo - segment * _resolution + f) / _resolution;
-        return Evaluate(segment, t);
+        return lo;
     }
 
     /// <summary>Point <paramref name="t"/> (0..1) of segment <paramref name="segment"/>.</summary>

@@ -21,9 +21,7 @@ public sealed class PathTween
     private const float SamePointSquared = 1e-6f;
 
     private readonly TweenManager _manager;
-    private readonly PathCurve _curve = new();
-    private Vector3[] _input = [];
-    private Vector3[] _full = [];
+    private PathTweenStorage _store = PathTweenStorage.Empty;
     private int _inputCount;
     private float _value;
     private TweenSettings _settings;
@@ -39,10 +37,22 @@ public sealed class PathTween
     private int _pendingReport;
     private int _version;
     private Vector3 _startPosition;
+    private int _cursor;
 
     internal PathTween(TweenManager manager) => _manager = manager;
 
+    /// <summary>In the manager's list (until the list drops it after its death).</summary>
+    internal bool Listed { get; set; }
+
+    internal TweenManager Manager => _manager;
+
+    private PathCurve Curve => _store.Curve;
+
     public Transform Target { get; private set; } = null!;
+
+    /// <summary>How many times this object has been built (it is built again when reused for the next
+    /// pass of the same runner), so a holder can tell a rebuilt tween from the one it saw.</summary>
+    public int Generation { get; private set; }
 
     /// <summary>Moves <see cref="Transform.LocalPosition"/> instead of the world position.</summary>
     public bool IsLocal { get; private set; }
@@ -75,14 +85,18 @@ public sealed class PathTween
     /// <summary>Seconds of one cycle (known once initialised; infinite for a speed of 0).</summary>
     public float Duration { get; private set; }
 
-    /// <summary>The measured path (valid once initialised).</summary>
-    public PathCurve Path => _curve;
+    /// <summary>The measured path (valid once initialised, and empty once the tween is dead: its storage
+    /// goes on to the next tween).</summary>
+    public PathCurve Path => Curve;
 
     /// <summary>Distance travelled along the path in the current cycle.</summary>
     public float Distance => _distance;
 
     /// <summary>Waypoints of the path, counting the start as waypoint 0 (known once initialised).</summary>
-    public int WaypointCount => _curve.WaypointCount;
+    public int WaypointCount { get; private set; }
+
+    /// <summary>Length of the path (known once initialised).</summary>
+    public float PathLength { get; private set; }
 
     internal void Setup(Transform target, ReadOnlySpan<Vector3> points, float value, PathType type, PathMode mode,
         int resolution, bool local, in TweenSettings settings)
@@ -98,12 +112,31 @@ public sealed class PathTween
         {
             _settings.Loops = 1;
         }
+        // A tween may be built again on its own dead object (a runner's next lap): start from scratch.
+        _version++;
+        Generation++;
+        IsComplete = false;
+        IsInitialized = false;
+        IsBackwards = false;
+        _completedLoops = 0;
+        _cycleTime = 0.0;
+        _distance = 0f;
+        _timeScale = 1f;
+        _closed = false;
+        _lockPosition = AxisConstraint.None;
+        _lockRotation = AxisConstraint.None;
+        _lookAhead = 0f;
+        _cursor = 0;
+        Duration = 0f;
+        WaypointCount = 0;
+        PathLength = 0f;
+        _store = _manager.RentStorage();
         _inputCount = points.Length;
-        if (_input.Length < _inputCount)
+        if (_store.Input.Length < _inputCount)
         {
-            _input = new Vector3[_inputCount];
+            _store.Input = new Vector3[_inputCount];
         }
-        points.CopyTo(_input);
+        points.CopyTo(_store.Input);
         IsActive = true;
         IsPlaying = true;
         _pendingReport = 0;
@@ -116,7 +149,7 @@ public sealed class PathTween
         _closed = closed;
         _lockPosition = lockPosition;
         _lockRotation = lockRotation;
-        if (IsInitialized)
+        if (IsInitialized && IsActive)
         {
             Measure();
         }
@@ -157,7 +190,7 @@ public sealed class PathTween
         if (complete)
         {
             EnsureInitialized();
-            _distance = IsBackwards ? 0f : _curve.Length;
+            _distance = IsBackwards ? 0f : Curve.Length;
             Apply();
             IsComplete = true;
         }
@@ -165,6 +198,8 @@ public sealed class PathTween
         IsPlaying = false;
         _version++;
         _manager.MarkDead();
+        _manager.ReturnStorage(_store);
+        _store = PathTweenStorage.Empty;
         if (complete)
         {
             _settings.OnComplete?.Invoke();
@@ -189,9 +224,9 @@ public sealed class PathTween
             return;
         }
         EnsureInitialized();
-        index = Math.Clamp(index, 0, _curve.WaypointCount - 1);
-        var target = _curve.WaypointDistance(index);
-        var length = _curve.Length;
+        index = Math.Clamp(index, 0, Curve.WaypointCount - 1);
+        var target = Curve.WaypointDistance(index);
+        var length = Curve.Length;
         var fraction = length > 0f ? target / length : 0f;
         var progress = ProgressFor(fraction);
         var timeFraction = IsBackwards ? 1f - progress : progress;
@@ -270,11 +305,13 @@ public sealed class PathTween
         {
             IsComplete = true;
             IsPlaying = false;
-            _settings.OnComplete?.Invoke();
-            if (_version == version && IsActive && !_settings.KeepWhenComplete)
+            // Dead before the callback runs, so the callback may build the next tween on this object.
+            var onComplete = _settings.OnComplete;
+            if (!_settings.KeepWhenComplete)
             {
                 Kill();
             }
+            onComplete?.Invoke();
             return false;
         }
         _cycleTime = 0.0;
@@ -298,7 +335,7 @@ public sealed class PathTween
         var from = _distance;
         _distance = distance;
         Apply();
-        var count = _curve.WaypointCount;
+        var count = Curve.WaypointCount;
         var callback = _settings.OnWaypointChange;
         if (callback is null || count == 0)
         {
@@ -306,7 +343,7 @@ public sealed class PathTween
         }
         if (distance > from)
         {
-            for (var k = FirstAfter(from); k < count && _curve.WaypointDistance(k) <= distance; k++)
+            for (var k = FirstAfter(from); k < count && Curve.WaypointDistance(k) <= distance; k++)
             {
                 callback(k);
                 if (Interrupted(version))
@@ -317,9 +354,9 @@ public sealed class PathTween
         }
         else if (distance < from)
         {
-            for (var k = FirstAfter(from) - 1; k >= 0 && _curve.WaypointDistance(k) >= distance; k--)
+            for (var k = FirstAfter(from) - 1; k >= 0 && Curve.WaypointDistance(k) >= distance; k--)
             {
-                if (_curve.WaypointDistance(k) >= from)
+                if (Curve.WaypointDistance(k) >= from)
                 {
                     continue;
                 }
@@ -337,11 +374,11 @@ public sealed class PathTween
     private int FirstAfter(float distance)
     {
         var lo = 0;
-        var hi = _curve.WaypointCount;
+        var hi = Curve.WaypointCount;
         while (lo < hi)
         {
             var mid = (lo + hi) >> 1;
-            if (_curve.WaypointDistance(mid) <= distance)
+            if (Curve.WaypointDistance(mid) <= distance)
             {
                 lo = mid + 1;
             }
@@ -361,7 +398,7 @@ public sealed class PathTween
         {
             t = 1f - t;
         }
-        return EaseFunctions.Evaluate(_settings.Ease, t, _settings.CustomEase) * _curve.Length;
+        return EaseFunctions.Evaluate(_settings.Ease, t, _settings.CustomEase) * Curve.Length;
     }
 
     // Progress (0..1 of the cycle's time) at which the eased path fraction reaches the one asked for.
@@ -404,20 +441,22 @@ public sealed class PathTween
     private void Measure()
     {
         // The path starts where the object stands; a first point it already stands on is not doubled.
-        var skipFirst = _inputCount > 0 && Vector3.DistanceSquared(_input[0], _startPosition) < SamePointSquared;
+        var skipFirst = _inputCount > 0 && Vector3.DistanceSquared(_store.Input[0], _startPosition) < SamePointSquared;
         var count = _inputCount + (skipFirst ? 0 : 1);
-        if (_full.Length < count)
+        if (_store.Full.Length < count)
         {
-            _full = new Vector3[count];
+            _store.Full = new Vector3[count];
         }
-        _full[0] = _startPosition;
+        _store.Full[0] = _startPosition;
         var from = skipFirst ? 1 : 0;
         for (var i = from; i < _inputCount; i++)
         {
-            _full[i - from + 1] = _input[i];
+            _store.Full[i - from + 1] = _store.Input[i];
         }
-        _curve.Build(_full.AsSpan(0, count), Type, _closed, _resolution);
-        var length = _curve.Length;
+        Curve.Build(_store.Full.AsSpan(0, count), Type, _closed, _resolution);
+        var length = Curve.Length;
+        WaypointCount = Curve.WaypointCount;
+        PathLength = length;
         if (_settings.SpeedBased)
         {
             Duration = _value > 0f && float.IsFinite(_value) ? length / _value : float.PositiveInfinity;
@@ -434,7 +473,7 @@ public sealed class PathTween
 
     private void Apply()
     {
-        var onPath = _curve.PointAt(_distance);
+        var onPath = Curve.PointAt(_distance, ref _cursor);
         var position = onPath;
         if (_lockPosition != AxisConstraint.None)
         {
@@ -459,7 +498,7 @@ public sealed class PathTween
         {
             Target.Position = position;
         }
-        if (Mode != PathMode.Ignore && _curve.SegmentCount > 0)
+        if (Mode != PathMode.Ignore && Curve.SegmentCount > 0)
         {
             Orient(onPath);
         }
@@ -467,18 +506,19 @@ public sealed class PathTween
 
     private void Orient(Vector3 onPath)
     {
-        var length = _curve.Length;
+        var length = Curve.Length;
         if (length <= 0f)
         {
             return;
         }
         var ahead = Math.Max(_lookAhead * length, Math.Min(0.01f, length * 0.001f));
         var sign = IsBackwards ? -1f : 1f;
-        var direction = _curve.PointAt(_distance + sign * ahead) - onPath;
+        var look = _cursor;
+        var direction = Curve.PointAt(_distance + sign * ahead, ref look) - onPath;
         if (direction.LengthSquared() < 1e-10f)
         {
             // At the open end there is nothing ahead: keep the heading the path arrived with.
-            direction = onPath - _curve.PointAt(_distance - sign * ahead);
+            direction = onPath - Curve.PointAt(_distance - sign * ahead, ref look);
         }
         if (direction.LengthSquared() < 1e-10f)
         {

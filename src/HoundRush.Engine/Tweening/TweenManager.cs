@@ -11,6 +11,7 @@ public sealed class TweenManager
 {
     private readonly List<PathTween> _tweens = [];
     private readonly List<PathTween> _added = [];
+    private readonly Stack<PathTweenStorage> _spare = new();
     private bool _updating;
     private bool _hasDead;
 
@@ -42,16 +43,23 @@ public sealed class TweenManager
     /// Builds a path tween on <paramref name="target"/>'s world position (or its local position when
     /// <paramref name="local"/>) through <paramref name="points"/>. <paramref name="durationOrSpeed"/> is the
     /// duration of one pass in seconds, or the speed in units per second when the settings say so.
-    /// <paramref name="resolution"/> is the number of samples per segment used to measure a curved path.
+    /// <paramref name="resolution"/> is the number of subdivisions per segment used to measure a curved path.
+    /// <paramref name="reuse"/> is the caller's own handle of a tween that is dead (finished or killed): the
+    /// new tween is built on that object instead of a new one, so a runner lapping for ever allocates
+    /// nothing. A live tween passed there is left alone.
     /// </summary>
     public PathTween Path(Transform target, ReadOnlySpan<Vector3> points, float durationOrSpeed,
         PathType type = PathType.CatmullRom, PathMode mode = PathMode.Full3D, int resolution = 10,
-        bool local = false, in TweenSettings settings = default)
+        bool local = false, in TweenSettings settings = default, PathTween? reuse = null)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var tween = new PathTween(this);
+        var tween = reuse is { IsActive: false } && reuse.Manager == this ? reuse : new PathTween(this);
         tween.Setup(target, points, durationOrSpeed, type, mode, resolution, local, settings);
-        (_updating ? _added : _tweens).Add(tween);
+        if (!tween.Listed)
+        {
+            tween.Listed = true;
+            (_updating ? _added : _tweens).Add(tween);
+        }
         return tween;
     }
 
@@ -75,6 +83,17 @@ public sealed class TweenManager
     }
 
     internal void MarkDead() => _hasDead = true;
+
+    internal PathTweenStorage RentStorage() => _spare.Count > 0 ? _spare.Pop() : new PathTweenStorage();
+
+    internal void ReturnStorage(PathTweenStorage storage)
+    {
+        // A handful kept is enough: runners hand theirs back one pass end at a time.
+        if (storage != PathTweenStorage.Empty && _spare.Count < 64)
+        {
+            _spare.Push(storage);
+        }
+    }
 
     internal void Update(float scaledDelta)
     {
@@ -125,6 +144,10 @@ public sealed class TweenManager
             if (t.IsActive)
             {
                 _tweens[w++] = t;
+            }
+            else
+            {
+                t.Listed = false;
             }
         }
         _tweens.RemoveRange(w, _tweens.Count - w);

@@ -220,7 +220,8 @@ public sealed class UISystem
         }
 
         // Each key works one control per press, the topmost reachable one bound to it; a control shown by
-        // that press does not take the same press again.
+        // that press does not take the same press again. A held control also takes a key that is already
+        // down when it appears, so a player holding run through the loading screen runs from the first frame.
         _keysUsed.Clear();
         _padsUsed.Clear();
         var consumedArrows = false;
@@ -236,7 +237,8 @@ public sealed class UISystem
                 {
                     consumedArrows = true;
                 }
-                if (input.WasPressed(k) && !_keysUsed.Contains(k) && !b.IsPressed && IsReachable(b))
+                if ((input.WasPressed(k) || (b.HoldKeys && input.IsHeld(k))) && !_keysUsed.Contains(k) && !b.IsPressed
+                    && IsReachable(b))
                 {
                     _keysUsed.Add(k);
                     Activate(b, new KeyHold(b, ByHotkeys: true, k, null));
@@ -244,7 +246,8 @@ public sealed class UISystem
             }
             foreach (var p in b.PadHotkeys)
             {
-                if (input.WasPressed(p) && !_padsUsed.Contains(p) && !b.IsPressed && IsReachable(b))
+                if ((input.WasPressed(p) || (b.HoldKeys && input.IsHeld(p))) && !_padsUsed.Contains(p) && !b.IsPressed
+                    && IsReachable(b))
                 {
                     _padsUsed.Add(p);
                     Activate(b, new KeyHold(b, ByHotkeys: true, Key.None, p));
@@ -397,11 +400,15 @@ public sealed class UISystem
             return;
         }
         var counter = 0;
-        foreach (var scene in _world.LoadedScenes)
+        // Re-ordered whenever anything is shown or hidden, which a race does often: index loops, because a
+        // foreach over the read-only list views boxes an enumerator each time.
+        var scenes = _world.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                Number(root, ref counter);
+                Number(roots[r], ref counter);
             }
         }
         CompactRegistered();

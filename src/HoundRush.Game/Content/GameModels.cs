@@ -179,7 +179,10 @@ public static class GameModels
             PropModels.CheckpointGate(CheckpointGate),
             PropModels.TurntableTop(TurntableTop),
         };
-        list.AddRange(StadiumModels.Build());
+        foreach (var section in StadiumModels.Sections)
+        {
+            list.Add(section.Model);
+        }
         list.AddRange(GarageModels.Build());
         return list.ToArray();
     }

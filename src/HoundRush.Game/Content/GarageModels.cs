@@ -41,7 +41,7 @@ internal static class GarageModels
         // Lamp stands either side of the stage, turned towards the dog.
         for (var s = -1; s <= 1; s += 2)
         {
-            var a = away + s * 70f * MathUtil.Deg2Rad;
+            var a = away + s * 100f * MathUtil.Deg2Rad;
             var (sin, cos) = MathF.SinCos(a);
             var foot = new Vector3(sin * 3.6f, 0f, cos * 3.6f);
             b.Cylinder(foot + new Vector3(0f, 1.4f, 0f), new Vector3(0.08f, 2.8f, 0.08f), Rgba.Hex(0x9AA0A6), default, 6);

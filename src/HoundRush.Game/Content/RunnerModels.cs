@@ -34,27 +34,30 @@ internal static class RunnerModels
             b.Sphere(new(0f, 0.79f, -0.45f), new Vector3(0.33f, 0.35f, 0.035f), stripe);
             b.Sphere(new(0f, 0.79f, -0.58f), new Vector3(0.27f, 0.29f, 0.035f), stripe);
         }
-        b.Box(new(0f, 0.84f, 0f), new Vector3(0.40f, 0.24f, 0.64f), look.Jacket);
+        // The racing jacket wraps the back and flanks like a coat, its number cloth on each side.
+        var lengthwise = new Vector3(90f, 0f, 0f);
+        // It sits high, so the deep chest and the tucked belly show beneath it.
+        b.Cylinder(new(0f, 0.85f, 0.01f), new Vector3(0.385f, 0.58f, 0.25f), look.Jacket, lengthwise, 10);
         if (look.HoopedJacket)
         {
-            b.Box(new(0f, 0.84f, -0.13f), new Vector3(0.412f, 0.248f, 0.08f), look.NumberCloth);
-            b.Box(new(0f, 0.84f, 0.13f), new Vector3(0.412f, 0.248f, 0.08f), look.NumberCloth);
+            b.Cylinder(new(0f, 0.85f, -0.11f), new Vector3(0.395f, 0.07f, 0.26f), look.NumberCloth, lengthwise, 10);
+            b.Cylinder(new(0f, 0.85f, 0.13f), new Vector3(0.395f, 0.07f, 0.26f), look.NumberCloth, lengthwise, 10);
         }
         else
         {
-            b.Box(new(0.203f, 0.85f, 0.02f), new Vector3(0.012f, 0.15f, 0.2f), look.NumberCloth);
-            b.Box(new(-0.203f, 0.85f, 0.02f), new Vector3(0.012f, 0.15f, 0.2f), look.NumberCloth);
+            b.Box(new(0.19f, 0.85f, 0.03f), new Vector3(0.014f, 0.13f, 0.18f), look.NumberCloth);
+            b.Box(new(-0.19f, 0.85f, 0.03f), new Vector3(0.014f, 0.13f, 0.18f), look.NumberCloth);
         }
 
-        // Neck and head nod together about the base of the neck.
-        var neckBase = new Vector3(0f, 0.86f, 0.44f);
+        // At full stretch the head is carried low and forward; neck and head nod about the neck's base.
+        var neckBase = new Vector3(0f, 0.84f, 0.44f);
         b.Motion = PartMotion.Swing(Vector3.UnitX, 6f, 0f, neckBase, DogBob);
-        b.Segment(neckBase, new(0f, 1.07f, 0.68f), 0.16f, look.Coat);
-        b.Sphere(new(0f, 1.1f, 0.74f), new Vector3(0.17f, 0.17f, 0.25f), look.Coat);
-        b.Cone(new(0f, 1.065f, 0.93f), new Vector3(0.115f, 0.25f, 0.10f), look.Muzzle, new Vector3(97f, 0f, 0f), 8);
-        b.Sphere(new(0f, 1.05f, 1.05f), 0.045f, Dark, 6);
-        b.Sphere(new(0.06f, 1.135f, 0.8f), 0.03f, Dark, 6);
-        b.Sphere(new(-0.06f, 1.135f, 0.8f), 0.03f, Dark, 6);
+        b.Segment(neckBase, new(0f, 0.98f, 0.7f), 0.15f, look.Coat);
+        b.Sphere(new(0f, 1.0f, 0.76f), new Vector3(0.16f, 0.16f, 0.24f), look.Coat);
+        b.Sphere(new(0f, 0.965f, 0.93f), new Vector3(0.1f, 0.095f, 0.27f), look.Muzzle, new Vector3(8f, 0f, 0f), 8);
+        b.Sphere(new(0f, 0.952f, 1.06f), 0.045f, Dark, 6);
+        b.Sphere(new(0.058f, 1.03f, 0.82f), 0.03f, Dark, 6);
+        b.Sphere(new(-0.058f, 1.03f, 0.82f), 0.03f, Dark, 6);
 
         // Ears ride with the head but flap a little further.
         b.Motion = PartMotion.Swing(Vector3.UnitX, 14f, 0f, neckBase, DogBob);
@@ -62,12 +65,12 @@ internal static class RunnerModels
         {
             if (look.EarStyle == EarStyle.Drop)
             {
-                b.Sphere(new(side * 0.095f, 1.03f, 0.7f), new Vector3(0.035f, 0.24f, 0.11f), look.Ears,
+                b.Sphere(new(side * 0.09f, 0.93f, 0.71f), new Vector3(0.035f, 0.24f, 0.11f), look.Ears,
                     new Vector3(0f, 0f, side * 8f), 8);
             }
             else
             {
-                b.Sphere(new(side * 0.055f, 1.18f, 0.64f), new Vector3(0.05f, 0.07f, 0.13f), look.Ears,
+                b.Sphere(new(side * 0.055f, 1.075f, 0.66f), new Vector3(0.05f, 0.07f, 0.13f), look.Ears,
                     new Vector3(-35f, side * 20f, 0f), 8);
             }
         }
@@ -87,8 +90,9 @@ internal static class RunnerModels
             var phase = MathF.PI + (side < 0 ? 0f : LeadLag);
             b.Motion = PartMotion.Swing(Vector3.UnitX, 34f, phase, new(x, 0.8f, -0.46f));
             b.Sphere(new(side * 0.12f, 0.63f, -0.42f), new Vector3(0.12f * legs, 0.36f, 0.22f), look.Coat, new Vector3(-18f, 0f, 0f), 8);
-            b.Segment(new(x, 0.5f, -0.36f), new(x, 0.2f, -0.58f), 0.065f * legs, look.Coat);
-            b.Segment(new(x, 0.21f, -0.58f), new(x, 0.02f, -0.5f), 0.055f * legs, look.Legs);
+            // Shin and hock overlap a little past the joint so the bend shows no notch.
+            b.Segment(new(x, 0.5f, -0.36f), new(x, 0.185f, -0.595f), 0.065f * legs, look.Coat);
+            b.Segment(new(x, 0.225f, -0.59f), new(x, 0.02f, -0.5f), 0.055f * legs, look.Legs);
         }
 
         var tailBase = new Vector3(0f, 0.86f, -0.62f);
@@ -125,12 +129,15 @@ internal static class RunnerModels
         b.Segment(new(0f, 1.68f, -0.05f), new(0f, 1.95f, 0.28f), 0.3f, silks, 8, PartShape.Box);
         b.Sphere(new(0f, 2.06f, 0.36f), 0.17f, skin, 8);
         b.Sphere(new(0f, 2.12f, 0.34f), new Vector3(0.2f, 0.14f, 0.21f), silks, default, 8);
+        // Knees tucked up high in short stirrups, either side of the withers.
+        b.Box(new(0.27f, 1.66f, 0.2f), new Vector3(0.1f, 0.14f, 0.36f), Rgba.Hex(0xF2F2EE), new Vector3(-25f, 0f, 0f));
+        b.Box(new(-0.27f, 1.66f, 0.2f), new Vector3(0.1f, 0.14f, 0.36f), Rgba.Hex(0xF2F2EE), new Vector3(-25f, 0f, 0f));
 
         var neckBase = new Vector3(0f, 1.45f, 0.6f);
         b.Motion = PartMotion.Swing(Vector3.UnitX, 5f, 0f, neckBase, bob);
         b.Segment(neckBase, new(0f, 1.95f, 0.95f), 0.34f, coat, 10, PartShape.Sphere);
         b.Segment(new(0f, 1.53f, 0.49f), new(0f, 2.05f, 0.84f), 0.08f, mane, 6, PartShape.Box);
-        b.Segment(new(0f, 2.02f, 0.96f), new(0f, 1.72f, 1.35f), 0.22f, coat, 8, PartShape.Box);
+        b.Segment(new(0f, 2.02f, 0.96f), new(0f, 1.72f, 1.35f), 0.19f, coat, 8, PartShape.Box);
         b.Sphere(new(0f, 1.71f, 1.36f), new Vector3(0.18f, 0.15f, 0.12f), Dark, default, 8);
         b.Cone(new(0.07f, 2.13f, 0.93f), new Vector3(0.06f, 0.15f, 0.05f), coat, default, 6);
         b.Cone(new(-0.07f, 2.13f, 0.93f), new Vector3(0.06f, 0.15f, 0.05f), coat, default, 6);
@@ -170,21 +177,23 @@ internal static class RunnerModels
         b.Sphere(new(0f, 0.72f, -0.6f), new Vector3(0.48f, 0.5f, 0.5f), coat);
         b.Sphere(new(0f, 0.55f, -0.05f), new Vector3(0.4f, 0.3f, 0.95f), white);
         // Stripes are thin discs a little wider than the body, so each shows as a dark band round it.
-        b.Sphere(new(0f, 0.71f, 0.5f), new Vector3(0.42f, 0.44f, 0.05f), stripe);
-        b.Sphere(new(0f, 0.7f, 0.12f), new Vector3(0.43f, 0.43f, 0.05f), stripe);
-        b.Sphere(new(0f, 0.7f, -0.13f), new Vector3(0.5f, 0.5f, 0.05f), stripe);
-        b.Sphere(new(0f, 0.71f, -0.38f), new Vector3(0.5f, 0.5f, 0.05f), stripe);
-        b.Sphere(new(0f, 0.72f, -0.62f), new Vector3(0.5f, 0.52f, 0.05f), stripe);
+        b.Sphere(new(0f, 0.71f, 0.5f), new Vector3(0.42f, 0.44f, 0.07f), stripe, default, 8);
+        b.Sphere(new(0f, 0.7f, 0.12f), new Vector3(0.43f, 0.43f, 0.07f), stripe, default, 8);
+        b.Sphere(new(0f, 0.7f, -0.13f), new Vector3(0.5f, 0.5f, 0.07f), stripe, default, 8);
+        b.Sphere(new(0f, 0.71f, -0.38f), new Vector3(0.5f, 0.5f, 0.07f), stripe, default, 8);
+        b.Sphere(new(0f, 0.72f, -0.62f), new Vector3(0.5f, 0.52f, 0.07f), stripe, default, 8);
 
         var neckBase = new Vector3(0f, 0.75f, 0.6f);
         b.Motion = PartMotion.Swing(Vector3.UnitX, 4f, 0f, neckBase, bob);
-        b.Sphere(new(0f, 0.86f, 0.82f), new Vector3(0.38f, 0.34f, 0.36f), coat);
-        b.Sphere(new(0f, 0.79f, 0.99f), new Vector3(0.2f, 0.16f, 0.16f), white, default, 8);
-        b.Sphere(new(0f, 0.84f, 1.07f), 0.06f, Rgba.Hex(0x3A2626), 6);
-        b.Sphere(new(0.13f, 1.03f, 0.78f), new Vector3(0.11f, 0.11f, 0.05f), coat, default, 8);
-        b.Sphere(new(-0.13f, 1.03f, 0.78f), new Vector3(0.11f, 0.11f, 0.05f), coat, default, 8);
-        b.Sphere(new(0.09f, 0.92f, 0.98f), 0.045f, Rgba.Hex(0x2C2A10), 6);
-        b.Sphere(new(-0.09f, 0.92f, 0.98f), 0.045f, Rgba.Hex(0x2C2A10), 6);
+        b.Sphere(new(0f, 0.84f, 0.84f), new Vector3(0.4f, 0.3f, 0.34f), coat);
+        b.Sphere(new(0f, 0.76f, 0.98f), new Vector3(0.3f, 0.16f, 0.18f), white, default, 8);
+        b.Box(new(0.07f, 0.985f, 0.86f), new Vector3(0.035f, 0.03f, 0.16f), stripe, new Vector3(-20f, -12f, 0f));
+        b.Box(new(-0.07f, 0.985f, 0.86f), new Vector3(0.035f, 0.03f, 0.16f), stripe, new Vector3(-20f, 12f, 0f));
+        b.Sphere(new(0f, 0.81f, 1.07f), 0.06f, Rgba.Hex(0x3A2626), 6);
+        b.Sphere(new(0.15f, 0.97f, 0.78f), new Vector3(0.09f, 0.09f, 0.04f), coat, new Vector3(0f, 0f, -20f), 8);
+        b.Sphere(new(-0.15f, 0.97f, 0.78f), new Vector3(0.09f, 0.09f, 0.04f), coat, new Vector3(0f, 0f, 20f), 8);
+        b.Sphere(new(0.09f, 0.89f, 0.99f), 0.045f, Rgba.Hex(0x2C2A10), 6);
+        b.Sphere(new(-0.09f, 0.89f, 0.99f), 0.045f, Rgba.Hex(0x2C2A10), 6);
 
         for (var side = -1; side <= 1; side += 2)
         {
@@ -222,7 +231,7 @@ internal static class RunnerModels
         var arm = TrackLayout.LureOffset;
 
         b.Segment(new(0.04f, 0.44f, 0f), new(arm, 0.44f, 0f), 0.04f, metal, 6);
-        b.Box(new(arm, 0.55f, 0f), new Vector3(0.14f, 0.2f, 0.32f), Rgba.Hex(0x2B2F36));
+        b.Box(new(arm, 0.56f, 0f), new Vector3(0.12f, 0.16f, 0.26f), Rgba.Hex(0x2B2F36));
         b.Box(new(arm - 0.08f, 0.44f, 0f), new Vector3(0.03f, 0.12f, 0.12f), Rgba.Hex(0xE23B2E));
 
         b.Motion = PartMotion.Bobbing(0.06f);

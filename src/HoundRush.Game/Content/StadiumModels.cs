@@ -23,15 +23,19 @@ internal static class StadiumModels
     public const string Surroundings = "stadium-surroundings";
 
     /// <summary>Each piece and whether it is a detail left out of low-detail inset views.</summary>
+    /// <remarks>
+    /// Listed nearest-the-eye first: the software renderer skips shading a pixel that is already
+    /// covered, so the infield and sand go down before the ground they lie on, which comes last.
+    /// </remarks>
     public static readonly (string Name, bool Detail)[] Pieces =
     [
-        (Ground, false),
         (Track, false),
         (Rail, false),
         (Fence, false),
         (Gate, false),
         (Stands, false),
         (Floodlights, false),
+        (Ground, false),
         (Boards, true),
         (Infield, true),
         (Crowd, true),
@@ -42,7 +46,9 @@ internal static class StadiumModels
     private const float W = TrackLayout.TrackWidth;
     private const float F = TrackLayout.FenceOffset;
     private const float Half = TrackLayout.StraightLength / 2f;
-    private const int PiecesPerBend = 32;
+    // Short pieces round each bend: lane lines are seen from close by and need the finer turn.
+    private const int PiecesPerBend = 48;
+    private const int LinePiecesPerBend = 72;
 
     /// <summary>Front of the main stand (its parapet), behind the fence of the home straight.</summary>
     public const float StandFront = R + F + 4.6f;
@@ -56,6 +62,26 @@ internal static class StadiumModels
     ];
 
     public const float FloodlightHeight = 26f;
+
+    private static readonly Lazy<ScenerySection[]> SectionList = new(BuildSections);
+
+    /// <summary>The stadium cut into blocks, in drawing order (see <see cref="Pieces"/>).</summary>
+    public static IReadOnlyList<ScenerySection> Sections => SectionList.Value;
+
+    private static ScenerySection[] BuildSections()
+    {
+        var pieces = new Dictionary<string, ModelDefinition>();
+        foreach (var model in Build())
+        {
+            pieces[model.Name] = model;
+        }
+        var sections = new List<ScenerySection>();
+        foreach (var (name, detail) in Pieces)
+        {
+            sections.AddRange(ScenerySection.Split(pieces[name], detail));
+        }
+        return sections.ToArray();
+    }
 
     public static IEnumerable<ModelDefinition> Build()
     {
@@ -83,15 +109,16 @@ internal static class StadiumModels
     /// <summary>A band following the track at a lane offset: one strip a straight, short strips round the bends.</summary>
     private static void AroundTrack(PartsBuilder b, float offset, float y, float width, float height, Rgba color, bool flat = false)
     {
+        var pieces = flat ? LinePiecesPerBend : PiecesPerBend;
         Band(b, K0, K1, offset, y, width, height, color, flat);
         Band(b, K2, K3, offset, y, width, height, color, flat);
         for (var bend = 0; bend < 2; bend++)
         {
             var start = bend == 0 ? K1 : K3;
-            for (var i = 0; i < PiecesPerBend; i++)
+            for (var i = 0; i < pieces; i++)
             {
-                var a = start + BendLength * i / PiecesPerBend;
-                var c = start + BendLength * (i + 1) / PiecesPerBend;
+                var a = start + BendLength * i / pieces;
+                var c = start + BendLength * (i + 1) / pieces;
                 Band(b, a, c, offset, y, width, height, color, flat, overlap: 0.03f + width * 0.05f);
             }
         }
@@ -146,13 +173,14 @@ internal static class StadiumModels
         var sand = Rgba.Hex(0xC9A46E);
         var grass = Rgba.Hex(0x5E9A43);
         var outer = 2f * (R + F);
-        // Sand up to the fence, then the infield's grass laid over it inside the rail.
-        b.Box(new(0f, -0.03f, 0f), new Vector3(2f * Half, 0.06f, outer), sand);
-        b.Cylinder(new(Half, -0.03f, 0f), new Vector3(outer, 0.06f, outer), sand, default, 48);
-        b.Cylinder(new(-Half, -0.03f, 0f), new Vector3(outer, 0.06f, outer), sand, default, 48);
+        // The infield's grass, then the sand round it out to the fence (laid under the grass, so
+        // the grass is drawn first and covers it).
         b.Box(new(0f, 0f, 0f), new Vector3(2f * Half, 0.08f, 2f * R), grass);
         b.Cylinder(new(Half, 0f, 0f), new Vector3(2f * R, 0.08f, 2f * R), grass, default, 48);
         b.Cylinder(new(-Half, 0f, 0f), new Vector3(2f * R, 0.08f, 2f * R), grass, default, 48);
+        b.Box(new(0f, -0.03f, 0f), new Vector3(2f * Half, 0.06f, outer), sand);
+        b.Cylinder(new(Half, -0.03f, 0f), new Vector3(outer, 0.06f, outer), sand, default, 48);
+        b.Cylinder(new(-Half, -0.03f, 0f), new Vector3(outer, 0.06f, outer), sand, default, 48);
 
         var line = Rgba.Hex(0xF4F1E8);
         for (var k = 0; k <= TrackLayout.LaneCount; k++)
@@ -380,7 +408,7 @@ internal static class StadiumModels
                     continue;
                 }
                 Person(b, new Vector3(x + random.NextSingle() * 0.4f - 0.2f, top, z + random.NextSingle() * 0.3f),
-                    shirts[random.Next(shirts.Length)], skin[random.Next(skin.Length)], 0f, random);
+                    shirts[random.Next(shirts.Length)], skin[random.Next(skin.Length)], 0f, random, facesPlusZ: false);
             }
         }
         var tz = -(R + F + 4f);
@@ -396,7 +424,7 @@ internal static class StadiumModels
                 }
                 // Terrace fans stand, facing the track (-z is behind them).
                 Person(b, new Vector3(x + random.NextSingle() * 0.5f, top, z), shirts[random.Next(shirts.Length)],
-                    skin[random.Next(skin.Length)], 0.35f, random);
+                    skin[random.Next(skin.Length)], 0.35f, random, facesPlusZ: true);
             }
         }
         return b.Build(Crowd);
@@ -404,11 +432,23 @@ internal static class StadiumModels
 
     private static float Wrap(float v, float period) => v - MathF.Round(v / period) * period;
 
-    private static void Person(PartsBuilder b, Vector3 seat, Rgba shirt, Rgba skin, float standing, Random random)
+    /// <summary>
+    /// A spectator as two flat cards, body and head, turned to the track: the crowd is only ever seen
+    /// from the track's side, and cards cost a sixth of the triangles of boxes.
+    /// </summary>
+    private static void Person(PartsBuilder b, Vector3 seat, Rgba shirt, Rgba skin, float standing, Random random, bool facesPlusZ)
     {
         var height = 0.7f + standing + random.NextSingle() * 0.12f;
-        b.Box(seat + new Vector3(0f, height / 2f, 0f), new Vector3(0.55f, height, 0.42f), shirt);
-        b.Box(seat + new Vector3(0f, height + 0.17f, 0f), new Vector3(0.3f, 0.32f, 0.3f), skin);
+        var upright = new Vector3(facesPlusZ ? 90f : -90f, 0f, 0f);
+        b.Plane(seat + new Vector3(0f, height / 2f, 0f), new Vector2(0.55f, height), shirt, upright);
+        b.Plane(seat + new Vector3(0f, height + 0.17f, 0f), new Vector2(0.3f, 0.32f), skin, upright);
+        if (facesPlusZ)
+        {
+            // The open terrace is also seen from behind (the menu's wide shot): its fans get backs.
+            var back = new Vector3(-90f, 0f, 0f);
+            b.Plane(seat + new Vector3(0f, height / 2f, 0f), new Vector2(0.55f, height), shirt, back);
+            b.Plane(seat + new Vector3(0f, height + 0.17f, 0f), new Vector2(0.3f, 0.32f), Rgba.Hex(0x4A3A2E), back);
+        }
     }
 
     private static ModelDefinition BuildSurroundings()
@@ -427,8 +467,8 @@ internal static class StadiumModels
             Tree(b, p, 1.1f + random.NextSingle() * 0.6f);
         }
         // Billboards facing the stadium from outside the back straight and both ends.
-        Billboard(b, new Vector3(-30f, 0f, -92f), 0f, Rgba.Hex(0x1F5AA8), Rgba.Hex(0xE9B322));
-        Billboard(b, new Vector3(35f, 0f, -92f), 0f, Rgba.Hex(0xC8322B), Rgba.Hex(0xF7F7F2));
+        Billboard(b, new Vector3(-30f, 0f, -104f), 0f, Rgba.Hex(0x1F5AA8), Rgba.Hex(0xE9B322));
+        Billboard(b, new Vector3(35f, 0f, -104f), 0f, Rgba.Hex(0xC8322B), Rgba.Hex(0xF7F7F2));
         Billboard(b, new Vector3(-142f, 0f, -10f), 90f, Rgba.Hex(0x2E8B4A), Rgba.Hex(0xF7F7F2));
         Billboard(b, new Vector3(142f, 0f, 10f), -90f, Rgba.Hex(0xE67E22), Rgba.Hex(0x1D2330));
         // Kennels behind the first bend and a clubhouse behind the second.
@@ -443,7 +483,7 @@ internal static class StadiumModels
         {
             var a = i / 9f * MathF.Tau + 0.2f;
             var (s, c) = MathF.SinCos(a);
-            b.Sphere(new(s * 420f, -14f, c * 360f), new Vector3(260f, 70f + 25f * (i % 3), 160f), hills[i % hills.Length],
+            b.Sphere(new(s * 520f, -12f, c * 470f), new Vector3(300f, 55f + 20f * (i % 3), 170f), hills[i % hills.Length],
                 new Vector3(0f, a * MathUtil.Rad2Deg + 90f, 0f), 12);
         }
         return b.Build(Surroundings);

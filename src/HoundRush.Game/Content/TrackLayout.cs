@@ -214,42 +214,46 @@ public static class TrackLayout
 
     public const int SideCameraCount = 5;
 
-    /// <summary>Boost pads of one lap: out of the start, after the side-camera zone, and out of the last bend.</summary>
+    /// <summary>Boost pads of one lap: out of the start, after the side-camera zone, and out of the last bend (a fresh array).</summary>
     public static float[] BoostPadDistances() =>
     [
         30f,
-        SideCamZoneEnd + 8f,
-        BackStraightEnd + MathF.PI * BendRadius + 20f,
+        HalfStraight + MathF.PI * BendRadius + StraightLength - 20f + 8f,
+        HalfStraight + 2f * MathF.PI * BendRadius + StraightLength + 20f,
     ];
 
     /// <summary>A camera's place and the point it looks at.</summary>
     public readonly record struct Viewpoint(Vector3 Position, Vector3 Target);
 
     /// <summary>
-    /// Side camera <paramref name="index"/> (0..4) of the back straight: outside the fence, low, spread
-    /// along the zone in running order, looking across the sand towards the infield and the stands.
+    /// Side camera <paramref name="index"/> (0..4) of the back straight: just outside the fence and high
+    /// enough to see over it, spread along the zone in running order, looking across the sand towards
+    /// the infield and the main stand.
     /// </summary>
     public static Viewpoint SideCamera(int index)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, SideCameraCount);
         var d = SideCamZoneStart + (SideCamZoneEnd - SideCamZoneStart) * (index + 0.5f) / SideCameraCount;
-        var position = AcrossAt(d, FenceOffset + 3f) + new Vector3(0f, 1.6f, 0f);
+        var position = AcrossAt(d, FenceOffset + 1f) + new Vector3(0f, 2.2f, 0f);
         var target = AcrossAt(d - 4f, LaneOffset(1)) + new Vector3(0f, 0.6f, 0f);
         return new Viewpoint(position, target);
     }
 
     /// <summary>A wide, high shot across the infield to the stands for the menus.</summary>
-    public static Viewpoint MenuCamera => new(new Vector3(95f, 38f, -105f), new Vector3(-5f, 0f, 18f));
+    public static Viewpoint MenuCamera => new(new Vector3(62f, 34f, -92f), new Vector3(-8f, 2f, 22f));
 
     /// <summary>Head-on view of the runners lined up at the start, from down the home straight.</summary>
     public static Viewpoint StartCamera =>
         new(AcrossAt(StartLine + 14f, 5f) + new Vector3(0f, 2.2f, 0f), AcrossAt(StartLine, 4f) + new Vector3(0f, 0.6f, 0f));
 
-    /// <summary>The photo-finish views of the line: side-on from the stands' side, from above, and head-on.</summary>
+    /// <summary>
+    /// The photo-finish views of the line: side-on from in front of the judges' box, from above, and
+    /// head-on from past the line.
+    /// </summary>
     public static Viewpoint[] FinishCameras() =>
     [
-        new(AcrossAt(StartLine, FenceOffset + 4f) + new Vector3(0f, 2.5f, 0f), AcrossAt(StartLine, 3f)),
+        new(AcrossAt(StartLine, FenceOffset + 1f) + new Vector3(0f, 2.6f, 0f), AcrossAt(StartLine, 3f)),
         new(AcrossAt(StartLine - 3f, TrackWidth + 6f) + new Vector3(0f, 15f, 0f), AcrossAt(StartLine, TrackWidth * 0.4f)),
         new(AcrossAt(StartLine + 18f, 4f) + new Vector3(0f, 1.4f, 0f), AcrossAt(StartLine - 4f, 4f) + new Vector3(0f, 0.8f, 0f)),
     ];
@@ -260,9 +264,12 @@ public static class TrackLayout
     /// </summary>
     public static readonly Vector3 GarageStage = new(0f, 0f, -1500f);
 
-    /// <summary>The garage camera, looking at a dog on the turntable from the front quarter.</summary>
+    /// <summary>
+    /// The garage camera, looking at a dog on the turntable from the front quarter; far enough back
+    /// (about four units) that the near end of a turning dog does not swell in perspective.
+    /// </summary>
     public static Viewpoint GarageCamera =>
-        new(GarageStage + new Vector3(2.4f, 1.5f, 3.0f), GarageStage + new Vector3(0f, 0.55f, 0f));
+        new(GarageStage + new Vector3(2.6f, 1.75f, 3.3f), GarageStage + new Vector3(0f, 0.85f, 0f));
 
     private static void Locate(float distance, float laneOffset, out Vector3 point, out Vector3 direction)
     {

@@ -13,10 +13,11 @@ public static class TrackScenery
     {
         GameModels.RegisterAll();
         var root = world.CreateObject("Stadium", parent);
-        foreach (var (name, detail) in StadiumModels.Pieces)
+        foreach (var section in StadiumModels.Sections)
         {
-            var piece = world.CreateObject(name, root);
-            piece.Add(new ModelRenderer { Model = name, IsStatic = true, Detail = detail });
+            var piece = world.CreateObject(section.Model.Name, root);
+            piece.Transform.Position = section.Origin;
+            piece.Add(new ModelRenderer { Model = section.Model.Name, IsStatic = true, Detail = section.Detail });
         }
 
         var sun = world.CreateObject("Sun", root);
@@ -26,14 +27,6 @@ public static class TrackScenery
         var sky = world.CreateObject("SkyLight", root);
         sky.Add(new Light { Kind = LightKind.Ambient, Color = Rgba.Hex(0xB8CCE8), Intensity = 0.45f });
 
-        for (var i = 0; i < StadiumModels.FloodlightFeet.Length; i++)
-        {
-            var foot = StadiumModels.FloodlightFeet[i];
-            var lamp = world.CreateObject("Floodlight" + (i + 1), root);
-            // Hung a little in front of the lamp head, towards the track, so it lights the sand.
-            lamp.Transform.Position = foot * 0.8f + new Vector3(0f, StadiumModels.FloodlightHeight - 4f, 0f);
-            lamp.Add(new Light { Kind = LightKind.Point, Color = Rgba.Hex(0xFFF3D6), Intensity = 0.35f, Range = 90f });
-        }
         return root;
     }
 }

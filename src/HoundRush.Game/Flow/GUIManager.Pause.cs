@@ -12,6 +12,13 @@ public sealed partial class GUIManager
     /// <summary>Seconds the loading panel shows before the menu is reloaded.</summary>
     public const float MenuDelay = 4f;
 
+    /// <summary>
+    /// The player has left this race for the menu or a restart, and the reload is waiting out its delay.
+    /// The delay counts game time with the race unfrozen, so a runner may still cross a line meanwhile;
+    /// its result must not freeze the game again, or the reload would wait forever.
+    /// </summary>
+    private bool _leavingRace;
+
     public void OnPause()
     {
         SetSoundState(0);
@@ -29,6 +36,7 @@ public sealed partial class GUIManager
 
     public void OnRestart()
     {
+        _leavingRace = true;
         gamecam1.SetActive(true);
         // From a result screen the game is frozen; the delayed reload counts game time.
         Time.TimeScale = 1f;
@@ -66,6 +74,7 @@ public sealed partial class GUIManager
         {
             switcher.camIndex = 112;
         }
+        _leavingRace = true;
         mainmenuecam.SetActive(true);
         HideRaceScreens();
         GameManager.Instance.mainstate = MainStates.MENU;

@@ -17,6 +17,10 @@ public sealed partial class GUIManager
     /// </summary>
     public void levelcomplwtwspeeb()
     {
+        if (_leavingRace)
+        {
+            return;
+        }
         GamePlayObjects.SetActive(false);
         if (Changecam.instance is { } cams)
         {
@@ -43,6 +47,19 @@ public sealed partial class GUIManager
     /// <summary>The result of a win: points, the stored balance, the tournament round won, the win screen.</summary>
     public void levelcomplwtwspeebss()
     {
+        if (_leavingRace)
+        {
+            // Crossed the line, then left before the result: the race was given up.
+            return;
+        }
+        if (IsInvoking(nameof(cint)))
+        {
+            // The runner kept going while a continue was loading and crossed the line: the race is won and
+            // there is nothing left to continue. Left pending, the continue would wait out the win's freeze
+            // forever behind its loading panel.
+            CancelInvoke(nameof(cint));
+            isloading.SetActive(false);
+        }
         var prefs = World.Prefs;
         SetSoundState(0);
         if (iscomplete)
@@ -88,6 +105,10 @@ public sealed partial class GUIManager
     /// <summary>The race is lost (time out, or a rival finished first).</summary>
     public void Gameover()
     {
+        if (_leavingRace)
+        {
+            return;
+        }
         SetSoundState(0);
         GameManager.Instance.mainstate = MainStates.GAMEOVER;
         if (!isgameover)

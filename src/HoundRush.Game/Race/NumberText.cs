@@ -6,14 +6,19 @@ namespace HoundRush.Game.Race;
 /// The text of a whole number as a HUD label shows it ("00" or "0", with an optional suffix such as " $").
 /// It remembers the last number it formatted, so a label that shows the same number frame after frame
 /// gets the same string back instead of a new one every frame; small numbers (a countdown, a lap) are
-/// kept once made, so counting down again costs nothing either.
+/// kept once made, for every label of the same format, so counting down again — in this race or in the
+/// next one, whose scene is built anew — costs nothing either.
 /// </summary>
 public sealed class NumberText
 {
     private const int KeptSmallNumbers = 100;
+
+    // Shared by format and suffix: the texts are the same for every label, and labels die with each scene.
+    private static readonly Dictionary<(string Format, string Suffix), string?[]> SmallTexts = new();
+
     private readonly string _format;
     private readonly string _suffix;
-    private readonly string?[] _small = new string?[KeptSmallNumbers];
+    private readonly string?[] _small;
     private long _last;
     private string? _text;
 
@@ -23,6 +28,15 @@ public sealed class NumberText
     {
         _format = format;
         _suffix = suffix;
+        lock (SmallTexts)
+        {
+            if (!SmallTexts.TryGetValue((format, suffix), out var small))
+            {
+                small = new string?[KeptSmallNumbers];
+                SmallTexts[(format, suffix)] = small;
+            }
+            _small = small;
+        }
     }
 
     public string Get(long value)

@@ -62,14 +62,44 @@ public sealed class ScoreManager : Component
             timeString = _lastTimeText;
             return timeString;
         }
-        var m = timeTkn / 60;
-        var s = timeTkn % 60;
-        var separator = s <= 9 ? ":0" : ":";
-        var minutes = m.ToString(CultureInfo.InvariantCulture);
-        var seconds = s.ToString(CultureInfo.InvariantCulture);
-        timeString = timeTkn < 600 ? "0" + minutes + separator + seconds : minutes + separator + seconds;
+        if (timeTkn is >= 0 and < KeptClockTexts)
+        {
+            timeString = ClockTexts[timeTkn] ??= FormatTime(timeTkn);
+        }
+        else
+        {
+            timeString = FormatTime(timeTkn);
+        }
         _lastTimeTkn = timeTkn;
         _lastTimeText = timeString;
         return timeString;
+    }
+
+    // Every race counts the same seconds down again, in a new scene: the texts of the first ten minutes are
+    // kept for the whole run, so the clock formats each second once and a race after that formats nothing.
+    private const int KeptClockTexts = 600;
+    private static readonly string?[] ClockTexts = new string?[KeptClockTexts];
+
+    private static string FormatTime(int timeTkn)
+    {
+        var m = timeTkn / 60;
+        var s = timeTkn % 60;
+        // Built in place: the clock changes once a second, and then makes one string, not five.
+        Span<char> text = stackalloc char[32];
+        var n = 0;
+        if (timeTkn < 600)
+        {
+            text[n++] = '0';
+        }
+        m.TryFormat(text[n..], out var written, default, CultureInfo.InvariantCulture);
+        n += written;
+        text[n++] = ':';
+        if (s <= 9)
+        {
+            text[n++] = '0';
+        }
+        s.TryFormat(text[n..], out written, default, CultureInfo.InvariantCulture);
+        n += written;
+        return new string(text[..n]);
     }
 }

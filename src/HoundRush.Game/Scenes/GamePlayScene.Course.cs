@@ -120,10 +120,10 @@ public sealed partial class GamePlayScene
         foreach (var at in TrackLayout.BoostPadDistances())
         {
             var pad = _world.CreateObject("BoostPad", race);
-            PlaceOnTrack(pad, at, PlayerLane);
+            PlaceOnTrack(pad, at, TrackLayout.TrackWidth / 2f);
             pad.AddComponent<ModelRenderer>().Model = GameModels.BoostPad;
             var box = pad.AddComponent<BoxCollider>();
-            box.Size = new Vector3(3f, 2f, 3.4f);
+            box.Size = new Vector3(TrackLayout.TrackWidth, 2f, 1.7f);
             box.Center = new Vector3(0, 1f, 0);
             pad.AddComponent<BostPopup>();
             pad.AddComponent<Nosscript>();
@@ -233,8 +233,8 @@ public sealed partial class GamePlayScene
         var line = TrackLayout.AcrossAt(TrackLayout.StartLine, TrackLayout.TrackWidth / 2f);
         // The main view looks across the line from the infield, with the stands behind the runners.
         // It is aimed a little past the line: the game freezes a second after the winner crosses.
-        var photo = FixedCamera("PhotoFinish", raceCams, TrackLayout.AcrossAt(TrackLayout.StartLine - 4f, -8f) + new Vector3(0, 2.2f, 0),
-            TrackLayout.AcrossAt(TrackLayout.StartLine + 9f, 4f) + new Vector3(0, 0.8f, 0), 48f, 12, null, "PHOTO FINISH");
+        var photo = FixedCamera("PhotoFinish", raceCams, TrackLayout.AcrossAt(TrackLayout.StartLine - 2f, -18f) + new Vector3(0, 3f, 0),
+            TrackLayout.AcrossAt(TrackLayout.StartLine + 8f, 4f) + new Vector3(0, 0.8f, 0), 40f, 12, null, "PHOTO FINISH");
         var overhead = FixedCamera("Overhead", raceCams, line + new Vector3(-6f, 24f, -0.5f), line, 40f, 13, Inset(0), "ABOVE");
         var headOn = FixedCamera("HeadOn", raceCams, finish[2].Position, finish[2].Target, 38f, 13, Inset(1), "HEAD-ON");
         var stands = FixedCamera("Stands", raceCams, TrackLayout.AcrossAt(-30f, TrackLayout.FenceOffset + 14f) + new Vector3(0, 12f, 0),

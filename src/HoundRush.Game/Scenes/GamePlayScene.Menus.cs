@@ -69,16 +69,17 @@ public sealed partial class GamePlayScene
         var how = _ui.Group("HowToPlay", null, active: false);
         _gui.howToPlayObj = how;
         _ui.Dimmer("HowDim", how, Rgba.Hex(0x05070C, 150));
-        _ui.CardPanel("HowCard", how, new UIRect(190, 90, 900, 540));
-        _ui.Text("HowTitle", how, new UIRect(190, 112, 900, 60), "HOW TO PLAY", 44f, Ui.Accent);
-        _ui.Text("HowBody", how, new UIRect(240, 186, 800, 330),
+        // Narrow enough to keep clear of the banner slots at the corners and the lower left.
+        _ui.CardPanel("HowCard", how, new UIRect(330, 76, 620, 580));
+        _ui.Text("HowTitle", how, new UIRect(330, 96, 620, 56), "HOW TO PLAY", 42f, Ui.Accent);
+        _ui.Text("HowBody", how, new UIRect(362, 162, 556, 390),
             "Your hound runs the course by itself: you set the pace.\n\n" +
             "HOLD RUN (Up, W or Space, or the right trigger) to lift its speed. Let go and it eases back to a " +
-            "canter.\n\nBOOST (Shift or the right shoulder) bursts ahead while the flame is lit. Cross a " +
-            "glowing boost pad to light it again.\n\nStay ahead of your rivals for two laps behind the " +
-            "rabbit. A win pays 300 $ — spend them on new hounds and race modes.",
-            24f, Ui.Ink, TextAlign.Left, wrap: true);
-        _ui.Button("HowBack", how, new UIRect(490, 540, 300, 64), "GOT IT", _gui, "No", ButtonStyle.Primary, null,
+            "canter.\n\nBOOST (Shift or the right shoulder) bursts ahead while the boost control is lit. " +
+            "Cross a glowing boost pad to light it again.\n\nStay ahead of your rivals for two laps behind " +
+            "the rabbit. A win pays 300 $ — spend them on new hounds and race modes.",
+            22f, Ui.Ink, TextAlign.Left, wrap: true);
+        _ui.Button("HowBack", how, new UIRect(490, 566, 300, 64), "GOT IT", _gui, "No", ButtonStyle.Primary, null,
             Key.Enter);
 
         // ---- quit dialog ----
@@ -247,30 +248,24 @@ public sealed partial class GamePlayScene
 
     private void BuildDialogs()
     {
-        _gui.notenoughpoints = NotEnoughDialog("NotEnoughPoints", "Not enough points for this hound.", "ok");
-        _gui.notenoygjcoin = NotEnoughDialog("NotEnoughCoins", "Not enough points for this race.", "ok1");
-
-        var net = _ui.Group("NoNetwork", null, active: false);
-        _gui.internetnotworking = net;
-        _ui.Dimmer("NetDim", net);
-        _ui.CardPanel("NetCard", net, new UIRect(390, 230, 500, 260));
-        _ui.Text("NetTitle", net, new UIRect(390, 256, 500, 50), "NO CONNECTION", 36f, Ui.Ink);
-        _ui.Text("NetBody", net, new UIRect(410, 312, 460, 60), "Videos need a connection. Racing does not.", 22f,
-            Ui.Muted, wrap: true);
-        _ui.Button("NetOk", net, new UIRect(530, 400, 220, 64), "OK", _gui, "oknetwoking", ButtonStyle.Primary, null,
-            Key.Enter);
+        _gui.notenoughpoints = Dialog("NotEnoughPoints", "NOT ENOUGH POINTS",
+            "Not enough points for this hound. Win races to earn more.", "ok", "coin");
+        _gui.notenoygjcoin = Dialog("NotEnoughCoins", "NOT ENOUGH POINTS",
+            "Not enough points for this race. Win races to earn more.", "ok1", "coin");
+        _gui.internetnotworking = Dialog("NoNetwork", "NO CONNECTION", "Videos need a connection. Racing does not.",
+            "oknetwoking", "video");
     }
 
-    private GameObject NotEnoughDialog(string name, string body, string op)
+    /// <summary>A small closed-by-its-own-button message over a dimmed screen; hidden until an operation shows it.</summary>
+    private GameObject Dialog(string name, string title, string body, string okOperation, string icon)
     {
         var dialog = _ui.Group(name, null, active: false);
         _ui.Dimmer("Dim", dialog);
         _ui.CardPanel("Card", dialog, new UIRect(390, 220, 500, 280));
-        _ui.Image("Coin", dialog, new UIRect(610, 240, 60, 60), Ui.Accent, "coin", 30f);
-        _ui.Text("Title", dialog, new UIRect(390, 306, 500, 46), "NOT ENOUGH POINTS", 34f, Ui.Ink);
-        _ui.Text("Body", dialog, new UIRect(410, 352, 460, 50), body + " Win races to earn more.", 21f, Ui.Muted,
-            wrap: true);
-        _ui.Button("Ok", dialog, new UIRect(530, 420, 220, 60), "OK", _gui, op, ButtonStyle.Primary, null, Key.Enter);
+        _ui.Image("Icon", dialog, new UIRect(610, 240, 60, 60), Ui.Accent, icon, 30f);
+        _ui.Text("Title", dialog, new UIRect(390, 306, 500, 46), title, 34f, Ui.Ink);
+        _ui.Text("Body", dialog, new UIRect(410, 352, 460, 50), body, 21f, Ui.Muted, wrap: true);
+        _ui.Button("Ok", dialog, new UIRect(530, 420, 220, 60), "OK", _gui, okOperation, ButtonStyle.Primary, null, Key.Enter);
         return dialog;
     }
 

@@ -67,10 +67,7 @@ public sealed partial class GamePlayScene
         var player = _world.CreateObject("PlayerDog");
         player.Tag = "Player";
         _player = player;
-        player.AddComponent<Rigidbody>();
-        var body = player.AddComponent<BoxCollider>();
-        body.Size = new Vector3(0.7f, 1.1f, 1.7f);
-        body.Center = new Vector3(0, 0.6f, 0);
+        AddBody(player, new Vector3(0.7f, 1.1f, 1.7f));
         player.AddComponent<AudioListener>();
         player.AddComponent<Cold>();
 
@@ -144,10 +141,7 @@ public sealed partial class GamePlayScene
     {
         var runner = _world.CreateObject(name, parent);
         runner.Tag = tag;
-        runner.AddComponent<Rigidbody>();
-        var body = runner.AddComponent<BoxCollider>();
-        body.Size = new Vector3(0.8f, 1.2f, 1.8f);
-        body.Center = new Vector3(0, 0.6f, 0);
+        AddBody(runner, new Vector3(0.8f, 1.2f, 1.8f));
         var model = runner.AddComponent<ModelRenderer>();
         model.Model = look;
         model.CastsBlobShadow = true;
@@ -202,6 +196,15 @@ public sealed partial class GamePlayScene
         move.closeLoop = true;
         move.loopType = PathMover.LoopType.loop;
         move.speed = LureStartSpeed;
+    }
+
+    /// <summary>A runner's body: it moves, so the track's volumes see it come and go.</summary>
+    private static void AddBody(GameObject runner, Vector3 size)
+    {
+        runner.AddComponent<Rigidbody>();
+        var body = runner.AddComponent<BoxCollider>();
+        body.Size = size;
+        body.Center = new Vector3(0, size.Y / 2f, 0);
     }
 
     /// <summary>A runner's path: its lane from the line, over the laps, and on past the finish.</summary>

@@ -21,9 +21,10 @@ public static class GameScenes
     /// <summary>Demonstration scenes by name; each builds a self-contained scene.</summary>
     public static IReadOnlyDictionary<string, Action<World>> Demos { get; } = new Dictionary<string, Action<World>>
     {
-        // one line per demo: ["paths"] = PathsDemo.Build,
         ["cameras"] = CamerasDemo.Build,
+        ["paths"] = PathsDemo.Build,
         ["ads"] = Ads.AdsDemo.Build,
+        ["stadium"] = StadiumDemo.Build,
     };
 
     /// <summary>Registers one demonstration as the only scene of the build list; false when unknown.</summary>

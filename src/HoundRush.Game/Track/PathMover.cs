@@ -268,8 +268,9 @@ public abstract class PathMover : Component
         {
             settings.OnWaypointChange = _onWaypointReached;
         }
+        // A finished tween of this runner (the pass that just ended) is rebuilt in place.
         tween = World.Tweens
-            .Path(Transform, wpPos, originSpeed, pathType, pathMode, PathResolution, local, settings)
+            .Path(Transform, wpPos, originSpeed, pathType, pathMode, PathResolution, local, settings, reuse: tween)
             .SetOptions(closeLoop, lockPosition, lockRotation)
             .SetLookAt(lookAhead);
         if (!moveToPath && startPoint > 0)

@@ -123,8 +123,7 @@ public sealed class MeshBuilder
     /// <summary>A unit-diameter sphere (an ellipsoid once scaled), smooth shaded.</summary>
     public void AddSphere(Matrix4x4 m, Rgba color, int segments)
     {
-        // A part's size is its full extent, as for boxes and cylinders: the unit sphere is halved to diameter 1.
-        Begin(Matrix4x4.CreateScale(0.5f) * m);
+        Begin(m);
         var rings = Math.Max(3, segments / 2 + 1);
         for (var r = 0; r < rings; r++)
         {
@@ -150,8 +149,9 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>A point of the unit-diameter sphere (radius 0.5), so a part's size is its extent as for a box.</summary>
     private static Vector3 Sphere(float theta, float phi) =>
-        new(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+        new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)) * 0.5f;
 
     /// <summary>
     /// A unit cylinder along y (diameter 1, height 1, centred on the origin); a top scale of 0 makes a cone.

@@ -49,20 +49,38 @@ internal sealed class ModelMeshes : IDisposable
         }
         Grow(scratch, ref min, ref max);
         var body = GpuMesh.Upload(scratch);
-        var partBuilder = new MeshBuilder();
+        // Parts that move alike (a leg's thigh, shin and paw; the head with its muzzle and eyes) share
+        // one mesh, so a runner costs a draw per moving group rather than per part.
+        var groups = new List<List<ModelPart>>();
         foreach (var part in definition.Parts)
         {
             if (!part.IsAnimated)
             {
                 continue;
             }
+            var group = groups.Find(g => MovesAlike(g[0], part));
+            if (group is null)
+            {
+                groups.Add([part]);
+            }
+            else
+            {
+                group.Add(part);
+            }
+        }
+        var partBuilder = new MeshBuilder();
+        foreach (var group in groups)
+        {
             partBuilder.Clear();
-            partBuilder.AddPart(part, Matrix4x4.Identity);
+            foreach (var part in group)
+            {
+                partBuilder.AddPart(part, Matrix4x4.Identity);
+            }
             Grow(partBuilder, ref min, ref max);
             var mesh = GpuMesh.Upload(partBuilder);
             if (mesh is not null)
             {
-                animated.Add(new AnimatedPart(mesh, part));
+                animated.Add(new AnimatedPart(mesh, group[0]));
             }
         }
         if (min.X > max.X)
@@ -74,6 +92,11 @@ internal sealed class ModelMeshes : IDisposable
         var footprint = new Vector2(max.X - min.X, max.Z - min.Z);
         return new ModelMeshes(definition, body, animated.ToArray(), centre, radius, footprint);
     }
+
+    /// <summary>True when two parts swing and bob identically, so they can be drawn as one.</summary>
+    internal static bool MovesAlike(ModelPart a, ModelPart b) =>
+        a.SwingAxis == b.SwingAxis && a.SwingDegrees == b.SwingDegrees && a.SwingPhase == b.SwingPhase
+        && a.Pivot == b.Pivot && a.Bob == b.Bob;
 
     private static void Grow(MeshBuilder b, ref Vector3 min, ref Vector3 max)
     {

@@ -313,6 +313,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var light = _points[i];
             var p = light.Transform.Position;
+            // A light whose reach lies wholly outside this view lights nothing in it, but would still
+            // cost every pixel a turn of the shader's loop (the garage's lamps seen from the track).
+            if (!_frustum.Sees(p, MathF.Max(0.1f, light.Range)))
+            {
+                continue;
+            }
             var d = Vector3.DistanceSquared(p, _eye);
             if (count < LightingShader.MaxPointLights)
             {

@@ -174,6 +174,73 @@ public sealed class PathTweenControlTests
     }
 
     [Fact]
+    public void A_finished_tweens_handle_cannot_steer_the_tween_that_reuses_its_buffers()
+    {
+        var w = new TweenWorld();
+        var old = w.Path(TweenWorld.Line(3, 10f), 5000f, w.Recording(), PathType.Linear);
+        w.Step();
+        Assert.False(old.IsActive);
+        Assert.Equal(0, old.Path.WaypointCount);
+
+        var points = TweenWorld.Line(4, 10f);
+        var next = w.Path(points, 10f, new TweenSettings { SpeedBased = true }, PathType.Linear);
+        old.Pause();
+        old.TimeScale = 0f;
+        old.GoTo(2, andPlay: true);
+        old.SetOptions(closed: true);
+        w.StepSeconds(1);
+        Assert.True(next.IsPlaying);
+        Assert.InRange(w.Transform.Position.X, 9.8f, 10.2f);
+        Assert.Equal(30f, next.PathLength, 3);
+    }
+
+    [Fact]
+    public void A_tween_rebuilt_on_its_own_object_from_its_completion_starts_fresh()
+    {
+        var w = new TweenWorld();
+        var points = TweenWorld.Line(3, 10f);
+        PathTween tween = null!;
+        var laps = 0;
+        TweenSettings Lap() => new()
+        {
+            SpeedBased = true,
+            OnWaypointChange = w.Reached.Add,
+            OnComplete = () =>
+            {
+                laps++;
+                Assert.False(tween.IsActive);
+                w.Transform.Position = points[0];
+                tween = w.World.Tweens.Path(w.Transform, points, 20f, PathType.Linear, settings: Lap(), reuse: tween);
+            },
+        };
+        tween = w.Path(points, 20f, Lap(), PathType.Linear);
+        var first = tween;
+        tween.TimeScale = 2f;
+        w.StepSeconds(0.55);
+        Assert.Equal(1, laps);
+        Assert.Same(first, tween);
+        Assert.Equal(2, tween.Generation);
+        Assert.True(tween.IsActive);
+        Assert.Equal(1f, tween.TimeScale);
+        w.StepSeconds(1.05);
+        Assert.Equal(2, laps);
+        Assert.Equal([0, 1, 2, 0, 1, 2, 0], w.Reached);
+        Assert.Equal(1, w.World.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_live_tween_offered_for_reuse_is_left_alone()
+    {
+        var w = new TweenWorld();
+        var live = w.Path(TweenWorld.Line(3, 10f), 10f, new TweenSettings { SpeedBased = true });
+        var other = w.World.CreateObject("Other");
+        var built = w.World.Tweens.Path(other.Transform, TweenWorld.Line(2, 5f), 1f, reuse: live);
+        Assert.NotSame(live, built);
+        Assert.Same(w.Transform, live.Target);
+        Assert.Equal(2, w.World.Tweens.Count);
+    }
+
+    [Fact]
     public void A_tween_whose_object_is_destroyed_is_dropped()
     {
         var w = new TweenWorld();

@@ -46,6 +46,28 @@ public sealed class PathTweenMotionTests
     }
 
     [Fact]
+    public void Rebuilding_a_curve_measures_it_again_whenever_its_points_or_options_change()
+    {
+        var curve = new PathCurve();
+        var square = new Vector3[] { new(0, 0, 0), new(10, 0, 0), new(10, 0, 10), new(0, 0, 10) };
+        curve.Build(square, PathType.Linear, closed: false, resolution: 10);
+        Assert.Equal(30f, curve.Length, 4);
+        curve.Build(square, PathType.Linear, closed: false, resolution: 10);
+        Assert.Equal(30f, curve.Length, 4);
+        curve.Build(square, PathType.Linear, closed: true, resolution: 10);
+        Assert.Equal(40f, curve.Length, 4);
+        var moved = (Vector3[])square.Clone();
+        moved[2] = new Vector3(10, 0, 20);
+        curve.Build(moved, PathType.Linear, closed: true, resolution: 10);
+        Assert.Equal(10f + 20f + MathF.Sqrt(200f) + 10f, curve.Length, 4);
+        curve.Build(moved.AsSpan(0, 3), PathType.Linear, closed: false, resolution: 10);
+        Assert.Equal(30f, curve.Length, 4);
+        curve.Build(moved.AsSpan(0, 3), PathType.CatmullRom, closed: false, resolution: 10);
+        Assert.True(curve.Length > 30f);
+        Assert.Equal(moved[2], curve.PointAt(curve.Length));
+    }
+
+    [Fact]
     public void A_duration_tween_takes_its_duration_and_ends_on_the_last_point()
     {
         var w = new TweenWorld();
@@ -88,7 +110,7 @@ public sealed class PathTweenMotionTests
         w.StepSeconds(0.6);
         Assert.Equal(1, w.Completed);
         Assert.True(Vector3.Distance(points[0], w.Transform.Position) < 1e-3f);
-        Assert.Equal(tween.Path.Length, tween.Distance);
+        Assert.Equal(tween.PathLength, tween.Distance);
     }
 
     [Fact]

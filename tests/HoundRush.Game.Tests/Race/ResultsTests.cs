@@ -67,17 +67,19 @@ public sealed class ResultsTests
         var dir = Directory.CreateTempSubdirectory("hound-rush-win-");
         try
         {
-            // A store clock that never moves: nothing reaches the disk unless the game commits.
+            // A store that never writes on its own: nothing reaches the disk unless the game commits.
             using var store = PreferencesStore.Open(dir.FullName, new Log());
             store.FlushDelaySeconds = double.PositiveInfinity;
             var f = RaceFixture.Create(p => p.SetInt("onetimea", 2), store).StartRace();
             f.Host.Step();
-            Assert.Equal(0, store.WriteCount);
+            var writes = store.WriteCount;
+            Assert.Equal(0, writes);
 
             f.Gui.levelcomplwtwspeeb();
-            f.StepGameSeconds(1.05);
+            Assert.True(f.Host.StepUntil(() => f.State == MainStates.LEVELCOMPLETE, 2));
 
-            Assert.Equal(1, store.WriteCount);
+            Assert.Equal(writes + 1, store.WriteCount);
+            Assert.False(store.IsDirty);
             using var reread = PreferencesStore.Open(dir.FullName, new Log());
             Assert.Equal(300, reread.GetInt("totalscore"));
             Assert.Equal(300, reread.GetInt("scorepref"));

@@ -15,7 +15,9 @@ public sealed class TimeStringTests
     [InlineData(600, "10:00")]
     [InlineData(605, "10:05")]
     [InlineData(3600, "60:00")]
+    [InlineData(int.MaxValue, "35791394:07")]
     [InlineData(-5, "00:0-5")] // negative seconds follow the same rule, sign and all
+    [InlineData(int.MinValue, "0-35791394:0-8")]
     public void Whole_seconds_as_minutes_and_seconds(int seconds, string expected)
     {
         var keeper = new ScoreManager();

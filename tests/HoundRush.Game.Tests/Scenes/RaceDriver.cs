@@ -54,8 +54,6 @@ public static class RaceDriver
     {
         var start = s.World.Time.Time;
         var boosting = false;
-        // The HUD comes up on the first frame of the race; a key held before it shows presses nothing.
-        s.Host.Step();
         if (riding != Riding.Idle)
         {
             s.Host.Hold(Key.Up);

@@ -1,4 +1,6 @@
 using HoundRush.Engine;
+using HoundRush.Engine.Tweening;
+using HoundRush.Game.Flow;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Track;
@@ -66,18 +68,18 @@ public sealed class LureAndOpponentTests
                 hook!.AddListener(() => poWhenHooked.Add(scene.Host.Log.Count("po")));
             }
         });
-        // Every pass builds a new tween: count the passes frame by frame beside the "po" lines.
+        // Every pass builds the tween anew: count the passes frame by frame beside the "po" lines.
         scene.StepSeconds(1.0);
         var passes = 0;
-        var tween = scene.Mover.tween;
+        var built = Built(scene.Mover);
         for (var frame = 0; frame < 60 * 8 && passes < 3; frame++)
         {
             scene.Step();
-            if (scene.Mover.tween != tween && tween is not null)
+            if (built.Tween is not null && Built(scene.Mover) != built)
             {
                 passes++;
             }
-            tween = scene.Mover.tween;
+            built = Built(scene.Mover);
             Assert.Equal(passes, scene.Host.Log.Count("po"));
         }
         Assert.Equal(3, passes);
@@ -87,6 +89,37 @@ public sealed class LureAndOpponentTests
         Assert.Contains(1, poWhenHooked);
         Assert.Contains(2, poWhenHooked);
         Assert.True(poWhenHooked.SequenceEqual(poWhenHooked.Order()));
+    }
+
+    [Fact]
+    public void At_each_pass_end_the_opponent_has_the_HUD_play_its_a_animations_before_the_next_pass()
+    {
+        var animators = new Animator[8];
+        var seenAtNextPassStart = new List<bool>();
+        var scene = RunnerScene<splineMove>.Build(RunnerScene<splineMove>.Line(4), m =>
+        {
+            m.loopType = PathMover.LoopType.loop;
+            m.speed = 30f;
+            m.events[0]!.AddListener(() => seenAtNextPassStart.Add(animators[0].GetBool("a")));
+        }, more: world =>
+        {
+            var gui = world.CreateObject("GUI").AddComponent<GUIManager>();
+            // Only its animators are needed; its own per-frame routine stays out of the test, and the HUD
+            // slide it requests as it wakes gets an animator of its own.
+            gui.Enabled = false;
+            gui.startdown = world.CreateObject("HUD slide").AddComponent<Animator>();
+            for (var i = 0; i < 8; i++)
+            {
+                animators[i] = world.CreateObject("Animated " + i).AddComponent<Animator>();
+            }
+            (gui.anim1, gui.anim2, gui.anim3, gui.anim4) = (animators[0], animators[1], animators[2], animators[3]);
+            (gui.anim5, gui.anim6, gui.anim7, gui.anim8) = (animators[4], animators[5], animators[6], animators[7]);
+        });
+        scene.StepSeconds(1.5);
+        Assert.All(animators, a => Assert.False(a.GetBool("a")));
+        scene.StepSeconds(1);
+        Assert.All(animators, a => Assert.True(a.GetBool("a")));
+        Assert.Equal([false, true], seenAtNextPassStart);
     }
 
     [Theory]
@@ -113,19 +146,22 @@ public sealed class LureAndOpponentTests
             m.speed = 5f;
         });
         scene.StepSeconds(1);
-        var first = scene.Mover.tween!;
+        var first = Built(scene.Mover);
         scene.Mover.speed = 11f;
         scene.StepSeconds(16.5);
-        Assert.Same(first, scene.Mover.tween);
-        Assert.Equal(1f, first.TimeScale);
-        Assert.True(scene.StepUntil(() => scene.Mover.tween != first, 1));
+        Assert.Equal(first, Built(scene.Mover));
+        Assert.Equal(1f, scene.Mover.tween!.TimeScale);
+        Assert.True(scene.StepUntil(() => Built(scene.Mover) != first, 1));
         Assert.Equal(2.2f, scene.Mover.tween!.TimeScale, 4);
         Assert.Equal(5f, scene.Mover.originSpeed);
         // The second pass takes 90 / 11 s.
-        var second = scene.Mover.tween;
-        Assert.True(scene.StepUntil(() => scene.Mover.tween != second, 9));
+        var second = Built(scene.Mover);
+        Assert.True(scene.StepUntil(() => Built(scene.Mover) != second, 9));
         Assert.InRange(scene.World.Time.Time, 18 + 90 / 11.0 - 0.1, 18 + 90 / 11.0 + 0.1);
     }
+
+    // The tween a runner is on, told apart from earlier builds on the same object.
+    private static (PathTween? Tween, int Generation) Built(PathMover mover) => (mover.tween, mover.tween?.Generation ?? 0);
 
     [Fact]
     public void A_lure_on_a_single_pass_keeps_its_start_speed()
