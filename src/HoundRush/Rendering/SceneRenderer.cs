@@ -467,15 +467,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The built meshes of a model, made the first time it is drawn.</summary>
     public ModelMeshes? Meshes(string name, Log log)
     {
+        var definition = ModelLibrary.Find(name);
         if (_models.TryGetValue(name, out var cached))
         {
-            if (cached is null || ReferenceEquals(cached.Definition, ModelLibrary.Find(name)))
+            // A model registered (or replaced) after it was first asked for is built when it appears.
+            if (ReferenceEquals(cached?.Definition, definition))
             {
                 return cached;
             }
-            cached.Dispose();
+            cached?.Dispose();
         }
-        var definition = ModelLibrary.Find(name);
         if (definition is null)
         {
             if (_missingLogged.Add(name))
