@@ -65,7 +65,7 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
         {
             return;
         }
-        gui.ResolveOperation("OnFocusLost")?.Invoke();
+        gui.OnFocusLost();
     }
 
     /// <summary>Prints how the script ended; the exit code.</summary>

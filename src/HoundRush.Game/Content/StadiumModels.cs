@@ -158,12 +158,13 @@ internal static class StadiumModels
     private static ModelDefinition BuildGround()
     {
         var b = new PartsBuilder();
-        b.Plane(new(0f, -0.1f, 0f), new Vector2(900f, 900f), Rgba.Hex(0x4E7F38));
-        // Concourse under and behind the main stand, and a path round the outside of the fence.
+        // Concourse under and behind the main stand, and a path round the outside of the fence; the
+        // field they lie on goes down last, so it is shaded only where it shows.
         b.Box(new(0f, -0.06f, StandFront + 22f), new Vector3(180f, 0.08f, 30f), Rgba.Hex(0x8E8B84));
         b.Cylinder(new(Half, -0.075f, 0f), new Vector3(2f * (R + F + 3.5f), 0.05f, 2f * (R + F + 3.5f)), Rgba.Hex(0x9C9A90), default, 48);
         b.Cylinder(new(-Half, -0.075f, 0f), new Vector3(2f * (R + F + 3.5f), 0.05f, 2f * (R + F + 3.5f)), Rgba.Hex(0x9C9A90), default, 48);
         b.Box(new(0f, -0.075f, 0f), new Vector3(2f * Half, 0.05f, 2f * (R + F + 3.5f)), Rgba.Hex(0x9C9A90));
+        b.Plane(new(0f, -0.1f, 0f), new Vector2(900f, 900f), Rgba.Hex(0x4E7F38));
         return b.Build(Ground);
     }
 
@@ -175,12 +176,20 @@ internal static class StadiumModels
         var outer = 2f * (R + F);
         // The infield's grass, then the sand round it out to the fence (laid under the grass, so
         // the grass is drawn first and covers it).
-        b.Box(new(0f, 0f, 0f), new Vector3(2f * Half, 0.08f, 2f * R), grass);
-        b.Cylinder(new(Half, 0f, 0f), new Vector3(2f * R, 0.08f, 2f * R), grass, default, 48);
-        b.Cylinder(new(-Half, 0f, 0f), new Vector3(2f * R, 0.08f, 2f * R), grass, default, 48);
+        // The middle of the infield is mown in stripes: laid side by side rather than painted over
+        // the grass, so no pixel is shaded twice.
+        const int stripes = 12;
+        for (var i = 0; i < stripes; i++)
+        {
+            var width = 2f * Half / stripes;
+            b.Box(new(-Half + width * (i + 0.5f), 0f, 0f), new Vector3(width, 0.08f, 2f * R), i % 2 == 0 ? grass : Rgba.Hex(0x67A64B));
+        }
+        // The bends' grass sits a hair lower, so where it runs under the stripes the stripes win.
+        b.Cylinder(new(Half, -0.01f, 0f), new Vector3(2f * R, 0.08f, 2f * R), grass, default, 48);
+        b.Cylinder(new(-Half, -0.01f, 0f), new Vector3(2f * R, 0.08f, 2f * R), grass, default, 48);
         b.Box(new(0f, -0.03f, 0f), new Vector3(2f * Half, 0.06f, outer), sand);
-        b.Cylinder(new(Half, -0.03f, 0f), new Vector3(outer, 0.06f, outer), sand, default, 48);
-        b.Cylinder(new(-Half, -0.03f, 0f), new Vector3(outer, 0.06f, outer), sand, default, 48);
+        b.Cylinder(new(Half, -0.036f, 0f), new Vector3(outer, 0.06f, outer), sand, default, 48);
+        b.Cylinder(new(-Half, -0.036f, 0f), new Vector3(outer, 0.06f, outer), sand, default, 48);
 
         var line = Rgba.Hex(0xF4F1E8);
         for (var k = 0; k <= TrackLayout.LaneCount; k++)
@@ -259,11 +268,14 @@ internal static class StadiumModels
         b.Box(new(0f, 0.6f, z0), new Vector3(length, 1.2f, 0.4f), Rgba.Hex(0xE8E4DA));
         const int tiers = 10;
         var back = z0 + 0.4f + 19.4f;
+        // Each tier is one step, ground to seat, side by side with the next (boxes that overlapped
+        // would fight over their shared end faces and shade hidden pixels).
         for (var k = 0; k < tiers; k++)
         {
             var top = 1.2f + 0.75f * k;
             var front = z0 + 0.2f + 1.9f * k;
-            b.Box(new(0f, (top - 0.1f) / 2f, (front + back) / 2f), new Vector3(length, top + 0.1f, back - front), k % 2 == 0 ? seats : concrete);
+            var rear = k == tiers - 1 ? back : front + 1.9f;
+            b.Box(new(0f, (top - 0.1f) / 2f, (front + rear) / 2f), new Vector3(length, top + 0.1f, rear - front), k % 2 == 0 ? seats : concrete);
         }
         var wallTop = 1.2f + 0.75f * tiers + 1.6f;
         b.Box(new(0f, wallTop / 2f, back + 0.3f), new Vector3(length + 1.2f, wallTop, 0.6f), Rgba.Hex(0x7C8799));
@@ -287,7 +299,7 @@ internal static class StadiumModels
         {
             var top = 1.0f + 0.6f * k;
             var front = tz - 0.2f - 1.7f * k;
-            var end = tz - 7.4f;
+            var end = k == 3 ? tz - 7.4f : front - 1.7f;
             b.Box(new(0f, (top - 0.1f) / 2f, (front + end) / 2f), new Vector3(100f, top + 0.1f, front - end), k % 2 == 0 ? concrete : Rgba.Hex(0xA8A296));
         }
         return b.Build(Stands);
@@ -337,12 +349,6 @@ internal static class StadiumModels
     private static ModelDefinition BuildInfield()
     {
         var b = new PartsBuilder();
-        // Mowing stripes down the middle of the infield.
-        for (var i = 0; i < 6; i++)
-        {
-            var x = -Half + 10f + 20f * i;
-            b.Plane(new(x, 0.05f, 0f), new Vector2(10f, 2f * R - 2f), Rgba.Hex(0x67A64B));
-        }
         // The tote board faces the main stand.
         var tote = new Vector3(0f, 0f, 12f);
         b.Cylinder(tote + new Vector3(-7f, 2.3f, 0f), new Vector3(0.45f, 4.6f, 0.45f), Rgba.Hex(0x5C6370), default, 8);

@@ -69,16 +69,17 @@ public sealed partial class GamePlayScene
         var how = _ui.Group("HowToPlay", null, active: false);
         _gui.howToPlayObj = how;
         _ui.Dimmer("HowDim", how, Rgba.Hex(0x05070C, 150));
-        _ui.CardPanel("HowCard", how, new UIRect(190, 90, 900, 540));
-        _ui.Text("HowTitle", how, new UIRect(190, 112, 900, 60), "HOW TO PLAY", 44f, Ui.Accent);
-        _ui.Text("HowBody", how, new UIRect(240, 186, 800, 330),
+        // Narrow enough to keep clear of the banner slots at the corners and the lower left.
+        _ui.CardPanel("HowCard", how, new UIRect(330, 76, 620, 580));
+        _ui.Text("HowTitle", how, new UIRect(330, 96, 620, 56), "HOW TO PLAY", 42f, Ui.Accent);
+        _ui.Text("HowBody", how, new UIRect(362, 162, 556, 390),
             "Your hound runs the course by itself: you set the pace.\n\n" +
             "HOLD RUN (Up, W or Space, or the right trigger) to lift its speed. Let go and it eases back to a " +
-            "canter.\n\nBOOST (Shift or the right shoulder) bursts ahead while the flame is lit. Cross a " +
-            "glowing boost pad to light it again.\n\nStay ahead of your rivals for two laps behind the " +
-            "rabbit. A win pays 300 $ — spend them on new hounds and race modes.",
-            24f, Ui.Ink, TextAlign.Left, wrap: true);
-        _ui.Button("HowBack", how, new UIRect(490, 540, 300, 64), "GOT IT", _gui, "No", ButtonStyle.Primary, null,
+            "canter.\n\nBOOST (Shift or the right shoulder) bursts ahead while the boost control is lit. " +
+            "Cross a glowing boost pad to light it again.\n\nStay ahead of your rivals for two laps behind " +
+            "the rabbit. A win pays 300 $ — spend them on new hounds and race modes.",
+            22f, Ui.Ink, TextAlign.Left, wrap: true);
+        _ui.Button("HowBack", how, new UIRect(490, 566, 300, 64), "GOT IT", _gui, "No", ButtonStyle.Primary, null,
             Key.Enter);
 
         // ---- quit dialog ----

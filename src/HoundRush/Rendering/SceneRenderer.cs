@@ -16,6 +16,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Rgba SkyHorizon = new(196, 222, 240);
     private static readonly Rgba Empty = new(18, 22, 30);
 
+    /// <summary>How far a low-detail (inset) view draws, in world units.</summary>
+    public const float LowDetailReach = 90f;
+
+    /// <summary>Within this distance a low-detail view still draws the small detail of the scenery.</summary>
+    public const float LowDetailNear = 25f;
+
     private readonly Dictionary<string, ModelMeshes?> _models = new(StringComparer.Ordinal);
     private readonly List<EngineCamera> _cameras = [];
     private readonly List<Light> _points = [];
@@ -70,6 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         GatherLights(world);
+        PrepareInsets();
         for (var i = 0; i < _cameras.Count; i++)
         {
             DrawView(world, _cameras[i], width, height);
@@ -155,6 +162,78 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Views++;
         var inset = w < width - 1 || h < height - 1;
+        if (inset)
+        {
+            Insets.Add((new Rectangle(x, y, w, h), camera.Caption));
+        }
+        if (inset && camera.LowDetail)
+        {
+            DrawCachedInset(world, camera, x, y, w, h);
+            return;
+        }
+        DrawScene(world, camera, x, y, w, h, width, height);
+    }
+
+    /// <summary>
+    /// A low-detail inset is drawn into a picture of its own and only refreshed in turn with the other
+    /// insets (a new one at once), then shown every frame: four insets then cost about one view a frame.
+    /// They show the finish or a slowed-down stretch, where a picture a few frames old is not noticed.
+    /// </summary>
+    private void DrawCachedInset(World world, EngineCamera camera, int x, int y, int w, int h)
+    {
+        if (!_insetCache.TryGetValue(camera, out var cache))
+        {
+            cache = new InsetPicture();
+            _insetCache[camera] = cache;
+        }
+        cache.LastShown = _frame;
+        var fresh = cache.Ensure(w, h);
+        if (fresh || _refreshBudget > 0 && cache.LastDrawn <= _oldestInset)
+        {
+            if (!fresh)
+            {
+                _refreshBudget--;
+            }
+            Raylib.BeginTextureMode(cache.Target);
+            DrawScene(world, camera, 0, 0, w, h, w, h);
+            Raylib.EndTextureMode();
+            cache.LastDrawn = _frame;
+        }
+        // Pictures drawn offscreen are stored upside down.
+        Raylib.DrawTexturePro(cache.Target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+    }
+
+    private readonly Dictionary<EngineCamera, InsetPicture> _insetCache = [];
+    private readonly List<EngineCamera> _insetDrop = [];
+    private long _frame;
+    private int _refreshBudget;
+    private long _oldestInset;
+
+    private void PrepareInsets()
+    {
+        _frame++;
+        _refreshBudget = 1;
+        _oldestInset = long.MaxValue;
+        _insetDrop.Clear();
+        foreach (var (camera, picture) in _insetCache)
+        {
+            if (_frame - picture.LastShown > 120)
+            {
+                _insetDrop.Add(camera);
+                continue;
+            }
+            _oldestInset = Math.Min(_oldestInset, picture.LastDrawn);
+        }
+        foreach (var camera in _insetDrop)
+        {
+            _insetCache[camera].Dispose();
+            _insetCache.Remove(camera);
+        }
+    }
+
+    /// <summary>Draws the scene as <paramref name="camera"/> sees it into a rectangle of the current target.</summary>
+    private void DrawScene(World world, EngineCamera camera, int x, int y, int w, int h, int targetWidth, int targetHeight)
+    {
         var t = camera.Transform;
         _eye = t.Position;
         var forward = SafeNormal(t.Forward, Vector3.UnitZ);
@@ -163,15 +242,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fov = Math.Clamp(camera.FieldOfView, 5f, 150f);
         var near = MathF.Max(0.01f, camera.NearClip);
         var far = MathF.Max(near + 1f, camera.FarClip);
-        _frustum = new ViewFrustum(_eye, forward, fov, aspect, far);
+        // A low-detail inset sees less far: everything beyond fades into the haze and is not drawn,
+        // because each extra view costs the whole scene again.
+        var reach = camera.LowDetail ? MathF.Min(far, LowDetailReach) : far;
+        _frustum = new ViewFrustum(_eye, forward, fov, aspect, reach);
 
-        // Clear and paint the sky inside this view only.
+        // Clear and paint the sky inside this view only. The clear leaves the horizon colour everywhere;
+        // the gradient is painted only above the horizon, since below it the ground covers the sky anyway
+        // and every pixel painted twice costs the software renderer.
         Raylib.BeginScissorMode(x, y, w, h);
         Raylib.ClearBackground(ToColor(SkyHorizon));
-        Raylib.DrawRectangleGradientV(x, y, w, h, ToColor(SkyTop), ToColor(SkyHorizon));
+        var horizon = HorizonRow(forward, fov, h);
+        if (horizon > 0)
+        {
+            var skyHeight = (int)MathF.Min(h, MathF.Ceiling(horizon));
+            var bottom = SkyTop.Lerp(SkyHorizon, skyHeight / horizon);
+            Raylib.DrawRectangleGradientV(x, y, w, skyHeight, ToColor(SkyTop), ToColor(bottom));
+        }
         Rlgl.DrawRenderBatchActive();
 
-        Rlgl.Viewport(x, height - y - h, w, h);
+        Rlgl.Viewport(x, targetHeight - y - h, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov * MathUtil.Deg2Rad, aspect, near, far));
@@ -183,11 +273,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             SetPointLights();
             _shader.SetEnvironment(_lighting);
-            _shader.SetView(_eye, ToVector(SkyHorizon), far * 0.45f, far);
+            _shader.SetView(_eye, ToVector(SkyHorizon), reach * 0.45f, reach);
         }
         DrawModels(world, camera.LowDetail);
         DrawStatic(camera.LowDetail);
-        DrawShadows(world, camera.LowDetail);
+        if (!camera.LowDetail)
+        {
+            DrawShadows(world, camera.LowDetail);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -195,12 +288,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
         Raylib.EndScissorMode();
-        if (inset)
+    }
+
+    /// <summary>Pixel row of the horizon in a view of height <paramref name="h"/> (may lie outside it).</summary>
+    internal static float HorizonRow(Vector3 forward, float fovDegrees, int h)
+    {
+        // The horizon lies where the view direction is level: as far below the centre as the view looks up.
+        var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        if (pitch >= MathF.PI / 2 - 0.01f)
         {
-            Insets.Add((new Rectangle(x, y, w, h), camera.Caption));
+            return h;
         }
+        var half = fovDegrees * 0.5f * MathUtil.Deg2Rad;
+        return h / 2f + MathF.Tan(pitch) / MathF.Tan(half) * (h / 2f);
     }
 
     private void SetPointLights()
@@ -257,7 +359,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
-            if ((lowDetail && c.Detail) || !_frustum.Sees(c.Centre, c.Radius))
+            if ((lowDetail && c.Detail && Vector3.Distance(c.Centre, _eye) - c.Radius > LowDetailNear) || !_frustum.Sees(c.Centre, c.Radius))
             {
                 continue;
             }
@@ -365,15 +467,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The built meshes of a model, made the first time it is drawn.</summary>
     public ModelMeshes? Meshes(string name, Log log)
     {
+        var definition = ModelLibrary.Find(name);
         if (_models.TryGetValue(name, out var cached))
         {
-            if (cached is null || ReferenceEquals(cached.Definition, ModelLibrary.Find(name)))
+            // A model registered (or replaced) after it was first asked for is built when it appears.
+            if (ReferenceEquals(cached?.Definition, definition))
             {
                 return cached;
             }
-            cached.Dispose();
+            cached?.Dispose();
         }
-        var definition = ModelLibrary.Find(name);
         if (definition is null)
         {
             if (_missingLogged.Add(name))
@@ -421,7 +524,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _models.Clear();
         _static.Dispose();
         _shadowDisc.Dispose();
+        foreach (var picture in _insetCache.Values)
+        {
+            picture.Dispose();
+        }
+        _insetCache.Clear();
         _shader.Dispose();
+    }
+}
+
+/// <summary>The offscreen picture of one inset view.</summary>
+internal sealed class InsetPicture : IDisposable
+{
+    private bool _loaded;
+
+    public RenderTexture2D Target { get; private set; }
+
+    public long LastDrawn { get; set; } = -1;
+
+    public long LastShown { get; set; }
+
+    /// <summary>Makes the picture the given size; true when it was (re)made and must be drawn now.</summary>
+    public bool Ensure(int w, int h)
+    {
+        if (_loaded && Target.Texture.Width == w && Target.Texture.Height == h)
+        {
+            return LastDrawn < 0;
+        }
+        Dispose();
+        Target = Raylib.LoadRenderTexture(w, h);
+        _loaded = true;
+        LastDrawn = -1;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (_loaded)
+        {
+            Raylib.UnloadRenderTexture(Target);
+            _loaded = false;
+        }
     }
 }
 

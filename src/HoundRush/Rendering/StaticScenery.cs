@@ -123,7 +123,8 @@ internal sealed class StaticScenery : IDisposable
             foreach (var part in definition.Parts)
             {
                 var centre = Vector3.Transform(part.Position, world4);
-                var key = ((int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize), r.Detail);
+                var detail = r.Detail || IsSmall(part, world4);
+                var key = ((int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize), detail);
                 if (!groups.TryGetValue(key, out var builder))
                 {
                     builder = new MeshBuilder();
@@ -148,6 +149,22 @@ internal sealed class StaticScenery : IDisposable
             vertices += c.Mesh.VertexCount;
         }
         world.Log.Info($"Merged {_members.Count} static models into {_chunks.Count} meshes ({vertices / 3} triangles).");
+    }
+
+    /// <summary>Largest size, in world units, of a part counted as small detail (a spectator, a post).</summary>
+    public const float SmallPartSize = 1.2f;
+
+    /// <summary>
+    /// Small parts are detail whether or not the scene says so: an inset view skips them unless they are
+    /// close, which leaves the big shapes (track, stands, fence) and drops the crowd's thousands of boxes.
+    /// </summary>
+    private static bool IsSmall(ModelPart part, Matrix4x4 world)
+    {
+        var size = part.Size * new Vector3(
+            new Vector3(world.M11, world.M12, world.M13).Length(),
+            new Vector3(world.M21, world.M22, world.M23).Length(),
+            new Vector3(world.M31, world.M32, world.M33).Length());
+        return MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z))) <= SmallPartSize;
     }
 
     private void Flush(MeshBuilder builder, bool detail)

@@ -67,13 +67,15 @@ internal sealed partial class GameWindow : IDisposable
         {
             Raylib.SetTargetFPS(60);
         }
+        var rendererName = GraphicsInfo.RendererName();
         _scene = new SceneRenderer();
         _fonts = new FontSet(log);
         _ui = new UiRenderer(_fonts, new IconPainter(log));
         AlsaQuiet.Apply();
         _audio = AudioOutput.Open(log);
         _pump.FocusLost = _session.OnFocusLost;
-        log.Info($"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, renderer {Rlgl.GetVersion()}.");
+        log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {rendererName ?? "unknown renderer"}."));
 
         var world = _session.World;
         var script = _session.Script;

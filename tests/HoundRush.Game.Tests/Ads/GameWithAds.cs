@@ -10,8 +10,7 @@ using HoundRush.Game.Scenes;
 namespace HoundRush.Game.Tests.Ads;
 
 /// <summary>
-/// The real game from its splash screen, with the ad objects in both scenes and the panel hooks on the
-/// screens, as the game wires them.
+/// The real game from its splash screen, with the ad objects and panel hooks its scenes build.
 /// </summary>
 public sealed class GameWithAds
 {
@@ -37,17 +36,8 @@ public sealed class GameWithAds
         var log = new Log { Capture = true };
         var host = new HeadlessHost(prefs?.Invoke(log), log);
         seed?.Invoke(host.World);
-        host.World.Scenes.Register(GameScenes.Splash, w =>
-        {
-            SplashScene.Build(w);
-            AdsRig.Build(w);
-        });
-        host.World.Scenes.Register(GameScenes.GamePlay, w =>
-        {
-            GamePlayScene.Build(w);
-            AdsRig.Build(w);
-            AdsRig.AttachHooks(w.FindObjectOfType<GUIManager>()!);
-        });
+        // Both scenes build their own ad objects and hooks, as the game does.
+        GameScenes.Register(host.World);
         host.World.Scenes.LoadImmediately(0);
         var game = new GameWithAds(host);
         Assert.True(host.StepUntil(() => host.World.ActiveScene.Name == GameScenes.GamePlay && GameManager.instance is { IsDestroyed: false }, 20),

@@ -261,7 +261,7 @@ public sealed class MonkeyPlayer : IDisposable
                 _screenMissingFrames = 0;
             }
             // A menu that is frozen looks alive but its timed steps (the mode panel's opening, a launch) never come.
-            if (now is MainStates.MENU or MainStates.LEVELS or MainStates.HOWTOPLAY or MainStates.QUIT && world.Time.TimeScale == 0f)
+            if (now is (MainStates.MENU or MainStates.LEVELS or MainStates.HOWTOPLAY or MainStates.QUIT) && world.Time.TimeScale == 0f)
             {
                 if (++_frozenMenuFrames > _deadLimitFrames)
                 {
@@ -394,6 +394,12 @@ public sealed class MonkeyPlayer : IDisposable
                 if (_rng.Next(10) == 0)
                 {
                     ShakeAdNetwork();
+                }
+                else if (_rng.Next(10) == 0)
+                {
+                    // The window is resized (or goes full screen): the canvas is scaled and centred anew.
+                    _host.Input.ScreenSize = WindowSizes[_rng.Next(WindowSizes.Length)];
+                    Note($"window {_host.Input.ScreenSize}");
                 }
                 else if (_rng.Next(20) == 0)
                 {
