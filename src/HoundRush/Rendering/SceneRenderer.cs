@@ -77,10 +77,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         GatherLights(world);
         PrepareInsets();
-        for (var i = 0; i < _cameras.Count; i++)
+        for (var i = FirstSeenView(_cameras); i < _cameras.Count; i++)
         {
             DrawView(world, _cameras[i], width, height);
         }
+    }
+
+    /// <summary>
+    /// Index of the first view, in drawing order, that is not painted over. Every view clears its own
+    /// rectangle, so whatever lies under the topmost full-window view is never seen: a camera left on
+    /// beneath the race cameras costs nothing.
+    /// </summary>
+    internal static int FirstSeenView(IReadOnlyList<EngineCamera> views)
+    {
+        for (var i = views.Count - 1; i > 0; i--)
+        {
+            var vp = views[i].Viewport;
+            if (vp.X <= 0f && vp.Y <= 0f && vp.X + vp.Width >= 1f && vp.Y + vp.Height >= 1f)
+            {
+                return i;
+            }
+        }
+        return 0;
     }
 
     private void CollectCameras(World world)
