@@ -26,13 +26,7 @@ public sealed class GameWithAds
 
     public static GameWithAds Start(Action<World>? seed = null, Func<Log, PreferencesStore>? prefs = null)
     {
-        AdsManager._instance = null;
-        adInitialize.initializeOnce = true;
-        GUIManager.islevelselection = false;
-        GUIManager.isadmrevideo = false;
-        GUIManager.instance = null;
-        GameManager.instance = null;
-        ScoreManager.instance = null;
+        GameStatics.Reset();
         var log = new Log { Capture = true };
         var host = new HeadlessHost(prefs?.Invoke(log), log);
         seed?.Invoke(host.World);

@@ -125,15 +125,7 @@ public sealed class MonkeyPlayer : IDisposable
             throw Fail("save broken across an app restart: " + lost);
         }
 
-        AdsManager._instance = null;
-        adInitialize.initializeOnce = true;
-        GUIManager.islevelselection = false;
-        GUIManager.isadmrevideo = false;
-        GUIManager.instance = null;
-        GameManager.instance = null;
-        ScoreManager.instance = null;
-        Playermove.instance = null;
-        StaticClass.score = 0;
+        GameStatics.Reset();
 
         // Now and then the save of a player who has opened everything, so the later rounds and the
         // dearest hound get played too.

@@ -75,14 +75,7 @@ public sealed class SoakRun
 
     public void Run(int races)
     {
-        AdsManager._instance = null;
-        adInitialize.initializeOnce = true;
-        GUIManager.islevelselection = false;
-        GUIManager.isadmrevideo = false;
-        GUIManager.instance = null;
-        GameManager.instance = null;
-        ScoreManager.instance = null;
-        StaticClass.score = 0;
+        GameStatics.Reset();
         var prefs = _host.World.Prefs;
         // Every mode open from the start; the points are earned along the way.
         prefs.SetInt(PrefKeys.LockLevelTournament, 2);

@@ -23,8 +23,7 @@ public sealed class GameSession
 
     public static GameSession Start(Action<PreferencesStore>? seed = null)
     {
-        GUIManager.islevelselection = false;
-        GUIManager.isadmrevideo = false;
+        GameStatics.Reset();
         var host = new HeadlessHost();
         seed?.Invoke(host.World.Prefs);
         GameScenes.Register(host.World);
