@@ -256,7 +256,11 @@ public sealed partial class GamePlayScene
             cam.SetActive(false);
             return cam;
         }
-        _gui.SIDECAM = SideCam(2, 42f, 20, null, null);
+        // The large view stands on the infield by the rail, so nothing outside the fence gets in its way.
+        var middle = (TrackLayout.SideCamZoneStart + TrackLayout.SideCamZoneEnd) / 2f;
+        _gui.SIDECAM = FixedCamera("SideCam3", null, TrackLayout.AcrossAt(middle, -3.5f) + new Vector3(0, 1.6f, 0),
+            TrackLayout.AcrossAt(middle + 6f, TrackLayout.LaneOffset(2)) + new Vector3(0, 0.6f, 0), 46f, 20, null, null);
+        _gui.SIDECAM.SetActive(false);
         _gui.SIDECAM2 = SideCam(0, 40f, 21, Inset(0), "BACK STRAIGHT 1");
         _gui.SIDECAM3 = SideCam(1, 40f, 21, Inset(1), "BACK STRAIGHT 2");
         _gui.SIDECAM4 = SideCam(3, 40f, 21, Inset(2), "BACK STRAIGHT 4");
