@@ -29,7 +29,7 @@ internal sealed record AppPaths(string ConfigDir, string StateDir)
             Path.Combine(BaseDir(env("XDG_STATE_HOME"), home, Path.Combine(".local", "state")), AppFolder));
     }
 
-    // The base directory specification says a relative value is to be ignored.
+    // A relative XDG directory is not trusted: it would depend on where the game was started from.
     private static string BaseDir(string? value, string home, string fallback) =>
         !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : Path.Combine(home, fallback);
 }

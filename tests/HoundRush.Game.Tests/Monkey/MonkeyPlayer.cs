@@ -450,17 +450,23 @@ public sealed class MonkeyPlayer : IDisposable
         Frames(1);
     }
 
-    /// <summary>Two quick clicks on one control, a frame apart: a second launch, purchase or reload must do no harm.</summary>
-    private void DoubleClick()
+    /// <summary>A random reachable control other than the one that quits; null (after a frame when there is none).</summary>
+    private UIButton? PickNonQuitting()
     {
         var controls = Reachable();
         if (controls.Count == 0)
         {
             Frames(1);
-            return;
+            return null;
         }
         var b = controls[_rng.Next(controls.Count)];
-        if (b.Operation == "Yes")
+        return b.Operation == "Yes" ? null : b;
+    }
+
+    /// <summary>Two quick clicks on one control, a frame apart: a second launch, purchase or reload must do no harm.</summary>
+    private void DoubleClick()
+    {
+        if (PickNonQuitting() is not { } b)
         {
             return;
         }
@@ -480,14 +486,7 @@ public sealed class MonkeyPlayer : IDisposable
     /// <summary>A control and the back key in the same frame.</summary>
     private void ClickWithEscape()
     {
-        var controls = Reachable();
-        if (controls.Count == 0)
-        {
-            Frames(1);
-            return;
-        }
-        var b = controls[_rng.Next(controls.Count)];
-        if (b.Operation == "Yes")
+        if (PickNonQuitting() is not { } b)
         {
             return;
         }
