@@ -141,8 +141,8 @@ public sealed class RivalPacing : Component
         (2, Role.Closer) => round switch
         {
             <= 1 => new Target(false, 0.9f, 2.1f),
-            2 => new Target(false, 0.6f, 1.4f),
-            3 => new Target(false, 0.3f, 0.9f),
+            2 => new Target(false, 0.7f, 1.5f),
+            3 => new Target(false, 0.5f, 1.0f),
             4 => new Target(false, -1.8f, -0.8f),
             _ => new Target(true, 0.5f, 1.4f),
         },
