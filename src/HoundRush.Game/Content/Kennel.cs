@@ -213,6 +213,7 @@ public sealed class Kennel
         new(1, 300f)
         {
             Title = "QUICK RACE",
+            Name = "The quick race",
             Lights = "QuickRaceLights",
             Floodlight = Rgba.Hex(0xFFF1D6),
             Blurb = "Two rival hounds. Win and take 300 $.",
@@ -223,6 +224,7 @@ public sealed class Kennel
         new(2, 300f)
         {
             Title = "TOURNAMENT",
+            Name = "The tournament",
             Lights = "TournamentLights",
             Floodlight = Rgba.Hex(0xFFD37A),
             Blurb = "Five rounds, from the heats to the final.",
@@ -237,6 +239,7 @@ public sealed class Kennel
         new(3, 200f)
         {
             Title = "HORSE vs DOG",
+            Name = "Horse vs Dog",
             Lights = "HorseLights",
             Floodlight = Rgba.Hex(0xD8FFD0),
             Blurb = "Can your hound outrun a racehorse?",
@@ -250,6 +253,7 @@ public sealed class Kennel
         new(4, 250f)
         {
             Title = "TIGER vs DOG",
+            Name = "Tiger vs Dog",
             Lights = "TigerLights",
             Floodlight = Rgba.Hex(0xFFB27A),
             Blurb = "The fastest rival of all. Boost or bust.",

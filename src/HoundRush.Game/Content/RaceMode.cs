@@ -10,6 +10,9 @@ public sealed record RaceMode(int Level, float Clock)
     /// <summary>Its name on the mode card and on the race HUD.</summary>
     public string Title { get; init; } = string.Empty;
 
+    /// <summary>What a sentence calls it ("Horse vs Dog costs 3000 $").</summary>
+    public string Name { get; init; } = "This race";
+
     /// <summary>The line under the title on the mode card.</summary>
     public string Blurb { get; init; } = string.Empty;
 

@@ -67,7 +67,7 @@ public sealed partial class GUIManager
         var balance = ScoreManager.Instance.totalscore;
         if (!mode.Affordable(balance))
         {
-            Refuse(notenoygjcoin, notenoygjcoinText, NeedText(TitleCase(mode.Title), mode.Price, mode.Price, balance));
+            Refuse(notenoygjcoin, notenoygjcoinText, NeedText(mode.Name, mode.Price, mode.Price, balance));
             return;
         }
         modelocks[level - 2].SetActive(false);
@@ -89,11 +89,8 @@ public sealed partial class GUIManager
     /// more than they cost), and what the player has.
     /// </summary>
     internal static string NeedText(string what, int price, int needed, int balance) => needed > price
-        ? $"{what} costs {price} $ and needs more than that in hand: {needed} $. You have {balance} $."
+        ? $"{what} costs {price} $, and you need at least {needed} $ to buy it. You have {balance} $."
         : $"{what} costs {price} $. You have {balance} $. Win races to earn more.";
-
-    private static string TitleCase(string title) =>
-        title.Length == 0 ? title : title[0] + title[1..].ToLowerInvariant();
 
     private void Pay(int price)
     {

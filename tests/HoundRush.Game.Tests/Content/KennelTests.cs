@@ -21,6 +21,7 @@ public sealed class KennelTests
     private static readonly RaceMode Sprint = new(0, 120f)
     {
         Title = "SPRINT",
+        Name = "The sprint",
         Blurb = "One lap, flat out.",
         Icon = "run",
         Rivals = RivalField.Hounds,
@@ -148,8 +149,8 @@ public sealed class KennelTests
 
     [Theory]
     [InlineData(2, 999, "costs 1000 $. You have 999 $.")]
-    [InlineData(3, 3000, "costs 3000 $ and needs more than that in hand: 3001 $. You have 3000 $.")]
-    [InlineData(5, 6500, "needs more than that in hand: 7001 $. You have 6500 $.")]
+    [InlineData(3, 3000, "costs 3000 $, and you need at least 3001 $ to buy it. You have 3000 $.")]
+    [InlineData(5, 6500, "you need at least 7001 $ to buy it. You have 6500 $.")]
     public void The_not_enough_points_panel_says_what_the_hound_needs(int hound, int balance, string said)
     {
         var s = GameSession.Start(p => p.SetInt(PrefKeys.TotalScore, balance));
