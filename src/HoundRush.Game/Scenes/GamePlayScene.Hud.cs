@@ -17,10 +17,11 @@ public sealed partial class GamePlayScene
 
         // Top-left: the mode and the lap.
         _ui.Panel("ModeChip", hud, new UIRect(20, 18, 330, 100), Ui.Shade, 18f);
-        _gui.Quickrace = ModeLabel(hud, "QUICK RACE");
-        _gui.tounments = ModeLabel(hud, "TOURNAMENT");
-        _gui.horsevsdog = ModeLabel(hud, "HORSE vs DOG");
-        _gui.tigervsdog = ModeLabel(hud, "TIGER vs DOG");
+        _gui.modelabels = new GameObject[_kennel.OfferedModeCount];
+        for (var i = 0; i < _gui.modelabels.Length; i++)
+        {
+            _gui.modelabels[i] = ModeLabel(hud, _kennel.Modes[i].Title);
+        }
         _ui.Text("LapCaption", hud, new UIRect(38, 64, 80, 44), "LAP", 26f, Ui.Muted, TextAlign.Left);
         _gui.Lap1 = _ui.Text("Lap", hud, new UIRect(100, 58, 40, 52), "0", 38f, Ui.Ink, TextAlign.Right);
         _ui.Text("LapOf", hud, new UIRect(142, 64, 80, 44), "/ " + Laps, 26f, Ui.Muted, TextAlign.Left);
