@@ -54,6 +54,19 @@ internal sealed class InputPump
         (GamepadButton.RightTrigger1, PadButton.RightShoulder),
     ];
 
+    /// <summary>Whether the window passes this key on to the game at all.</summary>
+    internal static bool Delivers(Key key)
+    {
+        foreach (var (_, game) in KeyMap)
+        {
+            if (game == key)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private Vector2 _lastMouse = new(float.NaN);
     private bool _hadPad;
     private bool _focused = true;
