@@ -1,6 +1,8 @@
 using HoundRush.Engine;
 using HoundRush.Engine.Input;
 using HoundRush.Engine.UI;
+using HoundRush.Game.Flow;
+using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Scenes;
 
@@ -36,9 +38,9 @@ public sealed partial class GamePlayScene
         _ui.Text("PointsCaption", hud, new UIRect(902, 24, 70, 52), "PTS", 22f, Ui.Muted, TextAlign.Left);
         _score.DisScore = _ui.Text("RacePoints", hud, new UIRect(950, 20, 108, 60), "00", 36f, Ui.Accent,
             TextAlign.Right);
-        _ui.Button("CameraButton", hud, new UIRect(1090, 18, 72, 72), string.Empty, _changecam, "ChangeCamera",
+        _ui.Button("CameraButton", hud, new UIRect(1090, 18, 72, 72), string.Empty, _changecam, nameof(Changecam.ChangeCamera),
             ButtonStyle.Round, "camera", Key.C);
-        var pause = _ui.Button("PauseButton", hud, new UIRect(1180, 18, 72, 72), string.Empty, _gui, "OnPause",
+        var pause = _ui.Button("PauseButton", hud, new UIRect(1180, 18, 72, 72), string.Empty, _gui, nameof(GUIManager.OnPause),
             ButtonStyle.Round, "pause", Key.P);
         pause.PadHotkeys = [PadButton.Start];
 
@@ -49,11 +51,13 @@ public sealed partial class GamePlayScene
 
         // The held controls. Boost lives inside its indicator: it is there while a boost is in hand, goes
         // when one is spent, and a boost pad lights it again.
-        _ui.HoldButton("RunControl", hud, RunControlRect, "RUN", _playerMove, "Speeddown", "Speedup", "run",
+        _ui.HoldButton("RunControl", hud, RunControlRect, "RUN", _playerMove,
+            nameof(Playermove.Speeddown), nameof(Playermove.Speedup), "run",
             [Key.Up, Key.W, Key.Space], [PadButton.RightTrigger]);
         var boost = _ui.Group("BoostIndicator", hud);
         _playerMove.maxsppedbosst = boost;
-        _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove, "Bostdown", "Bostup", "boost",
+        _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove,
+            nameof(Playermove.Bostdown), nameof(Playermove.Bostup), "boost",
             [Key.LeftShift, Key.RightShift], [PadButton.RightShoulder]);
 
         // Boost pad pop-up, played by the HUD animator's "nos" value.
@@ -130,14 +134,14 @@ public sealed partial class GamePlayScene
         _score.Bestscore = _ui.Text("WinPoints", win, new UIRect(520, 346, 110, 46), "300", 32f, Ui.Ink, TextAlign.Right);
         _ui.Text("WinTotalCaption", win, new UIRect(660, 350, 110, 40), "BALANCE", 20f, Ui.Muted, TextAlign.Left);
         _score.Bestscore1 = _ui.Text("WinTotal", win, new UIRect(740, 346, 160, 46), "0 $", 32f, Ui.Ink, TextAlign.Right);
-        _gui.nextgame = _ui.Button("NextRace", win, new UIRect(400, 410, 480, 70), "NEXT RACE", _gui, "NextLevelplay",
+        _gui.nextgame = _ui.Button("NextRace", win, new UIRect(400, 410, 480, 70), "NEXT RACE", _gui, nameof(GUIManager.NextLevelplay),
             ButtonStyle.Primary, "play", Key.Enter).GameObject;
-        _gui.nextrounds = _ui.Button("NextRound", win, new UIRect(400, 410, 480, 70), "NEXT ROUND", _gui, "nextround",
+        _gui.nextrounds = _ui.Button("NextRound", win, new UIRect(400, 410, 480, 70), "NEXT ROUND", _gui, nameof(GUIManager.nextround),
             ButtonStyle.Primary, "trophy", Key.Enter).GameObject;
-        _ui.Button("WinRestart", win, new UIRect(400, 500, 230, 64), "RESTART", _gui, "OnRestart", ButtonStyle.Secondary,
+        _ui.Button("WinRestart", win, new UIRect(400, 500, 230, 64), "RESTART", _gui, nameof(GUIManager.OnRestart), ButtonStyle.Secondary,
             "restart");
-        _ui.Button("WinMenu", win, new UIRect(650, 500, 230, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
-        _ui.Button("WinVideo", win, new UIRect(960, 470, 290, 64), "+300 $  VIDEO", _gui, "REwardedvideo",
+        _ui.Button("WinMenu", win, new UIRect(650, 500, 230, 64), "MENU", _gui, nameof(GUIManager.OnMenu), ButtonStyle.Secondary, "home");
+        _ui.Button("WinVideo", win, new UIRect(960, 470, 290, 64), "+300 $  VIDEO", _gui, nameof(GUIManager.REwardedvideo),
             ButtonStyle.Secondary, "video");
 
         // ---- loss ----
@@ -151,14 +155,14 @@ public sealed partial class GamePlayScene
         _standings.lossLines = ResultLines(lost, "LostOrder", 234);
         _ui.Text("LostHint", lost, new UIRect(380, 344, 520, 24), "Hold RUN the whole way and save a boost for the home straight.",
             18f, Ui.Muted);
-        var cont = _ui.Button("Continue", lost, new UIRect(400, 378, 480, 64), "CONTINUE", _gui, "contin",
+        var cont = _ui.Button("Continue", lost, new UIRect(400, 378, 480, 64), "CONTINUE", _gui, nameof(GUIManager.contin),
             ButtonStyle.Primary, "play", Key.Enter);
         _gui.continuebuttonon = cont.GameObject;
-        _ui.Button("LostVideo", lost, new UIRect(400, 452, 480, 56), "WATCH A VIDEO  +300 $", _gui, "Rewardedvideopp",
+        _ui.Button("LostVideo", lost, new UIRect(400, 452, 480, 56), "WATCH A VIDEO  +300 $", _gui, nameof(GUIManager.Rewardedvideopp),
             ButtonStyle.Secondary, "video");
-        _ui.Button("LostRestart", lost, new UIRect(400, 522, 230, 60), "RESTART", _gui, "OnRestart",
+        _ui.Button("LostRestart", lost, new UIRect(400, 522, 230, 60), "RESTART", _gui, nameof(GUIManager.OnRestart),
             ButtonStyle.Secondary, "restart");
-        _ui.Button("LostMenu", lost, new UIRect(650, 522, 230, 60), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
+        _ui.Button("LostMenu", lost, new UIRect(650, 522, 230, 60), "MENU", _gui, nameof(GUIManager.OnMenu), ButtonStyle.Secondary, "home");
 
         // ---- pause ----
         var pause = _ui.Group("Pause", null, active: false);
@@ -168,12 +172,12 @@ public sealed partial class GamePlayScene
         _ui.Text("PauseTitle", pause, new UIRect(440, 170, 400, 64), "PAUSED", 52f, Ui.Ink);
         _ui.Text("PausePointsCaption", pause, new UIRect(480, 226, 200, 36), "RACE POINTS", 22f, Ui.Muted, TextAlign.Left);
         _score.Score = _ui.Text("PausePoints", pause, new UIRect(680, 222, 120, 40), "00", 30f, Ui.Accent, TextAlign.Right);
-        var resume = _ui.Button("Resume", pause, new UIRect(480, 270, 320, 70), "RESUME", _gui, "OnResume",
+        var resume = _ui.Button("Resume", pause, new UIRect(480, 270, 320, 70), "RESUME", _gui, nameof(GUIManager.OnResume),
             ButtonStyle.Primary, "play", Key.Enter, Key.P);
         resume.PadHotkeys = [PadButton.Start];
-        _ui.Button("PauseRestart", pause, new UIRect(480, 360, 320, 64), "RESTART", _gui, "OnRestart",
+        _ui.Button("PauseRestart", pause, new UIRect(480, 360, 320, 64), "RESTART", _gui, nameof(GUIManager.OnRestart),
             ButtonStyle.Secondary, "restart");
-        _ui.Button("PauseMenu", pause, new UIRect(480, 444, 320, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary,
+        _ui.Button("PauseMenu", pause, new UIRect(480, 444, 320, 64), "MENU", _gui, nameof(GUIManager.OnMenu), ButtonStyle.Secondary,
             "home");
     }
 }
