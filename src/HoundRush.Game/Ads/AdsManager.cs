@@ -160,7 +160,7 @@ public sealed class AdsManager : Component
 
     public void admobClosed(object? sender, EventArgs args)
     {
-        Log.Info("interstitial closed.");
+        Log.Debug("interstitial closed.");
         requestInterstitial();
     }
 
@@ -193,24 +193,24 @@ public sealed class AdsManager : Component
             return;
         }
         RequestRewardBasedVideo(rewardedVideoID);
-        Log.Info("Reward based video ad is not ready yet.");
+        Log.Debug("Reward based video ad is not ready yet.");
     }
 
     public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) =>
-        Log.Info("HandleRewardBasedVideoLoaded event received.");
+        Log.Debug("HandleRewardBasedVideoLoaded event received.");
 
     public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
-        Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
+        Log.Debug("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
 
     public void HandleRewardBasedVideoOpened(object? sender, EventArgs args) =>
-        Log.Info("HandleRewardBasedVideoOpened event received");
+        Log.Debug("HandleRewardBasedVideoOpened event received");
 
     public void HandleRewardBasedVideoStarted(object? sender, EventArgs args) =>
-        Log.Info("HandleRewardBasedVideoStarted event received");
+        Log.Debug("HandleRewardBasedVideoStarted event received");
 
     public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
     {
-        Log.Info("HandleRewardBasedVideoClosed event received");
+        Log.Debug("HandleRewardBasedVideoClosed event received");
         RequestRewardBasedVideo(rewardedVideoID);
     }
 
@@ -222,7 +222,7 @@ public sealed class AdsManager : Component
     /// </summary>
     public void HandleRewardBasedVideoRewarded(object? sender, Reward args)
     {
-        Log.Info("HandleRewardBasedVideoRewarded event received for "
+        Log.Debug("HandleRewardBasedVideoRewarded event received for "
             + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
         if (GUIManager.isadmrevideo)
         {
@@ -260,7 +260,7 @@ public sealed class AdsManager : Component
     {
         if (!VideoNetwork.IsReady())
         {
-            Log.Info("Video ad network failed to fetch an ad.");
+            Log.Debug("Video ad network failed to fetch an ad.");
             return;
         }
         _videoResult ??= HandleShowResult;
@@ -270,10 +270,10 @@ public sealed class AdsManager : Component
     private void HandleShowResult(ShowResult result)
     {
         var name = ResultName(result);
-        Log.Info(name);
+        Log.Debug(name);
         if (result != ShowResult.Finished)
         {
-            Log.Info("No award given. Result was :: " + name);
+            Log.Debug("No award given. Result was :: " + name);
         }
     }
 
