@@ -33,6 +33,7 @@ public sealed class AdsManager : Component
     // handler once however many videos are requested.
     private IRewardBasedVideoAd? _handlersOn;
     private Action<ShowResult>? _videoResult;
+    private bool _rewardedFailed;
 
     /// <summary>The surviving instance, or null when no scene has held one yet.</summary>
     public static AdsManager? Instance => _instance is { IsDestroyed: false } ? _instance : null;
@@ -170,6 +171,7 @@ public sealed class AdsManager : Component
 
     public void RequestRewardBasedVideo(string rewardedID)
     {
+        _rewardedFailed = false;
         rewardedVideoID = rewardedID;
         rewardBasedVideo = Sdk.RewardBasedVideo;
         if (_handlersOn != rewardBasedVideo)
@@ -199,8 +201,42 @@ public sealed class AdsManager : Component
     public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) =>
         Log.Debug("HandleRewardBasedVideoLoaded event received.");
 
-    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
+    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
+    {
+        _rewardedFailed = true;
         Log.Debug("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
+    }
+
+    /// <summary>
+    /// A race has ended: the one rewarded video it may pay for can be filled now. Asks for it at once,
+    /// so it is ready by the time the player looks at the video control.
+    /// </summary>
+    public void OfferRewardedVideo()
+    {
+        World.Ads.OfferRewardedVideo();
+        if (rewardBasedVideo is not null && !rewardBasedVideo.IsLoaded() && !rewardBasedVideo.IsShowing
+            && !string.IsNullOrEmpty(rewardedVideoID))
+        {
+            RequestRewardBasedVideo(rewardedVideoID);
+        }
+    }
+
+    /// <summary>What a video control can promise the player right now.</summary>
+    public RewardedVideoState RewardedState
+    {
+        get
+        {
+            if (rewardBasedVideo is null || !World.Ads.RewardedVideoAllowed)
+            {
+                return RewardedVideoState.Unavailable;
+            }
+            if (rewardBasedVideo.IsLoaded())
+            {
+                return RewardedVideoState.Ready;
+            }
+            return _rewardedFailed || rewardBasedVideo.IsShowing ? RewardedVideoState.Unavailable : RewardedVideoState.Loading;
+        }
+    }
 
     public void HandleRewardBasedVideoOpened(object? sender, EventArgs args) =>
         Log.Debug("HandleRewardBasedVideoOpened event received");

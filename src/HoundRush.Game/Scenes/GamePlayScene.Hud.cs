@@ -30,11 +30,8 @@ public sealed partial class GamePlayScene
         _ui.Image("ClockIcon", hud, new UIRect(546, 32, 36, 36), Ui.Muted, "clock");
         _gui.timer = _ui.Text("Clock", hud, new UIRect(584, 20, 156, 60), "00:00", 40f, Ui.Ink);
 
-        // Top-right: race points, the camera control and pause.
-        _ui.Panel("PointsChip", hud, new UIRect(890, 18, 180, 64), Ui.Shade, 18f);
-        _ui.Text("PointsCaption", hud, new UIRect(902, 24, 70, 52), "PTS", 22f, Ui.Muted, TextAlign.Left);
-        _score.DisScore = _ui.Text("RacePoints", hud, new UIRect(950, 20, 108, 60), "00", 36f, Ui.Accent,
-            TextAlign.Right);
+        // Top-right: the camera control and pause. The race points get no box here: nothing in a race
+        // changes them, so they are shown where they do change, on the result screens.
         _ui.Button("CameraButton", hud, new UIRect(1090, 18, 72, 72), string.Empty, _changecam, "ChangeCamera",
             ButtonStyle.Round, "camera", Key.C);
         var pause = _ui.Button("PauseButton", hud, new UIRect(1180, 18, 72, 72), string.Empty, _gui, "OnPause",
@@ -105,44 +102,49 @@ public sealed partial class GamePlayScene
 
     private void BuildResultScreens()
     {
+        // Both cards stay in the middle: the side insets of the finish cameras and the banner slots at
+        // the corners and the lower left keep the rest of the screen.
         // ---- win ----
         var win = _ui.Group("LevelComplete", null, active: false);
         _gui.levelCompleteObj = win;
         _ui.Panel("WinShade", win, new UIRect(0, 0, 1280, 720), Rgba.Hex(0x05070C, 110), 0f).FullScreen = true;
-        _ui.CardPanel("WinCard", win, new UIRect(340, 110, 600, 500));
-        _ui.Image("WinTrophy", win, new UIRect(600, 130, 80, 80), Ui.Accent, "trophy");
-        _ui.Text("WinTitle", win, new UIRect(340, 214, 600, 64), "YOU WIN!", 58f, Ui.Accent, shadow: true);
-        _ui.Text("WinPointsCaption", win, new UIRect(400, 294, 260, 44), "RACE POINTS", 24f, Ui.Muted, TextAlign.Left);
-        _score.Bestscore = _ui.Text("WinPoints", win, new UIRect(660, 290, 220, 50), "300", 36f, Ui.Ink, TextAlign.Right);
-        _ui.Text("WinTotalCaption", win, new UIRect(400, 344, 260, 44), "BALANCE", 24f, Ui.Muted, TextAlign.Left);
-        _score.Bestscore1 = _ui.Text("WinTotal", win, new UIRect(660, 340, 220, 50), "0 $", 36f, Ui.Ink, TextAlign.Right);
-        _gui.nextgame = _ui.Button("NextRace", win, new UIRect(400, 410, 480, 70), "NEXT RACE", _gui, "NextLevelplay",
+        _ui.CardPanel("WinCard", win, new UIRect(340, 90, 600, 548));
+        _ui.Image("WinTrophy", win, new UIRect(600, 106, 80, 80), Ui.Accent, "trophy");
+        _ui.Text("WinTitle", win, new UIRect(340, 186, 600, 64), "YOU WIN!", 58f, Ui.Accent, shadow: true);
+        _ui.Text("WinPointsCaption", win, new UIRect(400, 264, 260, 44), "WON THIS RACE", 24f, Ui.Muted, TextAlign.Left);
+        _score.Bestscore = _ui.Text("WinPoints", win, new UIRect(620, 260, 222, 50), "300", 36f, Ui.Ink, TextAlign.Right);
+        CurrencyMark(win, "WinPointsUnit", 260);
+        _ui.Text("WinTotalCaption", win, new UIRect(400, 312, 260, 44), "BALANCE", 24f, Ui.Muted, TextAlign.Left);
+        _score.Bestscore1 = _ui.Text("WinTotal", win, new UIRect(660, 308, 220, 50), "0 $", 36f, Ui.Ink, TextAlign.Right);
+        _gui.nextgame = _ui.Button("NextRace", win, new UIRect(400, 378, 480, 70), "NEXT RACE", _gui, "NextLevelplay",
             ButtonStyle.Primary, "play", Key.Enter).GameObject;
-        _gui.nextrounds = _ui.Button("NextRound", win, new UIRect(400, 410, 480, 70), "NEXT ROUND", _gui, "nextround",
+        _gui.nextrounds = _ui.Button("NextRound", win, new UIRect(400, 378, 480, 70), "NEXT ROUND", _gui, "nextround",
             ButtonStyle.Primary, "trophy", Key.Enter).GameObject;
-        _ui.Button("WinRestart", win, new UIRect(400, 500, 230, 64), "RESTART", _gui, "OnRestart", ButtonStyle.Secondary,
+        _ui.Button("WinRestart", win, new UIRect(400, 466, 230, 64), "RESTART", _gui, "OnRestart", ButtonStyle.Secondary,
             "restart");
-        _ui.Button("WinMenu", win, new UIRect(650, 500, 230, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
-        _ui.Button("WinVideo", win, new UIRect(960, 470, 290, 64), "+300 $  VIDEO", _gui, "REwardedvideo",
-            ButtonStyle.Secondary, "video");
+        _ui.Button("WinMenu", win, new UIRect(650, 466, 230, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
+        VideoControl(win, "WinVideo", new UIRect(400, 548, 480, 64), "REwardedvideo");
 
         // ---- loss ----
         var lost = _ui.Group("GameOver", null, active: false);
         _gui.gameOverObj = lost;
         _ui.Panel("LostShade", lost, new UIRect(0, 0, 1280, 720), Rgba.Hex(0x05070C, 130), 0f).FullScreen = true;
-        _ui.CardPanel("LostCard", lost, new UIRect(340, 110, 600, 500));
-        _ui.Text("LostTitle", lost, new UIRect(340, 140, 600, 64), "RACE LOST", 58f, Ui.Danger, shadow: true);
-        _gui.youLose = _ui.Text("LostReason", lost, new UIRect(360, 214, 560, 44), "Time's up!", 30f, Ui.Ink);
-        _ui.Text("LostHint", lost, new UIRect(380, 262, 520, 60), "Hold RUN the whole way and save a boost for the home straight.",
+        _ui.CardPanel("LostCard", lost, new UIRect(340, 90, 600, 548));
+        _ui.Text("LostTitle", lost, new UIRect(340, 112, 600, 64), "RACE LOST", 58f, Ui.Danger, shadow: true);
+        _gui.youLose = _ui.Text("LostReason", lost, new UIRect(360, 182, 560, 44), "Time's up!", 30f, Ui.Ink);
+        _ui.Text("LostHint", lost, new UIRect(380, 226, 520, 56), "Hold RUN the whole way and save a boost for the home straight.",
             21f, Ui.Muted, wrap: true);
-        var cont = _ui.Button("Continue", lost, new UIRect(400, 340, 480, 70), "CONTINUE", _gui, "contin",
+        // A video watched here is what changes the race points of a lost race.
+        _ui.Text("LostPointsCaption", lost, new UIRect(400, 290, 260, 44), "WON THIS RACE", 24f, Ui.Muted, TextAlign.Left);
+        _score.DisScore = _ui.Text("LostPoints", lost, new UIRect(620, 286, 222, 50), "00", 36f, Ui.Accent, TextAlign.Right);
+        CurrencyMark(lost, "LostPointsUnit", 286);
+        var cont = _ui.Button("Continue", lost, new UIRect(400, 360, 480, 70), "CONTINUE", _gui, "contin",
             ButtonStyle.Primary, "play", Key.Enter);
         _gui.continuebuttonon = cont.GameObject;
-        _ui.Button("LostVideo", lost, new UIRect(400, 420, 480, 64), "WATCH A VIDEO  +300 $", _gui, "Rewardedvideopp",
-            ButtonStyle.Secondary, "video");
-        _ui.Button("LostRestart", lost, new UIRect(400, 500, 230, 64), "RESTART", _gui, "OnRestart",
+        VideoControl(lost, "LostVideo", new UIRect(400, 448, 480, 64), "Rewardedvideopp");
+        _ui.Button("LostRestart", lost, new UIRect(400, 548, 230, 64), "RESTART", _gui, "OnRestart",
             ButtonStyle.Secondary, "restart");
-        _ui.Button("LostMenu", lost, new UIRect(650, 500, 230, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
+        _ui.Button("LostMenu", lost, new UIRect(650, 548, 230, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
 
         // ---- pause ----
         var pause = _ui.Group("Pause", null, active: false);
@@ -150,8 +152,9 @@ public sealed partial class GamePlayScene
         _ui.Dimmer("PauseDim", pause);
         _ui.CardPanel("PauseCard", pause, new UIRect(440, 150, 400, 420));
         _ui.Text("PauseTitle", pause, new UIRect(440, 170, 400, 64), "PAUSED", 52f, Ui.Ink);
-        _ui.Text("PausePointsCaption", pause, new UIRect(480, 226, 200, 36), "RACE POINTS", 22f, Ui.Muted, TextAlign.Left);
-        _score.Score = _ui.Text("PausePoints", pause, new UIRect(680, 222, 120, 40), "00", 30f, Ui.Accent, TextAlign.Right);
+        _ui.Text("PausePointsCaption", pause, new UIRect(480, 226, 200, 36), "WON THIS RACE", 22f, Ui.Muted, TextAlign.Left);
+        _score.Score = _ui.Text("PausePoints", pause, new UIRect(660, 222, 118, 40), "00", 30f, Ui.Accent, TextAlign.Right);
+        _ui.Text("PausePointsUnit", pause, new UIRect(782, 222, 30, 40), "$", 30f, Ui.Accent, TextAlign.Left);
         var resume = _ui.Button("Resume", pause, new UIRect(480, 270, 320, 70), "RESUME", _gui, "OnResume",
             ButtonStyle.Primary, "play", Key.Enter, Key.P);
         resume.PadHotkeys = [PadButton.Start];
@@ -159,5 +162,17 @@ public sealed partial class GamePlayScene
             ButtonStyle.Secondary, "restart");
         _ui.Button("PauseMenu", pause, new UIRect(480, 444, 320, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary,
             "home");
+    }
+
+    /// <summary>The " $" after a race-points number, whose own text is the bare number.</summary>
+    private void CurrencyMark(GameObject screen, string name, float y) =>
+        _ui.Text(name, screen, new UIRect(846, y, 36, 50), "$", 36f, Ui.Ink, TextAlign.Left);
+
+    /// <summary>A results screen's rewarded-video control; its label says whether a video is to be had.</summary>
+    private void VideoControl(GameObject screen, string name, UIRect rect, string operation)
+    {
+        var button = _ui.Button(name, screen, rect, Ads.VideoOfferControl.ReadyLabel, _gui, operation,
+            ButtonStyle.Secondary, "video");
+        button.GameObject.Add(new Ads.VideoOfferControl { Button = button });
     }
 }
