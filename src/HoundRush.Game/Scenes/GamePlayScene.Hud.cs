@@ -66,6 +66,8 @@ public sealed partial class GamePlayScene
         nos.IntegerValue = 0;
         nos.Target = popup;
         nos.ShowOnStart = boost;
+        // "BOOST READY!" says the control is there: it goes the moment the boost is spent.
+        nos.OnlyWith = boost;
 
         // The "a" flourish: a banner when the lure or a rival sweeps past the line.
         var cheer = _ui.Group("CheerBanner", hud);
