@@ -39,6 +39,9 @@ public sealed class AdPlatform
     /// <summary>Every banner view created so far, in creation order.</summary>
     public IReadOnlyList<IBannerView> Banners => _sdk.Banners;
 
+    /// <summary>What a banner of this server promotes once it has loaded; null before, or for another server's banner.</summary>
+    public HouseAd? PromotionOf(IBannerView banner) => (banner as HouseBannerView)?.Creative;
+
     /// <summary>The full-screen ad on screen, or null.</summary>
     public FullScreenAd? OnScreen { get; private set; }
 

@@ -21,12 +21,15 @@ public sealed class HouseAdCatalogTests
         { "", ["Domino", "Honey Dash", "Horse vs Dog", "Red Rocket", "Tiger Stripe", "Tiger vs Dog", "Tournament"] },
         { "LockLevel=3,LockLevelt=2", ["Horse vs Dog", "Red Rocket", "Tiger Stripe", "Tiger vs Dog"] },
         { "LockLevel=5,LockLevelt=2,LockLevelh=3", ["Tiger vs Dog"] },
-        { "LockLevel=5,LockLevelt=2,LockLevelh=3,LockLeveltr=4", ["Every hound unlocked!"] },
+        // With everything bought the ads send the player on to the round that is next to win.
+        { "LockLevel=5,LockLevelt=2,LockLevelh=3,LockLeveltr=4", ["Round 1 is open"] },
+        { "LockLevel=5,LockLevelt=2,LockLevelh=3,LockLeveltr=4,roundlock1=2,roundlock2=3", ["The quarter-final is open"] },
+        { "LockLevel=5,LockLevelt=2,LockLevelh=3,LockLeveltr=4,roundlock1=2,roundlock2=3,roundlock3=4,roundlock4=5", ["The final awaits"] },
     };
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void Only_locked_dogs_and_modes_are_promoted(string store, string[] expected)
+    public void Only_what_is_not_bought_is_promoted(string store, string[] expected)
     {
         var headlines = Headlines(prefs =>
         {
@@ -46,5 +49,33 @@ public sealed class HouseAdCatalogTests
         var first = catalog.Pick(AdFormat.Banner, 0);
         Assert.NotEqual(first, catalog.Pick(AdFormat.Banner, 1));
         Assert.Equal(first, catalog.Pick(AdFormat.Banner, 7));
+    }
+
+    [Fact]
+    public void Each_promotion_leads_to_what_it_sells()
+    {
+        var catalog = new HouseAdCatalog(PreferencesStore.InMemory(new Log()));
+        var links = Enumerable.Range(0, 7).Select(i => catalog.Pick(AdFormat.MediumRectangle, i))
+            .ToDictionary(ad => ad.Headline, ad => (ad.Action, ad.Link));
+        Assert.Equal(("See it in the kennel", "kennel:3"), links["Domino"]);
+        Assert.Equal(("See it in the kennel", "kennel:5"), links["Red Rocket"]);
+        Assert.Equal(("Go to the race card", "races"), links["Tournament"]);
+        Assert.Equal(("Go to the race card", "races"), links["Tiger vs Dog"]);
+    }
+
+    [Fact]
+    public void A_purchase_or_a_won_round_changes_what_is_worth_promoting()
+    {
+        var prefs = PreferencesStore.InMemory(new Log());
+        var catalog = new HouseAdCatalog(prefs);
+        var seen = new HashSet<int> { catalog.Revision };
+        foreach (var (key, value) in new[] { ("LockLevel", 2), ("LockLevelt", 2), ("LockLevel", 5), ("LockLevelh", 3), ("LockLeveltr", 4), ("roundlock1", 2) })
+        {
+            prefs.SetInt(key, value);
+            Assert.True(seen.Add(catalog.Revision), $"{key}={value} left the promotions as they were");
+        }
+        var still = catalog.Revision;
+        prefs.SetInt("totalscore", 99);
+        Assert.Equal(still, catalog.Revision);
     }
 }
