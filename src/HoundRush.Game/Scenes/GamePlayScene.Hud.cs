@@ -17,10 +17,11 @@ public sealed partial class GamePlayScene
 
         // Top-left: the mode and the lap.
         _ui.Panel("ModeChip", hud, new UIRect(20, 18, 330, 100), Ui.Shade, 18f);
-        _gui.Quickrace = ModeLabel(hud, "QUICK RACE");
-        _gui.tounments = ModeLabel(hud, "TOURNAMENT");
-        _gui.horsevsdog = ModeLabel(hud, "HORSE vs DOG");
-        _gui.tigervsdog = ModeLabel(hud, "TIGER vs DOG");
+        _gui.modelabels = new GameObject[_kennel.OfferedModeCount];
+        for (var i = 0; i < _gui.modelabels.Length; i++)
+        {
+            _gui.modelabels[i] = ModeLabel(hud, _kennel.Modes[i].Title);
+        }
         _ui.Text("LapCaption", hud, new UIRect(38, 64, 80, 44), "LAP", 26f, Ui.Muted, TextAlign.Left);
         _gui.Lap1 = _ui.Text("Lap", hud, new UIRect(100, 58, 40, 52), "0", 38f, Ui.Ink, TextAlign.Right);
         _ui.Text("LapOf", hud, new UIRect(142, 64, 80, 44), "/ " + Laps, 26f, Ui.Muted, TextAlign.Left);
@@ -95,6 +96,18 @@ public sealed partial class GamePlayScene
             shadow: true);
     }
 
+    /// <summary>The finish order on a result card: up to four lines, the player's hound picked out.</summary>
+    private UIText[] ResultLines(GameObject card, string name, float top)
+    {
+        var lines = new UIText[4];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            lines[i] = _ui.Text(name + (i + 1), card, new UIRect(390, top + i * 27, 500, 27), string.Empty, 22f, Ui.Ink,
+                TextAlign.Left);
+        }
+        return lines;
+    }
+
     private GameObject ModeLabel(GameObject hud, string text)
     {
         var label = _ui.Text("Mode " + text, hud, new UIRect(38, 24, 300, 40), text, 28f, Ui.Accent, TextAlign.Left);
@@ -110,43 +123,46 @@ public sealed partial class GamePlayScene
         var win = _ui.Group("LevelComplete", null, active: false);
         _gui.levelCompleteObj = win;
         _ui.Panel("WinShade", win, new UIRect(0, 0, 1280, 720), Rgba.Hex(0x05070C, 110), 0f).FullScreen = true;
-        _ui.CardPanel("WinCard", win, new UIRect(340, 90, 600, 548));
-        _ui.Image("WinTrophy", win, new UIRect(600, 106, 80, 80), Ui.Accent, "trophy");
-        _ui.Text("WinTitle", win, new UIRect(340, 186, 600, 64), "YOU WIN!", 58f, Ui.Accent, shadow: true);
-        _ui.Text("WinPointsCaption", win, new UIRect(400, 264, 260, 44), "WON THIS RACE", 24f, Ui.Muted, TextAlign.Left);
-        _score.Bestscore = _ui.Text("WinPoints", win, new UIRect(620, 260, 222, 50), "300", 36f, Ui.Ink, TextAlign.Right);
-        CurrencyMark(win, "WinPointsUnit", 260);
-        _ui.Text("WinTotalCaption", win, new UIRect(400, 312, 260, 44), "BALANCE", 24f, Ui.Muted, TextAlign.Left);
-        _score.Bestscore1 = _ui.Text("WinTotal", win, new UIRect(660, 308, 220, 50), "0 $", 36f, Ui.Ink, TextAlign.Right);
-        _gui.nextgame = _ui.Button("NextRace", win, new UIRect(400, 378, 480, 70), "NEXT RACE", _gui, "NextLevelplay",
+        _ui.CardPanel("WinCard", win, new UIRect(340, 92, 600, 566));
+        _ui.Image("WinTrophy", win, new UIRect(612, 104, 56, 56), Ui.Accent, "trophy");
+        _ui.Text("WinTitle", win, new UIRect(340, 158, 600, 56), "YOU WIN!", 52f, Ui.Accent, shadow: true);
+        _standings.winLines = ResultLines(win, "WinOrder", 222);
+        _ui.Text("WinPointsCaption", win, new UIRect(380, 350, 170, 40), "WON THIS RACE", 20f, Ui.Muted, TextAlign.Left);
+        _score.Bestscore = _ui.Text("WinPoints", win, new UIRect(540, 346, 70, 46), "300", 32f, Ui.Ink, TextAlign.Right);
+        CurrencyMark(win, "WinPointsUnit", 612, 346);
+        _ui.Text("WinTotalCaption", win, new UIRect(660, 350, 110, 40), "BALANCE", 20f, Ui.Muted, TextAlign.Left);
+        _score.Bestscore1 = _ui.Text("WinTotal", win, new UIRect(740, 346, 160, 46), "0 $", 32f, Ui.Ink, TextAlign.Right);
+        _gui.nextgame = _ui.Button("NextRace", win, new UIRect(400, 410, 480, 70), "NEXT RACE", _gui, "NextLevelplay",
             ButtonStyle.Primary, "play", Key.Enter).GameObject;
-        _gui.nextrounds = _ui.Button("NextRound", win, new UIRect(400, 378, 480, 70), "NEXT ROUND", _gui, "nextround",
+        _gui.nextrounds = _ui.Button("NextRound", win, new UIRect(400, 410, 480, 70), "NEXT ROUND", _gui, "nextround",
             ButtonStyle.Primary, "trophy", Key.Enter).GameObject;
-        _ui.Button("WinRestart", win, new UIRect(400, 466, 230, 64), "RESTART", _gui, "OnRestart", ButtonStyle.Secondary,
+        _ui.Button("WinRestart", win, new UIRect(400, 496, 230, 60), "RESTART", _gui, "OnRestart", ButtonStyle.Secondary,
             "restart");
-        _ui.Button("WinMenu", win, new UIRect(650, 466, 230, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
-        VideoControl(win, "WinVideo", new UIRect(400, 548, 480, 64), "REwardedvideo");
+        _ui.Button("WinMenu", win, new UIRect(650, 496, 230, 60), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
+        VideoControl(win, "WinVideo", new UIRect(400, 572, 480, 60), "REwardedvideo");
 
         // ---- loss ----
         var lost = _ui.Group("GameOver", null, active: false);
         _gui.gameOverObj = lost;
         _ui.Panel("LostShade", lost, new UIRect(0, 0, 1280, 720), Rgba.Hex(0x05070C, 130), 0f).FullScreen = true;
-        _ui.CardPanel("LostCard", lost, new UIRect(340, 90, 600, 548));
-        _ui.Text("LostTitle", lost, new UIRect(340, 112, 600, 64), "RACE LOST", 58f, Ui.Danger, shadow: true);
-        _gui.youLose = _ui.Text("LostReason", lost, new UIRect(360, 182, 560, 44), "Time's up!", 30f, Ui.Ink);
-        _ui.Text("LostHint", lost, new UIRect(380, 226, 520, 56), "Hold RUN the whole way and save a boost for the home straight.",
-            21f, Ui.Muted, wrap: true);
+        _ui.CardPanel("LostCard", lost, new UIRect(340, 92, 600, 566));
+        _ui.Text("LostTitle", lost, new UIRect(340, 104, 600, 56), "RACE LOST", 52f, Ui.Danger, shadow: true);
+        _gui.youLose = _ui.Text("LostReason", lost, new UIRect(360, 160, 560, 40), "Time's up!", 28f, Ui.Ink);
+        _standings.lossWinner = _ui.Text("LostWinner", lost, new UIRect(360, 198, 560, 30), string.Empty, 22f, Ui.Accent);
+        _standings.lossLines = ResultLines(lost, "LostOrder", 234);
+        _ui.Text("LostHint", lost, new UIRect(380, 344, 520, 24), "Hold RUN the whole way and save a boost for the home straight.",
+            18f, Ui.Muted);
         // A video watched here is what changes the race points of a lost race.
-        _ui.Text("LostPointsCaption", lost, new UIRect(400, 290, 260, 44), "WON THIS RACE", 24f, Ui.Muted, TextAlign.Left);
-        _score.DisScore = _ui.Text("LostPoints", lost, new UIRect(620, 286, 222, 50), "00", 36f, Ui.Accent, TextAlign.Right);
-        CurrencyMark(lost, "LostPointsUnit", 286);
-        var cont = _ui.Button("Continue", lost, new UIRect(400, 360, 480, 70), "CONTINUE", _gui, "contin",
+        _ui.Text("LostPointsCaption", lost, new UIRect(380, 378, 170, 40), "WON THIS RACE", 20f, Ui.Muted, TextAlign.Left);
+        _score.DisScore = _ui.Text("LostPoints", lost, new UIRect(540, 374, 70, 46), "00", 32f, Ui.Accent, TextAlign.Right);
+        CurrencyMark(lost, "LostPointsUnit", 612, 374);
+        var cont = _ui.Button("Continue", lost, new UIRect(400, 430, 480, 64), "CONTINUE", _gui, "contin",
             ButtonStyle.Primary, "play", Key.Enter);
         _gui.continuebuttonon = cont.GameObject;
-        VideoControl(lost, "LostVideo", new UIRect(400, 448, 480, 64), "Rewardedvideopp");
-        _ui.Button("LostRestart", lost, new UIRect(400, 548, 230, 64), "RESTART", _gui, "OnRestart",
+        VideoControl(lost, "LostVideo", new UIRect(400, 504, 480, 56), "Rewardedvideopp");
+        _ui.Button("LostRestart", lost, new UIRect(400, 572, 230, 60), "RESTART", _gui, "OnRestart",
             ButtonStyle.Secondary, "restart");
-        _ui.Button("LostMenu", lost, new UIRect(650, 548, 230, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
+        _ui.Button("LostMenu", lost, new UIRect(650, 572, 230, 60), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
 
         // ---- pause ----
         var pause = _ui.Group("Pause", null, active: false);
@@ -167,8 +183,8 @@ public sealed partial class GamePlayScene
     }
 
     /// <summary>The " $" after a race-points number, whose own text is the bare number.</summary>
-    private void CurrencyMark(GameObject screen, string name, float y) =>
-        _ui.Text(name, screen, new UIRect(846, y, 36, 50), "$", 36f, Ui.Ink, TextAlign.Left);
+    private void CurrencyMark(GameObject screen, string name, float x, float y) =>
+        _ui.Text(name, screen, new UIRect(x, y, 30, 46), "$", 32f, Ui.Ink, TextAlign.Left);
 
     /// <summary>A results screen's rewarded-video control; its label says whether a video is to be had.</summary>
     private void VideoControl(GameObject screen, string name, UIRect rect, string operation)
