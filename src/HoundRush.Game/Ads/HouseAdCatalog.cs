@@ -2,6 +2,7 @@ using System.Globalization;
 using HoundRush.Engine;
 using HoundRush.Engine.Ads;
 using HoundRush.Engine.Preferences;
+using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
 
 namespace HoundRush.Game.Ads;
@@ -11,7 +12,7 @@ namespace HoundRush.Game.Ads;
 /// bought yet, with its price and a control that leads to it. Nothing the player owns is advertised;
 /// once everything is bought the ads send the player on to the tournament's next round.
 /// </summary>
-public sealed class HouseAdCatalog(PreferencesStore prefs) : IHouseAdSource
+public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null) : IHouseAdSource
 {
     private const string KennelLink = "kennel:";
     private const string RaceCardLink = "races";
@@ -23,32 +24,24 @@ public sealed class HouseAdCatalog(PreferencesStore prefs) : IHouseAdSource
     private static readonly Rgba Jade = Rgba.Hex(0x2FB67C);
     private static readonly Rgba Violet = Rgba.Hex(0x8A5CE0);
 
-    private static readonly string[] RoundNames = ["Round 1", "Round 2", "The quarter-final", "The semi-final", "The final"];
+    // Each ad in turn takes the next pair of colours.
+    private static readonly (Rgba Accent, Rgba Secondary)[] Palette =
+        [(Gold, Ember), (Sky, Jade), (Jade, Gold), (Violet, Sky), (Ember, Violet), (Gold, Sky), (Ember, Gold)];
 
-    /// <summary>Everything an ad can sell, with the save key and value that mean it is bought.</summary>
-    private static readonly Entry[] Entries =
-    [
-        Mode("LockLevelt", 1, "Tournament", "Five rounds to the crown - unlock for 1000 $",
-            ["First round", "Quarter-final", "Semi-final", "The final!"], Gold, Ember, "trophy"),
-        Hound(2, 1000, "Honey Dash", "Light and quick", "Quick off the box", Sky, Jade),
-        Mode("LockLevelh", 2, "Horse vs Dog", "Outrun a racehorse - unlock for 3000 $",
-            ["Hooves vs paws", "Who is faster?", "Unlock for 3000 $"], Jade, Gold, "flag"),
-        Hound(3, 3000, "Domino", "Loves the long bends", "Built for the bends", Violet, Sky),
-        Mode("LockLeveltr", 3, "Tiger vs Dog", "Race a tiger - unlock for 4000 $",
-            ["Stripes vs spots", "Keep ahead of the tiger", "Unlock for 4000 $"], Ember, Violet, "flame"),
-        Hound(4, 6000, "Tiger Stripe", "A strong finisher", "Strong at the finish", Gold, Sky),
-        Hound(5, 7000, "Red Rocket", "The fastest hound of all", "The fastest hound", Ember, Gold),
-    ];
+    private static readonly string[] RoundNames = ["Round 1", "Round 2", "The quarter-final", "The semi-final", "The final"];
 
     // The tournament's rounds, made once: the ad for the round that is next to win.
     private static readonly HouseAd[] RoundAds = MakeRoundAds();
+
+    /// <summary>Everything an ad can sell, cheapest first, with the save key and value that mean it is bought.</summary>
+    private readonly Entry[] _entries = MakeEntries(kennel ?? Kennel.Standard);
 
     private readonly List<HouseAd> _offered = [];
 
     public HouseAd Pick(AdFormat format, int serial)
     {
         _offered.Clear();
-        foreach (var e in Entries)
+        foreach (var e in _entries)
         {
             if (IsLocked(e))
             {
@@ -68,14 +61,14 @@ public sealed class HouseAdCatalog(PreferencesStore prefs) : IHouseAdSource
         get
         {
             var bits = 0;
-            for (var i = 0; i < Entries.Length; i++)
+            for (var i = 0; i < _entries.Length; i++)
             {
-                if (IsLocked(Entries[i]))
+                if (IsLocked(_entries[i]))
                 {
                     bits |= 1 << i;
                 }
             }
-            return bits | (NextRound() << Entries.Length);
+            return bits | (NextRound() << _entries.Length);
         }
     }
 
@@ -117,22 +110,60 @@ public sealed class HouseAdCatalog(PreferencesStore prefs) : IHouseAdSource
         return 5;
     }
 
-    private static Entry Mode(string key, int lockedUpTo, string headline, string tagline, string[] scenes, Rgba accent, Rgba secondary, string icon) =>
-        new(key, lockedUpTo, new HouseAd(headline, tagline, scenes, accent, secondary, icon)
-        {
-            Action = "Go to the race card",
-            Link = RaceCardLink,
-        });
-
-    private static Entry Hound(int dog, int price, string name, string tagline, string scene, Rgba accent, Rgba secondary)
+    private static Entry[] MakeEntries(Kennel kennel)
     {
-        var cost = price.ToString(CultureInfo.InvariantCulture) + " $";
-        return new("LockLevel", dog - 1, new HouseAd(name, $"{tagline} - unlock for {cost}",
-            ["Meet " + name, scene, "Unlock for " + cost], accent, secondary, "paw")
+        var entries = new List<(int Price, int Order, Entry Entry)>();
+        foreach (var mode in kennel.Modes)
         {
-            Action = "See it in the kennel",
-            Link = KennelLink + dog.ToString(CultureInfo.InvariantCulture),
-        });
+            if (mode.IsOffered && !mode.IsFree && mode.UnlockKey is { } key)
+            {
+                var cost = Cost(mode.Price);
+                var ad = new HouseAd(mode.Name, $"{Sentence(mode.Blurb)} - unlock for {cost}",
+                    [mode.Name, Sentence(mode.Blurb), "Unlock for " + cost], Gold, Ember, mode.Icon)
+                {
+                    Action = "Go to the race card",
+                    Link = RaceCardLink,
+                };
+                entries.Add((mode.Price, entries.Count, new Entry(key, mode.Level - 1, ad)));
+            }
+        }
+        foreach (var hound in kennel.Hounds)
+        {
+            if (!hound.IsFree)
+            {
+                var cost = Cost(hound.Price);
+                var (first, last) = Halves(hound.Blurb);
+                var ad = new HouseAd(hound.Name, $"{last} - unlock for {cost}", ["Meet " + hound.Name, first, "Unlock for " + cost],
+                    Gold, Ember, "paw")
+                {
+                    Action = "See it in the kennel",
+                    Link = KennelLink + hound.Number.ToString(CultureInfo.InvariantCulture),
+                };
+                // A mode before a hound of the same price, as the race card comes before the kennel's far end.
+                entries.Add((hound.Price, entries.Count + 1000, new Entry(PrefKeys.LockLevel, hound.Number - 1, ad)));
+            }
+        }
+        entries.Sort((a, b) => a.Price != b.Price ? a.Price.CompareTo(b.Price) : a.Order.CompareTo(b.Order));
+        var result = new Entry[entries.Count];
+        for (var i = 0; i < result.Length; i++)
+        {
+            var (accent, secondary) = Palette[i % Palette.Length];
+            var e = entries[i].Entry;
+            result[i] = e with { Ad = e.Ad with { Accent = accent, Secondary = secondary } };
+        }
+        return result;
+    }
+
+    private static string Cost(int price) => price.ToString(CultureInfo.InvariantCulture) + " $";
+
+    /// <summary>A blurb as a phrase: without its closing full stop.</summary>
+    private static string Sentence(string blurb) => blurb.TrimEnd().TrimEnd('.');
+
+    /// <summary>The two sentences of a hound's blurb ("Fawn whippet. Light and quick off the box.").</summary>
+    private static (string First, string Last) Halves(string blurb)
+    {
+        var cut = blurb.IndexOf(". ", StringComparison.Ordinal);
+        return cut < 0 ? (Sentence(blurb), Sentence(blurb)) : (blurb[..cut], Sentence(blurb[(cut + 2)..]));
     }
 
     private static HouseAd[] MakeRoundAds()

@@ -130,7 +130,6 @@ public sealed partial class GamePlayScene
             box.Center = new Vector3(0, 1f, 0);
             pad.AddComponent<BostPopup>();
             pad.AddComponent<Nosscript>();
-            pad.AddComponent<BoostPadLight>();
         }
 
         // Checkpoint arches, lit one after another as the dog runs the course.

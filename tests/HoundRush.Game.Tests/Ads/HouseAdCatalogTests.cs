@@ -2,6 +2,7 @@ using HoundRush.Engine;
 using HoundRush.Engine.Ads;
 using HoundRush.Engine.Preferences;
 using HoundRush.Game.Ads;
+using HoundRush.Game.Content;
 
 namespace HoundRush.Game.Tests.Ads;
 
@@ -18,7 +19,7 @@ public sealed class HouseAdCatalogTests
 
     public static TheoryData<string, string[]> Stores => new()
     {
-        { "", ["Domino", "Honey Dash", "Horse vs Dog", "Red Rocket", "Tiger Stripe", "Tiger vs Dog", "Tournament"] },
+        { "", ["Domino", "Honey Dash", "Horse vs Dog", "Red Rocket", "The tournament", "Tiger Stripe", "Tiger vs Dog"] },
         { "LockLevel=3,LockLevelt=2", ["Horse vs Dog", "Red Rocket", "Tiger Stripe", "Tiger vs Dog"] },
         { "LockLevel=5,LockLevelt=2,LockLevelh=3", ["Tiger vs Dog"] },
         // With everything bought the ads send the player on to the round that is next to win.
@@ -59,7 +60,7 @@ public sealed class HouseAdCatalogTests
             .ToDictionary(ad => ad.Headline, ad => (ad.Action, ad.Link));
         Assert.Equal(("See it in the kennel", "kennel:3"), links["Domino"]);
         Assert.Equal(("See it in the kennel", "kennel:5"), links["Red Rocket"]);
-        Assert.Equal(("Go to the race card", "races"), links["Tournament"]);
+        Assert.Equal(("Go to the race card", "races"), links["The tournament"]);
         Assert.Equal(("Go to the race card", "races"), links["Tiger vs Dog"]);
     }
 
@@ -77,5 +78,23 @@ public sealed class HouseAdCatalogTests
         var still = catalog.Revision;
         prefs.SetInt("totalscore", 99);
         Assert.Equal(still, catalog.Revision);
+    }
+
+    [Fact]
+    public void A_hound_added_to_the_kennel_is_advertised_at_its_price()
+    {
+        var kennel = Kennel.Standard.WithHound(new Hound(6, "Night Owl", "Dark lurcher. Runs best under the lights.", new DogLook())
+        {
+            Price = 9000,
+        });
+        var prefs = PreferencesStore.InMemory(new Log());
+        prefs.SetInt("LockLevel", 5);
+        prefs.SetInt("LockLevelt", 2);
+        prefs.SetInt("LockLevelh", 3);
+        prefs.SetInt("LockLeveltr", 4);
+        var ad = new HouseAdCatalog(prefs, kennel).Pick(AdFormat.MediumRectangle, 0);
+        Assert.Equal(("Night Owl", "Runs best under the lights - unlock for 9000 $", "kennel:6"), (ad.Headline, ad.Tagline, ad.Link));
+        prefs.SetInt("LockLevel", 6);
+        Assert.Equal("Round 1 is open", new HouseAdCatalog(prefs, kennel).Pick(AdFormat.MediumRectangle, 0).Headline);
     }
 }
