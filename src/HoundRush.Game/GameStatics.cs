@@ -31,5 +31,6 @@ public static class GameStatics
         splineMove.instance = null;
         AdsManager._instance = null;
         adInitialize.initializeOnce = true;
+        VideoOfferControl._offeredFor = null;
     }
 }
