@@ -21,6 +21,8 @@ public sealed partial class GUIManager
         {
             return;
         }
+        // The standings take the finish order and times as the line is crossed.
+        RaceStandings.Instance?.OnPlayerFinished();
         GamePlayObjects.SetActive(false);
         if (Changecam.instance is { } cams)
         {
@@ -112,6 +114,10 @@ public sealed partial class GUIManager
             return;
         }
         SetSoundState(0);
+        if (GameManager.Instance.mainstate == MainStates.GAME)
+        {
+            RaceStandings.Instance?.OnRaceLost();
+        }
         GameManager.Instance.mainstate = MainStates.GAMEOVER;
         if (!isgameover)
         {
