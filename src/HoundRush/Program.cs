@@ -52,6 +52,7 @@ public static class Program
 
         var log = new Log();
         using var logFile = LogFile.Open(paths.LogFile, Console.Error);
+        logFile.Verbose = options.Verbose;
         log.AddSink(logFile.Write);
         if (logFile.Problem is not null)
         {
