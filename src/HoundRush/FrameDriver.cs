@@ -1,3 +1,4 @@
+using HoundRush.Engine;
 using HoundRush.Engine.Automation;
 
 namespace HoundRush;
@@ -84,7 +85,7 @@ internal sealed class FrameDriver(Session session)
                 session.Log.Info("Script completed.");
                 return ExitCodes.Ok;
             case ScriptStatus.Failed:
-                Console.Error.WriteLine("HoundRush: script failed at " + _script.Failure);
+                Console.Error.WriteLine("HoundRush: script failed at " + LogText.Clean(_script.Failure ?? string.Empty));
                 session.Log.Info("Script failed at " + _script.Failure);
                 return ExitCodes.ScriptFailed;
             default:
