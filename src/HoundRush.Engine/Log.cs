@@ -2,14 +2,18 @@ namespace HoundRush.Engine;
 
 public enum LogLevel
 {
-    Information,
-    Warning,
+    /// <summary>Trace lines of the game's inner workings: kept in the log file, off the terminal unless asked for.</summary>
+    Debug = -1,
+    Information = 0,
+    Warning = 1,
 }
 
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
-/// The diagnostic log. Lines go to every attached sink; tests turn on capture to read them back.
+/// The diagnostic log. Lines go to every attached sink; tests turn on capture to read them back. Every
+/// line is one line of printable text of a bounded length, with no password of an address in it
+/// (<see cref="LogText"/>).
 /// </summary>
 public sealed class Log
 {
@@ -22,6 +26,8 @@ public sealed class Log
     public IReadOnlyList<LogEntry> Captured => _captured;
 
     public void AddSink(Action<LogEntry> sink) => _sinks.Add(sink);
+
+    public void Debug(string message) => Write(new LogEntry(LogLevel.Debug, message));
 
     public void Info(string message) => Write(new LogEntry(LogLevel.Information, message));
 
@@ -45,6 +51,9 @@ public sealed class Log
 
     private void Write(LogEntry entry)
     {
+        // Values inside a line are the world's (file names, addresses, script text): written as they
+        // came, a newline in one would forge a line of its own and an escape would reach the terminal.
+        entry = entry with { Message = LogText.Clean(entry.Message) };
         if (Capture)
         {
             _captured.Add(entry);
