@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 
 namespace HoundRush;
 
@@ -17,9 +18,13 @@ internal sealed class AppOptions
           --windowed            start in a window (the default)
           --demo NAME           open a demonstration scene instead of the game
           --export-audio DIR    write every sound cue and the music loop as WAV files into DIR, then exit
+          --export-icons DIR    write the game's icon at every desktop size into DIR/hicolor, then exit
           --bench-frames N      draw N frames as fast as possible, print the frame-time figures, then exit
                                 (with --script: the figures of the script's last N frames)
+          --version             print the version
           --help                show this text
+
+        An option's value may also follow an equals sign: --data-dir=DIR.
 
         Keys: hold Up, W or Space to run, Shift to boost; Escape goes back; Tab or the arrows move
         the focus and Enter activates it; Left/Right browse the garage; F11 toggles full screen.
@@ -37,9 +42,26 @@ internal sealed class AppOptions
 
     public string? ExportAudioDir { get; private set; }
 
+    public string? ExportIconsDir { get; private set; }
+
     public int BenchFrames { get; private set; }
 
     public bool Help { get; private set; }
+
+    public bool Version { get; private set; }
+
+    /// <summary>The game's version, as set once for the whole build.</summary>
+    public static string VersionText
+    {
+        get
+        {
+            var version = typeof(AppOptions).Assembly
+                .GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+            // The build appends "+commit" when it knows the source revision; the version alone is what players quote.
+            var plus = version.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? version : version[..plus];
+        }
+    }
 
     /// <summary>Reads the arguments; a mistake comes back as <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -49,8 +71,22 @@ internal sealed class AppOptions
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            // "--opt=value" is the same as "--opt value"; an empty value after '=' counts as missing.
+            string? inline = null;
+            var equals = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=', StringComparison.Ordinal) : -1;
+            if (equals > 2)
+            {
+                inline = a[(equals + 1)..];
+                a = a[..equals];
+            }
+            var valueTaken = false;
             string? Value()
             {
+                valueTaken = true;
+                if (inline is not null)
+                {
+                    return inline.Length == 0 ? null : inline;
+                }
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     return null;
@@ -59,6 +95,9 @@ internal sealed class AppOptions
             }
             switch (a)
             {
+                case "--version":
+                    o.Version = true;
+                    break;
                 case "--help":
                 case "-h":
                     o.Help = true;
@@ -104,6 +143,14 @@ internal sealed class AppOptions
                         return null;
                     }
                     break;
+                case "--export-icons":
+                    o.ExportIconsDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.ExportIconsDir))
+                    {
+                        error = "--export-icons needs a directory";
+                        return null;
+                    }
+                    break;
                 case "--bench-frames":
                     var n = Value();
                     if (n is null || !int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
@@ -116,6 +163,11 @@ internal sealed class AppOptions
                 default:
                     error = $"unknown option '{a}'";
                     return null;
+            }
+            if (inline is not null && !valueTaken)
+            {
+                error = $"{a} takes no value";
+                return null;
             }
         }
         if (o.Headless && o.BenchFrames > 0)

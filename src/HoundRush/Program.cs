@@ -25,8 +25,13 @@ public static class Program
             Console.Out.Write(AppOptions.Usage);
             return ExitCodes.Ok;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"Hound Rush {AppOptions.VersionText}");
+            return ExitCodes.Ok;
+        }
         Func<string, string?> env = Environment.GetEnvironmentVariable;
-        var needsWindow = !options.Headless && options.ExportAudioDir is null;
+        var needsWindow = !options.Headless && options.ExportAudioDir is null && options.ExportIconsDir is null;
         if (needsWindow && !GameWindow.HasDisplay(env))
         {
             // Opening a window with no display server crashes inside the graphics library; say why instead.
@@ -46,6 +51,10 @@ public static class Program
         if (options.ExportAudioDir is not null)
         {
             return Audio.AudioExport.Run(options.ExportAudioDir, log);
+        }
+        if (options.ExportIconsDir is not null)
+        {
+            return Rendering.IconExport.Run(options.ExportIconsDir, log);
         }
 
         using var prefs = PreferencesStore.Open(paths.ConfigDir, log);

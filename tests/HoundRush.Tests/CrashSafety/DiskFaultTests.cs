@@ -7,6 +7,7 @@ namespace HoundRush.Tests.CrashSafety;
 /// was, and the session goes on with the values it holds in memory, to an orderly end.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Name)]
 public sealed class DiskFaultTests
 {
     private const string Warning = "Could not save preferences to";
