@@ -57,6 +57,7 @@ public static class Program
             return Rendering.IconExport.Run(options.ExportIconsDir, log);
         }
 
+        HoundRush.Game.Race.RaceSeed.Fixed = options.RaceSeed;
         using var prefs = PreferencesStore.Open(paths.ConfigDir, log);
         var platform = new DesktopPlatform(log);
         var world = new World(new WorldOptions { Log = log, Platform = platform, Preferences = prefs });

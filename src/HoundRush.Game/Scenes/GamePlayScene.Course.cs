@@ -101,6 +101,9 @@ public sealed partial class GamePlayScene
         var race = _world.CreateObject("RaceObjects");
         race.SetActive(false);
         _gui.GamePlayObjects = race;
+        // The rivals' line goes with the race objects, which the player's finish puts away: a rival
+        // crossing in the second before the result no longer turns a won race into a lost one.
+        _rivalFinish.SetParent(race);
 
         // Lap zones: the first lap's zone hands over to the second's once the dog is half way round.
         var lap1 = Zone("Lap1Zone", race, "lap1", LapZoneAt, 4f);

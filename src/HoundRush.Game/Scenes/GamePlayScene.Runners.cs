@@ -2,6 +2,7 @@ using System.Numerics;
 using HoundRush.Engine;
 using HoundRush.Engine.Paths;
 using HoundRush.Game.Content;
+using HoundRush.Game.Race;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Scenes;
@@ -17,15 +18,23 @@ public sealed partial class GamePlayScene
     /// <summary>Finish volumes open this far into the last lap, so crossing the line earlier never ends the race.</summary>
     private const float FinishOpensAt = 0.75f;
 
-    // The race's pace, tuned so that a hound left alone loses every race, one held at full run wins the
-    // quick race narrowly, and beating the tiger takes every boost.
+    // The player's hound's pace. The rivals' pace is planned race by race against it (RivalPacing): a
+    // hound left alone loses every race, one held at full run wins the quick race narrowly, and beating
+    // the tiger takes every boost.
     private const float CruiseSpeed = 7f;
     private const float RunSpeed = 10.8f;
     private const float BoostSpeed = 18f;
-    private static readonly float[] RivalSpeeds = [10.55f, 10.95f];
-    private const float HorseSpeed = 11.55f;
-    private const float TigerSpeed = 11.8f;
+    private const float RivalStartSpeed = 10.4f;
     private const float LureStartSpeed = 11.5f;
+
+    /// <summary>The rivals' names, as the results and the HUD give them.</summary>
+    public static readonly string[] RivalNames = ["Storm Chaser", "Lucky Flint"];
+
+    public const string HorseName = "Thunder";
+    public const string TigerName = "Sabre";
+
+    private RaceStandings _standings = null!;
+    private RivalPacing _pacing = null!;
 
     private Playermove _playerMove = null!;
     private GameObject _player = null!;
@@ -35,6 +44,12 @@ public sealed partial class GamePlayScene
 
     private void BuildRunners()
     {
+        var order = _world.CreateObject("RaceOrder");
+        _standings = order.AddComponent<RaceStandings>();
+        _pacing = order.AddComponent<RivalPacing>();
+        _standings.pacing = _pacing;
+        _standings.playerNames = DogNames;
+
         BuildPlayer();
         BuildRivals();
         BuildLure();
@@ -99,6 +114,7 @@ public sealed partial class GamePlayScene
         move.maxspped = RunSpeed;
         move.maxsppedbost = BoostSpeed;
         _playerMove = move;
+        _standings.AddRunner(player, DogNames[0], isPlayer: true);
 
         // Late in the last lap the player's finish line opens.
         _playerFinish = FinishVolume("PlayerFinish", PlayerLane);
@@ -121,23 +137,28 @@ public sealed partial class GamePlayScene
         string[] looks = [GameModels.RivalA, GameModels.RivalB];
         for (var i = 0; i < 2; i++)
         {
-            var rival = Runner("Rival" + (i + 1), dogs, "Enemytag", looks[i], RivalLanes[i], RivalSpeeds[i], enabled: true);
+            var rival = Runner("Rival" + (i + 1), dogs, "Enemytag", looks[i], RivalLanes[i], enabled: true,
+                i == 0 ? RivalPacing.Role.Closer : RivalPacing.Role.FrontRunner);
             rival.SetActive(false);
             _gui.opponentcars[i] = rival;
+            _standings.AddRunner(rival, RivalNames[i], isPlayer: false, 1, 2);
         }
 
         var horseGroup = _world.CreateObject("HorseRace");
         horseGroup.SetActive(false);
         _gui.horsevsd = horseGroup;
-        _horse = Runner("Horse", horseGroup, "Horse", GameModels.Horse, BigRivalLane, HorseSpeed, enabled: false);
+        _horse = Runner("Horse", horseGroup, "Horse", GameModels.Horse, BigRivalLane, enabled: false, RivalPacing.Role.Horse);
+        _standings.AddRunner(_horse, HorseName, isPlayer: false, 3);
 
         var tigerGroup = _world.CreateObject("TigerRace");
         tigerGroup.SetActive(false);
         _gui.tigersvsd = tigerGroup;
-        _tiger = Runner("Tiger", tigerGroup, "Tiger", GameModels.Tiger, BigRivalLane, TigerSpeed, enabled: false);
+        _tiger = Runner("Tiger", tigerGroup, "Tiger", GameModels.Tiger, BigRivalLane, enabled: false, RivalPacing.Role.Tiger);
+        _standings.AddRunner(_tiger, TigerName, isPlayer: false, 4);
     }
 
-    private GameObject Runner(string name, GameObject parent, string tag, string look, float lane, float speed, bool enabled)
+    private GameObject Runner(string name, GameObject parent, string tag, string look, float lane, bool enabled,
+        RivalPacing.Role role)
     {
         var runner = _world.CreateObject(name, parent);
         runner.Tag = tag;
@@ -154,8 +175,9 @@ public sealed partial class GamePlayScene
         move.pathContainer = path;
         move.onStart = true;
         move.loopType = PathMover.LoopType.none;
-        move.speed = speed;
+        move.speed = RivalStartSpeed;
         HookAt(move, TrackLayout.LapLength(lane) * (Laps - 1 + FinishOpensAt), () => _rivalFinish.SetActive(true));
+        _pacing.AddRival(move, lane, role, HookAt);
         return runner;
     }
 
