@@ -7,6 +7,7 @@ using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
 using HoundRush.Game.Scenes;
+using HoundRush.Game.Track;
 using HoundRush.Ui;
 
 namespace HoundRush.Tests.Ui;
@@ -106,9 +107,16 @@ public class GlyphCoverageTests
         Directory.CreateDirectory(dir);
         try
         {
-            // A fresh process starts with these as they are declared.
+            // A fresh process starts with these as they are declared (an earlier session in this process
+            // would otherwise leave its state behind, and the script would see its menu).
             GUIManager.islevelselection = false;
             GUIManager.isadmrevideo = false;
+            GUIManager.instance = null;
+            GameManager.instance = null;
+            ScoreManager.instance = null;
+            Playermove.instance = null;
+            RaceStandings.instance = null;
+            RaceSeed.Fixed = null;
             StaticClass.score = 0;
             AdsManager._instance = null;
             adInitialize.initializeOnce = true;
