@@ -48,19 +48,23 @@ public sealed partial class GamePlayScene
         _standings = order.AddComponent<RaceStandings>();
         _pacing = order.AddComponent<RivalPacing>();
         _standings.pacing = _pacing;
-        _standings.playerNames = DogNames;
+        var names = new string[_kennel.HoundCount];
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i] = _kennel.Hounds[i].Name;
+        }
+        _standings.playerNames = names;
 
         BuildPlayer();
         BuildRivals();
         BuildLure();
 
-        // Every runner's animator gets "r" at the off: the player's five looks and eight field animators.
-        var looks = new Animator[5];
-        for (var k = 0; k < 5; k++)
+        // Every runner's animator gets "r" at the off: the player's hound looks and eight field animators.
+        _gui.runnerposes = new Animator[_kennel.HoundCount];
+        for (var k = 0; k < _gui.runnerposes.Length; k++)
         {
-            looks[k] = _gui.playselection[k].AddComponent<Animator>();
+            _gui.runnerposes[k] = _gui.playselection[k].AddComponent<Animator>();
         }
-        (_gui.p1p, _gui.p2p, _gui.p3p, _gui.p4p, _gui.p5p) = (looks[0], looks[1], looks[2], looks[3], looks[4]);
         GameObject[] field =
         [
             _player, _gui.opponentcars[0], _gui.opponentcars[1], _horse, _tiger, _lure, _gui.Doggameplay, _gui.startobject,
@@ -86,17 +90,20 @@ public sealed partial class GamePlayScene
         player.AddComponent<AudioListener>();
         player.AddComponent<Cold>();
 
-        // The runner shows the hound in use; the sixth entry is the plain trap blanket, worn in no race.
-        _gui.playselection = new GameObject[6];
-        for (var k = 1; k <= 6; k++)
+        // The runner shows the hound in use; the entry after the hounds is the plain trap blanket, worn in
+        // no race.
+        var hounds = _kennel.HoundCount;
+        _gui.playselection = new GameObject[hounds + 1];
+        for (var k = 1; k <= hounds + 1; k++)
         {
+            var hound = _kennel.Hound(k);
             var look = _world.CreateObject("Look" + k, player);
             var model = look.AddComponent<ModelRenderer>();
-            model.Model = k <= 5 ? GameModels.Dog(k) : RaceProps.Blanket;
-            model.CastsBlobShadow = k <= 5;
-            if (k <= 5)
+            model.Model = hound?.Model ?? RaceProps.Blanket;
+            model.CastsBlobShadow = hound is not null;
+            if (hound is not null)
             {
-                look.AddComponent<Gallop>();
+                look.AddComponent<Gallop>().StrideLength = hound.Stride;
             }
             look.SetActive(k == 1);
             _gui.playselection[k - 1] = look;
@@ -114,7 +121,7 @@ public sealed partial class GamePlayScene
         move.maxspped = RunSpeed;
         move.maxsppedbost = BoostSpeed;
         _playerMove = move;
-        _standings.AddRunner(player, DogNames[0], isPlayer: true);
+        _standings.AddRunner(player, _kennel.Hounds[0].Name, isPlayer: true);
 
         // Late in the last lap the player's finish line opens.
         _playerFinish = FinishVolume("PlayerFinish", PlayerLane);

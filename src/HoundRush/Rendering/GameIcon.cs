@@ -47,7 +47,7 @@ internal static class GameIcon
     /// <summary>The parts of the hound in the pose of the icon, as triangles (three vertices each).</summary>
     internal static MeshBuilder HoundMesh()
     {
-        var name = GameModels.Dog(Hound);
+        var name = Kennel.Standard.Hound(Hound)!.Model;
         var definition = GameModels.All.First(m => m.Name == name);
         var mesh = new MeshBuilder();
         foreach (var part in definition.Parts)
