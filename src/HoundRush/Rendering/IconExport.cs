@@ -1,4 +1,3 @@
-using HoundRush.Engine;
 using Raylib_cs;
 
 namespace HoundRush.Rendering;
@@ -9,7 +8,7 @@ namespace HoundRush.Rendering;
 /// </summary>
 internal static unsafe class IconExport
 {
-    public static int Run(string directory, Log log)
+    public static int Run(string directory, TextWriter messages)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         try
@@ -21,17 +20,17 @@ internal static unsafe class IconExport
                 var file = Path.Combine(folder, AppIdentity.Id + ".png");
                 if (!Write(GameIcon.Render(size), size, file))
                 {
-                    log.Warning($"Could not write {file}.");
+                    messages.WriteLine($"HoundRush: could not write {file}.");
                     return 1;
                 }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Could not write the icons into {directory}: {e.Message}");
+            messages.WriteLine($"HoundRush: could not write the icons into {directory}: {e.Message}");
             return 1;
         }
-        log.Info($"Wrote the icon at {GameIcon.Sizes.Length} sizes into {directory}.");
+        messages.WriteLine($"Wrote the icon at {GameIcon.Sizes.Length} sizes into {directory}.");
         return ExitCodes.Ok;
     }
 

@@ -1,4 +1,3 @@
-using HoundRush.Engine;
 using HoundRush.Rendering;
 using HoundRush.Tests.Window;
 
@@ -40,7 +39,7 @@ public class GameIconTests
     {
         using var dir = new RunDirectory();
 
-        Assert.Equal(0, IconExport.Run(dir.Path, new Log()));
+        Assert.Equal(0, IconExport.Run(dir.Path, TextWriter.Null));
 
         foreach (var size in GameIcon.Sizes)
         {
