@@ -2,12 +2,8 @@ using HoundRush.Engine;
 using HoundRush.Engine.Automation;
 using HoundRush.Engine.Preferences;
 using HoundRush.Engine.UI;
-using HoundRush.Game.Ads;
 using HoundRush.Game.Content;
-using HoundRush.Game.Flow;
-using HoundRush.Game.Race;
 using HoundRush.Game.Scenes;
-using HoundRush.Game.Track;
 using HoundRush.Ui;
 
 namespace HoundRush.Tests.Ui;
@@ -30,7 +26,7 @@ public class GlyphSetTests
         var strings = GlyphSet.StringsOf(typeof(GlyphSetTests).Assembly).ToHashSet();
 
         Assert.Contains("Ready — set… GO ×2", strings);
-        Assert.Contains("GamePlay", GlyphSet.StringsOf(typeof(GUIManager).Assembly));
+        Assert.Contains("GamePlay", GlyphSet.StringsOf(typeof(Game.Flow.GUIManager).Assembly));
     }
 }
 
@@ -107,19 +103,9 @@ public class GlyphCoverageTests
         Directory.CreateDirectory(dir);
         try
         {
-            // A fresh process starts with these as they are declared (an earlier session in this process
-            // would otherwise leave its state behind, and the script would see its menu).
-            GUIManager.islevelselection = false;
-            GUIManager.isadmrevideo = false;
-            GUIManager.instance = null;
-            GameManager.instance = null;
-            ScoreManager.instance = null;
-            Playermove.instance = null;
-            RaceStandings.instance = null;
-            RaceSeed.Fixed = null;
-            StaticClass.score = 0;
-            AdsManager._instance = null;
-            adInitialize.initializeOnce = true;
+            // An earlier session in this process would otherwise leave its state behind, and the script
+            // would see its menu.
+            Game.GameStatics.Reset();
             var log = new Log();
             using var prefs = PreferencesStore.Open(dir, log);
             var platform = new DesktopPlatform(log);
