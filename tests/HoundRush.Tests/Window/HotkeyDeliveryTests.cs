@@ -8,6 +8,7 @@ namespace HoundRush.Tests.Window;
 
 /// <summary>Every key a control of the game answers to reaches the game from the window's keyboard.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Name)]
 public sealed class HotkeyDeliveryTests
 {
     [Fact]
