@@ -39,10 +39,11 @@ internal static class AppProcess
         {
             info.ArgumentList.Add(a);
         }
-        return Run(info, timeout, withoutDisplay);
+        return Run(info, timeout, withoutDisplay, environment);
     }
 
-    private static AppResult Run(ProcessStartInfo info, TimeSpan timeout, bool withoutDisplay = false)
+    private static AppResult Run(ProcessStartInfo info, TimeSpan timeout, bool withoutDisplay = false,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         info.UseShellExecute = false;
         info.RedirectStandardOutput = true;
