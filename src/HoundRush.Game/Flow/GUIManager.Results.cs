@@ -37,6 +37,7 @@ public sealed partial class GUIManager
         {
             runner.speed = 15;
         }
+        NoteFinish();
         Invoke(nameof(levelcomplwtwspeebss), 1f);
         if (SoundManager.Instance is { soundState: 1 } sound)
         {
@@ -100,6 +101,7 @@ public sealed partial class GUIManager
         }
 
         islevelselection = true;
+        NoteWin();
     }
 
     /// <summary>The race is lost (time out, or a rival finished first).</summary>
@@ -111,6 +113,7 @@ public sealed partial class GUIManager
         }
         SetSoundState(0);
         GameManager.Instance.mainstate = MainStates.GAMEOVER;
+        NoteLoss();
         if (!isgameover)
         {
             return;
@@ -125,6 +128,7 @@ public sealed partial class GUIManager
     /// <summary>Continues a lost race after a short loading pause.</summary>
     public void contin()
     {
+        _continued = true;
         SetOpponentsShown(false);
         isloading.SetActive(true);
         // The wait below counts game time, which stands still while frozen.

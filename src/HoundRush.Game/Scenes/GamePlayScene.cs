@@ -64,6 +64,7 @@ public sealed partial class GamePlayScene
         BuildLevelsScreen();
         BuildHud();
         BuildResultScreens();
+        BuildRecords();
         BuildDialogs();
         BuildLoadingPanel();
 

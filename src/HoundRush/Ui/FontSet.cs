@@ -15,7 +15,7 @@ internal sealed unsafe class FontSet : IDisposable
     public const int LoadSize = 64;
 
     /// <summary>Characters beyond ASCII that the game's texts may use.</summary>
-    private const string ExtraGlyphs = "—–…·•×÷°±€£¥©®™éèêëáàâäíìîïóòôöúùûüñçÉÈÀÖÜßœ←→↑↓▲▼◀▶★☆♪♫✓✔✗✕⏸⚡♥";
+    private const string ExtraGlyphs = "−—–…·•×÷°±€£¥©®™éèêëáàâäíìîïóòôöúùûüñçÉÈÀÖÜßœ←→↑↓▲▼◀▶★☆♪♫✓✔✗✕⏸⚡♥";
 
     private static readonly string[] Directories =
     [

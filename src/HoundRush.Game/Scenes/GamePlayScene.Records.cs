@@ -1,0 +1,148 @@
+using HoundRush.Engine;
+using HoundRush.Engine.Input;
+using HoundRush.Engine.UI;
+using HoundRush.Game.Content;
+using HoundRush.Game.Records;
+
+namespace HoundRush.Game.Scenes;
+
+public sealed partial class GamePlayScene
+{
+    /// <summary>The ghost's colour: a pale blue, see-through, with no shadow of its own.</summary>
+    private static readonly Rgba GhostTint = Rgba.Hex(0xBFD8FF, 110);
+
+    // Filled by the round panel: each card's race control, in round order.
+    private readonly GameObject[] _roundGo = new GameObject[RaceNames.Rounds];
+
+    private RecordsBoard _board = null!;
+
+    /// <summary>The records' timer and ghost in the race, their lines on the screens, and the records screen.</summary>
+    private void BuildRecords()
+    {
+        _board = _world.CreateObject("RecordsBoard").AddComponent<RecordsBoard>();
+        _board.HoundCount = DogNames.Length;
+
+        var recorder = _player.AddComponent<RaceRecorder>();
+        recorder.runner = _playerMove;
+        _gui.raceRecorder = recorder;
+        BuildGhost(recorder);
+
+        BuildRecordLabels();
+        BuildRecordsScreen();
+    }
+
+    private void BuildGhost(RaceRecorder recorder)
+    {
+        var ghost = _world.CreateObject("Ghost");
+        var runner = ghost.AddComponent<GhostRunner>();
+        runner.recorder = recorder;
+        runner.looks = new GameObject[DogNames.Length];
+        for (var k = 1; k <= DogNames.Length; k++)
+        {
+            var look = _world.CreateObject("GhostLook" + k, ghost);
+            var model = look.AddComponent<ModelRenderer>();
+            model.Model = GameModels.Dog(k);
+            model.Tint = GhostTint;
+            look.AddComponent<Gallop>();
+            look.SetActive(false);
+            runner.looks[k - 1] = look;
+        }
+        _gui.ghostRunner = runner;
+
+        // The gap to the ghost, under the mode and lap.
+        var chip = _ui.Group("GhostChip", _gui.gameHUDObj, active: false);
+        _ui.Panel("GhostBack", chip, new UIRect(20, 126, 330, 48), Ui.Shade, 16f);
+        _ui.Text("GhostCaption", chip, new UIRect(38, 130, 180, 40), "GHOST", 22f, Rgba.Hex(0xBFD8FF), TextAlign.Left);
+        runner.gapChip = chip;
+        runner.gapText = _ui.Text("GhostGap", chip, new UIRect(160, 128, 172, 44), "+0.0 s", 28f, Ui.Ink, TextAlign.Right);
+    }
+
+    private void BuildRecordLabels()
+    {
+        // HUD: the round of a tournament race, beside the lap.
+        _board.hudRound = _ui.Text("HudRound", _gui.gameHUDObj, new UIRect(190, 66, 150, 40), string.Empty, 22f,
+            Ui.Accent, TextAlign.Right);
+
+        // Race day: which race this is.
+        _board.raceDay = _ui.Text("RaceDayName", _gui.suppotpannel, new UIRect(880, 368, 360, 44), string.Empty, 26f,
+            Ui.Accent, shadow: true);
+
+        // Win screen: the time against the best, and the round that is now open.
+        var win = _gui.levelCompleteObj;
+        _ui.Panel("RecordChip", win, new UIRect(340, 622, 600, 84), Ui.Card, 18f);
+        _gui.recordline = _ui.Text("RecordLine", win, new UIRect(350, 626, 580, 40), string.Empty, 26f, Ui.Accent);
+        _gui.roundopenline = _ui.Text("RoundOpenLine", win, new UIRect(350, 664, 580, 34), string.Empty, 21f, Ui.Ink);
+
+        // Mode cards: the best time of the hound in use.
+        _board.modeBest = new UIText[RaceNames.Modes.Length];
+        for (var i = 0; i < RaceNames.Modes.Length; i++)
+        {
+            var x = 70 + i * 290;
+            _board.modeBest[i] = _ui.Text("ModeBest", _gui.levelpannel, new UIRect(x + 10, 450, 250, 32), string.Empty,
+                19f, Ui.Accent);
+        }
+
+        // Round cards: won or open above the race control (a locked card shows only its lock).
+        _board.roundState = new UIText[RaceNames.Rounds];
+        _board.roundGo = _roundGo;
+        _board.roundLock = [null, _gui.round2lock, _gui.round3lock, _gui.round4lock, _gui.round5lock];
+        for (var i = 0; i < RaceNames.Rounds; i++)
+        {
+            var x = 60 + i * 236;
+            _board.roundState[i] = _ui.Text("RoundState", _gui.roundpannel, new UIRect(x, 392, 216, 36), string.Empty,
+                22f, Ui.Muted);
+        }
+
+        // Kennel: the best times of the hound on the turntable.
+        var kennel = _ui.Group("KennelBest", _gui.jeepmenu);
+        _ui.CardPanel("KennelBestCard", kennel, new UIRect(962, 420, 296, 226));
+        _ui.Text("KennelBestTitle", kennel, new UIRect(980, 430, 260, 36), "BEST TIMES", 22f, Ui.Accent, TextAlign.Left);
+        _board.kennelBest = new UIText[RaceNames.Modes.Length];
+        for (var m = 0; m < RaceNames.Modes.Length; m++)
+        {
+            var y = 472 + m * 42;
+            _ui.Text("KennelMode", kennel, new UIRect(980, y, 170, 36), RaceNames.ModeTitle(RaceNames.Modes[m]), 18f,
+                Ui.Muted, TextAlign.Left);
+            _board.kennelBest[m] = _ui.Text("KennelTime", kennel, new UIRect(1130, y, 112, 36), "—", 22f, Ui.Ink,
+                TextAlign.Right);
+        }
+    }
+
+    private void BuildRecordsScreen()
+    {
+        var screen = _ui.Group("Records", null, active: false);
+        _gui.recordsObj = screen;
+        _ui.Dimmer("RecordsDim", screen, Rgba.Hex(0x05070C, 190));
+        _ui.CardPanel("RecordsCard", screen, new UIRect(250, 76, 780, 574));
+        _ui.Text("RecordsTitle", screen, new UIRect(250, 90, 780, 56), "RECORDS", 44f, Ui.Accent);
+        _ui.Button("RecordsBack", screen, new UIRect(270, 92, 60, 60), string.Empty, _gui, "OnRecordsBack",
+            ButtonStyle.Round, "left");
+
+        const float modeX = 272, firstX = 450, col = 112, top = 170;
+        for (var h = 0; h < DogNames.Length; h++)
+        {
+            _ui.Text("RecordsHound", screen, new UIRect(firstX + h * col, top, col - 6, 48), DogNames[h], 17f,
+                Ui.Muted, wrap: true);
+        }
+        var modes = RaceNames.Modes;
+        _board.tableCells = new UIText[modes.Length * DogNames.Length];
+        _board.modeWins = new UIText[modes.Length];
+        for (var m = 0; m < modes.Length; m++)
+        {
+            var y = top + 58 + m * 74;
+            _ui.Panel("RecordsRow", screen, new UIRect(266, y - 4, 748, 66), Rgba.Hex(0x1D2739, (byte)(m % 2 == 0 ? 200 : 120)), 12f);
+            _ui.Text("RecordsMode", screen, new UIRect(modeX, y, 180, 32), RaceNames.ModeTitle(modes[m]), 21f, Ui.Ink,
+                TextAlign.Left);
+            _board.modeWins[m] = _ui.Text("RecordsWins", screen, new UIRect(modeX, y + 30, 180, 28), string.Empty, 17f,
+                Ui.Muted, TextAlign.Left);
+            for (var h = 0; h < DogNames.Length; h++)
+            {
+                _board.tableCells[m * DogNames.Length + h] = _ui.Text("RecordsTime", screen,
+                    new UIRect(firstX + h * col, y + 8, col - 6, 40), "—", 21f, Ui.Ink);
+            }
+        }
+        _board.streak = _ui.Text("RecordsStreak", screen, new UIRect(270, 534, 740, 36), string.Empty, 22f, Ui.Ink);
+        _board.ghostSwitch = _ui.Button("GhostSwitch", screen, new UIRect(490, 578, 300, 58), "GHOST: ON", _gui,
+            "OnGhostToggle", ButtonStyle.Secondary, "run");
+    }
+}
