@@ -19,5 +19,6 @@ public static class GameStatics
         ScoreManager.instance = null;
         Playermove.instance = null;
         StaticClass.score = 0;
+        HoundRush.Game.Records.GameRecords.Reset();
     }
 }

@@ -43,7 +43,7 @@ public sealed partial class GUIManager
             return;
         }
         _raceSettled = true;
-        var book = Records.Records.Of(World);
+        var book = GameRecords.Of(World);
         var hound = JeepButtonCounter;
         var clean = !_continued && raceRecorder is { IsFinished: true };
         var finishMs = clean ? raceRecorder!.FinishMs : 0;
@@ -71,7 +71,7 @@ public sealed partial class GUIManager
             return;
         }
         _raceSettled = true;
-        Records.Records.Of(World).RecordLoss(levels);
+        GameRecords.Of(World).RecordLoss(levels);
     }
 
     private static string RecordText(RaceRecord record)
@@ -121,7 +121,7 @@ public sealed partial class GUIManager
     /// <summary>The records screen's ghost switch.</summary>
     public void OnGhostToggle()
     {
-        var book = Records.Records.Of(World);
+        var book = GameRecords.Of(World);
         book.GhostEnabled = !book.GhostEnabled;
     }
 

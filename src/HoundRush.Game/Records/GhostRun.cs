@@ -46,6 +46,9 @@ public sealed class GhostRun
 
     public int SampleCount => _distances.Length;
 
+    /// <summary>Race time at which the run crossed the line.</summary>
+    public float FinishSeconds => FinishMs / 1000f;
+
     /// <summary>Race time of the last sample: the run's end.</summary>
     public float Duration => (_distances.Length - 1) * Step;
 

@@ -34,8 +34,8 @@ public sealed class GhostRunner : Component
     /// <summary>The ghost races in this race (there is a run and the ghost is wanted).</summary>
     public bool IsRacing { get; private set; }
 
-    /// <summary>Race time in which the ghost stands on its last step: its finish.</summary>
-    public bool HasFinished => Run is not null && recorder.Elapsed >= Run.Duration;
+    /// <summary>The ghost has crossed the line.</summary>
+    public bool HasFinished => Run is not null && recorder.Elapsed >= Run.FinishSeconds;
 
     /// <summary>How far along the path the ghost stands now.</summary>
     public float Distance { get; private set; }
@@ -92,7 +92,7 @@ public sealed class GhostRunner : Component
         {
             return;
         }
-        var book = Records.Of(World);
+        var book = GameRecords.Of(World);
         // Loaded even with the ghost switched off: the result needs to know whether a run is kept.
         Run = book.Ghosts.Load(gui.levels, gui.JeepButtonCounter);
         IsRacing = Run is not null && book.GhostEnabled;

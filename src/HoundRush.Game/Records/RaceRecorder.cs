@@ -81,17 +81,19 @@ public sealed class RaceRecorder : Component
             return;
         }
         var distance = runner.tween is { IsActive: true } t ? t.Distance : _lastDistance;
+        var (before, beforeTime) = (_lastDistance, _lastTime);
         Feed(Elapsed, distance);
-        // The last step ends on the line, at most one step after it was crossed.
-        if (Elapsed > _lastSampleTime + 1e-9 && _samples.Count < GhostRun.MaxSamples)
+        // One step more, at the pace of the last frame, so that the run passes the line at the very moment
+        // it was crossed rather than at the next whole step.
+        var lastSampleTime = (_samples.Count - 1) * (double)GhostRun.Step;
+        if (Elapsed > lastSampleTime + 1e-9 && _samples.Count < GhostRun.MaxSamples)
         {
-            _samples.Add(distance);
+            var pace = Elapsed > beforeTime ? (distance - before) / (Elapsed - beforeTime) : 0.0;
+            _samples.Add(distance + (float)(pace * (lastSampleTime + GhostRun.Step - Elapsed)));
         }
         FinishMs = (int)Math.Round(Elapsed * 1000.0);
         IsFinished = true;
     }
-
-    private double _lastSampleTime => (_samples.Count - 1) * (double)GhostRun.Step;
 
     private void Feed(double time, float distance)
     {

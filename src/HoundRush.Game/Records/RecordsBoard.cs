@@ -59,7 +59,7 @@ public sealed class RecordsBoard : Component
             roundState[i].GameObject.SetActive(!locked);
         }
 
-        var book = Records.Of(World);
+        var book = GameRecords.Of(World);
         if (book.Version == _version && gui.JeepButtonCounter == _hound && gui.levels == _levels && gui.round == _round)
         {
             return;

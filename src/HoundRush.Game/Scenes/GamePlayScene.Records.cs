@@ -9,7 +9,7 @@ namespace HoundRush.Game.Scenes;
 public sealed partial class GamePlayScene
 {
     /// <summary>The ghost's colour: a pale blue, see-through, with no shadow of its own.</summary>
-    private static readonly Rgba GhostTint = Rgba.Hex(0xBFD8FF, 110);
+    private static readonly Rgba GhostTint = Rgba.Hex(0xD6E6FF, 150);
 
     // Filled by the round panel: each card's race control, in round order.
     private readonly GameObject[] _roundGo = new GameObject[RaceNames.Rounds];
@@ -110,18 +110,19 @@ public sealed partial class GamePlayScene
 
     private void BuildRecordsScreen()
     {
+        // Between the banner slots: the tall one at the lower left and those in the corners.
         var screen = _ui.Group("Records", null, active: false);
         _gui.recordsObj = screen;
         _ui.Dimmer("RecordsDim", screen, Rgba.Hex(0x05070C, 190));
-        _ui.CardPanel("RecordsCard", screen, new UIRect(250, 76, 780, 574));
-        _ui.Text("RecordsTitle", screen, new UIRect(250, 90, 780, 56), "RECORDS", 44f, Ui.Accent);
-        _ui.Button("RecordsBack", screen, new UIRect(270, 92, 60, 60), string.Empty, _gui, "OnRecordsBack",
+        _ui.CardPanel("RecordsCard", screen, new UIRect(326, 72, 628, 580));
+        _ui.Text("RecordsTitle", screen, new UIRect(326, 86, 628, 56), "RECORDS", 44f, Ui.Accent);
+        _ui.Button("RecordsBack", screen, new UIRect(344, 86, 60, 60), string.Empty, _gui, "OnRecordsBack",
             ButtonStyle.Round, "left");
 
-        const float modeX = 272, firstX = 450, col = 112, top = 170;
+        const float modeX = 342, firstX = 496, col = 90, top = 160;
         for (var h = 0; h < DogNames.Length; h++)
         {
-            _ui.Text("RecordsHound", screen, new UIRect(firstX + h * col, top, col - 6, 48), DogNames[h], 17f,
+            _ui.Text("RecordsHound", screen, new UIRect(firstX + h * col, top, col - 4, 52), DogNames[h], 16f,
                 Ui.Muted, wrap: true);
         }
         var modes = RaceNames.Modes;
@@ -129,20 +130,20 @@ public sealed partial class GamePlayScene
         _board.modeWins = new UIText[modes.Length];
         for (var m = 0; m < modes.Length; m++)
         {
-            var y = top + 58 + m * 74;
-            _ui.Panel("RecordsRow", screen, new UIRect(266, y - 4, 748, 66), Rgba.Hex(0x1D2739, (byte)(m % 2 == 0 ? 200 : 120)), 12f);
-            _ui.Text("RecordsMode", screen, new UIRect(modeX, y, 180, 32), RaceNames.ModeTitle(modes[m]), 21f, Ui.Ink,
+            var y = top + 62 + m * 74;
+            _ui.Panel("RecordsRow", screen, new UIRect(338, y - 4, 604, 66), Rgba.Hex(0x1D2739, (byte)(m % 2 == 0 ? 200 : 120)), 12f);
+            _ui.Text("RecordsMode", screen, new UIRect(modeX, y, 156, 32), RaceNames.ModeTitle(modes[m]), 19f, Ui.Ink,
                 TextAlign.Left);
-            _board.modeWins[m] = _ui.Text("RecordsWins", screen, new UIRect(modeX, y + 30, 180, 28), string.Empty, 17f,
+            _board.modeWins[m] = _ui.Text("RecordsWins", screen, new UIRect(modeX, y + 30, 156, 28), string.Empty, 16f,
                 Ui.Muted, TextAlign.Left);
             for (var h = 0; h < DogNames.Length; h++)
             {
                 _board.tableCells[m * DogNames.Length + h] = _ui.Text("RecordsTime", screen,
-                    new UIRect(firstX + h * col, y + 8, col - 6, 40), "—", 21f, Ui.Ink);
+                    new UIRect(firstX + h * col, y + 10, col - 4, 40), "—", 19f, Ui.Ink);
             }
         }
-        _board.streak = _ui.Text("RecordsStreak", screen, new UIRect(270, 534, 740, 36), string.Empty, 22f, Ui.Ink);
-        _board.ghostSwitch = _ui.Button("GhostSwitch", screen, new UIRect(490, 578, 300, 58), "GHOST: ON", _gui,
+        _board.streak = _ui.Text("RecordsStreak", screen, new UIRect(336, 530, 608, 36), string.Empty, 22f, Ui.Ink);
+        _board.ghostSwitch = _ui.Button("GhostSwitch", screen, new UIRect(490, 576, 300, 58), "GHOST: ON", _gui,
             "OnGhostToggle", ButtonStyle.Secondary, "run");
     }
 }

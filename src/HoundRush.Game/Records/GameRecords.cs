@@ -7,7 +7,7 @@ namespace HoundRush.Game.Records;
 /// kept across scene loads. A world whose save lives in memory (tests, a store that was never opened on
 /// disk) keeps its records in memory too.
 /// </summary>
-public static class Records
+public static class GameRecords
 {
     private static World? _world;
     private static RecordBook? _book;
