@@ -17,6 +17,8 @@ public sealed class GhostRunner : Component
     private bool _looked;
     private int _shownTenths = int.MinValue;
     private Vector3 _facing = Vector3.UnitZ;
+    private int _cursor;
+    private int _aheadCursor;
 
     public RaceRecorder recorder = null!;
 
@@ -70,8 +72,9 @@ public sealed class GhostRunner : Component
             look.SetActive(!finished);
             if (!finished)
             {
-                var here = path.PointAt(Distance);
-                var ahead = path.PointAt(Distance + 1f) - here;
+                // The cursors remember the segment of the last frame, so the lookup starts where the ghost is.
+                var here = path.PointAt(Distance, ref _cursor);
+                var ahead = path.PointAt(Distance + 1f, ref _aheadCursor) - here;
                 ahead.Y = 0f;
                 if (ahead.LengthSquared() > 1e-6f)
                 {

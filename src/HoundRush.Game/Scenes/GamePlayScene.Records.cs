@@ -49,12 +49,12 @@ public sealed partial class GamePlayScene
         }
         _gui.ghostRunner = runner;
 
-        // The gap to the ghost, under the mode and lap.
+        // The gap to the ghost, under the race clock: clear of the side views' insets at both edges.
         var chip = _ui.Group("GhostChip", _gui.gameHUDObj, active: false);
-        _ui.Panel("GhostBack", chip, new UIRect(20, 126, 330, 48), Ui.Shade, 16f);
-        _ui.Text("GhostCaption", chip, new UIRect(38, 130, 180, 40), "GHOST", 22f, Rgba.Hex(0xBFD8FF), TextAlign.Left);
+        _ui.Panel("GhostBack", chip, new UIRect(530, 88, 220, 44), Ui.Shade, 16f);
+        _ui.Text("GhostCaption", chip, new UIRect(544, 92, 100, 36), "GHOST", 20f, Rgba.Hex(0xD6E6FF), TextAlign.Left);
         runner.gapChip = chip;
-        runner.gapText = _ui.Text("GhostGap", chip, new UIRect(160, 128, 172, 44), "+0.0 s", 28f, Ui.Ink, TextAlign.Right);
+        runner.gapText = _ui.Text("GhostGap", chip, new UIRect(620, 88, 116, 44), "+0.0 s", 26f, Ui.Ink, TextAlign.Right);
     }
 
     private void BuildRecordLabels()
