@@ -48,6 +48,7 @@ public static class Program
             return Audio.AudioExport.Run(options.ExportAudioDir, log);
         }
 
+        HoundRush.Game.Race.RaceSeed.Fixed = options.RaceSeed;
         using var prefs = PreferencesStore.Open(paths.ConfigDir, log);
         var platform = new DesktopPlatform(log);
         var world = new World(new WorldOptions { Log = log, Platform = platform, Preferences = prefs });
