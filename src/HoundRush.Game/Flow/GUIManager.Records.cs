@@ -1,4 +1,5 @@
 using HoundRush.Engine.UI;
+using HoundRush.Game.Race;
 using HoundRush.Game.Records;
 
 namespace HoundRush.Game.Flow;
@@ -46,7 +47,10 @@ public sealed partial class GUIManager
         var book = GameRecords.Of(World);
         var hound = JeepButtonCounter;
         var clean = !_continued && raceRecorder is { IsFinished: true };
-        var finishMs = clean ? raceRecorder!.FinishMs : 0;
+        // The time is the one the result screen lists, taken where the line was crossed; the ghost keeps
+        // its own clock, which starts with the first stride.
+        var listed = RaceStandings.Instance?.Result?.Player?.FinishMs;
+        var finishMs = clean ? listed ?? raceRecorder!.FinishMs : 0;
         var record = book.RecordWin(levels, hound, round, finishMs);
         LastRecord = record;
         // The ghost is the best run, or the first clean run when none is kept yet.
@@ -60,7 +64,7 @@ public sealed partial class GUIManager
         }
         recordline.Text = RecordText(record);
         Log.Info(record.IsNewRecord
-            ? $"New record: {RaceNames.Time(record.FinishMs)} ({RaceNames.ModeTitle(levels)}, hound {hound})"
+            ? $"New record: {RaceNames.Time(record.FinishMs)} ({kennel.Mode(levels)?.Title}, hound {hound})"
             : $"Race time {(record.FinishMs > 0 ? RaceNames.Time(record.FinishMs) : "none")}");
     }
 
@@ -92,7 +96,7 @@ public sealed partial class GUIManager
 
     private string RoundOpenText()
     {
-        if (levels != 2 || round is < 1 or > RaceNames.Rounds)
+        if (kennel.Mode(levels) is not { Tournament: true } || round is < 1 or > RaceNames.Rounds)
         {
             return string.Empty;
         }

@@ -5,29 +5,21 @@ namespace HoundRush.Game.Records;
 /// <summary>How the records name the race modes, the tournament rounds and the times.</summary>
 public static class RaceNames
 {
-    /// <summary>The race modes that keep records, by their level number.</summary>
-    public static readonly int[] Modes = [1, 2, 3, 4];
-
     /// <summary>Rounds of the tournament.</summary>
     public const int Rounds = 5;
 
-    /// <summary>The short name a mode goes by in the records file and the ghost files; null for no mode.</summary>
+    /// <summary>
+    /// The short name a mode goes by in the records file and the ghost files; null for no mode. A mode
+    /// added to the kennel later goes by its level ("mode6"), so its records never take another's name.
+    /// </summary>
     public static string? ModeKey(int levels) => levels switch
     {
         1 => "quick",
         2 => "tournament",
         3 => "horse",
         4 => "tiger",
+        >= 5 and <= 99 => "mode" + levels,
         _ => null,
-    };
-
-    public static string ModeTitle(int levels) => levels switch
-    {
-        1 => "QUICK RACE",
-        2 => "TOURNAMENT",
-        3 => "HORSE vs DOG",
-        4 => "TIGER vs DOG",
-        _ => "RACE",
     };
 
     /// <summary>"Round 1", "Round 2", "Quarter-final", "Semi-final", "Final"; empty for no round.</summary>

@@ -97,7 +97,8 @@ public sealed class RecordBook
         }
         Add(RunsKey(levels));
         Add(WinsKey(levels));
-        if (levels == 2 && round is >= 1 and <= RaceNames.Rounds)
+        // Only a tournament race has a round.
+        if (round is >= 1 and <= RaceNames.Rounds)
         {
             Add(RoundKey(round));
         }

@@ -1,5 +1,6 @@
 using HoundRush.Engine;
 using HoundRush.Engine.UI;
+using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
 
 namespace HoundRush.Game.Records;
@@ -37,7 +38,8 @@ public sealed class RecordsBoard : Component
     public UIText streak = null!;
     public UIButton ghostSwitch = null!;
 
-    public int HoundCount { get; set; } = 5;
+    /// <summary>The hounds and modes the records are kept for.</summary>
+    public Kennel kennel = Kennel.Standard;
 
     protected override void Update()
     {
@@ -73,15 +75,16 @@ public sealed class RecordsBoard : Component
 
     private void Refresh(RecordBook book, GUIManager gui)
     {
-        var modes = RaceNames.Modes;
-        for (var m = 0; m < modes.Length && m < modeBest.Length; m++)
+        // Cards and rows are laid out by level, one a mode on offer.
+        var modes = kennel.OfferedModeCount;
+        for (var m = 0; m < modes && m < modeBest.Length; m++)
         {
-            var best = book.BestMs(modes[m], _hound);
+            var best = book.BestMs(m + 1, _hound);
             modeBest[m].Text = best > 0 ? "BEST " + RaceNames.Time(best) : "No best time yet";
         }
-        for (var m = 0; m < modes.Length && m < kennelBest.Length; m++)
+        for (var m = 0; m < modes && m < kennelBest.Length; m++)
         {
-            var best = book.BestMs(modes[m], _hound);
+            var best = book.BestMs(m + 1, _hound);
             kennelBest[m].Text = best > 0 ? RaceNames.Time(best) : "—";
         }
         for (var r = 0; r < roundState.Length; r++)
@@ -90,31 +93,33 @@ public sealed class RecordsBoard : Component
             roundState[r].Color = RoundWon(book, r + 1) ? Rgba.Hex(0x3DBE6E) : Rgba.Hex(0xB9C2D0);
         }
 
-        var roundName = _levels == 2 ? RaceNames.RoundName(_round) : string.Empty;
+        var mode = kennel.Mode(_levels);
+        var roundName = mode is { Tournament: true } ? RaceNames.RoundName(_round) : string.Empty;
         if (hudRound is not null)
         {
             hudRound.Text = roundName;
         }
         if (raceDay is not null)
         {
-            var title = RaceNames.ModeTitle(_levels);
+            var title = mode?.Title ?? string.Empty;
             raceDay.Text = roundName.Length > 0 ? title + " · " + roundName.ToUpperInvariant() : title;
         }
 
-        for (var m = 0; m < modes.Length; m++)
+        var hounds = kennel.HoundCount;
+        for (var m = 0; m < modes; m++)
         {
-            for (var h = 1; h <= HoundCount; h++)
+            for (var h = 1; h <= hounds; h++)
             {
-                var cell = m * HoundCount + h - 1;
+                var cell = m * hounds + h - 1;
                 if (cell < tableCells.Length)
                 {
-                    var best = book.BestMs(modes[m], h);
+                    var best = book.BestMs(m + 1, h);
                     tableCells[cell].Text = best > 0 ? RaceNames.Time(best) : "—";
                 }
             }
             if (m < modeWins.Length)
             {
-                modeWins[m].Text = $"won {book.Wins(modes[m])} of {book.Runs(modes[m])}";
+                modeWins[m].Text = $"won {book.Wins(m + 1)} of {book.Runs(m + 1)}";
             }
         }
         if (streak is not null)

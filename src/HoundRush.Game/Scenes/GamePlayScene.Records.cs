@@ -20,7 +20,7 @@ public sealed partial class GamePlayScene
     private void BuildRecords()
     {
         _board = _world.CreateObject("RecordsBoard").AddComponent<RecordsBoard>();
-        _board.HoundCount = DogNames.Length;
+        _board.kennel = _kennel;
 
         var recorder = _player.AddComponent<RaceRecorder>();
         recorder.runner = _playerMove;
@@ -36,12 +36,12 @@ public sealed partial class GamePlayScene
         var ghost = _world.CreateObject("Ghost");
         var runner = ghost.AddComponent<GhostRunner>();
         runner.recorder = recorder;
-        runner.looks = new GameObject[DogNames.Length];
-        for (var k = 1; k <= DogNames.Length; k++)
+        runner.looks = new GameObject[_kennel.HoundCount];
+        for (var k = 1; k <= _kennel.HoundCount; k++)
         {
             var look = _world.CreateObject("GhostLook" + k, ghost);
             var model = look.AddComponent<ModelRenderer>();
-            model.Model = GameModels.Dog(k);
+            model.Model = _kennel.Hounds[k - 1].Model;
             model.Tint = GhostTint;
             look.AddComponent<Gallop>();
             look.SetActive(false);
@@ -74,12 +74,15 @@ public sealed partial class GamePlayScene
         _gui.roundopenline = _ui.Text("RoundOpenLine", win, new UIRect(350, 664, 580, 34), string.Empty, 21f, Ui.Ink);
 
         // Mode cards: the best time of the hound in use.
-        _board.modeBest = new UIText[RaceNames.Modes.Length];
-        for (var i = 0; i < RaceNames.Modes.Length; i++)
+        // (The cards share the screen's width as the mode panel lays them out.)
+        var offered = _kennel.OfferedModeCount;
+        var pitch = (1140f + 20f) / offered;
+        _board.modeBest = new UIText[offered];
+        for (var i = 0; i < offered; i++)
         {
-            var x = 70 + i * 290;
-            _board.modeBest[i] = _ui.Text("ModeBest", _gui.levelpannel, new UIRect(x + 10, 450, 250, 32), string.Empty,
-                19f, Ui.Accent);
+            var x = 70 + i * pitch;
+            _board.modeBest[i] = _ui.Text("ModeBest", _gui.levelpannel, new UIRect(x + 10, 450, pitch - 40, 32),
+                string.Empty, 19f, Ui.Accent);
         }
 
         // Round cards: won or open above the race control (a locked card shows only its lock).
@@ -97,11 +100,12 @@ public sealed partial class GamePlayScene
         var kennel = _ui.Group("KennelBest", _gui.jeepmenu);
         _ui.CardPanel("KennelBestCard", kennel, new UIRect(962, 420, 296, 226));
         _ui.Text("KennelBestTitle", kennel, new UIRect(980, 430, 260, 36), "BEST TIMES", 22f, Ui.Accent, TextAlign.Left);
-        _board.kennelBest = new UIText[RaceNames.Modes.Length];
-        for (var m = 0; m < RaceNames.Modes.Length; m++)
+        _board.kennelBest = new UIText[offered];
+        var line = MathF.Min(42f, 168f / offered);
+        for (var m = 0; m < offered; m++)
         {
-            var y = 472 + m * 42;
-            _ui.Text("KennelMode", kennel, new UIRect(980, y, 170, 36), RaceNames.ModeTitle(RaceNames.Modes[m]), 18f,
+            var y = 472 + m * line;
+            _ui.Text("KennelMode", kennel, new UIRect(980, y, 170, 36), _kennel.Modes[m].Title, 18f,
                 Ui.Muted, TextAlign.Left);
             _board.kennelBest[m] = _ui.Text("KennelTime", kennel, new UIRect(1130, y, 112, 36), "—", 22f, Ui.Ink,
                 TextAlign.Right);
@@ -119,26 +123,31 @@ public sealed partial class GamePlayScene
         _ui.Button("RecordsBack", screen, new UIRect(344, 86, 60, 60), string.Empty, _gui, "OnRecordsBack",
             ButtonStyle.Round, "left");
 
-        const float modeX = 342, firstX = 496, col = 90, top = 160;
-        for (var h = 0; h < DogNames.Length; h++)
+        // Hounds across, modes down: the table shares the card however many of each the kennel has.
+        const float modeX = 342, firstX = 496, top = 160;
+        var hounds = _kennel.HoundCount;
+        var modes = _kennel.OfferedModeCount;
+        var col = 450f / hounds;
+        var row = MathF.Min(74f, 296f / modes);
+        for (var h = 0; h < hounds; h++)
         {
-            _ui.Text("RecordsHound", screen, new UIRect(firstX + h * col, top, col - 4, 52), DogNames[h], 16f,
+            _ui.Text("RecordsHound", screen, new UIRect(firstX + h * col, top, col - 4, 52), _kennel.Hounds[h].Name, 16f,
                 Ui.Muted, wrap: true);
         }
-        var modes = RaceNames.Modes;
-        _board.tableCells = new UIText[modes.Length * DogNames.Length];
-        _board.modeWins = new UIText[modes.Length];
-        for (var m = 0; m < modes.Length; m++)
+        _board.tableCells = new UIText[modes * hounds];
+        _board.modeWins = new UIText[modes];
+        for (var m = 0; m < modes; m++)
         {
-            var y = top + 62 + m * 74;
-            _ui.Panel("RecordsRow", screen, new UIRect(338, y - 4, 604, 66), Rgba.Hex(0x1D2739, (byte)(m % 2 == 0 ? 200 : 120)), 12f);
-            _ui.Text("RecordsMode", screen, new UIRect(modeX, y, 156, 32), RaceNames.ModeTitle(modes[m]), 19f, Ui.Ink,
+            var y = top + 62 + m * row;
+            _ui.Panel("RecordsRow", screen, new UIRect(338, y - 4, 604, row - 8),
+                Rgba.Hex(0x1D2739, (byte)(m % 2 == 0 ? 200 : 120)), 12f);
+            _ui.Text("RecordsMode", screen, new UIRect(modeX, y, 156, 32), _kennel.Modes[m].Title, 19f, Ui.Ink,
                 TextAlign.Left);
             _board.modeWins[m] = _ui.Text("RecordsWins", screen, new UIRect(modeX, y + 30, 156, 28), string.Empty, 16f,
                 Ui.Muted, TextAlign.Left);
-            for (var h = 0; h < DogNames.Length; h++)
+            for (var h = 0; h < hounds; h++)
             {
-                _board.tableCells[m * DogNames.Length + h] = _ui.Text("RecordsTime", screen,
+                _board.tableCells[m * hounds + h] = _ui.Text("RecordsTime", screen,
                     new UIRect(firstX + h * col, y + 10, col - 4, 40), "—", 19f, Ui.Ink);
             }
         }
