@@ -48,7 +48,12 @@ public sealed partial class GamePlayScene
         _standings = order.AddComponent<RaceStandings>();
         _pacing = order.AddComponent<RivalPacing>();
         _standings.pacing = _pacing;
-        _standings.playerNames = [.. _kennel.Hounds.Select(h => h.Name)];
+        var names = new string[_kennel.HoundCount];
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i] = _kennel.Hounds[i].Name;
+        }
+        _standings.playerNames = names;
 
         BuildPlayer();
         BuildRivals();
