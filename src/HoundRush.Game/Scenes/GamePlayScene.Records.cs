@@ -9,7 +9,7 @@ namespace HoundRush.Game.Scenes;
 public sealed partial class GamePlayScene
 {
     /// <summary>The ghost's colour: a pale blue, see-through, with no shadow of its own.</summary>
-    private static readonly Rgba GhostTint = Rgba.Hex(0xD6E6FF, 150);
+    private static readonly Rgba GhostTint = Rgba.Hex(0x9CCBFF, 150);
 
     // Filled by the round panel: each card's race control, in round order.
     private readonly GameObject[] _roundGo = new GameObject[RaceNames.Rounds];
@@ -131,7 +131,7 @@ public sealed partial class GamePlayScene
         var row = MathF.Min(74f, 296f / modes);
         for (var h = 0; h < hounds; h++)
         {
-            _ui.Text("RecordsHound", screen, new UIRect(firstX + h * col, top, col - 4, 52), _kennel.Hounds[h].Name, 16f,
+            _ui.Text("RecordsHound", screen, new UIRect(firstX + h * col + 4, top - 4, col - 12, 56), _kennel.Hounds[h].Name, 16f,
                 Ui.Muted, wrap: true);
         }
         _board.tableCells = new UIText[modes * hounds];
