@@ -37,6 +37,7 @@ public static class Program
         var paths = AppPaths.Resolve(options.DataDir, env);
         var log = new Log();
         using var logFile = LogFile.Open(paths.LogFile, Console.Error);
+        logFile.Verbose = options.Verbose;
         log.AddSink(logFile.Write);
         if (logFile.Problem is not null)
         {

@@ -138,6 +138,7 @@ public sealed partial class GUIManager
     {
         _continued = true;
         SetOpponentsShown(false);
+        LoadingLeadsTo(LoadingTarget.Continue);
         isloading.SetActive(true);
         // The wait below counts game time, which stands still while frozen.
         Time.TimeScale = 1;
