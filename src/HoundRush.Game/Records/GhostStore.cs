@@ -38,39 +38,37 @@ public sealed class GhostStore
         {
             return _memory.GetValueOrDefault((levels, hound));
         }
-        AtomicFile.DropLeftover(path);
-        if (!File.Exists(path))
+        var file = new CrashSafeFile(path, MaxFileBytes);
+        file.RemoveLeftovers();
+        var read = file.Read();
+        if (!read.Exists)
         {
             return null;
         }
-        string? problem;
+        string? problem = read.Problem;
         GhostRun? run = null;
-        try
+        if (problem is null)
         {
-            var info = new FileInfo(path);
-            problem = info.Length > MaxFileBytes ? "too large" : null;
-            if (problem is null)
+            run = GhostRun.Decode(read.Bytes ?? [], out problem);
+            if (run is not null && (run.Levels != levels || run.Hound != hound))
             {
-                run = GhostRun.Decode(File.ReadAllBytes(path), out problem);
+                problem = "it belongs to another race";
+                run = null;
             }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
-        if (run is not null && (run.Levels != levels || run.Hound != hound))
-        {
-            problem = "it belongs to another race";
-            run = null;
         }
         if (run is not null)
         {
             return run;
         }
-        var aside = AtomicFile.SetAside(path);
-        _log.Warning(aside is null
-            ? $"Ghost file {path} could not be read ({problem}) nor set aside; racing without it."
-            : $"Ghost file {path} could not be read ({problem}); kept it as {aside} and raced without it.");
+        try
+        {
+            var aside = file.SetAside();
+            _log.Warning($"Ghost file {path} could not be read ({problem}); kept it as {aside} and raced without it.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Ghost file {path} could not be read ({problem}) nor set aside ({CrashSafeFile.Reason(e)}); racing without it.");
+        }
         return null;
     }
 
@@ -85,12 +83,12 @@ public sealed class GhostStore
         }
         try
         {
-            AtomicFile.Write(path, run.Encode());
+            new CrashSafeFile(path, MaxFileBytes).Write(run.Encode());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Could not save the ghost to {path}: {e.Message}.");
+            _log.Warning($"Could not save the ghost to {path}: {CrashSafeFile.Reason(e)}.");
             return false;
         }
     }
