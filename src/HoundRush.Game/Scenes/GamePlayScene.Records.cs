@@ -120,7 +120,7 @@ public sealed partial class GamePlayScene
         _ui.Dimmer("RecordsDim", screen, Rgba.Hex(0x05070C, 190));
         _ui.CardPanel("RecordsCard", screen, new UIRect(326, 72, 628, 580));
         _ui.Text("RecordsTitle", screen, new UIRect(326, 86, 628, 56), "RECORDS", 44f, Ui.Accent);
-        _ui.Button("RecordsBack", screen, new UIRect(344, 86, 60, 60), string.Empty, _gui, "OnRecordsBack",
+        _ui.Button("RecordsBack", screen, new UIRect(344, 86, 60, 60), string.Empty, _gui, nameof(Flow.GUIManager.OnRecordsBack),
             ButtonStyle.Round, "left");
 
         // Hounds across, modes down: the table shares the card however many of each the kennel has.
@@ -153,6 +153,6 @@ public sealed partial class GamePlayScene
         }
         _board.streak = _ui.Text("RecordsStreak", screen, new UIRect(336, 530, 608, 36), string.Empty, 22f, Ui.Ink);
         _board.ghostSwitch = _ui.Button("GhostSwitch", screen, new UIRect(490, 576, 300, 58), "GHOST: ON", _gui,
-            "OnGhostToggle", ButtonStyle.Secondary, "run");
+            nameof(Flow.GUIManager.OnGhostToggle), ButtonStyle.Secondary, "run");
     }
 }
