@@ -10,20 +10,44 @@ internal sealed class AppOptions
 
         Usage: HoundRush [options]
 
-          --data-dir DIR        keep the saved progress (prefs.json) and the log (hound-rush.log) in DIR
+          --data-dir DIR        keep the saved progress (prefs.json), the options (settings.json) and the
+                                log (hound-rush.log) in DIR
           --script FILE         play an automation script (one command a line; see the README)
           --headless            run without a window or sound, at a fixed 1/60 s step, as fast as possible
-          --fullscreen          start in (borderless) full screen
-          --windowed            start in a window (the default)
+          --fullscreen          start in (borderless) full screen, this time only
+          --windowed            start in a window, this time only
           --demo NAME           open a demonstration scene instead of the game
           --export-audio DIR    write every sound cue and the music loop as WAV files into DIR, then exit
           --bench-frames N      draw N frames as fast as possible, print the frame-time figures, then exit
                                 (with --script: the figures of the script's last N frames)
           --help                show this text
 
-        Keys: hold Up, W or Space to run, Shift to boost; Escape goes back; Tab or the arrows move
-        the focus and Enter activates it; Left/Right browse the garage; F11 toggles full screen.
         """;
+
+    /// <summary>The help text, with the keys the player has chosen in the options.</summary>
+    public static string HelpText(string keysLine) => Usage + "\n\n" + Wrap(
+        $"Keys: {keysLine} (change them under OPTIONS, CONTROLS). Escape goes back; Tab or the arrows move the " +
+        "focus and Enter activates it; Left/Right browse the garage; F11 toggles full screen.") + "\n";
+
+    private static string Wrap(string text, int width = 100)
+    {
+        var lines = new System.Text.StringBuilder();
+        var line = new System.Text.StringBuilder();
+        foreach (var word in text.Split(' '))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width)
+            {
+                lines.Append(line).Append('\n');
+                line.Clear();
+            }
+            if (line.Length > 0)
+            {
+                line.Append(' ');
+            }
+            line.Append(word);
+        }
+        return lines.Append(line).ToString();
+    }
 
     public string? DataDir { get; private set; }
 
@@ -31,7 +55,8 @@ internal sealed class AppOptions
 
     public bool Headless { get; private set; }
 
-    public bool Fullscreen { get; private set; }
+    /// <summary>The window mode asked for on the command line, for this run only; null when neither was given.</summary>
+    public bool? Fullscreen { get; private set; }
 
     public string? Demo { get; private set; }
 

@@ -2,6 +2,7 @@ using HoundRush.Engine;
 using HoundRush.Game.Audio;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Options;
 using HoundRush.Game.Race;
 using HoundRush.Game.Track;
 
@@ -30,6 +31,7 @@ public sealed partial class GamePlayScene
     private SoundManager _sound = null!;
     private ScoreManager _score = null!;
     private GUIManager _gui = null!;
+    private ControlHints _hints = null!;
 
     private GamePlayScene(World world)
     {
@@ -53,6 +55,7 @@ public sealed partial class GamePlayScene
         // filled as the screens and the stadium are built below.
         var guiObject = _world.CreateObject("GUIManager");
         _gui = guiObject.AddComponent<GUIManager>();
+        _hints = _world.CreateObject("ControlHints").AddComponent<ControlHints>();
 
         BuildStadium();
         BuildRunners();
@@ -64,6 +67,7 @@ public sealed partial class GamePlayScene
         BuildLevelsScreen();
         BuildHud();
         BuildResultScreens();
+        BuildOptionsScreen();
         BuildDialogs();
         BuildLoadingPanel();
 
