@@ -106,8 +106,12 @@ public sealed class ControlHints : Component
 
     /// <summary>One line for a terminal: every action and what works it.</summary>
     public static string KeysLine(GameSettings s) =>
-        $"hold {With(s[ControlAction.Run])} to run, {With(s[ControlAction.Boost])} to boost; " +
-        $"{With(s[ControlAction.Pause])} pauses, {With(s[ControlAction.Camera])} switches the camera";
+        $"hold {Short(s[ControlAction.Run])} to run, {Short(s[ControlAction.Boost])} to boost; " +
+        $"{Short(s[ControlAction.Pause])} pauses; {Short(s[ControlAction.Camera])} switches the camera";
+
+    private static string Short(Binding b) => b.Pad is null ? KeysNamed(b) : $"{KeysNamed(b)} (gamepad {KeyNames.Of(b.Pad)})";
+
+    private static string KeysNamed(Binding b) => KeyNames.Keys(b);
 
     private static string With(Binding b) => b.Pad is null ? KeyNames.Keys(b) : $"{KeyNames.Keys(b)}, or {KeyNames.Of(b.Pad)} on a gamepad";
 }

@@ -50,6 +50,19 @@ internal sealed class InputPump
         (GamepadButton.RightTrigger1, PadButton.RightShoulder),
     ];
 
+    /// <summary>True when a key of the game's set is read from the keyboard.</summary>
+    internal static bool Reads(Key key)
+    {
+        foreach (var (_, k) in KeyMap)
+        {
+            if (k == key)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private Vector2 _lastMouse = new(float.NaN);
     private bool _hadPad;
     private bool _focused = true;
