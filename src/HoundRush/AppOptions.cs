@@ -18,6 +18,7 @@ internal sealed class AppOptions
           --windowed            start in a window, this time only
           --demo NAME           open a demonstration scene instead of the game
           --export-audio DIR    write every sound cue and the music loop as WAV files into DIR, then exit
+          --race-seed N         run every race with the seed N (the log gives each race's seed)
           --bench-frames N      draw N frames as fast as possible, print the frame-time figures, then exit
                                 (with --script: the figures of the script's last N frames)
           --help                show this text
@@ -63,6 +64,9 @@ internal sealed class AppOptions
     public string? ExportAudioDir { get; private set; }
 
     public int BenchFrames { get; private set; }
+
+    /// <summary>Fixes the seed of every race's variations; null lets each race draw its own.</summary>
+    public int? RaceSeed { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -128,6 +132,15 @@ internal sealed class AppOptions
                         error = "--export-audio needs a directory";
                         return null;
                     }
+                    break;
+                case "--race-seed":
+                    var seedText = Value();
+                    if (seedText is null || !int.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--race-seed needs a whole number";
+                        return null;
+                    }
+                    o.RaceSeed = seed;
                     break;
                 case "--bench-frames":
                     var n = Value();

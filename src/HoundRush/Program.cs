@@ -51,6 +51,7 @@ public static class Program
             return Audio.AudioExport.Run(options.ExportAudioDir, log);
         }
 
+        HoundRush.Game.Race.RaceSeed.Fixed = options.RaceSeed;
         using var prefs = PreferencesStore.Open(paths.ConfigDir, log);
         var settings = GameSettings.Open(paths.ConfigDir, log);
         // The command line's window mode holds for this run; the stored choice stays as it was.

@@ -57,7 +57,7 @@ public sealed partial class GUIManager
         World.Scenes.LoadScene(GameScenes.GamePlay);
 
         var dog = JeepButtonCounter;
-        if (dog >= 1 && dog <= 5)
+        if (kennel.IsHound(dog))
         {
             for (var i = 0; i < selection.Length; i++)
             {

@@ -17,10 +17,11 @@ public sealed partial class GamePlayScene
 
         // Top-left: the mode and the lap.
         _ui.Panel("ModeChip", hud, new UIRect(20, 18, 330, 100), Ui.Shade, 18f);
-        _gui.Quickrace = ModeLabel(hud, "QUICK RACE");
-        _gui.tounments = ModeLabel(hud, "TOURNAMENT");
-        _gui.horsevsdog = ModeLabel(hud, "HORSE vs DOG");
-        _gui.tigervsdog = ModeLabel(hud, "TIGER vs DOG");
+        _gui.modelabels = new GameObject[_kennel.OfferedModeCount];
+        for (var i = 0; i < _gui.modelabels.Length; i++)
+        {
+            _gui.modelabels[i] = ModeLabel(hud, _kennel.Modes[i].Title);
+        }
         _ui.Text("LapCaption", hud, new UIRect(38, 64, 80, 44), "LAP", 26f, Ui.Muted, TextAlign.Left);
         _gui.Lap1 = _ui.Text("Lap", hud, new UIRect(100, 58, 40, 52), "0", 38f, Ui.Ink, TextAlign.Right);
         _ui.Text("LapOf", hud, new UIRect(142, 64, 80, 44), "/ " + Laps, 26f, Ui.Muted, TextAlign.Left);
@@ -103,6 +104,18 @@ public sealed partial class GamePlayScene
         _ui.Text(name, parent, new UIRect(control.X + 10, control.Y + control.Height - 34, control.Width - 20, 26),
             string.Empty, 17f, Ui.Muted, shadow: true);
 
+    /// <summary>The finish order on a result card: up to four lines, the player's hound picked out.</summary>
+    private UIText[] ResultLines(GameObject card, string name, float top)
+    {
+        var lines = new UIText[4];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            lines[i] = _ui.Text(name + (i + 1), card, new UIRect(390, top + i * 27, 500, 27), string.Empty, 22f, Ui.Ink,
+                TextAlign.Left);
+        }
+        return lines;
+    }
+
     private GameObject ModeLabel(GameObject hud, string text)
     {
         var label = _ui.Text("Mode " + text, hud, new UIRect(38, 24, 300, 40), text, 28f, Ui.Accent, TextAlign.Left);
@@ -116,13 +129,14 @@ public sealed partial class GamePlayScene
         var win = _ui.Group("LevelComplete", null, active: false);
         _gui.levelCompleteObj = win;
         _ui.Panel("WinShade", win, new UIRect(0, 0, 1280, 720), Rgba.Hex(0x05070C, 110), 0f).FullScreen = true;
-        _ui.CardPanel("WinCard", win, new UIRect(340, 110, 600, 500));
-        _ui.Image("WinTrophy", win, new UIRect(600, 130, 80, 80), Ui.Accent, "trophy");
-        _ui.Text("WinTitle", win, new UIRect(340, 214, 600, 64), "YOU WIN!", 58f, Ui.Accent, shadow: true);
-        _ui.Text("WinPointsCaption", win, new UIRect(400, 294, 260, 44), "RACE POINTS", 24f, Ui.Muted, TextAlign.Left);
-        _score.Bestscore = _ui.Text("WinPoints", win, new UIRect(660, 290, 220, 50), "300", 36f, Ui.Ink, TextAlign.Right);
-        _ui.Text("WinTotalCaption", win, new UIRect(400, 344, 260, 44), "BALANCE", 24f, Ui.Muted, TextAlign.Left);
-        _score.Bestscore1 = _ui.Text("WinTotal", win, new UIRect(660, 340, 220, 50), "0 $", 36f, Ui.Ink, TextAlign.Right);
+        _ui.CardPanel("WinCard", win, new UIRect(340, 92, 600, 520));
+        _ui.Image("WinTrophy", win, new UIRect(612, 104, 56, 56), Ui.Accent, "trophy");
+        _ui.Text("WinTitle", win, new UIRect(340, 158, 600, 56), "YOU WIN!", 52f, Ui.Accent, shadow: true);
+        _standings.winLines = ResultLines(win, "WinOrder", 222);
+        _ui.Text("WinPointsCaption", win, new UIRect(380, 350, 150, 40), "RACE POINTS", 20f, Ui.Muted, TextAlign.Left);
+        _score.Bestscore = _ui.Text("WinPoints", win, new UIRect(520, 346, 110, 46), "300", 32f, Ui.Ink, TextAlign.Right);
+        _ui.Text("WinTotalCaption", win, new UIRect(660, 350, 110, 40), "BALANCE", 20f, Ui.Muted, TextAlign.Left);
+        _score.Bestscore1 = _ui.Text("WinTotal", win, new UIRect(740, 346, 160, 46), "0 $", 32f, Ui.Ink, TextAlign.Right);
         _gui.nextgame = _ui.Button("NextRace", win, new UIRect(400, 410, 480, 70), "NEXT RACE", _gui, "NextLevelplay",
             ButtonStyle.Primary, "play", Key.Enter).GameObject;
         _gui.nextrounds = _ui.Button("NextRound", win, new UIRect(400, 410, 480, 70), "NEXT ROUND", _gui, "nextround",
@@ -137,19 +151,21 @@ public sealed partial class GamePlayScene
         var lost = _ui.Group("GameOver", null, active: false);
         _gui.gameOverObj = lost;
         _ui.Panel("LostShade", lost, new UIRect(0, 0, 1280, 720), Rgba.Hex(0x05070C, 130), 0f).FullScreen = true;
-        _ui.CardPanel("LostCard", lost, new UIRect(340, 110, 600, 500));
-        _ui.Text("LostTitle", lost, new UIRect(340, 140, 600, 64), "RACE LOST", 58f, Ui.Danger, shadow: true);
-        _gui.youLose = _ui.Text("LostReason", lost, new UIRect(360, 214, 560, 44), "Time's up!", 30f, Ui.Ink);
-        _ui.Text("LostHint", lost, new UIRect(380, 262, 520, 60), "Hold RUN the whole way and save a boost for the home straight.",
-            21f, Ui.Muted, wrap: true);
-        var cont = _ui.Button("Continue", lost, new UIRect(400, 340, 480, 70), "CONTINUE", _gui, "contin",
+        _ui.CardPanel("LostCard", lost, new UIRect(340, 92, 600, 520));
+        _ui.Text("LostTitle", lost, new UIRect(340, 104, 600, 56), "RACE LOST", 52f, Ui.Danger, shadow: true);
+        _gui.youLose = _ui.Text("LostReason", lost, new UIRect(360, 160, 560, 40), "Time's up!", 28f, Ui.Ink);
+        _standings.lossWinner = _ui.Text("LostWinner", lost, new UIRect(360, 198, 560, 30), string.Empty, 22f, Ui.Accent);
+        _standings.lossLines = ResultLines(lost, "LostOrder", 234);
+        _ui.Text("LostHint", lost, new UIRect(380, 344, 520, 24), "Hold RUN the whole way and save a boost for the home straight.",
+            18f, Ui.Muted);
+        var cont = _ui.Button("Continue", lost, new UIRect(400, 378, 480, 64), "CONTINUE", _gui, "contin",
             ButtonStyle.Primary, "play", Key.Enter);
         _gui.continuebuttonon = cont.GameObject;
-        _ui.Button("LostVideo", lost, new UIRect(400, 420, 480, 64), "WATCH A VIDEO  +300 $", _gui, "Rewardedvideopp",
+        _ui.Button("LostVideo", lost, new UIRect(400, 452, 480, 56), "WATCH A VIDEO  +300 $", _gui, "Rewardedvideopp",
             ButtonStyle.Secondary, "video");
-        _ui.Button("LostRestart", lost, new UIRect(400, 500, 230, 64), "RESTART", _gui, "OnRestart",
+        _ui.Button("LostRestart", lost, new UIRect(400, 522, 230, 60), "RESTART", _gui, "OnRestart",
             ButtonStyle.Secondary, "restart");
-        _ui.Button("LostMenu", lost, new UIRect(650, 500, 230, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
+        _ui.Button("LostMenu", lost, new UIRect(650, 522, 230, 60), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
 
         // ---- pause ----
         var pause = _ui.Group("Pause", null, active: false);

@@ -25,6 +25,7 @@ public sealed partial class GamePlayScene
 
     private readonly World _world;
     private readonly Ui _ui;
+    private readonly Kennel _kennel;
 
     private GameManager _gameManager = null!;
     private Changecam _changecam = null!;
@@ -33,17 +34,21 @@ public sealed partial class GamePlayScene
     private GUIManager _gui = null!;
     private ControlHints _hints = null!;
 
-    private GamePlayScene(World world)
+    private GamePlayScene(World world, Kennel kennel)
     {
         _world = world;
         _ui = new Ui(world);
+        _kennel = kennel;
     }
 
-    public static void Build(World world) => new GamePlayScene(world).BuildAll();
+    public static void Build(World world) => Build(world, Kennel.Standard);
+
+    /// <summary>Builds the scene with the hounds and modes of <paramref name="kennel"/>.</summary>
+    public static void Build(World world, Kennel kennel) => new GamePlayScene(world, kennel).BuildAll();
 
     private void BuildAll()
     {
-        GameModels.RegisterAll();
+        GameModels.RegisterHounds(_kennel);
         RaceProps.RegisterAll();
 
         _gameManager = _world.CreateObject("GameManager").AddComponent<GameManager>();
@@ -55,6 +60,7 @@ public sealed partial class GamePlayScene
         // filled as the screens and the stadium are built below.
         var guiObject = _world.CreateObject("GUIManager");
         _gui = guiObject.AddComponent<GUIManager>();
+        _gui.kennel = _kennel;
         _hints = _world.CreateObject("ControlHints").AddComponent<ControlHints>();
 
         BuildStadium();

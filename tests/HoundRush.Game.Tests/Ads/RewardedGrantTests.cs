@@ -73,6 +73,17 @@ public sealed class RewardedGrantTests : IDisposable
     }
 
     [Fact]
+    public void A_video_watched_on_the_largest_balance_leaves_it_there_instead_of_wrapping_round()
+    {
+        Prefs.SetInt("totalscore", int.MaxValue - 100);
+        _game.Gui.Rewardedvideopp();
+        Watch(VideoSeconds + 0.2);
+
+        Assert.Equal(int.MaxValue, Prefs.GetInt("totalscore"));
+        Assert.Equal(int.MaxValue, OnDisk()["totalscore"].GetInt32());
+    }
+
+    [Fact]
     public void A_video_closed_early_pays_nothing()
     {
         _game.Gui.REwardedvideo();
