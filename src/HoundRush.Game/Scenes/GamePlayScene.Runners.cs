@@ -48,7 +48,12 @@ public sealed partial class GamePlayScene
         _standings = order.AddComponent<RaceStandings>();
         _pacing = order.AddComponent<RivalPacing>();
         _standings.pacing = _pacing;
-        _standings.playerNames = DogNames;
+        var names = new string[_kennel.HoundCount];
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i] = _kennel.Hounds[i].Name;
+        }
+        _standings.playerNames = names;
 
         BuildPlayer();
         BuildRivals();
@@ -116,7 +121,7 @@ public sealed partial class GamePlayScene
         move.maxspped = RunSpeed;
         move.maxsppedbost = BoostSpeed;
         _playerMove = move;
-        _standings.AddRunner(player, DogNames[0], isPlayer: true);
+        _standings.AddRunner(player, _kennel.Hounds[0].Name, isPlayer: true);
 
         // Late in the last lap the player's finish line opens.
         _playerFinish = FinishVolume("PlayerFinish", PlayerLane);
