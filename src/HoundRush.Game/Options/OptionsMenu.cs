@@ -68,7 +68,7 @@ public sealed class OptionsMenu : Component
     protected override void OnEnable()
     {
         _capture = null;
-        status.Text = string.Empty;
+        status.Text = controlsPage.ActiveSelf ? PressKeyHint : string.Empty;
         _shownRevision = -1;
     }
 

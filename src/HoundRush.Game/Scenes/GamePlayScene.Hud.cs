@@ -102,7 +102,7 @@ public sealed partial class GamePlayScene
     /// <summary>The keys of a held control, written small along its lower edge.</summary>
     private UIText KeyHint(string name, GameObject parent, UIRect control) =>
         _ui.Text(name, parent, new UIRect(control.X + 10, control.Y + control.Height - 34, control.Width - 20, 26),
-            string.Empty, 17f, Ui.Muted, shadow: true);
+            string.Empty, 17f, Ui.Ink, shadow: true);
 
     /// <summary>The finish order on a result card: up to four lines, the player's hound picked out.</summary>
     private UIText[] ResultLines(GameObject card, string name, float top)
