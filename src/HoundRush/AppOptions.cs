@@ -1,11 +1,12 @@
 using System.Globalization;
+using HoundRush.Game.Options;
 
 namespace HoundRush;
 
 /// <summary>The command line of the game.</summary>
 internal sealed class AppOptions
 {
-    public const string Usage = """
+    private const string OptionsText = """
         Hound Rush — a 3D dog-racing game.
 
         Usage: HoundRush [options]
@@ -16,39 +17,56 @@ internal sealed class AppOptions
           --headless            run without a window or sound, at a fixed 1/60 s step, as fast as possible
           --fullscreen          start in (borderless) full screen, this time only
           --windowed            start in a window, this time only
-          --demo NAME           open a demonstration scene instead of the game
+          --demo NAME           open a demonstration scene instead of the game (paths, cameras, stadium, ads)
           --export-audio DIR    write every sound cue and the music loop as WAV files into DIR, then exit
           --race-seed N         run every race with the seed N (the log gives each race's seed)
           --bench-frames N      draw N frames as fast as possible, print the frame-time figures, then exit
                                 (with --script: the figures of the script's last N frames)
-          --help                show this text
+          --verbose, -v         show the game's debug lines on the terminal too (the log file always has them)
+          --help, -h            show this text
 
         """;
 
-    /// <summary>The help text, with the keys the player has chosen in the options.</summary>
-    public static string HelpText(string keysLine) => Usage + "\n\n" + Wrap(
-        $"Keys: {keysLine} (change them under OPTIONS, CONTROLS). Escape goes back; Tab or the arrows move the " +
-        "focus and Enter activates it; Left/Right browse the garage; F11 toggles full screen.") + "\n";
+    private const string BackKeyText = """
+        Escape goes back:
+          main menu              opens the quit dialog (NO closes it again, YES quits)
+          race                   pauses the race (RESUME or the pause key goes on)
+          every other screen     does nothing: use the screen's own back, menu or OK control
 
-    private static string Wrap(string text, int width = 100)
+        """;
+
+    /// <summary>The help text with the game's first keys.</summary>
+    public static string Usage => HelpText(GameSettings.InMemory());
+
+    /// <summary>The help text, naming the keys and buttons the player has chosen in the options.</summary>
+    public static string HelpText(GameSettings keys)
     {
-        var lines = new System.Text.StringBuilder();
-        var line = new System.Text.StringBuilder();
-        foreach (var word in text.Split(' '))
+        (string Keys, string What)[] rows =
+        [
+            (KeyNames.Keys(keys[ControlAction.Run]) + " (held)", "run" + Pad(keys[ControlAction.Run])),
+            (KeyNames.Keys(keys[ControlAction.Boost]) + " (held)", "boost" + Pad(keys[ControlAction.Boost])),
+            (KeyNames.Keys(keys[ControlAction.Pause]), "pause or resume a race" + Pad(keys[ControlAction.Pause])),
+            (KeyNames.Keys(keys[ControlAction.Camera]), "switch the race camera" + Pad(keys[ControlAction.Camera])),
+            ("Left / Right", "browse the kennel"),
+            ("F11", "full screen on or off"),
+            ("Tab or the arrows", "move the focus"),
+            ("Enter", "press the focused control"),
+        ];
+        var width = 22;
+        foreach (var row in rows)
         {
-            if (line.Length > 0 && line.Length + 1 + word.Length > width)
-            {
-                lines.Append(line).Append('\n');
-                line.Clear();
-            }
-            if (line.Length > 0)
-            {
-                line.Append(' ');
-            }
-            line.Append(word);
+            width = Math.Max(width, row.Keys.Length + 1);
         }
-        return lines.Append(line).ToString();
+        var text = new System.Text.StringBuilder(OptionsText).Append('\n');
+        text.Append("Keys (change run, boost, pause and camera under OPTIONS, CONTROLS):\n");
+        foreach (var (k, what) in rows)
+        {
+            text.Append("  ").Append(k.PadRight(width)).Append(' ').Append(what).Append('\n');
+        }
+        return text.Append('\n').Append(BackKeyText).ToString();
     }
+
+    private static string Pad(Binding b) => b.Pad is null ? string.Empty : $" (gamepad {KeyNames.Of(b.Pad)})";
 
     public string? DataDir { get; private set; }
 
@@ -69,6 +87,9 @@ internal sealed class AppOptions
     public int? RaceSeed { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Debug lines on the terminal too, not only in the log file.</summary>
+    public bool Verbose { get; private set; }
 
     /// <summary>Reads the arguments; a mistake comes back as <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -94,6 +115,10 @@ internal sealed class AppOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--verbose":
+                case "-v":
+                    o.Verbose = true;
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;

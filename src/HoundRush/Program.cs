@@ -26,7 +26,7 @@ public static class Program
         {
             // The keys named are the player's own; reading them changes nothing on the disk.
             var chosen = SettingsPeek.Read(AppPaths.Resolve(options.DataDir, env).ConfigDir);
-            Console.Out.Write(AppOptions.HelpText(ControlHints.KeysLine(chosen)));
+            Console.Out.Write(AppOptions.HelpText(chosen));
             return ExitCodes.Ok;
         }
         var needsWindow = !options.Headless && options.ExportAudioDir is null;
@@ -40,6 +40,7 @@ public static class Program
         var paths = AppPaths.Resolve(options.DataDir, env);
         var log = new Log();
         using var logFile = LogFile.Open(paths.LogFile, Console.Error);
+        logFile.Verbose = options.Verbose;
         log.AddSink(logFile.Write);
         if (logFile.Problem is not null)
         {

@@ -34,6 +34,7 @@ public sealed partial class GUIManager
 
     public void levelpannels()
     {
+        LoadingLeadsTo(LoadingTarget.RaceCard);
         isloading.SetActive(true);
         Invoke(nameof(leveltimetext), 2f);
     }

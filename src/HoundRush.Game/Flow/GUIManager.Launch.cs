@@ -31,6 +31,7 @@ public sealed partial class GUIManager
 
     public void StartLevel()
     {
+        LoadingLeadsTo(LoadingTarget.Race);
         isloading.SetActive(true);
         Invoke(nameof(StartLevel1), LaunchDelay);
     }

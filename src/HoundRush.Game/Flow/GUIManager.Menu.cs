@@ -67,7 +67,7 @@ public sealed partial class GUIManager
         {
             // The last scene asked for its race to be run again: launch it without the menus.
             var storedLevels = prefs.GetInt(PrefKeys.SelectedLevels, PrefKeys.SelectedLevelsDefault);
-            Log.Info("Levelselected" + storedLevels);
+            Log.Debug("Levelselected" + storedLevels);
             levels = storedLevels;
             // The hand-over always writes the dog, so an absent key here is read as "no dog" (0).
             JeepButtonCounter = prefs.GetInt(PrefKeys.SelectedPlayerCar, 0);

@@ -79,6 +79,7 @@ public sealed partial class GUIManager
         HideRaceScreens();
         GameManager.Instance.mainstate = MainStates.MENU;
         Time.TimeScale = 1f;
+        LoadingLeadsTo(LoadingTarget.Menu);
         isloading.SetActive(true);
         Invoke(nameof(OnMenuiop), MenuDelay);
     }

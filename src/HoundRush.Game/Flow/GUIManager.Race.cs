@@ -204,10 +204,10 @@ public sealed partial class GUIManager
 
     protected override void OnTriggerEnter(Collider other)
     {
-        Log.Info("dddd");
+        Log.Debug("dddd");
         if (other.Tag == "dogat")
         {
-            Log.Info("dddd");
+            Log.Debug("dddd");
         }
     }
 }

@@ -134,6 +134,7 @@ public sealed partial class GUIManager
     public void contin()
     {
         SetOpponentsShown(false);
+        LoadingLeadsTo(LoadingTarget.Continue);
         isloading.SetActive(true);
         // The wait below counts game time, which stands still while frozen.
         Time.TimeScale = 1;

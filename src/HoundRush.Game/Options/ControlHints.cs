@@ -104,14 +104,5 @@ public sealed class ControlHints : Component
         "Stay ahead of your rivals for two laps behind the rabbit. A win pays 300 $ — spend them on new " +
         "hounds and race modes.";
 
-    /// <summary>One line for a terminal: every action and what works it.</summary>
-    public static string KeysLine(GameSettings s) =>
-        $"hold {Short(s[ControlAction.Run])} to run, {Short(s[ControlAction.Boost])} to boost; " +
-        $"{Short(s[ControlAction.Pause])} pauses; {Short(s[ControlAction.Camera])} switches the camera";
-
-    private static string Short(Binding b) => b.Pad is null ? KeysNamed(b) : $"{KeysNamed(b)} (gamepad {KeyNames.Of(b.Pad)})";
-
-    private static string KeysNamed(Binding b) => KeyNames.Keys(b);
-
     private static string With(Binding b) => b.Pad is null ? KeyNames.Keys(b) : $"{KeyNames.Keys(b)}, or {KeyNames.Of(b.Pad)} on a gamepad";
 }

@@ -269,9 +269,10 @@ public sealed partial class GamePlayScene
         _gui.isloading = loading;
         var back = _ui.Dimmer("LoadingBack", loading, Rgba.Hex(0x0A0F1C, 245));
         back.GradientTo = Rgba.Hex(0x18243C, 250);
-        _ui.Text("LoadingTitle", loading, new UIRect(0, 250, 1280, 70), "GET READY", 60f, Ui.Accent, shadow: true);
-        _ui.Text("LoadingTip", loading, new UIRect(240, 330, 800, 40), "The hounds are going into the traps…", 26f,
-            Ui.Muted);
+        _gui.loadingTitle = _ui.Text("LoadingTitle", loading, new UIRect(0, 250, 1280, 70), "GET READY", 60f, Ui.Accent,
+            shadow: true);
+        _gui.loadingTip = _ui.Text("LoadingTip", loading, new UIRect(240, 330, 800, 40), "The hounds are going into the traps…",
+            26f, Ui.Muted);
         _ui.Image("BarTrack", loading, new UIRect(340, 420, 600, 22), Rgba.Hex(0x26324A), null, 11f);
         var fill = _ui.Image("BarFill", loading, new UIRect(340, 420, 600, 22), Ui.Accent, null, 11f);
         fill.FillAmount = 0f;

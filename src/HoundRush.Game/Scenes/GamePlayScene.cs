@@ -79,6 +79,7 @@ public sealed partial class GamePlayScene
 
         // The ads come last: their hooks sit on the screens built above.
         Ads.AdsRig.Build(_world);
+        Ads.AdsRig.PaceRewardedVideos(_world);
         Ads.AdsRig.AttachHooks(_gui);
     }
 }

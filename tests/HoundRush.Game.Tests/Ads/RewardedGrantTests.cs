@@ -30,6 +30,9 @@ public sealed class RewardedGrantTests : IDisposable
                 return store;
             });
         _game.Host.StepSeconds(1);
+        // The game fills a rewarded video only for a race that has ended, as its results screens offer.
+        AdsManager.Instance!.OfferRewardedVideo();
+        _game.Host.StepSeconds(1.2);
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);

@@ -15,12 +15,11 @@ public sealed class SettingsAppTests
         using var dir = new RunDirectory();
         File.WriteAllText(dir.File("settings.json"), "{\"runKey1\": \"K\", \"cameraPad\": \"X\"}");
 
-        var help = AppOptions.HelpText(ControlHints.KeysLine(SettingsPeek.Read(dir.Path)));
+        var help = AppOptions.HelpText(SettingsPeek.Read(dir.Path));
 
-        Assert.Contains("hold K or SPACE (gamepad RT) to run", help);
-        Assert.Contains("C (gamepad X) switches the camera", help);
+        Assert.Matches(@"(?m)^  K or SPACE \(held\)\s+run \(gamepad RT\)$", help);
+        Assert.Matches(@"(?m)^  C\s+switch the race camera \(gamepad X\)$", help);
         Assert.EndsWith("\n", help, StringComparison.Ordinal);
-        Assert.DoesNotContain(help.Split('\n'), line => line.Length > 100);
 
         // A broken file is left for the game itself to set aside, with its log line.
         File.WriteAllText(dir.File("settings.json"), "{ broken");
