@@ -11,19 +11,17 @@ namespace HoundRush;
 /// </summary>
 internal static class SettingsPeek
 {
-    private const long MaxBytes = 1 << 20;
-
     public static GameSettings Read(string configDir)
     {
         var quiet = new Log();
         var store = PreferencesStore.InMemory(quiet);
-        try
+        // The save's own reader: pipes, devices and huge files come back as a problem, unopened.
+        var read = new CrashSafeFile(Path.Combine(configDir, GameSettings.FileName)).Read();
+        if (read.Bytes is { } bytes)
         {
-            var info = new FileInfo(Path.Combine(configDir, GameSettings.FileName));
-            // Pipes and devices show no length: only a file with something in it is read.
-            if (info.Exists && info.Length > 0 && info.Length <= MaxBytes)
+            try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllBytes(info.FullName));
+                using var doc = JsonDocument.Parse(bytes);
                 if (doc.RootElement.ValueKind == JsonValueKind.Object)
                 {
                     foreach (var p in doc.RootElement.EnumerateObject())
@@ -39,10 +37,10 @@ internal static class SettingsPeek
                     }
                 }
             }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
-        {
-            // Unreadable: the game itself will say so and set it aside when it starts.
+            catch (Exception e) when (e is JsonException or InvalidOperationException)
+            {
+                // Unreadable: the game itself will say so and set it aside when it starts.
+            }
         }
         return GameSettings.From(store, quiet);
     }
