@@ -25,19 +25,35 @@ public static class Program
         if (options.Help)
         {
             // The keys named are the player's own; reading them changes nothing on the disk.
-            var chosen = SettingsPeek.Read(AppPaths.Resolve(options.DataDir, env).ConfigDir);
+            var where = AppPaths.TryResolve(options.DataDir, env, AccountHome.Find, out _);
+            var chosen = where is null ? GameSettings.InMemory() : SettingsPeek.Read(where.ConfigDir);
             Console.Out.Write(AppOptions.HelpText(chosen));
             return ExitCodes.Ok;
         }
         var needsWindow = !options.Headless && options.ExportAudioDir is null;
-        if (needsWindow && !GameWindow.HasDisplay(env))
+        if (needsWindow && DisplayProbe.Problem(env) is { } noDisplay)
         {
-            // Opening a window with no display server crashes inside the graphics library; say why instead.
-            Console.Error.WriteLine("HoundRush: no display (DISPLAY and WAYLAND_DISPLAY are not set); start it from a desktop session, or use --headless.");
+            // Opening a window on a display that cannot be reached crashes inside the graphics library;
+            // say why instead.
+            Console.Error.WriteLine($"HoundRush: no display ({noDisplay}); start it from a desktop session, or use --headless.");
             return ExitCodes.NoDisplay;
         }
 
-        var paths = AppPaths.Resolve(options.DataDir, env);
+        var paths = AppPaths.TryResolve(options.DataDir, env, AccountHome.Find, out var noHome);
+        if (paths is null)
+        {
+            Console.Error.WriteLine($"HoundRush: {noHome}.");
+            return ExitCodes.NotSaved;
+        }
+
+        // One copy of the game at a time on a save folder, taken before anything in it is touched.
+        using var folderLock = options.ExportAudioDir is null ? SaveFolderLock.Take(paths.ConfigDir) : null;
+        if (folderLock is { HeldElsewhere: true })
+        {
+            Console.Error.WriteLine($"Hound Rush is already running with the save folder {paths.ConfigDir}.");
+            return ExitCodes.AlreadyRunning;
+        }
+
         var log = new Log();
         using var logFile = LogFile.Open(paths.LogFile, Console.Error);
         logFile.Verbose = options.Verbose;
@@ -45,6 +61,10 @@ public static class Program
         if (logFile.Problem is not null)
         {
             log.Warning(logFile.Problem);
+        }
+        if (folderLock?.Problem is not null)
+        {
+            log.Warning(folderLock.Problem);
         }
 
         if (options.ExportAudioDir is not null)
@@ -91,6 +111,8 @@ public static class Program
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Stop(c, session));
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Stop(c, session));
+        // A closed terminal is a request to end like any other: the progress is saved on the way out.
+        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => Stop(c, session));
         int code;
         try
         {
@@ -103,6 +125,14 @@ public static class Program
             // Every way out of the loop is an orderly exit: the progress and the options reach the disk.
             prefs.Flush();
             settings.Flush();
+        }
+        var unsaved = prefs.UnsavedKeys();
+        if (unsaved.Count > 0)
+        {
+            // The disk never took the last changes: the player must not take the quiet exit for a save.
+            log.Warning($"Progress not saved: {string.Join(", ", unsaved)} could not be written to {prefs.FilePath}.");
+            log.Info("Hound Rush closed.");
+            return code == ExitCodes.Ok ? ExitCodes.NotSaved : code;
         }
         log.Info("Hound Rush closed.");
         return code;
@@ -126,10 +156,10 @@ public static class Program
             Console.Error.WriteLine($"HoundRush: the script {file} cannot be read: {e.Message}");
             return null;
         }
-        var parsed = ScriptRunner.Parse(text);
+        var parsed = ScriptRunner.Parse(text, Enum.GetNames<MainStates>());
         if (parsed.Lines is null)
         {
-            Console.Error.WriteLine($"HoundRush: script failed at {parsed.Error}");
+            Console.Error.WriteLine($"HoundRush: script failed at {LogText.Clean(parsed.Error!)}");
             return null;
         }
         return new ScriptRunner(world, parsed.Lines, Session.GameState, canCapture);

@@ -90,7 +90,7 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
                 Log.Info("Script completed.");
                 return ExitCodes.Ok;
             case ScriptStatus.Failed:
-                Console.Error.WriteLine("HoundRush: script failed at " + script.Failure);
+                Console.Error.WriteLine("HoundRush: script failed at " + LogText.Clean(script.Failure ?? string.Empty));
                 Log.Info("Script failed at " + script.Failure);
                 return ExitCodes.ScriptFailed;
             default:

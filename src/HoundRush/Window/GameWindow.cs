@@ -37,10 +37,6 @@ internal sealed partial class GameWindow : IDisposable
 
     private GameWindow(Session session) => _session = session;
 
-    /// <summary>True when a display server is there to open a window on.</summary>
-    public static bool HasDisplay(Func<string, string?> env) =>
-        !string.IsNullOrEmpty(env("DISPLAY")) || !string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
-
     public static int Run(Session session, int benchFrames)
     {
         using var window = new GameWindow(session);
