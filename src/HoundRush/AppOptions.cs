@@ -36,10 +36,10 @@ internal sealed class AppOptions
         """;
 
     /// <summary>The help text with the game's first keys.</summary>
-    public static string Usage => HelpText(GameSettings.InMemory());
+    public static string Usage => HelpText(PlayerSettings.InMemory());
 
     /// <summary>The help text, naming the keys and buttons the player has chosen in the options.</summary>
-    public static string HelpText(GameSettings keys)
+    public static string HelpText(PlayerSettings keys)
     {
         (string Keys, string What)[] rows =
         [

@@ -26,7 +26,7 @@ public static class Program
         {
             // The keys named are the player's own; reading them changes nothing on the disk.
             var where = AppPaths.TryResolve(options.DataDir, env, AccountHome.Find, out _);
-            var chosen = where is null ? GameSettings.InMemory() : SettingsPeek.Read(where.ConfigDir);
+            var chosen = where is null ? PlayerSettings.InMemory() : SettingsPeek.Read(where.ConfigDir);
             Console.Out.Write(AppOptions.HelpText(chosen));
             return ExitCodes.Ok;
         }
@@ -74,7 +74,7 @@ public static class Program
 
         HoundRush.Game.Race.RaceSeed.Fixed = options.RaceSeed;
         using var prefs = PreferencesStore.Open(paths.ConfigDir, log);
-        var settings = GameSettings.Open(paths.ConfigDir, log);
+        var settings = PlayerSettings.Open(paths.ConfigDir, log);
         // The command line's window mode holds for this run; the stored choice stays as it was.
         settings.FullscreenOverride = options.Fullscreen;
         var platform = new DesktopPlatform(log);

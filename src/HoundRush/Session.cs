@@ -8,7 +8,7 @@ using HoundRush.Engine.Input;
 namespace HoundRush;
 
 /// <summary>One run of the game: the world, its store, log and platform, and the script it plays.</summary>
-internal sealed class Session(World world, Log log, DesktopPlatform platform, PreferencesStore prefs, GameSettings settings)
+internal sealed class Session(World world, Log log, DesktopPlatform platform, PreferencesStore prefs, PlayerSettings? settings = null)
 {
     private volatile bool _stop;
     private int _sceneLoads = -1;
@@ -22,7 +22,7 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
     public PreferencesStore Prefs { get; } = prefs;
 
     /// <summary>The player's options, shared with the game through the world.</summary>
-    public GameSettings Settings { get; } = settings;
+    public PlayerSettings Settings { get; } = settings ?? PlayerSettings.Of(world);
 
     public ScriptRunner? Script { get; set; }
 
@@ -81,48 +81,18 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
         gui.OnFocusLost();
     }
 
-    /// <summary>Prints how the script ended; the exit code.</summary>
-    public int Report(ScriptRunner script)
-    {
-        switch (script.Status)
-        {
-            case ScriptStatus.Completed:
-                Log.Info("Script completed.");
-                return ExitCodes.Ok;
-            case ScriptStatus.Failed:
-                Console.Error.WriteLine("HoundRush: script failed at " + LogText.Clean(script.Failure ?? string.Empty));
-                Log.Info("Script failed at " + script.Failure);
-                return ExitCodes.ScriptFailed;
-            default:
-                return ExitCodes.Ok;
-        }
-    }
-
     /// <summary>Runs without a window at the fixed step, as fast as it can.</summary>
     public int RunHeadless()
     {
-        var script = Script;
-        while (!_stop)
+        var driver = new FrameDriver(this);
+        while (driver.Begin())
         {
-            if (script is not null)
+            driver.Advance(1);
+            if (!driver.End())
             {
-                script.BeforeStep();
-                if (script.Status != ScriptStatus.Running)
-                {
-                    break;
-                }
-            }
-            Step();
-            if (Platform.QuitRequested)
-            {
-                script?.Interrupt("the game quit before the script ended");
                 break;
             }
         }
-        if (_stop)
-        {
-            script?.Interrupt("the game was stopped");
-        }
-        return script is null ? ExitCodes.Ok : Report(script);
+        return driver.Finish();
     }
 }

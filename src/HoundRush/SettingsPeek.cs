@@ -11,12 +11,12 @@ namespace HoundRush;
 /// </summary>
 internal static class SettingsPeek
 {
-    public static GameSettings Read(string configDir)
+    public static PlayerSettings Read(string configDir)
     {
         var quiet = new Log();
         var store = PreferencesStore.InMemory(quiet);
         // The save's own reader: pipes, devices and huge files come back as a problem, unopened.
-        var read = new CrashSafeFile(Path.Combine(configDir, GameSettings.FileName)).Read();
+        var read = new CrashSafeFile(Path.Combine(configDir, PlayerSettings.FileName)).Read();
         if (read.Bytes is { } bytes)
         {
             try
@@ -42,6 +42,6 @@ internal static class SettingsPeek
                 // Unreadable: the game itself will say so and set it aside when it starts.
             }
         }
-        return GameSettings.From(store, quiet);
+        return PlayerSettings.From(store, quiet);
     }
 }

@@ -25,10 +25,10 @@ public sealed class ControlHints : Component
 
     public UIText? howToPlayBody;
 
-    private GameSettings _settings = null!;
+    private PlayerSettings _settings = null!;
     private int _applied = -1;
 
-    protected override void Awake() => _settings = GameSettings.Of(World);
+    protected override void Awake() => _settings = PlayerSettings.Of(World);
 
     protected override void Start() => Apply();
 
@@ -95,7 +95,7 @@ public sealed class ControlHints : Component
     }
 
     /// <summary>The how-to-play screen's text, naming the player's own keys.</summary>
-    public static string HowToPlay(GameSettings s) =>
+    public static string HowToPlay(PlayerSettings s) =>
         "Your hound runs the course by itself: you set the pace.\n\n" +
         $"HOLD RUN ({With(s[ControlAction.Run])}) to lift its speed. Let go and it eases back to a canter.\n\n" +
         $"BOOST ({With(s[ControlAction.Boost])}) bursts ahead while the boost control is lit. " +

@@ -47,19 +47,19 @@ public sealed class OptionsMenu : Component
 
     private static readonly int[] ResolutionSteps = [0, 50, 60, 70, 80, 90, 100];
 
-    private GameSettings _settings = null!;
+    private PlayerSettings _settings = null!;
     private int _shownRevision = -1;
     private (ControlAction Action, int Slot)? _capture;
     private bool _captureArmed;
 
-    public GameSettings Settings => _settings;
+    public PlayerSettings Settings => _settings;
 
     /// <summary>The slot waiting for a key (slot 0 or 1) or a button (slot 2), if any.</summary>
     public (ControlAction Action, int Slot)? Capturing => _capture;
 
     protected override void Awake()
     {
-        _settings = GameSettings.Of(World);
+        _settings = PlayerSettings.Of(World);
         soundPage.SetActive(true);
         controlsPage.SetActive(false);
         displayPage.SetActive(false);
@@ -305,14 +305,14 @@ public sealed class OptionsMenu : Component
 
     private void StepFrameCap(int step)
     {
-        var caps = GameSettings.FrameCaps;
+        var caps = PlayerSettings.FrameCaps;
         var i = Math.Max(0, Array.IndexOf(caps, _settings.FrameCap));
         _settings.FrameCap = caps[(i + step + caps.Length) % caps.Length];
     }
 
     private void StepInterface(int step)
     {
-        var scales = GameSettings.InterfaceScales;
+        var scales = PlayerSettings.InterfaceScales;
         var i = Math.Max(0, Array.IndexOf(scales, _settings.InterfaceScale));
         _settings.InterfaceScale = scales[(i + step + scales.Length) % scales.Length];
     }

@@ -62,7 +62,7 @@ internal sealed partial class GameWindow : IDisposable
             return ExitCodes.NoDisplay;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(GameSettings.MinWindowWidth, GameSettings.MinWindowHeight);
+        Raylib.SetWindowMinSize(PlayerSettings.MinWindowWidth, PlayerSettings.MinWindowHeight);
         _bench = benchFrames > 0;
         WindowPlacement.Restore(settings);
         var rendererName = GraphicsInfo.RendererName();
@@ -78,49 +78,23 @@ internal sealed partial class GameWindow : IDisposable
 
         var world = _session.World;
         var script = _session.Script;
-        var frameTimes = benchFrames > 0 ? new List<double>(benchFrames) : null;
-        var drawCalls = 0L;
-        var triangles = 0L;
-        var stepTimes = new List<double>(benchFrames + 1);
-        var drawBytes = new List<long>(benchFrames + 1);
-        var frames = 0;
+        var driver = new FrameDriver(_session);
+        var bench = benchFrames > 0 ? new BenchRecorder(benchFrames) : null;
         _watch.Start();
         var last = _watch.Elapsed.TotalSeconds;
-        var exit = ExitCodes.Ok;
         while (true)
         {
             var frameStart = _watch.Elapsed.TotalSeconds;
-            if (Raylib.WindowShouldClose())
+            if (!driver.Begin(windowClosed: Raylib.WindowShouldClose()))
             {
-                script?.Interrupt("the window was closed");
-                break;
-            }
-            if (_session.StopRequested)
-            {
-                script?.Interrupt("the game was stopped");
                 break;
             }
             _pump.Pump(world.Input);
 
+            // A bench steps once a frame, so every drawn frame shows a new moment of the game.
             var now = _watch.Elapsed.TotalSeconds;
-            var steps = benchFrames > 0 ? 1 : _clock.Advance(now - last);
+            driver.Advance(bench is not null ? 1 : _clock.Advance(now - last));
             last = now;
-            for (var i = 0; i < steps; i++)
-            {
-                if (script is not null)
-                {
-                    script.BeforeStep();
-                    if (script.Status != ScriptStatus.Running || script.PendingScreenshot is not null)
-                    {
-                        break;
-                    }
-                }
-                _session.Step();
-                if (_session.Platform.QuitRequested)
-                {
-                    break;
-                }
-            }
             var stepEnd = _watch.Elapsed.TotalSeconds;
             _audio.Update(world);
             if (_session.Settings.Revision != _appliedRevision)
@@ -148,69 +122,22 @@ internal sealed partial class GameWindow : IDisposable
             var bytesDrawn = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
             _frameTimes.Add(_watch.Elapsed.TotalSeconds - frameStart);
-            frames++;
-            drawCalls += _scene.DrawCalls;
-            triangles += _scene.Triangles;
-            if (frameTimes is not null && frames > 60)
+            if (bench is not null)
             {
-                stepTimes.Add((stepEnd - frameStart) * 1000.0);
-                drawBytes.Add(bytesDrawn);
-            }
-            if (frameTimes is not null)
-            {
-                if (frames > 60)
-                {
-                    frameTimes.Add((_watch.Elapsed.TotalSeconds - frameStart) * 1000.0);
-                }
-                // Alone, the bench ends after its frames; with a script it runs the script through and
-                // keeps the figures of its last frames (the busy part a script has set up).
-                if (script is null && frames >= benchFrames + 60)
+                bench.Add(new BenchRecorder.Sample((_watch.Elapsed.TotalSeconds - frameStart) * 1000.0,
+                    (stepEnd - frameStart) * 1000.0, bytesDrawn, _scene.DrawCalls, _scene.Triangles));
+                if (script is null && bench.Done)
                 {
                     break;
                 }
             }
-            if (script is not null && script.Status != ScriptStatus.Running)
+            if (!driver.End())
             {
                 break;
             }
-            if (_session.Platform.QuitRequested)
-            {
-                script?.Interrupt("the game quit before the script ended");
-                break;
-            }
         }
-        if (script is not null)
-        {
-            exit = _session.Report(script);
-        }
-        if (frameTimes is not null)
-        {
-            if (frameTimes.Count > benchFrames)
-            {
-                frameTimes.RemoveRange(0, frameTimes.Count - benchFrames);
-            }
-            if (stepTimes.Count > benchFrames)
-            {
-                stepTimes.RemoveRange(0, stepTimes.Count - benchFrames);
-            }
-            stepTimes.Sort();
-            if (drawBytes.Count > benchFrames)
-            {
-                drawBytes.RemoveRange(0, drawBytes.Count - benchFrames);
-            }
-            drawBytes.Sort();
-            if (drawBytes.Count > 0)
-            {
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"drawing allocated: median {drawBytes[drawBytes.Count / 2]} B a frame, {drawBytes.Sum() / drawBytes.Count} B on average"));
-            }
-            if (stepTimes.Count > 0)
-            {
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game steps and input: median {stepTimes[stepTimes.Count / 2]:0.00} ms"));
-            }
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles a frame: {(frames == 0 ? 0 : triangles / frames)}"));
-            PrintFrameTimes(frameTimes, frames == 0 ? 0 : drawCalls / (double)frames, width: Raylib.GetScreenWidth(), height: Raylib.GetScreenHeight());
-        }
+        var exit = driver.Finish();
+        bench?.Print(Console.Out, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return exit;
     }
 
@@ -247,19 +174,6 @@ internal sealed partial class GameWindow : IDisposable
             _scene.ResolutionScale = settings.ResolutionScale / 100f;
             _scene.AutoResolution = settings.AutoResolution;
         }
-    }
-
-    private static void PrintFrameTimes(List<double> times, double drawCalls, int width, int height)
-    {
-        if (times.Count == 0)
-        {
-            return;
-        }
-        times.Sort();
-        double Pct(double p) => times[Math.Min(times.Count - 1, (int)Math.Ceiling(p * times.Count) - 1)];
-        var line = string.Create(CultureInfo.InvariantCulture,
-            $"frames {times.Count} at {width}x{height}: median {Pct(0.5):0.00} ms, p95 {Pct(0.95):0.00} ms, p99 {Pct(0.99):0.00} ms, max {times[^1]:0.00} ms, {drawCalls:0} draw calls a frame");
-        Console.Out.WriteLine(line);
     }
 
     private static string? Capture(string path, Log log)

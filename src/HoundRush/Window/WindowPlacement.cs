@@ -8,7 +8,7 @@ namespace HoundRush.Window;
 internal static class WindowPlacement
 {
     /// <summary>Puts the window back where it was, if that place is still on one of the screens.</summary>
-    public static void Restore(GameSettings settings)
+    public static void Restore(PlayerSettings settings)
     {
         if (settings.WindowPosition is not { } at)
         {
@@ -29,7 +29,7 @@ internal static class WindowPlacement
     }
 
     /// <summary>Keeps the windowed size and place as the player leaves them; full screen and minimised say nothing.</summary>
-    public static void Remember(GameSettings settings)
+    public static void Remember(PlayerSettings settings)
     {
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized() || settings.FullscreenNow)
         {

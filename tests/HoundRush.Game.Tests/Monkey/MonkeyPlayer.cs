@@ -603,7 +603,7 @@ public sealed class MonkeyPlayer : IDisposable
     private void Ride()
     {
         // The keys are the player's own: the monkey may have changed them in the options.
-        var controls = GameSettings.Of(_host.World);
+        var controls = PlayerSettings.Of(_host.World);
         var runKeys = controls[ControlAction.Run].Keys();
         var boostKeys = controls[ControlAction.Boost].Keys();
         var key = runKeys[_rng.Next(runKeys.Length)];

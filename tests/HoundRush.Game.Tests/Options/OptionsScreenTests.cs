@@ -15,7 +15,7 @@ namespace HoundRush.Game.Tests.Options;
 [Collection(GameCollection.Name)]
 public sealed class OptionsScreenTests
 {
-    private static GameSettings Settings(GameSession s) => GameSettings.Of(s.World);
+    private static PlayerSettings Settings(GameSession s) => PlayerSettings.Of(s.World);
 
     [Fact]
     public void The_main_menu_opens_the_options_and_the_back_key_closes_them_without_the_quit_dialog()
@@ -179,7 +179,7 @@ public sealed class OptionsScreenTests
         Assert.True(s.Gui.OptionsOpen);
         Assert.Null(s.Gui.optionsMenu.Capturing);
         Assert.Equal("RB", s.Gui.optionsMenu.padSlots[(int)ControlAction.Boost].Label);
-        Assert.Equal(GameSettings.DefaultBinding(ControlAction.Boost), Settings(s)[ControlAction.Boost]);
+        Assert.Equal(PlayerSettings.DefaultBinding(ControlAction.Boost), Settings(s)[ControlAction.Boost]);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public sealed class RemapTests
     [Fact]
     public void A_key_another_action_holds_is_swapped_for_the_slots_old_key()
     {
-        var s = GameSettings.InMemory();
+        var s = PlayerSettings.InMemory();
 
         var word = s.BindKey(ControlAction.Run, 0, Key.LeftShift);
 
@@ -21,7 +21,7 @@ public sealed class RemapTests
     [Fact]
     public void Into_an_empty_slot_a_key_moves_from_an_action_that_keeps_another()
     {
-        var s = GameSettings.InMemory();
+        var s = PlayerSettings.InMemory();
 
         var word = s.BindKey(ControlAction.Pause, 1, Key.Space);
 
@@ -38,7 +38,7 @@ public sealed class RemapTests
     [InlineData(ControlAction.Run, 0, Key.Up, "UP already works RUN.")]
     public void Refused_keys_change_nothing(ControlAction action, int slot, Key key, string expected)
     {
-        var s = GameSettings.InMemory();
+        var s = PlayerSettings.InMemory();
         var revision = s.Revision;
 
         Assert.Equal(expected, s.BindKey(action, slot, key));
@@ -46,14 +46,14 @@ public sealed class RemapTests
         Assert.Equal(revision, s.Revision);
         foreach (var a in Enum.GetValues<ControlAction>())
         {
-            Assert.Equal(GameSettings.DefaultBinding(a), s[a]);
+            Assert.Equal(PlayerSettings.DefaultBinding(a), s[a]);
         }
     }
 
     [Fact]
     public void Gamepad_buttons_swap_and_the_menu_buttons_are_refused()
     {
-        var s = GameSettings.InMemory();
+        var s = PlayerSettings.InMemory();
 
         Assert.Equal("Swapped: START works RUN, RT works PAUSE.", s.BindPad(ControlAction.Run, PadButton.Start));
         Assert.Equal(PadButton.RightTrigger, s[ControlAction.Pause].Pad);
@@ -65,7 +65,7 @@ public sealed class RemapTests
     [Fact]
     public void An_action_keeps_its_last_key_and_reset_brings_every_default_back()
     {
-        var s = GameSettings.InMemory();
+        var s = PlayerSettings.InMemory();
         s.BindKey(ControlAction.Pause, 1, Key.K);
         Assert.Equal("P no longer works PAUSE.", s.ClearKey(ControlAction.Pause, 0));
         Assert.Equal("PAUSE needs at least one key.", s.ClearKey(ControlAction.Pause, 1));
@@ -76,7 +76,7 @@ public sealed class RemapTests
 
         foreach (var a in Enum.GetValues<ControlAction>())
         {
-            Assert.Equal(GameSettings.DefaultBinding(a), s[a]);
+            Assert.Equal(PlayerSettings.DefaultBinding(a), s[a]);
         }
     }
 }

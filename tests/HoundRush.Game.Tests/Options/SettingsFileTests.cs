@@ -12,14 +12,14 @@ public sealed class SettingsFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private string SettingsFile => Path.Combine(_dir, GameSettings.FileName);
+    private string SettingsFile => Path.Combine(_dir, PlayerSettings.FileName);
 
     private static Log Quiet() => new() { Capture = true };
 
     [Fact]
     public void Every_choice_comes_back_at_the_next_start_and_the_progress_file_is_not_touched()
     {
-        var s = GameSettings.Open(_dir, Quiet());
+        var s = PlayerSettings.Open(_dir, Quiet());
         s.SoundVolume = 35;
         s.MusicVolume = 0;
         s.ToggleFullscreen();
@@ -34,7 +34,7 @@ public sealed class SettingsFileTests : IDisposable
         s.Flush();
 
         var log = Quiet();
-        var again = GameSettings.Open(_dir, log);
+        var again = PlayerSettings.Open(_dir, log);
 
         Assert.Equal((35, 0, true, 1024, 600, (40, 30)), (again.SoundVolume, again.MusicVolume, again.Fullscreen,
             again.WindowWidth, again.WindowHeight, again.WindowPosition));
@@ -55,12 +55,12 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void Auto_resolution_is_kept_as_auto_and_leaves_the_fixed_scale_for_later()
     {
-        var s = GameSettings.Open(_dir, Quiet());
+        var s = PlayerSettings.Open(_dir, Quiet());
         s.ResolutionScale = 80;
         s.AutoResolution = true;
         s.Flush();
 
-        var again = GameSettings.Open(_dir, Quiet());
+        var again = PlayerSettings.Open(_dir, Quiet());
 
         Assert.True(again.AutoResolution);
         again.ResolutionScale = 90;
@@ -73,7 +73,7 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(SettingsFile, "{\"soundVolume\": 40,");
         var log = Quiet();
 
-        var s = GameSettings.Open(_dir, log);
+        var s = PlayerSettings.Open(_dir, log);
 
         Assert.Equal(100, s.SoundVolume);
         Assert.True(File.Exists(SettingsFile + ".unreadable-1"));
@@ -100,15 +100,15 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(SettingsFile, "{" + entry + ", \"musicVolume\": 25}");
         var log = Quiet();
 
-        var s = GameSettings.Open(_dir, log);
+        var s = PlayerSettings.Open(_dir, log);
 
         var lines = log.Captured.Where(e => e.Message.Contains("Ignored", StringComparison.Ordinal)).ToList();
         Assert.Single(lines);
         Assert.Contains($"\"{key}\"", lines[0].Message);
         Assert.Equal(25, s.MusicVolume);
         Assert.Equal(100, s.SoundVolume);
-        Assert.Equal(GameSettings.DefaultBinding(ControlAction.Run), s[ControlAction.Run]);
-        Assert.Equal(GameSettings.DefaultBinding(ControlAction.Boost), s[ControlAction.Boost]);
+        Assert.Equal(PlayerSettings.DefaultBinding(ControlAction.Run), s[ControlAction.Run]);
+        Assert.Equal(PlayerSettings.DefaultBinding(ControlAction.Boost), s[ControlAction.Boost]);
         Assert.Equal((60, 100, 100), (s.FrameCap, s.ResolutionScale, s.InterfaceScale));
         Assert.True(File.Exists(SettingsFile));
     }
@@ -119,31 +119,31 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(SettingsFile, "{\"runKey1\": \"C\", \"soundVolume\": 50}");
         var log = Quiet();
 
-        var s = GameSettings.Open(_dir, log);
+        var s = PlayerSettings.Open(_dir, log);
 
         Assert.Single(log.Captured);
-        Assert.Equal(GameSettings.DefaultBinding(ControlAction.Run), s[ControlAction.Run]);
-        Assert.Equal(GameSettings.DefaultBinding(ControlAction.Camera), s[ControlAction.Camera]);
+        Assert.Equal(PlayerSettings.DefaultBinding(ControlAction.Run), s[ControlAction.Run]);
+        Assert.Equal(PlayerSettings.DefaultBinding(ControlAction.Camera), s[ControlAction.Camera]);
         Assert.Equal(50, s.SoundVolume);
     }
 
     [Fact]
     public void The_command_lines_window_mode_holds_for_one_run_and_is_never_stored()
     {
-        var s = GameSettings.Open(_dir, Quiet());
+        var s = PlayerSettings.Open(_dir, Quiet());
         s.FullscreenOverride = true;
         Assert.True(s.FullscreenNow);
         s.Flush();
-        Assert.False(GameSettings.Open(_dir, Quiet()).Fullscreen);
+        Assert.False(PlayerSettings.Open(_dir, Quiet()).Fullscreen);
 
         // F11 in that run is the player's own choice: the other mode, remembered.
         s.ToggleFullscreen();
         s.Flush();
         Assert.False(s.FullscreenNow);
         Assert.Null(s.FullscreenOverride);
-        Assert.False(GameSettings.Open(_dir, Quiet()).Fullscreen);
+        Assert.False(PlayerSettings.Open(_dir, Quiet()).Fullscreen);
         s.ToggleFullscreen();
         s.Flush();
-        Assert.True(GameSettings.Open(_dir, Quiet()).Fullscreen);
+        Assert.True(PlayerSettings.Open(_dir, Quiet()).Fullscreen);
     }
 }

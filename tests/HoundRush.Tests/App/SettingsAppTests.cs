@@ -24,7 +24,7 @@ public sealed class SettingsAppTests
         // A broken file is left for the game itself to set aside, with its log line.
         File.WriteAllText(dir.File("settings.json"), "{ broken");
         var defaults = SettingsPeek.Read(dir.Path);
-        Assert.Equal(GameSettings.DefaultBinding(ControlAction.Run), defaults[ControlAction.Run]);
+        Assert.Equal(PlayerSettings.DefaultBinding(ControlAction.Run), defaults[ControlAction.Run]);
         Assert.Equal(["settings.json"], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
     }
 

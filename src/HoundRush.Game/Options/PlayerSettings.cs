@@ -12,7 +12,7 @@ namespace HoundRush.Game.Options;
 /// cannot use is ignored with one log line and its default used. Readers watch <see cref="Revision"/>,
 /// which moves on every change, and apply what they need.
 /// </summary>
-public sealed class GameSettings
+public sealed class PlayerSettings
 {
     public const string FileName = "settings.json";
 
@@ -48,7 +48,7 @@ public sealed class GameSettings
     private bool _showFrameTime;
     private int _interfaceScale = 100;
 
-    private GameSettings(PreferencesStore store, Log log)
+    private PlayerSettings(PreferencesStore store, Log log)
     {
         _store = store;
         _log = log;
@@ -59,28 +59,28 @@ public sealed class GameSettings
     }
 
     /// <summary>Opens <c>settings.json</c> in <paramref name="directory"/> (the save's folder).</summary>
-    public static GameSettings Open(string directory, Log log)
+    public static PlayerSettings Open(string directory, Log log)
     {
-        var settings = new GameSettings(PreferencesStore.Open(directory, FileName, log), log);
+        var settings = new PlayerSettings(PreferencesStore.Open(directory, FileName, log), log);
         settings.Load();
         return settings;
     }
 
     /// <summary>Settings kept in memory only (tests, headless runs without a save folder).</summary>
-    public static GameSettings InMemory(Log? log = null) => new(PreferencesStore.InMemory(log ?? new Log()), log ?? new Log());
+    public static PlayerSettings InMemory(Log? log = null) => new(PreferencesStore.InMemory(log ?? new Log()), log ?? new Log());
 
     /// <summary>Settings read from values already in a store (a read-only look at the file, tests).</summary>
-    public static GameSettings From(PreferencesStore store, Log log)
+    public static PlayerSettings From(PreferencesStore store, Log log)
     {
-        var settings = new GameSettings(store, log);
+        var settings = new PlayerSettings(store, log);
         settings.Load();
         return settings;
     }
 
     /// <summary>The world's settings; a world the app gave none gets defaults in memory, kept for its life.</summary>
-    public static GameSettings Of(World world)
+    public static PlayerSettings Of(World world)
     {
-        var settings = world.Service<GameSettings>();
+        var settings = world.Service<PlayerSettings>();
         if (settings is null)
         {
             settings = InMemory(world.Log);
