@@ -55,12 +55,16 @@ internal sealed partial class GameWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.VSync ? ConfigFlags.VSyncHint : 0));
         _vsync = settings.VSync;
         var (width0, height0) = settings.WindowWidth > 0 ? (settings.WindowWidth, settings.WindowHeight) : (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width0, height0, Title);
+        // The X window class is taken from the title the window is made with; the desktop entry finds the
+        // window by that class, so the window is made under the class and named right after.
+        Raylib.InitWindow(width0, height0, AppIdentity.WindowClass);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("HoundRush: the window could not be opened.");
             return ExitCodes.NoDisplay;
         }
+        Raylib.SetWindowTitle(Title);
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(PlayerSettings.MinWindowWidth, PlayerSettings.MinWindowHeight);
         _bench = benchFrames > 0;
@@ -73,6 +77,7 @@ internal sealed partial class GameWindow : IDisposable
         AlsaQuiet.Apply();
         _audio = AudioOutput.Open(log);
         _pump.FocusLost = _session.OnFocusLost;
+        _pump.Clicks = RawClicks.Open();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {rendererName ?? "unknown renderer"}."));
 
@@ -235,6 +240,7 @@ internal sealed partial class GameWindow : IDisposable
 
     public void Dispose()
     {
+        _pump.Clicks?.Dispose();
         _audio?.Dispose();
         _ui = null;
         _fonts?.Dispose();
