@@ -101,7 +101,7 @@ public sealed class ControlHints : Component
         $"BOOST ({With(s[ControlAction.Boost])}) bursts ahead while the boost control is lit. " +
         "Cross a glowing boost pad to light it again.\n\n" +
         $"Pause with {With(s[ControlAction.Pause])}, switch cameras with {With(s[ControlAction.Camera])}. " +
-        "Stay ahead of your rivals for two laps behind the rabbit. A win pays 300 $ — spend them on new " +
+        "Stay ahead of your rivals for two laps behind the lure. A win pays 300 $ — spend them on new " +
         "hounds and race modes.";
 
     private static string With(Binding b) => b.Pad is null ? KeyNames.Keys(b) : $"{KeyNames.Keys(b)}, or {KeyNames.Of(b.Pad)} on a gamepad";
