@@ -59,6 +59,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Views drawn by the last frame.</summary>
     public int Views { get; private set; }
 
+    /// <summary>
+    /// The player's 3D resolution, 0.5..1 of the window's, and whether it should follow the frame time
+    /// instead. The scaled drawing of the 3D views reads these; until it does, the views are drawn at full size.
+    /// </summary>
+    public float ResolutionScale { get; set; } = 1f;
+
+    public bool AutoResolution { get; set; }
+
     /// <summary>Screen rectangles and captions of the inset views of the last frame, for the UI pass to frame.</summary>
     public List<(Rectangle Rect, string? Caption)> Insets { get; } = [];
 
@@ -295,6 +303,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawModels(world, camera.LowDetail);
         DrawStatic(camera.LowDetail);
+        DrawTranslucent(world, camera.LowDetail);
         if (!camera.LowDetail)
         {
             DrawShadows(world, camera.LowDetail);
@@ -403,13 +412,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly List<(int Index, float Distance)> _order = [];
 
-    private void DrawModels(World world, bool lowDetail)
+    private void DrawModels(World world, bool lowDetail) => DrawModels(world, lowDetail, translucent: false);
+
+    /// <summary>
+    /// See-through models (a tint with alpha, such as the ghost hound) after everything solid, blended and
+    /// without writing depth, so what stands behind them still shows. Few of them, so no sorting.
+    /// </summary>
+    private void DrawTranslucent(World world, bool lowDetail)
+    {
+        if (!HasTranslucent(world))
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawModels(world, lowDetail, translucent: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static bool HasTranslucent(World world)
+    {
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].Tint.A < 255 && !renderers[i].IsStatic)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void DrawModels(World world, bool lowDetail, bool translucent)
     {
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsStatic || (lowDetail && r.Detail))
+            if (r.IsStatic || (lowDetail && r.Detail) || (r.Tint.A < 255) != translucent)
             {
                 continue;
             }
