@@ -29,10 +29,13 @@ internal sealed class AppOptions
         An option's value may also follow an equals sign: --data-dir=DIR.
 
         Keys:
-          Up, W or Space (held)  run                    Shift (held)  boost
-          P                      pause or resume a race C             switch the race camera
-          Left / Right           browse the kennel      F11           full screen on or off
-          Tab or the arrows      move the focus         Enter         press the focused control
+          Up, W or Space (held)  run
+          Shift (held)           boost
+          P                      pause or resume a race
+          C                      switch the race camera
+          Left / Right           browse the kennel
+          Tab or the arrows      move the focus; Enter presses the focused control
+          F11                    full screen on or off
 
         Escape goes back:
           main menu              opens the quit dialog (NO closes it again, YES quits)
