@@ -44,5 +44,7 @@ internal sealed class FrameTimeReadout
         var pos = new Vector2(6, 2);
         fonts.Draw(fonts.Regular, _text, pos + new Vector2(1, 1), size, new Color(0, 0, 0, 180));
         fonts.Draw(fonts.Regular, _text, pos, size, new Color(235, 240, 250, 255));
+        // Out of the batch now, so a screenshot taken before the frame is shown has it too.
+        Rlgl.DrawRenderBatchActive();
     }
 }
