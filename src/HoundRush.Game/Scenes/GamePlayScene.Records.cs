@@ -43,6 +43,8 @@ public sealed partial class GamePlayScene
             var model = look.AddComponent<ModelRenderer>();
             model.Model = _kennel.Hounds[k - 1].Model;
             model.Tint = GhostTint;
+            // Kept out of the small low-detail insets: the ghost is for the big view, and cheap there.
+            model.Detail = true;
             look.AddComponent<Gallop>();
             look.SetActive(false);
             runner.looks[k - 1] = look;
