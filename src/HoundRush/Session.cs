@@ -1,15 +1,14 @@
 using HoundRush.Engine;
 using HoundRush.Engine.Automation;
 using HoundRush.Engine.Preferences;
-using HoundRush.Game.Flow;
+using HoundRush.Game;
 
 namespace HoundRush;
 
-/// <summary>One run of the game: the world, its store, log and platform, and the script it plays.</summary>
-internal sealed class Session(World world, Log log, DesktopPlatform platform, PreferencesStore prefs)
+/// <summary>One run of the game: the world, its store, log and platform, the game's front door and the script it plays.</summary>
+internal sealed class Session(World world, Log log, DesktopPlatform platform, PreferencesStore prefs, GameFront game)
 {
     private volatile bool _stop;
-    private int _sceneLoads = -1;
 
     public World World { get; } = world;
 
@@ -19,6 +18,9 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
 
     public PreferencesStore Prefs { get; } = prefs;
 
+    /// <summary>Everything the app asks of the game or tells it goes through here.</summary>
+    public GameFront Game { get; } = game;
+
     public ScriptRunner? Script { get; set; }
 
     /// <summary>Set by Ctrl+C or a termination signal: the loop ends as an orderly exit.</summary>
@@ -26,47 +28,8 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
 
     public void RequestStop() => _stop = true;
 
-    /// <summary>Store-page address from the environment, given to each new game scene's rate control.</summary>
-    public string? StorePage { get; init; }
-
-    /// <summary>Runs one engine frame, and applies the app's settings to a scene that just loaded.</summary>
-    public void Step()
-    {
-        World.Step();
-        if (World.Scenes.LoadCount != _sceneLoads)
-        {
-            _sceneLoads = World.Scenes.LoadCount;
-            ApplySettings();
-        }
-    }
-
-    private void ApplySettings()
-    {
-        var gui = GUIManager.instance;
-        if (StorePage is null || gui is null || gui.IsDestroyed)
-        {
-            return;
-        }
-        gui.storePageUrl = StorePage;
-    }
-
-    /// <summary>The game's state name for <c>until</c>.</summary>
-    public static string GameState()
-    {
-        var gm = GameManager.instance;
-        return gm is null || gm.IsDestroyed ? "NONE" : gm.mainstate.ToString();
-    }
-
-    /// <summary>The window lost focus: the interface controller pauses a race the way the back key does.</summary>
-    public void OnFocusLost()
-    {
-        var gui = GUIManager.instance;
-        if (gui is null || gui.IsDestroyed)
-        {
-            return;
-        }
-        gui.OnFocusLost();
-    }
+    /// <summary>Runs one engine frame.</summary>
+    public void Step() => World.Step();
 
     /// <summary>Runs without a window at the fixed step, as fast as it can.</summary>
     public int RunHeadless()

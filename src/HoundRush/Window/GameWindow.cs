@@ -69,7 +69,7 @@ internal sealed partial class GameWindow : IDisposable
         _ui = new UiRenderer(_fonts, new IconPainter(log));
         AlsaQuiet.Apply();
         _audio = AudioOutput.Open(log);
-        _pump.FocusLost = _session.OnFocusLost;
+        _pump.FocusLost = _session.Game.FocusLost;
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {rendererName ?? "unknown renderer"}."));
 
