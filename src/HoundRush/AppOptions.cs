@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 
 namespace HoundRush;
 
@@ -17,11 +18,15 @@ internal sealed class AppOptions
           --windowed            start in a window (the default)
           --demo NAME           open a demonstration scene instead of the game (paths, cameras, stadium, ads)
           --export-audio DIR    write every sound cue and the music loop as WAV files into DIR, then exit
+          --export-icons DIR    write the game's icon at every desktop size into DIR/hicolor, then exit
           --race-seed N         run every race with the seed N (the log gives each race's seed)
           --bench-frames N      draw N frames as fast as possible, print the frame-time figures, then exit
                                 (with --script: the figures of the script's last N frames)
           --verbose, -v         show the game's debug lines on the terminal too (the log file always has them)
+          --version             print the version
           --help, -h            show this text
+
+        An option's value may also follow an equals sign: --data-dir=DIR.
 
         Keys:
           Up, W or Space (held)  run                    Shift (held)  boost
@@ -48,12 +53,29 @@ internal sealed class AppOptions
 
     public string? ExportAudioDir { get; private set; }
 
+    public string? ExportIconsDir { get; private set; }
+
     public int BenchFrames { get; private set; }
 
     /// <summary>Fixes the seed of every race's variations; null lets each race draw its own.</summary>
     public int? RaceSeed { get; private set; }
 
     public bool Help { get; private set; }
+
+    public bool Version { get; private set; }
+
+    /// <summary>The game's version, as set once for the whole build.</summary>
+    public static string VersionText
+    {
+        get
+        {
+            var version = typeof(AppOptions).Assembly
+                .GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+            // The build appends "+commit" when it knows the source revision; the version alone is what players quote.
+            var plus = version.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? version : version[..plus];
+        }
+    }
 
     /// <summary>Debug lines on the terminal too, not only in the log file.</summary>
     public bool Verbose { get; private set; }
@@ -66,8 +88,22 @@ internal sealed class AppOptions
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            // "--opt=value" is the same as "--opt value"; an empty value after '=' counts as missing.
+            string? inline = null;
+            var equals = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=', StringComparison.Ordinal) : -1;
+            if (equals > 2)
+            {
+                inline = a[(equals + 1)..];
+                a = a[..equals];
+            }
+            var valueTaken = false;
             string? Value()
             {
+                valueTaken = true;
+                if (inline is not null)
+                {
+                    return inline.Length == 0 ? null : inline;
+                }
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     return null;
@@ -76,6 +112,9 @@ internal sealed class AppOptions
             }
             switch (a)
             {
+                case "--version":
+                    o.Version = true;
+                    break;
                 case "--help":
                 case "-h":
                     o.Help = true;
@@ -125,6 +164,14 @@ internal sealed class AppOptions
                         return null;
                     }
                     break;
+                case "--export-icons":
+                    o.ExportIconsDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.ExportIconsDir))
+                    {
+                        error = "--export-icons needs a directory";
+                        return null;
+                    }
+                    break;
                 case "--race-seed":
                     var seedText = Value();
                     if (seedText is null || !int.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
@@ -146,6 +193,11 @@ internal sealed class AppOptions
                 default:
                     error = $"unknown option '{a}'";
                     return null;
+            }
+            if (inline is not null && !valueTaken)
+            {
+                error = $"{a} takes no value";
+                return null;
             }
         }
         if (o.Headless && o.BenchFrames > 0)

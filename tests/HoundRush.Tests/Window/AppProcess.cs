@@ -8,6 +8,28 @@ internal static class AppProcess
 {
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "HoundRush.dll");
 
+    /// <summary>
+    /// The program and the arguments before the game's own that start the game: the build beside the tests
+    /// through the dotnet host, or the executable named by HOUND_RUSH_APP (a published single-file build:
+    /// CI runs these tests once more against the trimmed file).
+    /// </summary>
+    public static (string Program, string[] Leading) Launcher =>
+        Environment.GetEnvironmentVariable("HOUND_RUSH_APP") is { Length: > 0 } app
+            ? (Path.GetFullPath(app), [])
+            : ("dotnet", [AppDll]);
+
+    /// <summary>A start of the game with <paramref name="args"/>, output redirected.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
+    {
+        var (program, leading) = Launcher;
+        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in leading.Concat(args))
+        {
+            info.ArgumentList.Add(a);
+        }
+        return info;
+    }
+
     /// <summary>True when a window can be opened: a display is there, or Xvfb can make one.</summary>
     public static bool CanOpenWindow => HasDisplay || XvfbRun is not null;
 
@@ -22,18 +44,22 @@ internal static class AppProcess
         IReadOnlyDictionary<string, string?>? environment = null)
     {
         ProcessStartInfo info;
+        var (program, leading) = Launcher;
         if (window && !HasDisplay)
         {
             info = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("Xvfb is not installed"));
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", AppDll })
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", program }.Concat(leading))
             {
                 info.ArgumentList.Add(a);
             }
         }
         else
         {
-            info = new ProcessStartInfo("dotnet");
-            info.ArgumentList.Add(AppDll);
+            info = new ProcessStartInfo(program);
+            foreach (var a in leading)
+            {
+                info.ArgumentList.Add(a);
+            }
         }
         foreach (var a in args)
         {

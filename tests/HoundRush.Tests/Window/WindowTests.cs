@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace HoundRush.Tests.Window;
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Name)]
 public class WindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
@@ -82,6 +83,7 @@ public class WindowTests
 }
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Name)]
 public class CommandLineTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
@@ -148,11 +150,7 @@ public class CommandLineTests
     public void A_termination_signal_ends_the_game_as_an_orderly_exit()
     {
         using var dir = new RunDirectory();
-        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { AppProcess.AppDll, "--headless", "--data-dir", dir.Path })
-        {
-            info.ArgumentList.Add(a);
-        }
+        var info = AppProcess.StartInfo(["--headless", "--data-dir", dir.Path]);
         using var p = System.Diagnostics.Process.Start(info)!;
         var stderr = new System.Text.StringBuilder();
         p.ErrorDataReceived += (_, e) => { lock (stderr) { stderr.AppendLine(e.Data); } };
