@@ -74,6 +74,7 @@ internal sealed partial class GameWindow : IDisposable
         AlsaQuiet.Apply();
         _audio = AudioOutput.Open(log);
         _pump.FocusLost = _session.Game.FocusLost;
+        _pump.Clicks = RawClicks.Open();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {rendererName ?? "unknown renderer"}."));
 
@@ -195,6 +196,7 @@ internal sealed partial class GameWindow : IDisposable
 
     public void Dispose()
     {
+        _pump.Clicks?.Dispose();
         _audio?.Dispose();
         _ui = null;
         _fonts?.Dispose();
