@@ -1,6 +1,7 @@
 using HoundRush.Engine;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Options;
 using HoundRush.Game.Race;
 using HoundRush.Game.Scenes;
 
@@ -41,6 +42,12 @@ public sealed class GameFront
 
     /// <summary>The names of the demonstration scenes, for <see cref="RegisterDemo"/>.</summary>
     public static IEnumerable<string> DemoNames => GameScenes.Demos.Keys;
+
+    /// <summary>
+    /// Hands in the player's options (volumes, bindings, window and graphics): the game's components
+    /// find them in the world from then on.
+    /// </summary>
+    public void UseOptions(PlayerSettings options) => _world.AddService(options);
 
     /// <summary>Registers the splash scene and "GamePlay", in build order.</summary>
     public void RegisterScenes()

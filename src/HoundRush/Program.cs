@@ -4,6 +4,7 @@ using HoundRush.Engine;
 using HoundRush.Engine.Automation;
 using HoundRush.Engine.Preferences;
 using HoundRush.Game;
+using HoundRush.Game.Options;
 using HoundRush.Window;
 
 namespace HoundRush;
@@ -18,9 +19,13 @@ public static class Program
             Console.Error.WriteLine($"HoundRush: {error}. Try --help.");
             return ExitCodes.Usage;
         }
+        Func<string, string?> env = Environment.GetEnvironmentVariable;
         if (options.Help)
         {
-            Console.Out.Write(AppOptions.Usage);
+            // The keys named are the player's own; reading them changes nothing on the disk.
+            var where = AppPaths.TryResolve(options.DataDir, env, AccountHome.Find, out _);
+            var chosen = where is null ? PlayerSettings.InMemory() : SettingsPeek.Read(where.ConfigDir);
+            Console.Out.Write(AppOptions.HelpText(chosen));
             return ExitCodes.Ok;
         }
         if (options.Version)
@@ -28,7 +33,6 @@ public static class Program
             Console.Out.WriteLine($"Hound Rush {AppOptions.VersionText}");
             return ExitCodes.Ok;
         }
-        Func<string, string?> env = Environment.GetEnvironmentVariable;
         var needsWindow = !options.Headless && options.ExportAudioDir is null && options.ExportIconsDir is null;
         if (needsWindow && DisplayProbe.Problem(env) is { } noDisplay)
         {
@@ -78,6 +82,9 @@ public static class Program
         }
 
         using var prefs = PreferencesStore.Open(paths.ConfigDir, log);
+        var settings = PlayerSettings.Open(paths.ConfigDir, log);
+        // The command line's window mode holds for this run; the stored choice stays as it was.
+        settings.FullscreenOverride = options.Fullscreen;
         var platform = new DesktopPlatform(log);
         var world = new World(new WorldOptions { Log = log, Platform = platform, Preferences = prefs });
         var game = new GameFront(world, new GameSettings
@@ -85,7 +92,8 @@ public static class Program
             StorePage = DesktopPlatform.StorePageSetting(env),
             RaceSeed = options.RaceSeed,
         });
-        var session = new Session(world, log, platform, prefs, game);
+        game.UseOptions(settings);
+        var session = new Session(world, log, platform, prefs, game, settings);
 
         if (options.ScriptFile is not null)
         {
@@ -122,12 +130,13 @@ public static class Program
         {
             code = options.Headless
                 ? session.RunHeadless()
-                : GameWindow.Run(session, options.Fullscreen, options.BenchFrames);
+                : GameWindow.Run(session, options.BenchFrames);
         }
         finally
         {
-            // Every way out of the loop is an orderly exit: the progress reaches the disk.
+            // Every way out of the loop is an orderly exit: the progress and the options reach the disk.
             prefs.Flush();
+            settings.Flush();
         }
         var unsaved = prefs.UnsavedKeys();
         if (unsaved.Count > 0)

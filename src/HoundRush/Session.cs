@@ -1,12 +1,18 @@
 using HoundRush.Engine;
 using HoundRush.Engine.Automation;
+using HoundRush.Engine.Input;
 using HoundRush.Engine.Preferences;
 using HoundRush.Game;
+using HoundRush.Game.Options;
 
 namespace HoundRush;
 
-/// <summary>One run of the game: the world, its store, log and platform, the game's front door and the script it plays.</summary>
-internal sealed class Session(World world, Log log, DesktopPlatform platform, PreferencesStore prefs, GameFront game)
+/// <summary>
+/// One run of the game: the world, its store, log and platform, the game's front door, the player's
+/// options and the script it plays.
+/// </summary>
+internal sealed class Session(World world, Log log, DesktopPlatform platform, PreferencesStore prefs, GameFront game,
+    PlayerSettings? settings = null)
 {
     private volatile bool _stop;
 
@@ -21,6 +27,9 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
     /// <summary>Everything the app asks of the game or tells it goes through here.</summary>
     public GameFront Game { get; } = game;
 
+    /// <summary>The player's options, shared with the game through the world.</summary>
+    public PlayerSettings Settings { get; } = settings ?? PlayerSettings.Of(world);
+
     public ScriptRunner? Script { get; set; }
 
     /// <summary>Set by Ctrl+C or a termination signal: the loop ends as an orderly exit.</summary>
@@ -28,8 +37,19 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
 
     public void RequestStop() => _stop = true;
 
-    /// <summary>Runs one engine frame.</summary>
-    public void Step() => World.Step();
+    /// <summary>Runs one engine frame, then lets the player's options follow what it changed.</summary>
+    public void Step()
+    {
+        World.Step();
+        // F11 reaches the game like every other key, so a script's "key F11" switches the window as a
+        // person's does; the window follows the setting.
+        if (World.Input.WasPressed(Key.F11))
+        {
+            Settings.ToggleFullscreen();
+        }
+        Settings.ApplyTo(World);
+        Settings.Tick(World.Time.UnscaledTime);
+    }
 
     /// <summary>Runs without a window at the fixed step, as fast as it can.</summary>
     public int RunHeadless()
