@@ -67,7 +67,7 @@ public class WindowTests
             i=0
             while kill -0 $app 2>/dev/null && [ $i -lt 90 ]; do
               sleep 1
-              xdotool mousemove 640 354 click 1 >/dev/null 2>&1
+              xdotool mousemove 640 326 click 1 >/dev/null 2>&1
               i=$((i+1))
             done
             """;
