@@ -116,7 +116,7 @@ internal sealed partial class GameWindow : IDisposable
             _ui.Draw(world, width, height, _scene.Insets);
             if (_session.Settings.ShowFrameTime)
             {
-                _frameTimes.Draw(_fonts, height);
+                _frameTimes.Draw(_fonts, world.UI, new System.Numerics.Vector2(width, height));
             }
             if (script?.PendingScreenshot is { } shot)
             {

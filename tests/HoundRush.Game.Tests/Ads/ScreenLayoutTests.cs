@@ -248,6 +248,13 @@ public sealed class ScreenLayoutTests
         _host.Tap(Key.Escape);
         _host.Step();
         Assert.False(Gui.OptionsOpen);
+        Click("OnRecords");
+        _host.Step();
+        Assert.True(Gui.RecordsOpen);
+        Check("records");
+        _host.Tap(Key.Escape);
+        _host.Step();
+        Assert.False(Gui.RecordsOpen);
         Click("OnHowToPlay");
         _host.Step();
         Check("how to play");
