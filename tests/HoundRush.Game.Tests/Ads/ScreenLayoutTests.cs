@@ -241,6 +241,11 @@ public sealed class ScreenLayoutTests
         _host.StepSeconds(1.5);
 
         Check("main menu");
+        Click("OnRecords");
+        _host.Step();
+        Check("records");
+        Click("OnRecordsBack");
+        _host.Step();
         Click("OnOptions");
         _host.Step();
         Assert.True(Gui.OptionsOpen);
