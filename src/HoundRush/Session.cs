@@ -2,11 +2,13 @@ using HoundRush.Engine;
 using HoundRush.Engine.Automation;
 using HoundRush.Engine.Preferences;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Options;
+using HoundRush.Engine.Input;
 
 namespace HoundRush;
 
 /// <summary>One run of the game: the world, its store, log and platform, and the script it plays.</summary>
-internal sealed class Session(World world, Log log, DesktopPlatform platform, PreferencesStore prefs)
+internal sealed class Session(World world, Log log, DesktopPlatform platform, PreferencesStore prefs, PlayerSettings? settings = null)
 {
     private volatile bool _stop;
     private int _sceneLoads = -1;
@@ -18,6 +20,9 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
     public DesktopPlatform Platform { get; } = platform;
 
     public PreferencesStore Prefs { get; } = prefs;
+
+    /// <summary>The player's options, shared with the game through the world.</summary>
+    public PlayerSettings Settings { get; } = settings ?? PlayerSettings.Of(world);
 
     public ScriptRunner? Script { get; set; }
 
@@ -33,6 +38,14 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
     public void Step()
     {
         World.Step();
+        // F11 reaches the game like every other key, so a script's "key F11" switches the window as a
+        // person's does; the window follows the setting.
+        if (World.Input.WasPressed(Key.F11))
+        {
+            Settings.ToggleFullscreen();
+        }
+        Settings.ApplyTo(World);
+        Settings.Tick(World.Time.UnscaledTime);
         if (World.Scenes.LoadCount != _sceneLoads)
         {
             _sceneLoads = World.Scenes.LoadCount;

@@ -228,7 +228,7 @@ public sealed partial class GUIManager
 
     partial void BackKeyRule()
     {
-        if (!World.Input.BackPressed)
+        if (!World.Input.BackPressed || OptionsTakeBackKey())
         {
             return;
         }

@@ -34,12 +34,12 @@ public sealed partial class GamePlayScene
         _gui.timer = _ui.Text("Clock", hud, new UIRect(584, 20, 156, 60), "00:00", 40f, Ui.Ink);
 
         // Top-right: the camera control and pause. The race points get no box here: nothing in a race
-        // changes them, so they are shown where they do change, on the result screens.
-        _ui.Button("CameraButton", hud, new UIRect(1090, 18, 72, 72), string.Empty, _changecam, nameof(Changecam.ChangeCamera),
-            ButtonStyle.Round, "camera", Key.C);
-        var pause = _ui.Button("PauseButton", hud, new UIRect(1180, 18, 72, 72), string.Empty, _gui, nameof(GUIManager.OnPause),
-            ButtonStyle.Round, "pause", Key.P);
-        pause.PadHotkeys = [PadButton.Start];
+        // changes them, so they are shown where they do change, on the result screens. Their keys and
+        // buttons are the player's (see ControlHints).
+        _hints.cameraButton = _ui.Button("CameraButton", hud, new UIRect(1090, 18, 72, 72), string.Empty, _changecam,
+            nameof(Changecam.ChangeCamera), ButtonStyle.Round, "camera");
+        _hints.pauseButton = _ui.Button("PauseButton", hud, new UIRect(1180, 18, 72, 72), string.Empty, _gui,
+            nameof(GUIManager.OnPause), ButtonStyle.Round, "pause");
 
         // Bottom-centre: the speed read-out.
         _ui.Panel("SpeedChip", hud, new UIRect(540, 600, 200, 100), Ui.Shade, 22f);
@@ -48,14 +48,14 @@ public sealed partial class GamePlayScene
 
         // The held controls. Boost lives inside its indicator: it is there while a boost is in hand, goes
         // when one is spent, and a boost pad lights it again.
-        _ui.HoldButton("RunControl", hud, RunControlRect, "RUN", _playerMove,
-            nameof(Playermove.Speeddown), nameof(Playermove.Speedup), "run",
-            [Key.Up, Key.W, Key.Space], [PadButton.RightTrigger]);
+        _hints.runButton = _ui.HoldButton("RunControl", hud, RunControlRect, "RUN", _playerMove,
+            nameof(Playermove.Speeddown), nameof(Playermove.Speedup), "run", [], []);
+        _hints.runHint = KeyHint("RunKeys", hud, RunControlRect);
         var boost = _ui.Group("BoostIndicator", hud);
         _playerMove.maxsppedbosst = boost;
-        _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove,
-            nameof(Playermove.Bostdown), nameof(Playermove.Bostup), "boost",
-            [Key.LeftShift, Key.RightShift], [PadButton.RightShoulder]);
+        _hints.boostButton = _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove,
+            nameof(Playermove.Bostdown), nameof(Playermove.Bostup), "boost", [], []);
+        _hints.boostHint = KeyHint("BoostKeys", boost, BoostControlRect);
 
         // Boost pad pop-up, played by the HUD animator's "nos" value.
         var popup = _ui.Group("BoostPadPopup", hud);
@@ -100,6 +100,11 @@ public sealed partial class GamePlayScene
             shadow: true);
     }
 
+    /// <summary>The keys of a held control, written small along its lower edge.</summary>
+    private UIText KeyHint(string name, GameObject parent, UIRect control) =>
+        _ui.Text(name, parent, new UIRect(control.X + 10, control.Y + control.Height - 34, control.Width - 20, 26),
+            string.Empty, 17f, Ui.Ink, shadow: true);
+
     /// <summary>The finish order on a result card: up to four lines, the player's hound picked out.</summary>
     private UIText[] ResultLines(GameObject card, string name, float top)
     {
@@ -133,7 +138,7 @@ public sealed partial class GamePlayScene
         _standings.winLines = ResultLines(win, "WinOrder", 222);
         _ui.Text("WinPointsCaption", win, new UIRect(380, 350, 170, 40), "WON THIS RACE", 20f, Ui.Muted, TextAlign.Left);
         _score.Bestscore = _ui.Text("WinPoints", win, new UIRect(540, 346, 70, 46), "300", 32f, Ui.Ink, TextAlign.Right);
-        CurrencyMark(win, "WinPointsUnit", 612, 346);
+        CurrencyMark(win, "WinPointsUnit", 620, 346, Ui.Ink);
         _ui.Text("WinTotalCaption", win, new UIRect(660, 350, 110, 40), "BALANCE", 20f, Ui.Muted, TextAlign.Left);
         _score.Bestscore1 = _ui.Text("WinTotal", win, new UIRect(740, 346, 160, 46), "0 $", 32f, Ui.Ink, TextAlign.Right);
         _gui.nextgame = _ui.Button("NextRace", win, new UIRect(400, 410, 480, 70), "NEXT RACE", _gui, nameof(GUIManager.NextLevelplay),
@@ -159,7 +164,7 @@ public sealed partial class GamePlayScene
         // A video watched here is what changes the race points of a lost race.
         _ui.Text("LostPointsCaption", lost, new UIRect(380, 378, 170, 40), "WON THIS RACE", 20f, Ui.Muted, TextAlign.Left);
         _score.DisScore = _ui.Text("LostPoints", lost, new UIRect(540, 374, 70, 46), "00", 32f, Ui.Accent, TextAlign.Right);
-        CurrencyMark(lost, "LostPointsUnit", 612, 374);
+        CurrencyMark(lost, "LostPointsUnit", 620, 374, Ui.Accent);
         var cont = _ui.Button("Continue", lost, new UIRect(400, 430, 480, 64), "CONTINUE", _gui, nameof(GUIManager.contin),
             ButtonStyle.Primary, "play", Key.Enter);
         _gui.continuebuttonon = cont.GameObject;
@@ -172,23 +177,24 @@ public sealed partial class GamePlayScene
         var pause = _ui.Group("Pause", null, active: false);
         _gui.pauseObj = pause;
         _ui.Dimmer("PauseDim", pause);
-        _ui.CardPanel("PauseCard", pause, new UIRect(440, 150, 400, 420));
+        _ui.CardPanel("PauseCard", pause, new UIRect(440, 150, 400, 460));
         _ui.Text("PauseTitle", pause, new UIRect(440, 170, 400, 64), "PAUSED", 52f, Ui.Ink);
         _ui.Text("PausePointsCaption", pause, new UIRect(480, 226, 200, 36), "WON THIS RACE", 22f, Ui.Muted, TextAlign.Left);
         _score.Score = _ui.Text("PausePoints", pause, new UIRect(660, 222, 118, 40), "00", 30f, Ui.Accent, TextAlign.Right);
-        _ui.Text("PausePointsUnit", pause, new UIRect(782, 222, 30, 40), "$", 30f, Ui.Accent, TextAlign.Left);
-        var resume = _ui.Button("Resume", pause, new UIRect(480, 270, 320, 70), "RESUME", _gui, nameof(GUIManager.OnResume),
-            ButtonStyle.Primary, "play", Key.Enter, Key.P);
-        resume.PadHotkeys = [PadButton.Start];
+        _ui.Text("PausePointsUnit", pause, new UIRect(788, 222, 30, 40), "$", 30f, Ui.Accent, TextAlign.Left);
+        _hints.resumeButton = _ui.Button("Resume", pause, new UIRect(480, 270, 320, 70), "RESUME", _gui,
+            nameof(GUIManager.OnResume), ButtonStyle.Primary, "play", Key.Enter);
         _ui.Button("PauseRestart", pause, new UIRect(480, 360, 320, 64), "RESTART", _gui, nameof(GUIManager.OnRestart),
             ButtonStyle.Secondary, "restart");
-        _ui.Button("PauseMenu", pause, new UIRect(480, 444, 320, 64), "MENU", _gui, nameof(GUIManager.OnMenu), ButtonStyle.Secondary,
+        _ui.Button("PauseOptions", pause, new UIRect(480, 440, 320, 64), "OPTIONS", _gui, nameof(GUIManager.OnOptions),
+            ButtonStyle.Secondary, "gear");
+        _ui.Button("PauseMenu", pause, new UIRect(480, 520, 320, 64), "MENU", _gui, nameof(GUIManager.OnMenu), ButtonStyle.Secondary,
             "home");
     }
 
     /// <summary>The " $" after a race-points number, whose own text is the bare number.</summary>
-    private void CurrencyMark(GameObject screen, string name, float x, float y) =>
-        _ui.Text(name, screen, new UIRect(x, y, 30, 46), "$", 32f, Ui.Ink, TextAlign.Left);
+    private void CurrencyMark(GameObject screen, string name, float x, float y, Rgba colour) =>
+        _ui.Text(name, screen, new UIRect(x, y, 30, 46), "$", 32f, colour, TextAlign.Left);
 
     /// <summary>A results screen's rewarded-video control; its label says whether a video is to be had.</summary>
     private void VideoControl(GameObject screen, string name, UIRect rect, string operation)

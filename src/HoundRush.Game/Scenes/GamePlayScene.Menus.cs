@@ -17,15 +17,17 @@ public sealed partial class GamePlayScene
         // The menu sits in the middle so the banner slots at the corners and the lower left stay clear.
         _ui.Text("Logo", menu, new UIRect(0, 70, 1280, 90), "HOUND RUSH", 80f, Ui.Accent, shadow: true);
         _ui.Text("Tagline", menu, new UIRect(0, 156, 1280, 34), "Two laps. One lure. No brakes.", 26f, Ui.Ink, shadow: true);
-        _ui.CardPanel("MenuCard", menu, new UIRect(450, 210, 380, 430));
-        var y = 234f;
-        _ui.Button("PlayButton", menu, new UIRect(480, y, 320, 76), "PLAY", _gui, nameof(GUIManager.OnPlay), ButtonStyle.Primary,
+        _ui.CardPanel("MenuCard", menu, new UIRect(450, 200, 380, 446));
+        var y = 218f;
+        _ui.Button("PlayButton", menu, new UIRect(480, y, 320, 70), "PLAY", _gui, nameof(GUIManager.OnPlay), ButtonStyle.Primary,
             "play", Key.Enter);
-        _ui.Button("HowToPlayButton", menu, new UIRect(480, y + 94, 320, 58), "HOW TO PLAY", _gui, nameof(GUIManager.OnHowToPlay),
+        _ui.Button("HowToPlayButton", menu, new UIRect(480, y + 82, 320, 52), "HOW TO PLAY", _gui, nameof(GUIManager.OnHowToPlay),
             ButtonStyle.Secondary, "help");
-        _ui.Button("RateButton", menu, new UIRect(480, y + 166, 320, 58), "RATE US", _gui, nameof(GUIManager.Rate),
+        _ui.Button("OptionsButton", menu, new UIRect(480, y + 144, 320, 52), "OPTIONS", _gui, nameof(GUIManager.OnOptions),
+            ButtonStyle.Secondary, "gear");
+        _ui.Button("RateButton", menu, new UIRect(480, y + 206, 320, 52), "RATE US", _gui, nameof(GUIManager.Rate),
             ButtonStyle.Secondary, "star");
-        _ui.Button("QuitButton", menu, new UIRect(480, y + 238, 320, 58), "QUIT", _gui, nameof(GUIManager.OnQuit),
+        _ui.Button("QuitButton", menu, new UIRect(480, y + 268, 320, 52), "QUIT", _gui, nameof(GUIManager.OnQuit),
             ButtonStyle.Secondary, "exit");
 
         // Sound and music switches: the "off" control covers the "on" one while its switch is off.
@@ -61,13 +63,9 @@ public sealed partial class GamePlayScene
         // Narrow enough to keep clear of the banner slots at the corners and the lower left.
         _ui.CardPanel("HowCard", how, new UIRect(330, 76, 620, 580));
         _ui.Text("HowTitle", how, new UIRect(330, 96, 620, 56), "HOW TO PLAY", 42f, Ui.Accent);
-        _ui.Text("HowBody", how, new UIRect(362, 162, 556, 390),
-            "Your hound runs the course by itself: you set the pace.\n\n" +
-            "HOLD RUN (Up, W or Space, or the right trigger) to lift its speed. Let go and it eases back to a " +
-            "canter.\n\nBOOST (Shift or the right shoulder) bursts ahead while the boost control is lit. " +
-            "Cross a glowing boost pad to light it again.\n\nStay ahead of your rivals for two laps behind " +
-            "the rabbit. A win pays 300 $ — spend them on new hounds and race modes.",
-            22f, Ui.Ink, TextAlign.Left, wrap: true);
+        // The text names the player's own keys (see ControlHints).
+        _hints.howToPlayBody = _ui.Text("HowBody", how, new UIRect(362, 162, 556, 390), string.Empty, 22f, Ui.Ink,
+            TextAlign.Left, wrap: true);
         _ui.Button("HowBack", how, new UIRect(490, 566, 300, 64), "GOT IT", _gui, nameof(GUIManager.No), ButtonStyle.Primary, null,
             Key.Enter);
 
@@ -77,7 +75,7 @@ public sealed partial class GamePlayScene
         _ui.Dimmer("QuitDim", quit);
         _ui.CardPanel("QuitCard", quit, new UIRect(390, 220, 500, 280));
         _ui.Text("QuitTitle", quit, new UIRect(390, 250, 500, 56), "LEAVE THE TRACK?", 40f, Ui.Ink);
-        _ui.Text("QuitBody", quit, new UIRect(410, 310, 460, 60), "Your points and hounds are saved.", 24f, Ui.Muted);
+        _ui.Text("QuitBody", quit, new UIRect(410, 310, 460, 60), "Your balance and hounds are saved.", 24f, Ui.Muted);
         _ui.Button("QuitYes", quit, new UIRect(420, 400, 210, 70), "YES", _gui, nameof(GUIManager.Yes), ButtonStyle.Danger);
         _ui.Button("QuitNo", quit, new UIRect(650, 400, 210, 70), "NO", _gui, nameof(GUIManager.No), ButtonStyle.Primary, null, Key.Enter);
     }
@@ -147,7 +145,7 @@ public sealed partial class GamePlayScene
     {
         var panel = _ui.Group("ModePanel", levels, active: false);
         _gui.levelpannel = panel;
-        _ui.Header(panel, "CHOOSE A RACE", "Two laps behind the rabbit");
+        _ui.Header(panel, "CHOOSE A RACE", "Two laps behind the lure");
         _ui.Button("ModeBack", panel, new UIRect(24, 74, 72, 72), string.Empty, _gui,
             nameof(GUIManager.levebackToselection), ButtonStyle.Round, "left");
 
@@ -244,10 +242,10 @@ public sealed partial class GamePlayScene
     private void BuildDialogs()
     {
         // The buy operations write what was needed into the two not-enough-points panels.
-        (_gui.notenoughpoints, _gui.notenoughpointsText) = Dialog("NotEnoughPoints", "NOT ENOUGH POINTS",
-            "Not enough points for this hound. Win races to earn more.", nameof(GUIManager.ok), "coin");
-        (_gui.notenoygjcoin, _gui.notenoygjcoinText) = Dialog("NotEnoughCoins", "NOT ENOUGH POINTS",
-            "Not enough points for this race. Win races to earn more.", nameof(GUIManager.ok1), "coin");
+        (_gui.notenoughpoints, _gui.notenoughpointsText) = Dialog("NotEnoughPoints", "NOT ENOUGH $",
+            "Not enough $ for this hound. Win races to earn more.", nameof(GUIManager.ok), "coin");
+        (_gui.notenoygjcoin, _gui.notenoygjcoinText) = Dialog("NotEnoughCoins", "NOT ENOUGH $",
+            "Not enough $ for this race. Win races to earn more.", nameof(GUIManager.ok1), "coin");
         (_gui.internetnotworking, _) = Dialog("NoNetwork", "NO CONNECTION", "Videos need a connection. Racing does not.",
             nameof(GUIManager.oknetwoking), "video");
     }

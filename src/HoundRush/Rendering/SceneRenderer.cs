@@ -59,6 +59,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Views drawn by the last frame.</summary>
     public int Views { get; private set; }
 
+    /// <summary>
+    /// The player's 3D resolution, 0.5..1 of the window's, and whether it should follow the frame time
+    /// instead. The scaled drawing of the 3D views reads these; until it does, the views are drawn at full size.
+    /// </summary>
+    public float ResolutionScale { get; set; } = 1f;
+
+    public bool AutoResolution { get; set; }
+
     /// <summary>Screen rectangles and captions of the inset views of the last frame, for the UI pass to frame.</summary>
     public List<(Rectangle Rect, string? Caption)> Insets { get; } = [];
 

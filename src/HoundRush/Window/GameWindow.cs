@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using HoundRush.Engine;
 using HoundRush.Audio;
 using HoundRush.Engine.Automation;
+using HoundRush.Game.Options;
 using HoundRush.Rendering;
 using HoundRush.Ui;
 using Raylib_cs;
@@ -29,27 +30,34 @@ internal sealed partial class GameWindow : IDisposable
     private UiRenderer? _ui;
     private AudioOutput? _audio;
     private bool _handCursor;
+    private readonly FrameTimeReadout _frameTimes = new();
+    private int _appliedRevision = -1;
+    private bool _vsync;
+    private bool _bench;
 
     private GameWindow(Session session) => _session = session;
 
-    public static int Run(Session session, bool fullscreen, int benchFrames)
+    public static int Run(Session session, int benchFrames)
     {
         using var window = new GameWindow(session);
-        return window.Loop(fullscreen, benchFrames);
+        return window.Loop(benchFrames);
     }
 
-    private int Loop(bool fullscreen, int benchFrames)
+    private int Loop(int benchFrames)
     {
         var log = _session.Log;
         PrepareSoftwareRenderer();
         // The game's own log says what matters (no sound device, the renderer in use); raylib's
         // chatter below errors would only repeat it.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var settings = _session.Settings;
         // No multisampling: on a software renderer it costs more than the whole scene does.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.VSync ? ConfigFlags.VSyncHint : 0));
+        _vsync = settings.VSync;
+        var (width0, height0) = settings.WindowWidth > 0 ? (settings.WindowWidth, settings.WindowHeight) : (DefaultWidth, DefaultHeight);
         // The X window class is taken from the title the window is made with; the desktop entry finds the
         // window by that class, so the window is made under the class and named right after.
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, AppIdentity.WindowClass);
+        Raylib.InitWindow(width0, height0, AppIdentity.WindowClass);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("HoundRush: the window could not be opened.");
@@ -58,22 +66,18 @@ internal sealed partial class GameWindow : IDisposable
         Raylib.SetWindowTitle(Title);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
-        if (fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-        if (benchFrames == 0)
-        {
-            Raylib.SetTargetFPS(60);
-        }
+        Raylib.SetWindowMinSize(PlayerSettings.MinWindowWidth, PlayerSettings.MinWindowHeight);
+        _bench = benchFrames > 0;
+        WindowPlacement.Restore(settings);
         var rendererName = GraphicsInfo.RendererName();
         _scene = new SceneRenderer();
         _fonts = new FontSet(log);
         _ui = new UiRenderer(_fonts, new IconPainter(log));
+        ApplySettings(log);
         AlsaQuiet.Apply();
         _audio = AudioOutput.Open(log);
         _pump.FocusLost = _session.OnFocusLost;
+        _pump.Clicks = RawClicks.Open();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {rendererName ?? "unknown renderer"}."));
 
@@ -91,10 +95,6 @@ internal sealed partial class GameWindow : IDisposable
                 break;
             }
             _pump.Pump(world.Input);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
 
             // A bench steps once a frame, so every drawn frame shows a new moment of the game.
             var now = _watch.Elapsed.TotalSeconds;
@@ -102,6 +102,11 @@ internal sealed partial class GameWindow : IDisposable
             last = now;
             var stepEnd = _watch.Elapsed.TotalSeconds;
             _audio.Update(world);
+            if (_session.Settings.Revision != _appliedRevision)
+            {
+                ApplySettings(log);
+            }
+            WindowPlacement.Remember(_session.Settings);
 
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
@@ -109,6 +114,10 @@ internal sealed partial class GameWindow : IDisposable
             Raylib.BeginDrawing();
             _scene.Draw(world, width, height);
             _ui.Draw(world, width, height, _scene.Insets);
+            if (_session.Settings.ShowFrameTime)
+            {
+                _frameTimes.Draw(_fonts, height);
+            }
             if (script?.PendingScreenshot is { } shot)
             {
                 script.ScreenshotTaken(Capture(shot, log));
@@ -117,6 +126,7 @@ internal sealed partial class GameWindow : IDisposable
             UpdateCursor(world);
             var bytesDrawn = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
+            _frameTimes.Add(_watch.Elapsed.TotalSeconds - frameStart);
             if (bench is not null)
             {
                 bench.Add(new BenchRecorder.Sample((_watch.Elapsed.TotalSeconds - frameStart) * 1000.0,
@@ -134,6 +144,41 @@ internal sealed partial class GameWindow : IDisposable
         var exit = driver.Finish();
         bench?.Print(Console.Out, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return exit;
+    }
+
+    /// <summary>Brings the window in line with the options: its mode, vsync, the frame cap, the 3D resolution.</summary>
+    private void ApplySettings(Log log)
+    {
+        var settings = _session.Settings;
+        _appliedRevision = settings.Revision;
+        var want = settings.FullscreenNow;
+        if (want != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            log.Info(want ? "Switched to full screen." : "Switched to a window.");
+        }
+        if (settings.VSync != _vsync)
+        {
+            _vsync = settings.VSync;
+            if (_vsync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+        if (!_bench)
+        {
+            // A bench draws as fast as it can whatever the cap says.
+            Raylib.SetTargetFPS(settings.FrameCap);
+        }
+        if (_scene is not null)
+        {
+            _scene.ResolutionScale = settings.ResolutionScale / 100f;
+            _scene.AutoResolution = settings.AutoResolution;
+        }
     }
 
     private static string? Capture(string path, Log log)
@@ -195,6 +240,7 @@ internal sealed partial class GameWindow : IDisposable
 
     public void Dispose()
     {
+        _pump.Clicks?.Dispose();
         _audio?.Dispose();
         _ui = null;
         _fonts?.Dispose();

@@ -8,35 +8,32 @@ namespace HoundRush.Window;
 /// Turns the window's keyboard, mouse and gamepad into the engine's input, once per drawn frame.
 /// Keys and mouse buttons are passed on as edges (went down, went up) rather than levels, so a script
 /// driving the same input is never overwritten by the idle real devices, and a key pressed and let go
-/// within one drawn frame still reaches the game through raylib's queue of pressed keys.
+/// within one drawn frame still reaches the game through raylib's queue of pressed keys; a click as
+/// short, through the X server's count of clicks (<see cref="RawClicks"/>).
 /// </summary>
 internal sealed class InputPump
 {
-    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
-    [
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.Backspace, Key.Backspace),
-        (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.W, Key.W),
-        (KeyboardKey.A, Key.A),
-        (KeyboardKey.S, Key.S),
-        (KeyboardKey.D, Key.D),
-        (KeyboardKey.P, Key.P),
-        (KeyboardKey.C, Key.C),
-        (KeyboardKey.M, Key.M),
-        (KeyboardKey.LeftShift, Key.LeftShift),
-        (KeyboardKey.RightShift, Key.RightShift),
-        (KeyboardKey.LeftControl, Key.LeftControl),
-        (KeyboardKey.RightControl, Key.RightControl),
-        (KeyboardKey.F11, Key.F11),
-    ];
+    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap = BuildKeyMap();
+
+    /// <summary>Every key of the game's set under its own name in raylib's (digits are spelled out there).</summary>
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        string[] digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
+        var map = new List<(KeyboardKey, Key)> { (KeyboardKey.KpEnter, Key.Enter) };
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var name = key.ToString();
+            if (name.Length == 2 && name[0] == 'D' && char.IsAsciiDigit(name[1]))
+            {
+                name = digits[name[1] - '0'];
+            }
+            if (key != Key.None && Enum.TryParse<KeyboardKey>(name, out var rk))
+            {
+                map.Add((rk, key));
+            }
+        }
+        return [.. map];
+    }
 
     private static readonly (GamepadButton Raylib, PadButton Game)[] PadMap =
     [
@@ -54,9 +51,25 @@ internal sealed class InputPump
         (GamepadButton.RightTrigger1, PadButton.RightShoulder),
     ];
 
+    /// <summary>True when a key of the game's set is read from the keyboard.</summary>
+    internal static bool Reads(Key key)
+    {
+        foreach (var (_, k) in KeyMap)
+        {
+            if (k == key)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private Vector2 _lastMouse = new(float.NaN);
     private bool _hadPad;
     private bool _focused = true;
+
+    /// <summary>The X server's own count of clicks, for those too quick for raylib's frame; null where there is none.</summary>
+    public RawClicks? Clicks { get; set; }
 
     /// <summary>Called when the window loses the keyboard focus (the game may pause).</summary>
     public Action? FocusLost { get; set; }
@@ -102,14 +115,26 @@ internal sealed class InputPump
             _lastMouse = mouse;
             input.MousePosition = mouse;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed)
         {
             input.MousePosition = mouse;
             input.SetMouseButton(true);
         }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (released)
         {
             input.MousePosition = mouse;
+            input.SetMouseButton(false);
+        }
+        // A press and its release between two frames leave raylib's button state as it was: the server's
+        // count still has them, and they reach the game as one tap where the pointer is.
+        var (presses, releases) = Clicks?.Poll() ?? (0, 0);
+        if (presses > 0 && releases > 0 && !pressed && !released && focused
+            && !Raylib.IsMouseButtonDown(MouseButton.Left) && InWindow(mouse))
+        {
+            input.MousePosition = mouse;
+            input.SetMouseButton(true);
             input.SetMouseButton(false);
         }
 
@@ -145,6 +170,9 @@ internal sealed class InputPump
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         input.LeftStick = stick.Length() < 0.2f ? Vector2.Zero : stick;
     }
+
+    private static bool InWindow(Vector2 p) =>
+        p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
 
     private static Key Map(KeyboardKey k)
     {

@@ -65,6 +65,12 @@ internal static class AppProcess
         {
             info.ArgumentList.Add(a);
         }
+        return Run(info, timeout, withoutDisplay, environment);
+    }
+
+    private static AppResult Run(ProcessStartInfo info, TimeSpan timeout, bool withoutDisplay = false,
+        IReadOnlyDictionary<string, string?>? environment = null)
+    {
         info.UseShellExecute = false;
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
@@ -105,6 +111,28 @@ internal static class AppProcess
         }
         p.WaitForExit();
         return new AppResult(p.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+
+    /// <summary>Whether a second program can drive the window: Xvfb and xdotool are both there.</summary>
+    public static bool CanDriveWindow => XvfbRun is not null && FindOnPath("xdotool") is not null;
+
+    /// <summary>
+    /// Runs the game on a display of its own with a shell snippet beside it that drives it from outside
+    /// (<c>$app</c> is the game's process id); the display is Xvfb's even where one is set, so nothing
+    /// touches the desktop of whoever runs the tests.
+    /// </summary>
+    public static AppResult RunDriven(IEnumerable<string> args, string driver, TimeSpan timeout)
+    {
+        var info = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("Xvfb is not installed"));
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", "dotnet \"$0\" \"$@\" & app=$!\n" + driver + "\nwait $app", AppDll })
+        {
+            info.ArgumentList.Add(a);
+        }
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        return Run(info, timeout);
     }
 
     private static string? FindOnPath(string name)
