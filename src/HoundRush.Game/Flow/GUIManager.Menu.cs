@@ -235,6 +235,10 @@ public sealed partial class GUIManager
         switch (GameManager.Instance.mainstate)
         {
             case MainStates.MENU:
+                if (CloseRecords())
+                {
+                    break;
+                }
                 GameManager.Instance.mainstate = MainStates.QUIT;
                 break;
             case MainStates.QUIT:

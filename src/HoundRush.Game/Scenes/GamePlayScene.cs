@@ -80,6 +80,7 @@ public sealed partial class GamePlayScene
         BuildLevelsScreen();
         BuildHud();
         BuildResultScreens();
+        BuildRecords();
         BuildOptionsScreen();
         BuildDialogs();
         BuildLoadingPanel();

@@ -76,7 +76,7 @@ internal sealed partial class GameWindow : IDisposable
         ApplySettings(log);
         AlsaQuiet.Apply();
         _audio = AudioOutput.Open(log);
-        _pump.FocusLost = _session.OnFocusLost;
+        _pump.FocusLost = _session.Game.FocusLost;
         _pump.Clicks = RawClicks.Open();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {rendererName ?? "unknown renderer"}."));
@@ -116,7 +116,7 @@ internal sealed partial class GameWindow : IDisposable
             _ui.Draw(world, width, height, _scene.Insets);
             if (_session.Settings.ShowFrameTime)
             {
-                _frameTimes.Draw(_fonts, height);
+                _frameTimes.Draw(_fonts, world.UI, new System.Numerics.Vector2(width, height));
             }
             if (script?.PendingScreenshot is { } shot)
             {

@@ -12,6 +12,8 @@ public class AppOptionsTests
         Assert.Null(error);
         Assert.Equal(("/tmp/x", "s.txt", true, "cameras", "wav", (bool?)false), (o.DataDir, o.ScriptFile, o.Headless, o.Demo, o.ExportAudioDir, o.Fullscreen));
         Assert.Equal(90, AppOptions.Parse(["--bench-frames", "90"], out _)!.BenchFrames);
+        Assert.Equal(1234, AppOptions.Parse(["--race-seed", "1234"], out _)!.RaceSeed);
+        Assert.Null(AppOptions.Parse([], out _)!.RaceSeed);
     }
 
     [Theory]
@@ -24,6 +26,9 @@ public class AppOptionsTests
     [InlineData("--bench-frames needs a positive number of frames", "--bench-frames", "0")]
     [InlineData("--bench-frames needs a positive number of frames", "--bench-frames", "-5")]
     [InlineData("--bench-frames needs a positive number of frames", "--bench-frames", "ten")]
+    [InlineData("--race-seed needs a whole number", "--race-seed")]
+    [InlineData("--race-seed needs a whole number", "--race-seed", "-3")]
+    [InlineData("--race-seed needs a whole number", "--race-seed", "lucky")]
     [InlineData("--data-dir needs a directory", "--data-dir=")]
     [InlineData("--bench-frames needs a positive number of frames", "--bench-frames=0")]
     [InlineData("--headless takes no value", "--headless=yes")]
