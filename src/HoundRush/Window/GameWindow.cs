@@ -76,7 +76,7 @@ internal sealed partial class GameWindow : IDisposable
         ApplySettings(log);
         AlsaQuiet.Apply();
         _audio = AudioOutput.Open(log);
-        _pump.FocusLost = _session.OnFocusLost;
+        _pump.FocusLost = _session.Game.FocusLost;
         _pump.Clicks = RawClicks.Open();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {rendererName ?? "unknown renderer"}."));
