@@ -18,7 +18,11 @@ internal sealed class AppOptions
           --demo NAME           open a demonstration scene instead of the game
           --export-audio DIR    write every sound cue and the music loop as WAV files into DIR, then exit
           --bench-frames N      draw N frames as fast as possible, print the frame-time figures, then exit
-                                (with --script: the figures of the script's last N frames)
+                                (with --script: the figures of the script's last N frames), and
+                                the processor use over them
+          --frame-cap N         draw at most N frames a second for this run (0: no limit); with
+                                --bench-frames, play at that rate in real time, as a player sees it
+          --render-scale P      draw the 3D views at P % of the window (50-100), or "auto"
           --help                show this text
 
         Keys: hold Up, W or Space to run, Shift to boost; Escape goes back; Tab or the arrows move
@@ -38,6 +42,12 @@ internal sealed class AppOptions
     public string? ExportAudioDir { get; private set; }
 
     public int BenchFrames { get; private set; }
+
+    /// <summary>Frame cap for this run, when given.</summary>
+    public int? FrameCap { get; private set; }
+
+    /// <summary>3D resolution scale in percent for this run, when given (0 for automatic).</summary>
+    public int? RenderScale { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -112,6 +122,32 @@ internal sealed class AppOptions
                         return null;
                     }
                     o.BenchFrames = frames;
+                    break;
+                case "--frame-cap":
+                    var cap = Value();
+                    if (cap is null || !int.TryParse(cap, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps > 1000)
+                    {
+                        error = "--frame-cap needs a number of frames a second (0 for no limit)";
+                        return null;
+                    }
+                    o.FrameCap = fps;
+                    break;
+                case "--render-scale":
+                    var scale = Value();
+                    if (string.Equals(scale, "auto", StringComparison.OrdinalIgnoreCase))
+                    {
+                        o.RenderScale = Window.DisplayOptions.Auto;
+                    }
+                    else if (scale is not null && int.TryParse(scale.TrimEnd('%'), NumberStyles.None, CultureInfo.InvariantCulture, out var pct)
+                        && pct is >= Window.DisplayOptions.MinScale and <= Window.DisplayOptions.MaxScale)
+                    {
+                        o.RenderScale = pct;
+                    }
+                    else
+                    {
+                        error = "--render-scale needs a percentage from 50 to 100, or auto";
+                        return null;
+                    }
                     break;
                 default:
                     error = $"unknown option '{a}'";

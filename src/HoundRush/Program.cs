@@ -53,6 +53,16 @@ public static class Program
         var world = new World(new WorldOptions { Log = log, Platform = platform, Preferences = prefs });
         var session = new Session(world, log, platform, prefs) { StorePage = DesktopPlatform.StorePageSetting(env) };
 
+        // The command line wins over the player's options for this one run.
+        if (options.FrameCap is { } cap)
+        {
+            session.Display.FrameCap = cap;
+        }
+        if (options.RenderScale is { } scale)
+        {
+            session.Display.ResolutionScale = scale;
+        }
+
         if (options.ScriptFile is not null)
         {
             var script = LoadScript(options.ScriptFile, world, canCapture: !options.Headless);
@@ -87,7 +97,7 @@ public static class Program
         {
             code = options.Headless
                 ? session.RunHeadless()
-                : GameWindow.Run(session, options.Fullscreen, options.BenchFrames);
+                : GameWindow.Run(session, options.Fullscreen, options.BenchFrames, benchAtCap: options.FrameCap is not null);
         }
         finally
         {

@@ -21,6 +21,9 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
 
     public ScriptRunner? Script { get; set; }
 
+    /// <summary>The resolution scale, frame cap and vsync the window follows; the options set them.</summary>
+    public Window.DisplayOptions Display { get; } = new();
+
     /// <summary>Set by Ctrl+C or a termination signal: the loop ends as an orderly exit.</summary>
     public bool StopRequested => _stop;
 

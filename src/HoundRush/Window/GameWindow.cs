@@ -12,7 +12,9 @@ namespace HoundRush.Window;
 
 /// <summary>
 /// The desktop window and its loop: real frame time feeds fixed 1/60 s engine steps, input is read
-/// once per drawn frame, then the 3D view and the screen canvas are drawn once.
+/// once per drawn frame, then the 3D views (at the resolution scale, or their held picture while the
+/// game is frozen) and the screen canvas at full size are drawn once, and the rest of the frame's slot
+/// is slept away: at the frame cap in sight, at a few frames a second out of sight.
 /// </summary>
 internal sealed partial class GameWindow : IDisposable
 {
@@ -24,7 +26,15 @@ internal sealed partial class GameWindow : IDisposable
     private readonly InputPump _pump = new();
     private readonly FrameClock _clock = new();
     private readonly Stopwatch _watch = new();
+    private readonly FramePacer _pacer = new();
+    private AutoResolution? _auto;
+    private (int W, int H) _autoSize;
+    private bool _vsync;
+    private bool _away;
+    private int _overlaySignature;
+    private double _lastDrawn = double.NegativeInfinity;
     private SceneRenderer? _scene;
+    private ViewCompositor? _views;
     private FontSet? _fonts;
     private UiRenderer? _ui;
     private AudioOutput? _audio;
@@ -36,14 +46,20 @@ internal sealed partial class GameWindow : IDisposable
     public static bool HasDisplay(Func<string, string?> env) =>
         !string.IsNullOrEmpty(env("DISPLAY")) || !string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
 
-    public static int Run(Session session, bool fullscreen, int benchFrames)
+    /// <summary>
+    /// Opens the window and runs the game in it. A benchmark (<paramref name="benchFrames"/> &gt; 0) draws
+    /// as fast as it can with one engine step a frame, unless <paramref name="benchAtCap"/> keeps it to
+    /// the frame cap in real time, the way a player sees it (for the processor use of idle screens).
+    /// </summary>
+    public static int Run(Session session, bool fullscreen, int benchFrames, bool benchAtCap = false)
     {
         using var window = new GameWindow(session);
-        return window.Loop(fullscreen, benchFrames);
+        return window.Loop(fullscreen, benchFrames, benchAtCap);
     }
 
-    private int Loop(bool fullscreen, int benchFrames)
+    private int Loop(bool fullscreen, int benchFrames, bool benchAtCap)
     {
+        var display = _session.Display;
         var log = _session.Log;
         PrepareSoftwareRenderer();
         // The game's own log says what matters (no sound device, the renderer in use); raylib's
@@ -63,12 +79,12 @@ internal sealed partial class GameWindow : IDisposable
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (benchFrames == 0)
-        {
-            Raylib.SetTargetFPS(60);
-        }
+        // Frames are paced by the loop itself, not by raylib: its wait spins through the end of every
+        // frame, which alone would cost a tenth of a core at a few frames a second.
+        var paced = benchFrames == 0 || benchAtCap;
         var rendererName = GraphicsInfo.RendererName();
         _scene = new SceneRenderer();
+        _views = new ViewCompositor(_scene);
         _fonts = new FontSet(log);
         _ui = new UiRenderer(_fonts, new IconPainter(log));
         AlsaQuiet.Apply();
@@ -83,6 +99,10 @@ internal sealed partial class GameWindow : IDisposable
         var drawCalls = 0L;
         var triangles = 0L;
         var stepTimes = new List<double>(benchFrames + 1);
+        // Processor and wall time at the start of every measured frame, for the processor use of the
+        // frames the figures are taken over.
+        var cpuMarks = new List<(double Cpu, double Wall, long Drawn)>(benchFrames + 2);
+        var drawn = 0L;
         var drawBytes = new List<long>(benchFrames + 1);
         var frames = 0;
         _watch.Start();
@@ -107,8 +127,22 @@ internal sealed partial class GameWindow : IDisposable
                 Raylib.ToggleBorderlessWindowed();
             }
 
+            if (frameTimes is not null && frames >= 60)
+            {
+                cpuMarks.Add((ProcessCpu.Seconds(), frameStart, drawn));
+            }
+            ApplyVSync(display.VSync);
+            var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+            if (away != _away)
+            {
+                _away = away;
+                log.Info(away
+                    ? $"The window is out of sight: {DisplayOptions.BackgroundFrameRate} frames a second."
+                    : "The window is in sight again.");
+            }
+
             var now = _watch.Elapsed.TotalSeconds;
-            var steps = benchFrames > 0 ? 1 : _clock.Advance(now - last);
+            var steps = !paced ? 1 : _clock.Advance(now - last);
             last = now;
             for (var i = 0; i < steps; i++)
             {
@@ -132,20 +166,41 @@ internal sealed partial class GameWindow : IDisposable
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            Raylib.BeginDrawing();
-            _scene.Draw(world, width, height);
-            _ui.Draw(world, width, height, _scene.Insets);
-            if (script?.PendingScreenshot is { } shot)
+            _views.Prepare(world, width, height, ResolutionScale(display, width, height));
+            var overlay = OverlaySignature.Of(world, width, height);
+            var unchanged = _views.Held && overlay == _overlaySignature && frameStart - _lastDrawn < StillRefresh;
+            var skip = paced && script?.PendingScreenshot is null && (Raylib.IsWindowMinimized() || unchanged);
+            if (skip)
             {
-                script.ScreenshotTaken(Capture(shot, log));
+                // Nothing to show that is not on the screen already (or nothing is seen at all): only the
+                // events are read, so input and the window's own requests are still answered.
+                Raylib.PollInputEvents();
             }
-            Raylib.EndDrawing();
+            else
+            {
+                _overlaySignature = overlay;
+                _lastDrawn = frameStart;
+                drawn++;
+                Raylib.BeginDrawing();
+                _views.Draw(world);
+                _ui.Draw(world, width, height, _views.Insets);
+                if (script?.PendingScreenshot is { } shot)
+                {
+                    script.ScreenshotTaken(Capture(shot, log));
+                }
+                Raylib.EndDrawing();
+            }
             UpdateCursor(world);
             var bytesDrawn = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            var frameEnd = _watch.Elapsed.TotalSeconds;
+            if (_auto is not null && !_views.Held && !away)
+            {
+                _auto.Add((frameEnd - frameStart) * 1000.0, 1000.0 / (display.FrameCap > 0 ? display.FrameCap : 60));
+            }
 
             frames++;
-            drawCalls += _scene.DrawCalls;
-            triangles += _scene.Triangles;
+            drawCalls += _views.DrawCalls;
+            triangles += _views.Triangles;
             if (frameTimes is not null && frames > 60)
             {
                 stepTimes.Add((stepEnd - frameStart) * 1000.0);
@@ -155,7 +210,7 @@ internal sealed partial class GameWindow : IDisposable
             {
                 if (frames > 60)
                 {
-                    frameTimes.Add((_watch.Elapsed.TotalSeconds - frameStart) * 1000.0);
+                    frameTimes.Add((frameEnd - frameStart) * 1000.0);
                 }
                 // Alone, the bench ends after its frames; with a script it runs the script through and
                 // keeps the figures of its last frames (the busy part a script has set up).
@@ -173,7 +228,18 @@ internal sealed partial class GameWindow : IDisposable
                 script?.Interrupt("the game quit before the script ended");
                 break;
             }
+            // Frames left undrawn still keep to a rate, so an uncapped still screen does not spin.
+            var rate = away ? DisplayOptions.BackgroundFrameRate
+                : !paced ? 0
+                : skip && display.FrameCap == 0 ? 60
+                : display.FrameCap;
+            var sleep = _pacer.SleepAfter(_watch.Elapsed.TotalSeconds, rate);
+            if (sleep > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(sleep));
+            }
         }
+        cpuMarks.Add((ProcessCpu.Seconds(), _watch.Elapsed.TotalSeconds, drawn));
         if (script is not null)
         {
             exit = _session.Report(script);
@@ -205,6 +271,14 @@ internal sealed partial class GameWindow : IDisposable
             }
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles a frame: {(frames == 0 ? 0 : triangles / frames)}"));
             PrintFrameTimes(frameTimes, frames == 0 ? 0 : drawCalls / (double)frames, width: Raylib.GetScreenWidth(), height: Raylib.GetScreenHeight());
+            if (cpuMarks.Count > 1)
+            {
+                var from = cpuMarks[Math.Max(0, cpuMarks.Count - 1 - benchFrames)];
+                var to = cpuMarks[^1];
+                var wall = to.Wall - from.Wall;
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"processor use: {ProcessCpu.PercentOfCore(to.Cpu - from.Cpu, wall):0} % of one core over {wall:0.0} s, {to.Drawn - from.Drawn} frames drawn, 3D views at {_views.ViewSize.Width}x{_views.ViewSize.Height}"));
+            }
         }
         return exit;
     }
@@ -220,6 +294,51 @@ internal sealed partial class GameWindow : IDisposable
         var line = string.Create(CultureInfo.InvariantCulture,
             $"frames {times.Count} at {width}x{height}: median {Pct(0.5):0.00} ms, p95 {Pct(0.95):0.00} ms, p99 {Pct(0.99):0.00} ms, max {times[^1]:0.00} ms, {drawCalls:0} draw calls a frame");
         Console.Out.WriteLine(line);
+    }
+
+    /// <summary>
+    /// Longest a still screen goes without being drawn again, in seconds: a change the overlay's
+    /// fingerprint does not see still shows within this time.
+    /// </summary>
+    private const double StillRefresh = 0.5;
+
+    /// <summary>The scale to draw the 3D views at this frame: the player's, or the automatic one.</summary>
+    private float ResolutionScale(DisplayOptions display, int width, int height)
+    {
+        if (display.ResolutionScale != DisplayOptions.Auto)
+        {
+            _auto = null;
+            return display.ResolutionScale / 100f;
+        }
+        if (_auto is null)
+        {
+            _auto = new AutoResolution(AutoResolution.StartFor(width, height));
+            _autoSize = (width, height);
+        }
+        else if (_autoSize != (width, height))
+        {
+            // A larger window starts from a scale that fits it rather than from many slow frames.
+            _autoSize = (width, height);
+            _auto.Limit(AutoResolution.StartFor(width, height));
+        }
+        return _auto.Scale;
+    }
+
+    private void ApplyVSync(bool on)
+    {
+        if (on == _vsync)
+        {
+            return;
+        }
+        _vsync = on;
+        if (on)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
     }
 
     private static string? Capture(string path, Log log)
@@ -283,6 +402,7 @@ internal sealed partial class GameWindow : IDisposable
     {
         _audio?.Dispose();
         _ui = null;
+        _views?.Dispose();
         _fonts?.Dispose();
         _scene?.Dispose();
         if (Raylib.IsWindowReady())

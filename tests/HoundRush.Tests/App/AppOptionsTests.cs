@@ -12,6 +12,10 @@ public class AppOptionsTests
         Assert.Null(error);
         Assert.Equal(("/tmp/x", "s.txt", true, "cameras", "wav", false), (o.DataDir, o.ScriptFile, o.Headless, o.Demo, o.ExportAudioDir, o.Fullscreen));
         Assert.Equal(90, AppOptions.Parse(["--bench-frames", "90"], out _)!.BenchFrames);
+        var display = AppOptions.Parse(["--frame-cap", "30", "--render-scale", "75%"], out _)!;
+        Assert.Equal((30, 75), (display.FrameCap, display.RenderScale));
+        Assert.Equal(0, AppOptions.Parse(["--render-scale", "auto"], out _)!.RenderScale);
+        Assert.Null(AppOptions.Parse([], out _)!.FrameCap);
     }
 
     [Theory]
@@ -24,6 +28,10 @@ public class AppOptionsTests
     [InlineData("--bench-frames needs a positive number of frames", "--bench-frames", "0")]
     [InlineData("--bench-frames needs a positive number of frames", "--bench-frames", "-5")]
     [InlineData("--bench-frames needs a positive number of frames", "--bench-frames", "ten")]
+    [InlineData("--frame-cap needs a number of frames a second (0 for no limit)", "--frame-cap", "fast")]
+    [InlineData("--frame-cap needs a number of frames a second (0 for no limit)", "--frame-cap", "-1")]
+    [InlineData("--render-scale needs a percentage from 50 to 100, or auto", "--render-scale", "40")]
+    [InlineData("--render-scale needs a percentage from 50 to 100, or auto", "--render-scale")]
     [InlineData("--bench-frames measures drawing and needs a window, not --headless", "--headless", "--bench-frames", "10")]
     public void A_mistake_on_the_command_line_is_named(string expected, params string[] args)
     {
