@@ -88,6 +88,15 @@ public class RaceFrameBenchmarks
             {
                 field.SetValue(_gui, world.CreateObject(field.Name).AddComponent<Animator>());
             }
+            else if (field.FieldType == typeof(Animator[]))
+            {
+                var array = new Animator[5];
+                for (var i = 0; i < array.Length; i++)
+                {
+                    array[i] = world.CreateObject(field.Name + i).AddComponent<Animator>();
+                }
+                field.SetValue(_gui, array);
+            }
         }
 
         _runner = world.CreateObject("Runner");

@@ -1,5 +1,4 @@
-using System.Collections.Concurrent;
-using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 
 namespace HoundRush.Engine;
 
@@ -25,11 +24,13 @@ namespace HoundRush.Engine;
 /// for components that woke.</item>
 /// </list>
 /// Trigger callbacks reach enabled components of active objects only.
+/// <para>Operations are found by name at run time (timed calls, controls, waypoint hooks), so every class
+/// derived from this one keeps all its methods when the app is published trimmed: the annotation says so
+/// to the trimmer, which then checks every lookup in <see cref="OperationLookup"/>.</para>
 /// </summary>
+[DynamicallyAccessedMembers(OperationLookup.Kept)]
 public abstract class Component
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
-    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> CallerCache = new();
     private Dictionary<string, Action>? _invokeTargets;
     private bool _enabled = true;
     private GameObject? _gameObject;
@@ -166,8 +167,8 @@ public abstract class Component
         {
             return cached;
         }
-        var method = MethodCache.GetOrAdd((GetType(), methodName), static key => FindOperation(key.Item1, key.Item2));
-        if (method is null || method.ReturnType != typeof(void))
+        var method = OperationLookup.Find(GetType(), methodName);
+        if (method is null)
         {
             return null;
         }
@@ -182,51 +183,5 @@ public abstract class Component
     /// rebuilt for every race, and a bound delegate (and the table holding it) would be made again, mid-race,
     /// the first time each new component asks for a delayed call.
     /// </summary>
-    internal Action<Component>? ResolveCaller(string methodName) =>
-        CallerCache.GetOrAdd((GetType(), methodName), static key => MakeCaller(key.Item1, key.Item2));
-
-    private static Action<Component>? MakeCaller(Type type, string methodName)
-    {
-        var method = MethodCache.GetOrAdd((type, methodName), static key => FindOperation(key.Item1, key.Item2));
-        if (method is null || method.ReturnType != typeof(void))
-        {
-            return null;
-        }
-        var make = typeof(Component).GetMethod(nameof(OpenCaller), BindingFlags.NonPublic | BindingFlags.Static)!
-            .MakeGenericMethod(method.DeclaringType!);
-        return (Action<Component>)make.Invoke(null, [method])!;
-    }
-
-    private static Action<Component> OpenCaller<T>(MethodInfo method) where T : Component
-    {
-        var call = method.CreateDelegate<Action<T>>();
-        return c => call((T)c);
-    }
-
-    /// <summary>
-    /// The parameterless operation by that name, looked for from the component's own class up through its
-    /// base classes: reflection does not show a base class's private members on a derived class, and a
-    /// shared base (the path movers) keeps private operations that its users call by name.
-    /// </summary>
-    private static MethodInfo? FindOperation(Type type, string methodName)
-    {
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            var m = t.GetMethod(methodName,
-                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
-                binder: null, types: Type.EmptyTypes, modifiers: null);
-            if (m is not null)
-            {
-                return m;
-            }
-        }
-        return null;
-    }
-
-    internal static bool Overrides(Type type, string methodName)
-    {
-        var m = type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
-            binder: null, types: Type.EmptyTypes, modifiers: null);
-        return m is not null && m.DeclaringType != typeof(Component);
-    }
+    internal Action<Component>? ResolveCaller(string methodName) => OperationLookup.Caller(GetType(), methodName);
 }

@@ -2,8 +2,10 @@ namespace HoundRush.Engine;
 
 public enum LogLevel
 {
-    Information,
-    Warning,
+    /// <summary>Trace lines of the game's inner workings: kept in the log file, off the terminal unless asked for.</summary>
+    Debug = -1,
+    Information = 0,
+    Warning = 1,
 }
 
 public readonly record struct LogEntry(LogLevel Level, string Message);
@@ -22,6 +24,8 @@ public sealed class Log
     public IReadOnlyList<LogEntry> Captured => _captured;
 
     public void AddSink(Action<LogEntry> sink) => _sinks.Add(sink);
+
+    public void Debug(string message) => Write(new LogEntry(LogLevel.Debug, message));
 
     public void Info(string message) => Write(new LogEntry(LogLevel.Information, message));
 

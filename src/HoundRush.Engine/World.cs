@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using HoundRush.Engine.Ads;
 using HoundRush.Engine.Input;
 using HoundRush.Engine.Preferences;
@@ -520,10 +521,16 @@ internal static class LifecycleInfo
 {
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Late)> Cache = new();
 
-    public static bool HasUpdate(Type t) => Get(t).Update;
+    public static bool HasUpdate([DynamicallyAccessedMembers(OperationLookup.Kept)] Type t) => Get(t).Update;
 
-    public static bool HasLateUpdate(Type t) => Get(t).Late;
+    public static bool HasLateUpdate([DynamicallyAccessedMembers(OperationLookup.Kept)] Type t) => Get(t).Late;
 
-    private static (bool Update, bool Late) Get(Type t) =>
-        Cache.GetOrAdd(t, static type => (Component.Overrides(type, "Update"), Component.Overrides(type, "LateUpdate")));
+    private static (bool Update, bool Late) Get([DynamicallyAccessedMembers(OperationLookup.Kept)] Type t)
+    {
+        if (!Cache.TryGetValue(t, out var info))
+        {
+            info = Cache.GetOrAdd(t, (OperationLookup.Overrides(t, "Update"), OperationLookup.Overrides(t, "LateUpdate")));
+        }
+        return info;
+    }
 }

@@ -15,18 +15,29 @@ internal sealed class AppOptions
           --headless            run without a window or sound, at a fixed 1/60 s step, as fast as possible
           --fullscreen          start in (borderless) full screen
           --windowed            start in a window (the default)
-          --demo NAME           open a demonstration scene instead of the game
+          --demo NAME           open a demonstration scene instead of the game (paths, cameras, stadium, ads)
           --export-audio DIR    write every sound cue and the music loop as WAV files into DIR, then exit
+          --race-seed N         run every race with the seed N (the log gives each race's seed)
           --bench-frames N      draw N frames as fast as possible, print the frame-time figures, then exit
                                 (with --script: the figures of the script's last N frames), and
                                 the processor use over them
           --frame-cap N         draw at most N frames a second for this run (0: no limit); with
                                 --bench-frames, play at that rate in real time, as a player sees it
           --render-scale P      draw the 3D views at P % of the window (50-100), or "auto"
-          --help                show this text
+          --verbose, -v         show the game's debug lines on the terminal too (the log file always has them)
+          --help, -h            show this text
 
-        Keys: hold Up, W or Space to run, Shift to boost; Escape goes back; Tab or the arrows move
-        the focus and Enter activates it; Left/Right browse the garage; F11 toggles full screen.
+        Keys:
+          Up, W or Space (held)  run                    Shift (held)  boost
+          P                      pause or resume a race C             switch the race camera
+          Left / Right           browse the kennel      F11           full screen on or off
+          Tab or the arrows      move the focus         Enter         press the focused control
+
+        Escape goes back:
+          main menu              opens the quit dialog (NO closes it again, YES quits)
+          race                   pauses the race (RESUME or P goes on)
+          every other screen     does nothing: use the screen's own back, menu or OK control
+
         """;
 
     public string? DataDir { get; private set; }
@@ -49,7 +60,13 @@ internal sealed class AppOptions
     /// <summary>3D resolution scale in percent for this run, when given (0 for automatic).</summary>
     public int? RenderScale { get; private set; }
 
+    /// <summary>Fixes the seed of every race's variations; null lets each race draw its own.</summary>
+    public int? RaceSeed { get; private set; }
+
     public bool Help { get; private set; }
+
+    /// <summary>Debug lines on the terminal too, not only in the log file.</summary>
+    public bool Verbose { get; private set; }
 
     /// <summary>Reads the arguments; a mistake comes back as <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -75,6 +92,10 @@ internal sealed class AppOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--verbose":
+                case "-v":
+                    o.Verbose = true;
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
@@ -113,6 +134,15 @@ internal sealed class AppOptions
                         error = "--export-audio needs a directory";
                         return null;
                     }
+                    break;
+                case "--race-seed":
+                    var seedText = Value();
+                    if (seedText is null || !int.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--race-seed needs a whole number";
+                        return null;
+                    }
+                    o.RaceSeed = seed;
                     break;
                 case "--bench-frames":
                     var n = Value();

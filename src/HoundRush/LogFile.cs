@@ -4,8 +4,9 @@ using HoundRush.Engine;
 namespace HoundRush;
 
 /// <summary>
-/// Writes the game's log to standard error and to <c>hound-rush.log</c>. Every line is flushed as it is
-/// written, so a crash keeps what led up to it. A log that has grown large is moved aside at start-up.
+/// Writes the game's log to <c>hound-rush.log</c> and to standard error; the debug lines (the game's
+/// inner traces) reach the terminal only when verbose. Every line is flushed as it is written, so a
+/// crash keeps what led up to it. A log that has grown large is moved aside at start-up.
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
@@ -21,6 +22,9 @@ internal sealed class LogFile : IDisposable
     }
 
     public string? Problem { get; private init; }
+
+    /// <summary>Whether debug lines go to the terminal too; the file always has them.</summary>
+    public bool Verbose { get; set; }
 
     public static LogFile Open(string path, TextWriter console)
     {
@@ -43,9 +47,17 @@ internal sealed class LogFile : IDisposable
 
     public void Write(LogEntry entry)
     {
-        var level = entry.Level == LogLevel.Warning ? "warning" : "info";
+        var level = entry.Level switch
+        {
+            LogLevel.Warning => "warning",
+            LogLevel.Debug => "debug",
+            _ => "info",
+        };
         var line = $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level}: {entry.Message}";
-        _console.WriteLine(line);
+        if (entry.Level != LogLevel.Debug || Verbose)
+        {
+            _console.WriteLine(line);
+        }
         try
         {
             _file?.WriteLine(line);

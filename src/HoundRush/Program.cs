@@ -37,6 +37,7 @@ public static class Program
         var paths = AppPaths.Resolve(options.DataDir, env);
         var log = new Log();
         using var logFile = LogFile.Open(paths.LogFile, Console.Error);
+        logFile.Verbose = options.Verbose;
         log.AddSink(logFile.Write);
         if (logFile.Problem is not null)
         {
@@ -48,6 +49,7 @@ public static class Program
             return Audio.AudioExport.Run(options.ExportAudioDir, log);
         }
 
+        HoundRush.Game.Race.RaceSeed.Fixed = options.RaceSeed;
         using var prefs = PreferencesStore.Open(paths.ConfigDir, log);
         var platform = new DesktopPlatform(log);
         var world = new World(new WorldOptions { Log = log, Platform = platform, Preferences = prefs });

@@ -109,12 +109,9 @@ public sealed class PreferencesStoreTests : IDisposable
         { "truncated", Encoding.UTF8.GetBytes("{\n  \"totalscore\": 300,\n  \"LockLe") },
         { "not JSON", Encoding.UTF8.GetBytes("totalscore=300\nLockLevel=3\n") },
         { "a list, not an object", Encoding.UTF8.GetBytes("[300, 3]") },
-        { "a fraction", Encoding.UTF8.GetBytes("{\"totalscore\": 1.5}") },
-        { "a number too large", Encoding.UTF8.GetBytes("{\"totalscore\": 4294967296}") },
-        { "a true/false value", Encoding.UTF8.GetBytes("{\"sound\": true}") },
-        { "a null", Encoding.UTF8.GetBytes("{\"sound\": null}") },
-        { "a nested object", Encoding.UTF8.GetBytes("{\"sound\": {\"on\": 1}}") },
         { "binary noise", [0xFF, 0xFE, 0x00, 0x7B, 0x13, 0x80] },
+        // Bytes that are no UTF-8 inside a text: the JSON reader takes them, turning them into a text fails.
+        { "not UTF-8 inside a text", [.. "{\"savename\": \""u8, 0xFF, 0xFE, .. "\", \"totalscore\": 1}"u8] },
     };
 
     [Theory]

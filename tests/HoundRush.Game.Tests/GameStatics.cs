@@ -18,6 +18,8 @@ public static class GameStatics
         GameManager.instance = null;
         ScoreManager.instance = null;
         Playermove.instance = null;
+        RaceStandings.instance = null;
+        RaceSeed.Fixed = null;
         StaticClass.score = 0;
     }
 }

@@ -15,7 +15,10 @@ public sealed class AdPlatform
     private readonly HouseVideoAdNetwork _video;
     private World? _world;
     private AdScreen? _screen;
+    private readonly Queue<double> _rewardedShows = new();
     private int _serial;
+    private int _revision;
+    private bool _rewardedOffer;
 
     public AdPlatform(AdSettings? settings = null)
     {
@@ -36,11 +39,55 @@ public sealed class AdPlatform
     /// <summary>Every banner view created so far, in creation order.</summary>
     public IReadOnlyList<IBannerView> Banners => _sdk.Banners;
 
+    /// <summary>What a banner of this server promotes once it has loaded; null before, or for another server's banner.</summary>
+    public HouseAd? PromotionOf(IBannerView banner) => (banner as HouseBannerView)?.Creative;
+
     /// <summary>The full-screen ad on screen, or null.</summary>
     public FullScreenAd? OnScreen { get; private set; }
 
     /// <summary>Unscaled seconds the platform has run: ads go on while the game is paused.</summary>
     public double Now { get; private set; }
+
+    /// <summary>
+    /// Whether the rewarded-video caps leave room for one more video now: an offer is open (when offers
+    /// are needed) and fewer than <see cref="AdSettings.RewardedPerHour"/> played in the last hour.
+    /// </summary>
+    public bool RewardedVideoAllowed
+    {
+        get
+        {
+            if (Settings.RewardedNeedsOffer && !_rewardedOffer)
+            {
+                return false;
+            }
+            var cap = Settings.RewardedPerHour;
+            if (cap <= 0)
+            {
+                return true;
+            }
+            while (_rewardedShows.Count > 0 && Now - _rewardedShows.Peek() >= 3600)
+            {
+                _rewardedShows.Dequeue();
+            }
+            return _rewardedShows.Count < cap;
+        }
+    }
+
+    /// <summary>
+    /// The game has a reward to give for one video (a race has ended): the next rewarded video may fill.
+    /// Offers do not add up; the one open offer is used by the next video that plays.
+    /// </summary>
+    public void OfferRewardedVideo() => _rewardedOffer = true;
+
+    /// <summary>The player pressed the control of an ad: the game takes them where the ad leads.</summary>
+    public void OpenAd(HouseAd ad)
+    {
+        Log?.Info($"Ad opened: {ad.Headline}.");
+        Creatives?.Open(ad);
+    }
+
+    /// <summary>Counts the changes of what is worth promoting; an ad filled under an older count is filled again.</summary>
+    internal int CreativeRevision => _revision;
 
     /// <summary>Events waiting for the next <see cref="Step"/>.</summary>
     public int PendingEvents => _events.Count;
@@ -69,6 +116,13 @@ public sealed class AdPlatform
 
     internal void Post(Action deliver) => _events.Enqueue(deliver);
 
+    /// <summary>A rewarded video started playing: it uses the open offer and counts towards the hour's cap.</summary>
+    internal void RewardedVideoStarted()
+    {
+        _rewardedOffer = false;
+        _rewardedShows.Enqueue(Now);
+    }
+
     internal HouseAd PickCreative(AdFormat format)
     {
         var serial = _serial++;
@@ -90,6 +144,13 @@ public sealed class AdPlatform
     internal void Step(float unscaledDelta)
     {
         Now += unscaledDelta;
+        var revision = Creatives?.Revision ?? 0;
+        if (revision != _revision)
+        {
+            // Something was bought or won: the banners on show stop selling it at once.
+            _revision = revision;
+            _sdk.Refill();
+        }
         StepOnScreen(unscaledDelta);
         _sdk.Step(Now);
         _video.Step(Now);

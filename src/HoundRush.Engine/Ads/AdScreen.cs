@@ -21,6 +21,9 @@ public sealed class AdScreen : Component
     /// <summary>The close control's operation, for scripts: <c>click CloseAd</c>.</summary>
     public const string CloseOperation = nameof(CloseAd);
 
+    /// <summary>The operation of the large banner's control: <c>click OpenMediumAd</c>.</summary>
+    public const string OpenMediumOperation = nameof(OpenMediumAd);
+
     // Made by the ad platform only: the screen is nothing without the platform it draws.
     private AdScreen()
     {
@@ -44,12 +47,25 @@ public sealed class AdScreen : Component
     /// <summary>The close control of the full-screen ad.</summary>
     public void CloseAd() => _platform.CloseOnScreenAd();
 
+    /// <summary>The control of the large banner: leads to what it promotes.</summary>
+    public void OpenMediumAd()
+    {
+        foreach (var view in _bannerViews)
+        {
+            if (view.Action is { } ad)
+            {
+                _platform.OpenAd(ad);
+                return;
+            }
+        }
+    }
+
     internal void Sync()
     {
         var views = _platform.BannerViews;
         while (_bannerViews.Count < views.Count)
         {
-            _bannerViews.Add(new BannerSlotView(World, _bannerRoot, views[_bannerViews.Count]));
+            _bannerViews.Add(new BannerSlotView(World, _bannerRoot, views[_bannerViews.Count], this));
         }
         for (var i = 0; i < _bannerViews.Count; i++)
         {
@@ -88,10 +104,13 @@ public sealed class AdScreen : Component
         private readonly UIText _headline;
         private readonly UIText _tagline;
         private readonly UIPanel _badge;
-        private readonly UIPanel? _action;
+        private readonly UIButton? _action;
         private int _version = -1;
 
-        public BannerSlotView(World world, GameObject parent, IBannerView banner)
+        /// <summary>The promotion behind the control, while the control is on screen; null otherwise.</summary>
+        public HouseAd? Action => _action is { IsVisible: true, Enabled: true } && _banner.IsOnScreen ? _house?.Creative : null;
+
+        public BannerSlotView(World world, GameObject parent, IBannerView banner, AdScreen screen)
         {
             _banner = banner;
             _house = banner as HouseBannerView;
@@ -102,11 +121,19 @@ public sealed class AdScreen : Component
             _back = _object.Add(new UIPanel { Rect = r, CornerRadius = 10, BorderWidth = 2, BlocksInput = true });
             if (banner.Size == AdSize.MediumRectangle)
             {
-                _icon = _object.Add(new UIImage { Rect = UIRect.Centered(r.Center.X, r.Y + 62, 72, 72), CornerRadius = 36 });
-                _headline = _object.Add(new UIText { Rect = new UIRect(r.X + 12, r.Y + 108, r.Width - 24, 36), FontSize = 28, Shadow = true });
-                _tagline = _object.Add(new UIText { Rect = new UIRect(r.X + 16, r.Y + 146, r.Width - 32, 40), FontSize = 18, Wrap = true });
-                _action = _object.Add(new UIPanel { Rect = UIRect.Centered(r.Center.X, r.Y + r.Height - 36, 200, 36), CornerRadius = 18 });
-                _object.Add(new UIText { Rect = UIRect.Centered(r.Center.X, r.Y + r.Height - 36, 200, 36), FontSize = 17, Text = "Find it in the kennel", Color = Ink });
+                // Everything that matters sits in the upper part: the medium rectangle shares its corner
+                // with the bottom-left strip, which may lie over its lowest 58 px.
+                _icon = _object.Add(new UIImage { Rect = UIRect.Centered(r.Center.X, r.Y + 40, 52, 52), CornerRadius = 26 });
+                _headline = _object.Add(new UIText { Rect = new UIRect(r.X + 12, r.Y + 70, r.Width - 24, 34), FontSize = 26, Shadow = true });
+                _tagline = _object.Add(new UIText { Rect = new UIRect(r.X + 16, r.Y + 104, r.Width - 32, 44), FontSize = 17, Wrap = true });
+                _action = _object.Add(new UIButton
+                {
+                    Rect = UIRect.Centered(r.Center.X, r.Y + 170, 236, 38),
+                    FontSize = 18,
+                    Style = ButtonStyle.Secondary,
+                    TextColor = Ink,
+                });
+                _action.OnClick(screen, OpenMediumOperation);
             }
             else
             {
@@ -140,6 +167,9 @@ public sealed class AdScreen : Component
             _badge.Color = creative.Accent;
             if (_action is not null)
             {
+                // An ad with nowhere to lead has no control at all.
+                _action.Enabled = creative.Action is not null;
+                _action.Label = creative.Action ?? string.Empty;
                 _action.Color = creative.Accent;
                 _back.Color = Darken(creative.Secondary, 0.55f);
                 _back.GradientTo = Ink;

@@ -10,6 +10,7 @@ public sealed class AdSettings
     private float _rewardedSeconds = 5f;
     private float _videoSeconds = 5f;
     private float _retrySeconds = 5f;
+    private int _perHour;
 
     /// <summary>Unscaled seconds from a load request to its answer.</summary>
     public float LoadDelaySeconds
@@ -53,13 +54,29 @@ public sealed class AdSettings
 
     public string RewardType { get; set; } = "points";
 
+    /// <summary>
+    /// Rewarded videos the server fills in any hour of play; 0 for no cap. Past the cap a load answers
+    /// "no fill", as a real network's frequency cap does.
+    /// </summary>
+    public int RewardedPerHour
+    {
+        get => _perHour;
+        set => _perHour = Math.Max(0, value);
+    }
+
+    /// <summary>
+    /// When set, a rewarded video is filled only for an offer the game made (<see cref="AdPlatform.OfferRewardedVideo"/>),
+    /// one video for each: the game offers one where it has a reward to give, not on every press.
+    /// </summary>
+    public bool RewardedNeedsOffer { get; set; }
+
     public double RewardAmount { get; set; } = 300;
 
     private static float NonNegative(float v) => float.IsNaN(v) || v < 0 ? 0 : v;
 
     /// <summary>
     /// Applies settings written as <c>name=value</c> pairs separated by commas, for scripts and the
-    /// command line: <c>delay=2,rewarded=fail,interstitial=never,banner=fill,video=fail,length=3</c>.
+    /// command line: <c>delay=2,rewarded=fail,interstitial=never,banner=fill,video=fail,length=3,perhour=4</c>.
     /// </summary>
     /// <returns>Null when every pair was understood, else what was wrong (nothing is applied then).</returns>
     public string? Apply(string text)
@@ -82,6 +99,7 @@ public sealed class AdSettings
                 "interstitial" => Fill(value, f => copy.InterstitialFill = f),
                 "rewarded" => Fill(value, f => copy.RewardedFill = f),
                 "video" => Fill(value, f => copy.VideoFill = f),
+                "perhour" => Count(value, n => copy.RewardedPerHour = n),
                 "all" => Fill(value, f => copy.BannerFill = copy.InterstitialFill = copy.RewardedFill = copy.VideoFill = f),
                 _ => $"unknown ad setting '{name}'",
             };
@@ -105,6 +123,16 @@ public sealed class AdSettings
         return null;
     }
 
+    private static string? Count(string value, Action<int> set)
+    {
+        if (!int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) || n > 3600)
+        {
+            return $"'{value}' is not a count";
+        }
+        set(n);
+        return null;
+    }
+
     private static string? Fill(string value, Action<AdFill> set)
     {
         if (!Enum.TryParse<AdFill>(value, ignoreCase: true, out var f) || !Enum.IsDefined(f))
@@ -121,6 +149,8 @@ public sealed class AdSettings
         _rewardedSeconds = o._rewardedSeconds;
         _videoSeconds = o._videoSeconds;
         _retrySeconds = o._retrySeconds;
+        _perHour = o._perHour;
+        RewardedNeedsOffer = o.RewardedNeedsOffer;
         BannerFill = o.BannerFill;
         InterstitialFill = o.InterstitialFill;
         RewardedFill = o.RewardedFill;

@@ -12,6 +12,15 @@ namespace HoundRush.Engine.Ads;
 /// <param name="Icon">Icon name the app draws ("lock", "coin", …), or null.</param>
 public sealed record HouseAd(string Headline, string Tagline, IReadOnlyList<string> Scenes, Rgba Accent, Rgba Secondary, string? Icon)
 {
+    /// <summary>
+    /// The label of the control that takes the player to what the ad promotes ("See it in the kennel");
+    /// null for an ad with no control. The large banner shows it; pressing it opens <see cref="Link"/>.
+    /// </summary>
+    public string? Action { get; init; }
+
+    /// <summary>Where the control leads, in the game's own words; the ad server only hands it back.</summary>
+    public string? Link { get; init; }
+
     /// <summary>Served when the game gave the server nothing to promote.</summary>
     public static HouseAd Default { get; } = new(
         "More races await",

@@ -27,6 +27,15 @@ internal sealed class HouseAdSdk(AdPlatform platform) : IAdSdk
 
     public AdRequest CreateDefaultRequest() => AdRequest.CreateDefault();
 
+    /// <summary>Every loaded banner takes a fresh promotion.</summary>
+    internal void Refill()
+    {
+        for (var i = 0; i < _banners.Count; i++)
+        {
+            _banners[i].Refill();
+        }
+    }
+
     internal void Step(double now)
     {
         for (var i = 0; i < _banners.Count; i++)

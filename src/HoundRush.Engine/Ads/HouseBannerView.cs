@@ -45,6 +45,15 @@ internal sealed class HouseBannerView(AdPlatform platform, string adUnitId, AdSi
         }
     }
 
+    internal void Refill()
+    {
+        if (IsLoaded)
+        {
+            Creative = platform.PickCreative(Size == AdSize.MediumRectangle ? AdFormat.MediumRectangle : AdFormat.Banner);
+            Version++;
+        }
+    }
+
     internal void Step(double now)
     {
         switch (_load.Poll(now))

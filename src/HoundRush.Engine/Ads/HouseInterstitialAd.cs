@@ -6,6 +6,7 @@ internal sealed class HouseInterstitialAd(AdPlatform platform, string adUnitId) 
     private AdLoad _load;
     private bool _loaded;
     private HouseAd? _creative;
+    private int _creativeRevision;
 
     public string AdUnitId { get; } = adUnitId;
 
@@ -34,6 +35,11 @@ internal sealed class HouseInterstitialAd(AdPlatform platform, string adUnitId) 
             platform.Log?.Info("Interstitial ad is not loaded; nothing to show.");
             return;
         }
+        if (_creativeRevision != platform.CreativeRevision)
+        {
+            _creative = platform.PickCreative(AdFormat.Interstitial);
+            _creativeRevision = platform.CreativeRevision;
+        }
         if (!platform.TryBeginFullScreen(FullScreenAdKind.Interstitial, _creative, 0f, this))
         {
             return;
@@ -59,6 +65,7 @@ internal sealed class HouseInterstitialAd(AdPlatform platform, string adUnitId) 
         {
             case AdFill.Fill:
                 _creative = platform.PickCreative(AdFormat.Interstitial);
+                _creativeRevision = platform.CreativeRevision;
                 _loaded = true;
                 platform.Post(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
                 break;

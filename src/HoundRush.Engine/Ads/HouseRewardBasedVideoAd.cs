@@ -6,6 +6,10 @@ internal sealed class HouseRewardBasedVideoAd(AdPlatform platform) : IRewardBase
     private AdLoad _load;
     private bool _loaded;
     private HouseAd? _creative;
+    private int _creativeRevision;
+
+    /// <summary>The failure message of a load refused by the caps.</summary>
+    public const string CappedMessage = "No fill: the rewarded video cap is reached for now.";
 
     public string? AdUnitId { get; private set; }
 
@@ -39,10 +43,23 @@ internal sealed class HouseRewardBasedVideoAd(AdPlatform platform) : IRewardBase
             platform.Log?.Info("Rewarded video is not loaded; nothing to show.");
             return;
         }
+        if (!platform.RewardedVideoAllowed)
+        {
+            // Loaded before the cap was reached; a network would not play it now either.
+            _loaded = false;
+            platform.Log?.Info("Rewarded video is capped for now; nothing to show.");
+            return;
+        }
+        if (_creativeRevision != platform.CreativeRevision)
+        {
+            _creative = platform.PickCreative(AdFormat.RewardedVideo);
+            _creativeRevision = platform.CreativeRevision;
+        }
         if (!platform.TryBeginFullScreen(FullScreenAdKind.RewardedVideo, _creative, platform.Settings.RewardedVideoSeconds, this))
         {
             return;
         }
+        platform.RewardedVideoStarted();
         _loaded = false;
         IsShowing = true;
         platform.Post(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
@@ -63,23 +80,31 @@ internal sealed class HouseRewardBasedVideoAd(AdPlatform platform) : IRewardBase
 
     internal void Step(double now)
     {
-        switch (_load.Poll(now))
+        var answer = _load.Poll(now);
+        if (answer == AdFill.Fill && !platform.RewardedVideoAllowed)
+        {
+            // The network's frequency cap: no video to fill until the game offers one again or the hour moves on.
+            PostFailure(CappedMessage);
+            return;
+        }
+        switch (answer)
         {
             case AdFill.Fill:
                 _creative = platform.PickCreative(AdFormat.RewardedVideo);
+                _creativeRevision = platform.CreativeRevision;
                 _loaded = true;
                 platform.Post(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
                 break;
             case AdFill.Fail:
-                PostFailure();
+                PostFailure(_load.InvalidUnit ? AdLoad.InvalidUnitMessage : platform.Settings.FailureMessage);
                 break;
         }
     }
 
     // Apart from Step, so that the closure is only made when a load fails, not on every frame.
-    private void PostFailure()
+    private void PostFailure(string message)
     {
-        var args = new AdFailedToLoadEventArgs(_load.InvalidUnit ? AdLoad.InvalidUnitMessage : platform.Settings.FailureMessage);
+        var args = new AdFailedToLoadEventArgs(message);
         platform.Post(() => OnAdFailedToLoad?.Invoke(this, args));
     }
 }

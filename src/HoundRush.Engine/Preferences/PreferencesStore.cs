@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace HoundRush.Engine.Preferences;
 
@@ -8,28 +9,39 @@ namespace HoundRush.Engine.Preferences;
 /// JSON object. A write is visible to every later read at once. Changes reach the disk within a second
 /// of the game's own time (<see cref="Tick"/>, called by the world every frame), at once on
 /// <see cref="Save"/>, and on every orderly exit (<see cref="Flush"/>).
-/// Each write replaces the file atomically: a temporary file is written and flushed to disk, then renamed
-/// over the old one, so a crash leaves either the old or the new file. A file that cannot be read is set
-/// aside under a new name and the store starts empty; the game never fails on its own save file.
+/// Each write replaces the file atomically (<see cref="CrashSafeFile"/>), so a crash leaves either the old or
+/// the new file. A file that cannot be read is set aside under a new name and the store starts empty; a
+/// value it cannot hold (a fraction, true, a list) is left out, and a copy of the file as it was is kept
+/// before the first save replaces it. The game never fails on its own save file.
 /// </summary>
 public sealed class PreferencesStore : IDisposable
 {
     public const string FileName = "prefs.json";
-    private const string TempSuffix = ".tmp";
-    private const string AsideSuffix = ".unreadable-";
+
+    /// <summary>Largest save file read: the game's own is a few hundred bytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log _log;
-    private readonly StoreFiles _files;
+    private readonly CrashSafeFile? _file;
     private double _now;
     private double _dirtySince = -1;
     private bool _writeFailedLogged;
+
+    // What the file on the disk holds (as read at start or last written), to tell what a failed save left
+    // unsaved and whether a change replaces a value of the player's file.
+    private Dictionary<string, object> _onDisk = new(StringComparer.Ordinal);
+    private byte[]? _diskBytes;
+    private bool _diskKept;
+    private string? _lastKept;
+    private PendingKeep _pending;
 
     private PreferencesStore(string? path, Log log, StoreFiles files)
     {
         _path = path;
         _log = log;
-        _files = files;
+        _file = path is null ? null : new CrashSafeFile(path, MaxFileBytes, files);
     }
 
     /// <summary>Seconds a change may wait in memory before it is written.</summary>
@@ -68,9 +80,16 @@ public sealed class PreferencesStore : IDisposable
 
     public void SetInt(string key, int value)
     {
-        if (_values.TryGetValue(key, out var old) && old is int i && i == value)
+        if (_values.TryGetValue(key, out var old))
         {
-            return;
+            if (old is int i && i == value)
+            {
+                return;
+            }
+            if (old is not int)
+            {
+                OnKindChange(key, old, value);
+            }
         }
         _values[key] = value;
         MarkDirty();
@@ -79,9 +98,16 @@ public sealed class PreferencesStore : IDisposable
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        if (_values.TryGetValue(key, out var old) && old is string s && s == value)
+        if (_values.TryGetValue(key, out var old))
         {
-            return;
+            if (old is string s && s == value)
+            {
+                return;
+            }
+            if (old is not string)
+            {
+                OnKindChange(key, old, value);
+            }
         }
         _values[key] = value;
         MarkDirty();
@@ -148,17 +174,20 @@ public sealed class PreferencesStore : IDisposable
 
     private void Write()
     {
-        if (_path is null)
+        if (_file is null)
         {
             _dirtySince = -1;
             return;
         }
-        var temp = _path + TempSuffix;
         try
         {
-            _files.CreateDirectory(Path.GetDirectoryName(_path)!);
-            _files.WriteDurably(temp, Encoding.UTF8.GetBytes(Serialize()));
-            _files.Replace(temp, _path);
+            // Whatever the file held that the store could not take must be kept before it is replaced.
+            KeepOriginal(announce: true);
+            var bytes = Encoding.UTF8.GetBytes(Serialize());
+            _file.Write(bytes);
+            _onDisk = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+            _diskBytes = bytes;
+            _diskKept = false;
             _dirtySince = -1;
             WriteCount++;
             if (_writeFailedLogged)
@@ -173,77 +202,157 @@ public sealed class PreferencesStore : IDisposable
             // and the write is tried again a little later.
             if (!_writeFailedLogged)
             {
-                _log.Warning($"Could not save preferences to {_path}: {e.Message}. Progress is kept in memory.");
+                _log.Warning($"Could not save preferences to {_path}: {CrashSafeFile.Reason(e)}. Progress is kept in memory.");
                 _writeFailedLogged = true;
             }
             _dirtySince = _now;
-            TryDelete(temp);
         }
+    }
+
+    /// <summary>
+    /// Keys whose value in memory has not reached the disk (a full disk, a read-only folder), in order;
+    /// empty once everything is saved.
+    /// </summary>
+    public IReadOnlyList<string> UnsavedKeys()
+    {
+        if (!IsDirty || _file is null)
+        {
+            return [];
+        }
+        var keys = new List<string>();
+        foreach (var (key, value) in _values)
+        {
+            if (!_onDisk.TryGetValue(key, out var saved) || !saved.Equals(value))
+            {
+                keys.Add(key);
+            }
+        }
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
     }
 
     private void Load()
     {
-        var path = _path!;
+        var file = _file!;
         // A temporary file left over is a save that never reached its rename: the file beside it is
         // the last complete save, so the leftover is dropped.
-        TryDelete(path + TempSuffix);
-        if (!_files.Exists(path))
+        file.RemoveLeftovers();
+        var read = file.Read();
+        if (!read.Exists)
         {
             return;
         }
-        string? problem;
-        try
+        var odd = new List<string>();
+        var problem = read.Problem ?? Parse(read.Bytes!, odd);
+        if (problem is not null)
         {
-            problem = Parse(_files.ReadAllBytes(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+            _values.Clear();
+            odd.Clear();
             // Not read is as bad as not readable: left in place, the next save would replace it.
-            problem = e.Message;
-        }
-        if (problem is null)
-        {
+            _pending = PendingKeep.Move;
+            try
+            {
+                var aside = file.SetAside();
+                _pending = PendingKeep.None;
+                _log.Warning($"Preferences file {_path} could not be read ({problem}); kept it as {aside} and started from defaults.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Warning($"Preferences file {_path} could not be read ({problem}) nor set aside ({CrashSafeFile.Reason(e)}); started from defaults, and it is set aside before the first save.");
+            }
             return;
         }
-        _values.Clear();
-        var aside = AsideName(path);
+        _diskBytes = read.Bytes;
+        _onDisk = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+        if (odd.Count > 0)
+        {
+            // The values the store cannot hold are dropped from the next save, so the file as it was
+            // goes aside first, at once, while it is certainly still the player's.
+            var what = string.Join(", ", odd);
+            var kept = TryKeepCopy();
+            _log.Warning(kept is not null
+                ? $"Preferences file {_path}: left out {what}, neither a whole number nor a text; kept the file as it was as {kept}."
+                : $"Preferences file {_path}: left out {what}, neither a whole number nor a text; the file as it was is kept aside before the first save.");
+        }
+    }
+
+    /// <summary>A value of one kind read from the file is about to be replaced by one of the other kind.</summary>
+    private void OnKindChange(string key, object old, object value)
+    {
+        if (!_onDisk.TryGetValue(key, out var saved) || !saved.Equals(old))
+        {
+            // Not what the file holds (written in this run): nothing of the player's is lost.
+            return;
+        }
+        var kept = TryKeepCopy();
+        var was = old is string s ? $"the text \"{Clip(s)}\"" : $"the number {old}";
+        var now = value is string t ? $"the text \"{Clip(t)}\"" : $"the number {value}";
+        _log.Warning(kept is not null
+            ? $"Preferences key \"{key}\" held {was}, now {now}; kept the file as it was as {kept}."
+            : $"Preferences key \"{key}\" held {was}, now {now}; the file as it was is kept aside before the next save.");
+    }
+
+    /// <summary>Copies what is on the disk aside, once for each version of the file; null when that failed (tried again before the next write).</summary>
+    private string? TryKeepCopy()
+    {
+        if (_file is null || _diskBytes is null)
+        {
+            return null;
+        }
+        if (_diskKept && _pending == PendingKeep.None)
+        {
+            return _lastKept;
+        }
+        _pending = PendingKeep.Copy;
         try
         {
-            _files.MoveAside(path, aside);
-            _log.Warning($"Preferences file {path} could not be read ({problem}); kept it as {aside} and started from defaults.");
+            KeepOriginal(announce: false);
+            return _lastKept;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Preferences file {path} could not be read ({problem}) nor set aside ({e.Message}); started from defaults.");
+            return null;
         }
     }
 
-    /// <summary>The first free "prefs.json.unreadable-N": earlier ones are never overwritten.</summary>
-    private string AsideName(string path)
+    /// <summary>Does the pending keeping aside, if any; throws when it cannot be done, so the write does not go ahead.</summary>
+    private void KeepOriginal(bool announce)
     {
-        for (var n = 1; ; n++)
+        switch (_pending)
         {
-            var name = $"{path}{AsideSuffix}{n}";
-            if (!_files.Exists(name))
-            {
-                return name;
-            }
+            case PendingKeep.Move:
+                _lastKept = _file!.SetAside();
+                break;
+            case PendingKeep.Copy:
+                _lastKept = _file!.KeepCopy(_diskBytes);
+                _diskKept = true;
+                break;
+            default:
+                return;
+        }
+        _pending = PendingKeep.None;
+        if (announce)
+        {
+            _log.Info($"Preferences file {_path} as it was is kept as {_lastKept}.");
         }
     }
 
-    /// <summary>Reads the file's bytes into the store; returns what is wrong with them, or null.</summary>
-    private string? Parse(byte[] bytes)
+    private static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "…";
+
+    /// <summary>Reads the file's bytes into the store; returns what is wrong with them, or null. Values that are
+    /// neither a whole number nor a text are left out and named in <paramref name="odd"/>.</summary>
+    private string? Parse(byte[] bytes, List<string> odd)
     {
-        if (bytes.Length == 0)
-        {
-            return "the file is empty";
-        }
         // Editors on some desktops start a UTF-8 file with a byte-order mark; the JSON reader does not
         // take one, and a hand-edited save is still the player's save.
         var text = bytes.AsMemory();
         if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
             text = text[3..];
+        }
+        if (!Utf8.IsValid(text.Span))
+        {
+            return "not UTF-8 text";
         }
         try
         {
@@ -254,17 +363,27 @@ public sealed class PreferencesStore : IDisposable
             }
             foreach (var property in doc.RootElement.EnumerateObject())
             {
-                switch (property.Value.ValueKind)
+                var name = property.Name;
+                var value = property.Value;
+                switch (value.ValueKind)
                 {
-                    case JsonValueKind.Number when property.Value.TryGetInt32(out var i):
-                        _values[property.Name] = i;
-                        break;
+                    case JsonValueKind.Number when value.TryGetInt32(out var i):
+                        _values[name] = i;
+                        continue;
                     case JsonValueKind.String:
-                        _values[property.Name] = property.Value.GetString()!;
-                        break;
-                    default:
-                        return $"the value of \"{property.Name}\" is neither a whole number nor a text";
+                        try
+                        {
+                            _values[name] = value.GetString()!;
+                            continue;
+                        }
+                        catch (InvalidOperationException)
+                        {
+                            // An escape that stands for half a character ("\ud800"): no text at all.
+                            break;
+                        }
                 }
+                _values.Remove(name);
+                odd.Add($"\"{name}\" ({Clip(value.GetRawText())})");
             }
             return null;
         }
@@ -272,20 +391,19 @@ public sealed class PreferencesStore : IDisposable
         {
             return $"not valid JSON: {e.Message}";
         }
+        catch (InvalidOperationException e)
+        {
+            // A key that is not text.
+            return $"not valid JSON text: {e.Message}";
+        }
     }
 
-    private void TryDelete(string path)
+    private enum PendingKeep
     {
-        try
-        {
-            if (_files.Exists(path))
-            {
-                _files.Delete(path);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing to do: an old temporary file is harmless.
-        }
+        None,
+        /// <summary>The file could not be used at all: it is renamed before anything replaces it.</summary>
+        Move,
+        /// <summary>Part of the file could not be used: a copy of it is kept before anything replaces it.</summary>
+        Copy,
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HoundRush.Engine.UI;
 
 namespace HoundRush.Engine;
@@ -28,6 +29,39 @@ public sealed class Camera : Component
 
     /// <summary>Inset views draw the scene in less detail (no crowd, fewer props).</summary>
     public bool LowDetail { get; set; }
+
+    /// <summary>
+    /// Where a world point shows in this camera's viewport, as the renderer draws it: (0, 0) is the
+    /// viewport's top-left corner and (1, 1) its bottom-right; false for a point behind the camera.
+    /// </summary>
+    /// <param name="windowAspect">Width over height of the window the viewport is a part of.</param>
+    public bool TryProject(Vector3 point, float windowAspect, out Vector2 viewportPoint)
+    {
+        var t = Transform;
+        var forward = Normal(t.Forward, Vector3.UnitZ);
+        var up = Normal(t.Up, Vector3.UnitY);
+        var right = Normal(Vector3.Cross(forward, up), Vector3.UnitX);
+        var trueUp = Vector3.Cross(right, forward);
+        var d = point - t.Position;
+        var depth = Vector3.Dot(d, forward);
+        if (depth <= 1e-4f)
+        {
+            viewportPoint = default;
+            return false;
+        }
+        var aspect = windowAspect * Viewport.Width / MathF.Max(1e-6f, Viewport.Height);
+        var tan = MathF.Tan(Math.Clamp(FieldOfView, 5f, 150f) * MathF.PI / 360f);
+        var x = Vector3.Dot(d, right) / (depth * tan * aspect);
+        var y = Vector3.Dot(d, trueUp) / (depth * tan);
+        viewportPoint = new Vector2(0.5f + 0.5f * x, 0.5f - 0.5f * y);
+        return true;
+    }
+
+    private static Vector3 Normal(Vector3 v, Vector3 fallback)
+    {
+        var l = v.Length();
+        return l > 1e-6f ? v / l : fallback;
+    }
 
     protected internal override void OnEnable() => World.Cameras.Add(this);
 

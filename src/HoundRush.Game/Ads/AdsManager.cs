@@ -33,6 +33,7 @@ public sealed class AdsManager : Component
     // handler once however many videos are requested.
     private IRewardBasedVideoAd? _handlersOn;
     private Action<ShowResult>? _videoResult;
+    private bool _rewardedFailed;
 
     /// <summary>The surviving instance, or null when no scene has held one yet.</summary>
     public static AdsManager? Instance => _instance is { IsDestroyed: false } ? _instance : null;
@@ -160,7 +161,7 @@ public sealed class AdsManager : Component
 
     public void admobClosed(object? sender, EventArgs args)
     {
-        Log.Info("interstitial closed.");
+        Log.Debug("interstitial closed.");
         requestInterstitial();
     }
 
@@ -170,6 +171,7 @@ public sealed class AdsManager : Component
 
     public void RequestRewardBasedVideo(string rewardedID)
     {
+        _rewardedFailed = false;
         rewardedVideoID = rewardedID;
         rewardBasedVideo = Sdk.RewardBasedVideo;
         if (_handlersOn != rewardBasedVideo)
@@ -193,24 +195,58 @@ public sealed class AdsManager : Component
             return;
         }
         RequestRewardBasedVideo(rewardedVideoID);
-        Log.Info("Reward based video ad is not ready yet.");
+        Log.Debug("Reward based video ad is not ready yet.");
     }
 
     public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) =>
-        Log.Info("HandleRewardBasedVideoLoaded event received.");
+        Log.Debug("HandleRewardBasedVideoLoaded event received.");
 
-    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
-        Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
+    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
+    {
+        _rewardedFailed = true;
+        Log.Debug("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
+    }
+
+    /// <summary>
+    /// A race has ended: the one rewarded video it may pay for can be filled now. Asks for it at once,
+    /// so it is ready by the time the player looks at the video control.
+    /// </summary>
+    public void OfferRewardedVideo()
+    {
+        World.Ads.OfferRewardedVideo();
+        if (rewardBasedVideo is not null && !rewardBasedVideo.IsLoaded() && !rewardBasedVideo.IsShowing
+            && !string.IsNullOrEmpty(rewardedVideoID))
+        {
+            RequestRewardBasedVideo(rewardedVideoID);
+        }
+    }
+
+    /// <summary>What a video control can promise the player right now.</summary>
+    public RewardedVideoState RewardedState
+    {
+        get
+        {
+            if (rewardBasedVideo is null || !World.Ads.RewardedVideoAllowed)
+            {
+                return RewardedVideoState.Unavailable;
+            }
+            if (rewardBasedVideo.IsLoaded())
+            {
+                return RewardedVideoState.Ready;
+            }
+            return _rewardedFailed || rewardBasedVideo.IsShowing ? RewardedVideoState.Unavailable : RewardedVideoState.Loading;
+        }
+    }
 
     public void HandleRewardBasedVideoOpened(object? sender, EventArgs args) =>
-        Log.Info("HandleRewardBasedVideoOpened event received");
+        Log.Debug("HandleRewardBasedVideoOpened event received");
 
     public void HandleRewardBasedVideoStarted(object? sender, EventArgs args) =>
-        Log.Info("HandleRewardBasedVideoStarted event received");
+        Log.Debug("HandleRewardBasedVideoStarted event received");
 
     public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
     {
-        Log.Info("HandleRewardBasedVideoClosed event received");
+        Log.Debug("HandleRewardBasedVideoClosed event received");
         RequestRewardBasedVideo(rewardedVideoID);
     }
 
@@ -222,7 +258,7 @@ public sealed class AdsManager : Component
     /// </summary>
     public void HandleRewardBasedVideoRewarded(object? sender, Reward args)
     {
-        Log.Info("HandleRewardBasedVideoRewarded event received for "
+        Log.Debug("HandleRewardBasedVideoRewarded event received for "
             + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
         if (GUIManager.isadmrevideo)
         {
@@ -260,7 +296,7 @@ public sealed class AdsManager : Component
     {
         if (!VideoNetwork.IsReady())
         {
-            Log.Info("Video ad network failed to fetch an ad.");
+            Log.Debug("Video ad network failed to fetch an ad.");
             return;
         }
         _videoResult ??= HandleShowResult;
@@ -270,10 +306,10 @@ public sealed class AdsManager : Component
     private void HandleShowResult(ShowResult result)
     {
         var name = ResultName(result);
-        Log.Info(name);
+        Log.Debug(name);
         if (result != ShowResult.Finished)
         {
-            Log.Info("No award given. Result was :: " + name);
+            Log.Debug("No award given. Result was :: " + name);
         }
     }
 

@@ -26,6 +26,21 @@ public static class AdsRig
         });
     }
 
+    /// <summary>Rewarded videos the game lets the ad server fill in an hour of play.</summary>
+    public const int RewardedVideosPerHour = 4;
+
+    /// <summary>
+    /// How the game's own scenes pace the rewarded video: one for each finished race, a few an hour, paid
+    /// in the game's currency. Without it a video could be watched for 300 $ every few seconds.
+    /// </summary>
+    public static void PaceRewardedVideos(World world)
+    {
+        var settings = world.Ads.Settings;
+        settings.RewardedNeedsOffer = true;
+        settings.RewardedPerHour = RewardedVideosPerHour;
+        settings.RewardType = "$";
+    }
+
     /// <summary>
     /// Puts the panel hooks on the interface controller's screens: the main menu, the dog, mode and
     /// round selection, the three result and pause screens and the race HUD.

@@ -1,57 +1,186 @@
+using System.Globalization;
 using HoundRush.Engine;
 using HoundRush.Engine.Ads;
 using HoundRush.Engine.Preferences;
+using HoundRush.Game.Content;
+using HoundRush.Game.Flow;
 
 namespace HoundRush.Game.Ads;
 
 /// <summary>
-/// The game's own promotions: what the player has not unlocked yet, with its price, read from the save
-/// data when an ad is filled. Once everything is unlocked the ads cheer the player on instead.
+/// The game's own promotions, read from the save data when an ad is filled: what the player has not
+/// bought yet, with its price and a control that leads to it. Nothing the player owns is advertised;
+/// once everything is bought the ads send the player on to the tournament's next round.
 /// </summary>
-public sealed class HouseAdCatalog(PreferencesStore prefs) : IHouseAdSource
+public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null) : IHouseAdSource
 {
+    private const string KennelLink = "kennel:";
+    private const string RaceCardLink = "races";
+    private const string RoundsLink = "rounds";
+
     private static readonly Rgba Gold = Rgba.Hex(0xFFB020);
     private static readonly Rgba Ember = Rgba.Hex(0xE0503A);
     private static readonly Rgba Sky = Rgba.Hex(0x3A8DDE);
     private static readonly Rgba Jade = Rgba.Hex(0x2FB67C);
     private static readonly Rgba Violet = Rgba.Hex(0x8A5CE0);
 
-    /// <summary>Everything an ad can promote, with the save key and value that mean it is unlocked.</summary>
-    private static readonly Entry[] Entries =
-    [
-        new("LockLevelt", 1, new HouseAd("Tournament", "Five rounds to the crown - unlock for 1000 $",
-            ["First round", "Quarter-final", "Semi-final", "The final!"], Gold, Ember, "trophy")),
-        new("LockLevel", 1, new HouseAd("Honey Dash", "Light and quick - unlock for 1000 $",
-            ["Meet Honey Dash", "Quick off the box", "Unlock for 1000 $"], Sky, Jade, "paw")),
-        new("LockLevelh", 2, new HouseAd("Horse vs Dog", "Outrun a racehorse - unlock for 3000 $",
-            ["Hooves vs paws", "Who is faster?", "Unlock for 3000 $"], Jade, Gold, "flag")),
-        new("LockLevel", 2, new HouseAd("Domino", "Loves the long bends - 3000 $",
-            ["Meet Domino", "Built for the bends", "Unlock for 3000 $"], Violet, Sky, "paw")),
-        new("LockLeveltr", 3, new HouseAd("Tiger vs Dog", "Race a tiger - unlock for 4000 $",
-            ["Stripes vs spots", "Keep ahead of the tiger", "Unlock for 4000 $"], Ember, Violet, "flame")),
-        new("LockLevel", 3, new HouseAd("Tiger Stripe", "A strong finisher - 6000 $",
-            ["Meet Tiger Stripe", "Strong at the finish", "Unlock for 6000 $"], Gold, Sky, "paw")),
-        new("LockLevel", 4, new HouseAd("Red Rocket", "The fastest hound of all - 7000 $",
-            ["Meet Red Rocket", "The fastest hound", "Unlock for 7000 $"], Ember, Gold, "paw")),
-    ];
+    // Each ad in turn takes the next pair of colours.
+    private static readonly (Rgba Accent, Rgba Secondary)[] Palette =
+        [(Gold, Ember), (Sky, Jade), (Jade, Gold), (Violet, Sky), (Ember, Violet), (Gold, Sky), (Ember, Gold)];
 
-    private static readonly HouseAd AllUnlocked = new("Every hound unlocked!", "Win the tournament final with each one",
-        ["Five dogs", "Four race modes", "One champion"], Gold, Jade, "trophy");
+    private static readonly string[] RoundNames = ["Round 1", "Round 2", "The quarter-final", "The semi-final", "The final"];
 
-    private readonly List<HouseAd> _locked = [];
+    // The tournament's rounds, made once: the ad for the round that is next to win.
+    private static readonly HouseAd[] RoundAds = MakeRoundAds();
+
+    /// <summary>Everything an ad can sell, cheapest first, with the save key and value that mean it is bought.</summary>
+    private readonly Entry[] _entries = MakeEntries(kennel ?? Kennel.Standard);
+
+    private readonly List<HouseAd> _offered = [];
 
     public HouseAd Pick(AdFormat format, int serial)
     {
-        _locked.Clear();
-        foreach (var e in Entries)
+        _offered.Clear();
+        foreach (var e in _entries)
         {
-            // Read with the save data's own defaults: an absent key means locked.
-            if (prefs.GetInt(e.Key, 1) <= e.LockedUpTo)
+            if (IsLocked(e))
             {
-                _locked.Add(e.Ad);
+                _offered.Add(e.Ad);
             }
         }
-        return _locked.Count == 0 ? AllUnlocked : _locked[(int)((uint)serial % (uint)_locked.Count)];
+        if (_offered.Count == 0)
+        {
+            return RoundAds[NextRound() - 1];
+        }
+        return _offered[(int)((uint)serial % (uint)_offered.Count)];
+    }
+
+    /// <summary>One bit for each thing still to buy, and the next round to win: changes with every purchase and won round.</summary>
+    public int Revision
+    {
+        get
+        {
+            var bits = 0;
+            for (var i = 0; i < _entries.Length; i++)
+            {
+                if (IsLocked(_entries[i]))
+                {
+                    bits |= 1 << i;
+                }
+            }
+            return bits | (NextRound() << _entries.Length);
+        }
+    }
+
+    public void Open(HouseAd ad)
+    {
+        var gui = GUIManager.instance;
+        if (gui is null || gui.IsDestroyed || ad.Link is not { } link)
+        {
+            return;
+        }
+        if (link.StartsWith(KennelLink, StringComparison.Ordinal)
+            && int.TryParse(link.AsSpan(KennelLink.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var dog))
+        {
+            gui.OpenKennelAt(dog);
+        }
+        else if (link == RaceCardLink)
+        {
+            gui.OpenRaceCard();
+        }
+        else if (link == RoundsLink)
+        {
+            gui.OpenRounds();
+        }
+    }
+
+    // Read with the save data's own defaults: an absent key means locked.
+    private bool IsLocked(Entry e) => prefs.GetInt(e.Key, 1) <= e.LockedUpTo;
+
+    /// <summary>The first round not won yet (a won round has stored the number of the next); the final once all four are won.</summary>
+    private int NextRound()
+    {
+        for (var round = 1; round <= 4; round++)
+        {
+            if (prefs.GetInt("roundlock" + round.ToString(CultureInfo.InvariantCulture), 1) <= round)
+            {
+                return round;
+            }
+        }
+        return 5;
+    }
+
+    private static Entry[] MakeEntries(Kennel kennel)
+    {
+        var entries = new List<(int Price, int Order, Entry Entry)>();
+        foreach (var mode in kennel.Modes)
+        {
+            if (mode.IsOffered && !mode.IsFree && mode.UnlockKey is { } key)
+            {
+                var cost = Cost(mode.Price);
+                var ad = new HouseAd(mode.Name, $"{Sentence(mode.Blurb)} - unlock for {cost}",
+                    [mode.Name, Sentence(mode.Blurb), "Unlock for " + cost], Gold, Ember, mode.Icon)
+                {
+                    Action = "Go to the race card",
+                    Link = RaceCardLink,
+                };
+                entries.Add((mode.Price, entries.Count, new Entry(key, mode.Level - 1, ad)));
+            }
+        }
+        foreach (var hound in kennel.Hounds)
+        {
+            if (!hound.IsFree)
+            {
+                var cost = Cost(hound.Price);
+                var (first, last) = Halves(hound.Blurb);
+                var ad = new HouseAd(hound.Name, $"{last} - unlock for {cost}", ["Meet " + hound.Name, first, "Unlock for " + cost],
+                    Gold, Ember, "paw")
+                {
+                    Action = "See it in the kennel",
+                    Link = KennelLink + hound.Number.ToString(CultureInfo.InvariantCulture),
+                };
+                // A mode before a hound of the same price, as the race card comes before the kennel's far end.
+                entries.Add((hound.Price, entries.Count + 1000, new Entry(PrefKeys.LockLevel, hound.Number - 1, ad)));
+            }
+        }
+        entries.Sort((a, b) => a.Price != b.Price ? a.Price.CompareTo(b.Price) : a.Order.CompareTo(b.Order));
+        var result = new Entry[entries.Count];
+        for (var i = 0; i < result.Length; i++)
+        {
+            var (accent, secondary) = Palette[i % Palette.Length];
+            var e = entries[i].Entry;
+            result[i] = e with { Ad = e.Ad with { Accent = accent, Secondary = secondary } };
+        }
+        return result;
+    }
+
+    private static string Cost(int price) => price.ToString(CultureInfo.InvariantCulture) + " $";
+
+    /// <summary>A blurb as a phrase: without its closing full stop.</summary>
+    private static string Sentence(string blurb) => blurb.TrimEnd().TrimEnd('.');
+
+    /// <summary>The two sentences of a hound's blurb ("Fawn whippet. Light and quick off the box.").</summary>
+    private static (string First, string Last) Halves(string blurb)
+    {
+        var cut = blurb.IndexOf(". ", StringComparison.Ordinal);
+        return cut < 0 ? (Sentence(blurb), Sentence(blurb)) : (blurb[..cut], Sentence(blurb[(cut + 2)..]));
+    }
+
+    private static HouseAd[] MakeRoundAds()
+    {
+        var ads = new HouseAd[RoundNames.Length];
+        for (var i = 0; i < ads.Length; i++)
+        {
+            var final = i == ads.Length - 1;
+            ads[i] = new HouseAd(RoundNames[i] + (final ? " awaits" : " is open"),
+                final ? "Win it and your hound is champion" : "Win it to open the next round",
+                ["The tournament", RoundNames[i], "Race for the crown"], Gold, Jade, "trophy")
+            {
+                Action = "To the tournament",
+                Link = RoundsLink,
+            };
+        }
+        return ads;
     }
 
     private sealed record Entry(string Key, int LockedUpTo, HouseAd Ad);

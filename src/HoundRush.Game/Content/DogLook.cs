@@ -4,7 +4,7 @@ using HoundRush.Engine;
 namespace HoundRush.Game.Content;
 
 /// <summary>Ear carriage of a breed.</summary>
-internal enum EarStyle
+public enum EarStyle
 {
     /// <summary>Small ears folded back along the neck (greyhound, whippet).</summary>
     Rose,
@@ -17,7 +17,7 @@ internal enum EarStyle
 /// What makes one racing dog look like itself: its build (a stretch of the reference dog), its coat
 /// and its racing jacket.
 /// </summary>
-internal sealed record DogLook
+public sealed record DogLook
 {
     /// <summary>Width, height and length against the reference greyhound.</summary>
     public Vector3 Build { get; init; } = Vector3.One;

@@ -31,7 +31,7 @@ public sealed partial class GUIManager
             return;
         }
         StaticClass.score = VideoRewardPoints;
-        scores.totalscore += VideoRewardPoints;
+        scores.totalscore = ScoreManager.AddPoints(scores.totalscore, VideoRewardPoints);
         scores.score = prefs.GetInt("scorepref", 0);
         prefs.SetInt("scorepref", VideoRewardPoints);
         if (scores.Bestscore is not null)

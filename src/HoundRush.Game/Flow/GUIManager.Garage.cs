@@ -5,14 +5,11 @@ namespace HoundRush.Game.Flow;
 // The garage (dog choice), the mode and round panels, and the garage refresh of every frame.
 public sealed partial class GUIManager
 {
-    /// <summary>How fast the lure runs for each dog (index dog − 1); 0 leaves the lure as it is.</summary>
-    private static readonly float[] LureSpeedByDog = [11f, 0f, 11f, 20f, 22f];
-
     // ---- garage browsing ----
 
     public void Next()
     {
-        if (JeepButtonCounter < 1 || JeepButtonCounter > 4)
+        if (JeepButtonCounter < 1 || JeepButtonCounter >= kennel.HoundCount)
         {
             return;
         }
@@ -24,7 +21,7 @@ public sealed partial class GUIManager
 
     public void Previous()
     {
-        if (JeepButtonCounter < 2 || JeepButtonCounter > 5)
+        if (JeepButtonCounter < 2 || JeepButtonCounter > kennel.HoundCount)
         {
             return;
         }
@@ -37,6 +34,7 @@ public sealed partial class GUIManager
 
     public void levelpannels()
     {
+        LoadingLeadsTo(LoadingTarget.RaceCard);
         isloading.SetActive(true);
         Invoke(nameof(leveltimetext), 2f);
     }
@@ -101,6 +99,18 @@ public sealed partial class GUIManager
         StartLevel();
     }
 
+    /// <summary>A mode without an operation of its own: chosen as the quick race is.</summary>
+    internal void ChooseMode(int level)
+    {
+        if (kennel.Mode(level) is null)
+        {
+            return;
+        }
+        levels = level;
+        levelsArrayo[level - 1].SetActive(true);
+        ToSupportPanel();
+    }
+
     private void ToSupportPanel()
     {
         suportcam.SetActive(true);
@@ -138,11 +148,11 @@ public sealed partial class GUIManager
     partial void GarageRefresh()
     {
         var dog = JeepButtonCounter;
-        nextButton.SetActive(dog < 5);
+        nextButton.SetActive(dog < kennel.HoundCount);
         previousButton.SetActive(dog > 1);
 
-        // Hide the dog shown before the last move. Right after a start with dog 5 (no move yet) that
-        // would be a sixth dog, which does not exist: there is nothing to hide then.
+        // Hide the dog shown before the last move. Right after a start with the last hound (no move yet)
+        // that would be the one after it, which does not exist: there is nothing to hide then.
         var left = isNext ? dog - 2 : dog;
         if (left >= 0 && left < grageCarsArray.Length)
         {
@@ -151,7 +161,8 @@ public sealed partial class GUIManager
 
         World.Prefs.SetInt(PrefKeys.SelectedPlayerCar, dog);
 
-        if (dog < 1 || dog > 5)
+        var hound = kennel.Hound(dog);
+        if (hound is null)
         {
             return;
         }
@@ -163,29 +174,12 @@ public sealed partial class GUIManager
         {
             playselection[i].SetActive(i == dog - 1);
         }
-        switch (dog)
-        {
-            case 1:
-                p1.SetBool("t", true);
-                break;
-            case 2:
-                p2.SetBool("i", true);
-                break;
-            case 3:
-                p3.SetBool("i", true);
-                break;
-            case 4:
-                p4.SetBool("i", true);
-                break;
-            case 5:
-                p5.SetBool("i", true);
-                break;
-        }
+        garageposes[dog - 1].SetBool(hound.PoseParameter, true);
 
         if (GameManager.Instance.mainstate == MainStates.GAME)
         {
-            // The lure keeps ahead of the faster dogs; dog 2 races the lure at its own pace.
-            var lureSpeed = LureSpeedByDog[dog - 1];
+            // The lure keeps ahead of the faster dogs; a hound with no lure speed races it as it is.
+            var lureSpeed = hound.LureSpeed;
             var lure = Rabimove.instance;
             if (lureSpeed > 0f && lure is not null && !lure.IsDestroyed)
             {

@@ -31,6 +31,7 @@ public sealed partial class GUIManager
 
     public void StartLevel()
     {
+        LoadingLeadsTo(LoadingTarget.Race);
         isloading.SetActive(true);
         Invoke(nameof(StartLevel1), LaunchDelay);
     }
@@ -48,25 +49,19 @@ public sealed partial class GUIManager
         }
         Invoke(nameof(StartLevel11), RaceObjectsDelay);
 
-        switch (levels)
+        var mode = kennel.Mode(levels);
+        if (mode is not null)
         {
-            case 1:
-                ArmMode(0, 300f, Quickrace, tournament: false);
-                break;
-            case 2:
-                ArmMode(1, 300f, tounments, tournament: true);
-                break;
-            case 3:
-                ArmMode(2, 200f, horsevsdog, tournament: false);
-                break;
-            case 4:
-                ArmMode(3, 250f, tigervsdog, tournament: false);
-                break;
-            case 5:
-                // A fifth track that no menu offers yet: its environment and clock only.
-                levelsArrayo[4].SetActive(true);
-                time = 250f;
-                break;
+            levelsArrayo[mode.Level - 1].SetActive(true);
+            time = mode.Clock;
+            // A mode the panel does not offer has no label and leaves the result controls alone.
+            if (mode.IsOffered)
+            {
+                modelabels[mode.Level - 1].SetActive(true);
+                // Only a tournament round leads on to the next round; every other race offers another race.
+                nextgame.SetActive(!mode.Tournament);
+                nextrounds.SetActive(mode.Tournament);
+            }
         }
 
         mainmenuecam.SetActive(false);
@@ -78,16 +73,6 @@ public sealed partial class GUIManager
 
         GameManager.Instance.mainstate = MainStates.GAME;
         isloading.SetActive(false);
-    }
-
-    private void ArmMode(int environment, float clock, Engine.GameObject label, bool tournament)
-    {
-        levelsArrayo[environment].SetActive(true);
-        time = clock;
-        label.SetActive(true);
-        // Only a tournament round leads on to the next round; every other race offers another race.
-        nextgame.SetActive(!tournament);
-        nextrounds.SetActive(tournament);
     }
 
     /// <summary>Three seconds into the countdown: the race objects and both opponents appear.</summary>

@@ -67,7 +67,7 @@ public sealed partial class GUIManager
         {
             // The last scene asked for its race to be run again: launch it without the menus.
             var storedLevels = prefs.GetInt(PrefKeys.SelectedLevels, PrefKeys.SelectedLevelsDefault);
-            Log.Info("Levelselected" + storedLevels);
+            Log.Debug("Levelselected" + storedLevels);
             levels = storedLevels;
             // The hand-over always writes the dog, so an absent key here is read as "no dog" (0).
             JeepButtonCounter = prefs.GetInt(PrefKeys.SelectedPlayerCar, 0);
@@ -104,45 +104,27 @@ public sealed partial class GUIManager
         {
             round5lock.SetActive(false);
         }
-        if (prefs.GetInt(PrefKeys.LockLevelTournament, PrefKeys.LockDefault) > 1)
+        // A bought mode keeps its own level under its key.
+        for (var level = 2; level <= kennel.OfferedModeCount; level++)
         {
-            tornmentlock.SetActive(false);
-        }
-        if (prefs.GetInt(PrefKeys.LockLevelHorse, PrefKeys.LockDefault) > 2)
-        {
-            horselock.SetActive(false);
-        }
-        if (prefs.GetInt(PrefKeys.LockLevelTiger, PrefKeys.LockDefault) > 3)
-        {
-            tigerlock.SetActive(false);
+            var key = kennel.Modes[level - 1].UnlockKey;
+            if (key is not null && prefs.GetInt(key, PrefKeys.LockDefault) > level - 1)
+            {
+                modelocks[level - 2].SetActive(false);
+            }
         }
 
-        // One level for all dogs: unlocking dog k counts every lower dog as unlocked too.
-        var dogs = prefs.GetInt(PrefKeys.LockLevel, PrefKeys.LockDefault);
-        if (dogs > 1)
+        // One level for all hounds: unlocking hound k counts every lower hound as unlocked too.
+        var hounds = prefs.GetInt(PrefKeys.LockLevel, PrefKeys.LockDefault);
+        for (var number = 2; number <= kennel.HoundCount && number <= hounds; number++)
         {
-            lock2.SetActive(false);
-            playlock[0].SetActive(true);
-        }
-        if (dogs > 2)
-        {
-            playlock[1].SetActive(true);
-            lock3.SetActive(false);
-        }
-        if (dogs > 3)
-        {
-            playlock[2].SetActive(true);
-            lock4.SetActive(false);
-        }
-        if (dogs > 4)
-        {
-            playlock[3].SetActive(true);
-            lock5.SetActive(false);
+            playlock[number - 2].SetActive(true);
+            houndlocks[number - 2].SetActive(false);
         }
     }
 
     /// <summary>
-    /// The dog in use from the store. The game only ever stores 1..5, but the file is the player's: a
+    /// The dog in use from the store. The game only ever stores a hound's number, but the file is the player's: a
     /// number that names no dog (a hand-edited or damaged save) falls back to dog 1 rather than leaving
     /// the garage without a dog at every start. The garage refresh then stores 1 again.
     /// </summary>
@@ -153,7 +135,7 @@ public sealed partial class GUIManager
             return PrefKeys.SelectedPlayerCarDefault;
         }
         var dog = prefs.GetInt(PrefKeys.SelectedPlayerCar, PrefKeys.SelectedPlayerCarDefault);
-        if (dog < 1 || dog > grageCarsArray.Length)
+        if (!kennel.IsHound(dog))
         {
             Log.Info("SelectedPlayerCar " + dog + " names no dog; dog 1 is used");
             return PrefKeys.SelectedPlayerCarDefault;
@@ -163,7 +145,7 @@ public sealed partial class GUIManager
 
     private void ShowGarageDog(int dog)
     {
-        if (dog >= 1 && dog <= grageCarsArray.Length)
+        if (kennel.IsHound(dog))
         {
             grageCarsArray[dog - 1].SetActive(true);
         }

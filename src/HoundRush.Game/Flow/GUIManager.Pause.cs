@@ -57,7 +57,7 @@ public sealed partial class GUIManager
         World.Scenes.LoadScene(GameScenes.GamePlay);
 
         var dog = JeepButtonCounter;
-        if (dog >= 1 && dog <= 5)
+        if (kennel.IsHound(dog))
         {
             for (var i = 0; i < selection.Length; i++)
             {
@@ -79,6 +79,7 @@ public sealed partial class GUIManager
         HideRaceScreens();
         GameManager.Instance.mainstate = MainStates.MENU;
         Time.TimeScale = 1f;
+        LoadingLeadsTo(LoadingTarget.Menu);
         isloading.SetActive(true);
         Invoke(nameof(OnMenuiop), MenuDelay);
     }

@@ -1,5 +1,6 @@
 using HoundRush.Engine;
 using HoundRush.Game.Audio;
+using HoundRush.Game.Content;
 using HoundRush.Game.Race;
 using HoundRush.Game.Track;
 
@@ -99,24 +100,22 @@ public sealed partial class GUIManager
             player.Enabled = true;
         }
 
-        p1p.SetBool("r", true);
-        p2p.SetBool("r", true);
-        p3p.SetBool("r", true);
-        p4p.SetBool("r", true);
-        p5p.SetBool("r", true);
+        for (var i = 0; i < runnerposes.Length; i++)
+        {
+            runnerposes[i].SetBool("r", true);
+        }
         SetAnimpR();
 
-        switch (levels)
+        switch (kennel.Mode(levels)?.Rivals ?? RivalField.None)
         {
-            case 1:
-            case 2:
+            case RivalField.Hounds:
                 Doggameplay.SetActive(true);
                 break;
-            case 3:
+            case RivalField.Horse:
                 horsevsd.SetActive(true);
                 StartRival("Horse");
                 break;
-            case 4:
+            case RivalField.Tiger:
                 tigersvsd.SetActive(true);
                 StartRival("Tiger");
                 break;
@@ -205,10 +204,10 @@ public sealed partial class GUIManager
 
     protected override void OnTriggerEnter(Collider other)
     {
-        Log.Info("dddd");
+        Log.Debug("dddd");
         if (other.Tag == "dogat")
         {
-            Log.Info("dddd");
+            Log.Debug("dddd");
         }
     }
 }

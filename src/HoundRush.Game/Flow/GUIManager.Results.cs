@@ -21,6 +21,8 @@ public sealed partial class GUIManager
         {
             return;
         }
+        // The standings take the finish order and times as the line is crossed.
+        RaceStandings.Instance?.OnPlayerFinished();
         GamePlayObjects.SetActive(false);
         if (Changecam.instance is { } cams)
         {
@@ -65,24 +67,23 @@ public sealed partial class GUIManager
         if (iscomplete)
         {
             // The leaderboard bonus and the freeze happen once per scene, however often the finish is crossed.
-            prefs.SetInt("Completedscore", prefs.GetInt("Completedscore", 0) + 5);
+            prefs.SetInt("Completedscore", ScoreManager.AddPoints(prefs.GetInt("Completedscore", 0), 5));
             iscomplete = false;
             Invoke(nameof(Ontimeinvoke), 0f);
         }
         StaticClass.score += WinPoints;
 
         var scores = ScoreManager.Instance;
-        scores.totalscore += (int)StaticClass.score;
+        var racePoints = ScoreManager.WholePoints(StaticClass.score);
+        scores.totalscore = ScoreManager.AddPoints(scores.totalscore, racePoints);
         scores.score = prefs.GetInt("scorepref", 0);
-        var racePoints = (int)StaticClass.score;
         prefs.SetInt("scorepref", racePoints);
         scores.Bestscore.Text = racePoints.ToString(System.Globalization.CultureInfo.InvariantCulture);
         prefs.SetInt("totalscore", scores.totalscore);
-        prefs.Save();
 
-        GameManager.Instance.mainstate = MainStates.LEVELCOMPLETE;
-
-        // Winning a tournament round opens the next one; the final opens nothing more.
+        // Winning a tournament round opens the next one; the final opens nothing more. The round is
+        // stored before the commit below, so the points and the round reach the disk in one write: a
+        // crash just after cannot keep the one and lose the other.
         switch (round)
         {
             case 1:
@@ -98,6 +99,9 @@ public sealed partial class GUIManager
                 prefs.SetInt("roundlock4", 5);
                 break;
         }
+        prefs.Save();
+
+        GameManager.Instance.mainstate = MainStates.LEVELCOMPLETE;
 
         islevelselection = true;
     }
@@ -110,6 +114,10 @@ public sealed partial class GUIManager
             return;
         }
         SetSoundState(0);
+        if (GameManager.Instance.mainstate == MainStates.GAME)
+        {
+            RaceStandings.Instance?.OnRaceLost();
+        }
         GameManager.Instance.mainstate = MainStates.GAMEOVER;
         if (!isgameover)
         {
@@ -126,6 +134,7 @@ public sealed partial class GUIManager
     public void contin()
     {
         SetOpponentsShown(false);
+        LoadingLeadsTo(LoadingTarget.Continue);
         isloading.SetActive(true);
         // The wait below counts game time, which stands still while frozen.
         Time.TimeScale = 1;

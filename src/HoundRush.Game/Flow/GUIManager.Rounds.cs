@@ -31,12 +31,14 @@ public sealed partial class GUIManager
 
     private void ShowEnvironmentOfMode()
     {
-        if (levels < 1 || levels > 4)
+        // Only for a mode the panel offers. The quick race's environment goes, and of the others the one
+        // whose index is the mode's level stays on screen while the scene reloads.
+        if (levels < 1 || levels > kennel.OfferedModeCount)
         {
             return;
         }
         levelsArrayo[0].SetActive(false);
-        for (var i = 1; i <= 4; i++)
+        for (var i = 1; i < levelsArrayo.Length; i++)
         {
             levelsArrayo[i].SetActive(i == levels);
         }

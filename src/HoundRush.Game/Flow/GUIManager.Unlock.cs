@@ -1,96 +1,34 @@
 using HoundRush.Engine;
+using HoundRush.Engine.UI;
+using HoundRush.Game.Content;
 using HoundRush.Game.Race;
 
 namespace HoundRush.Game.Flow;
 
-// Buying locked dogs and modes with points. Rounds are never bought: they open by winning.
+// Buying locked hounds and modes with points. Prices and rules are the kennel's; rounds are never
+// bought: they open by winning.
 public sealed partial class GUIManager
 {
-    public const int TournamentPrice = 1000;
-    public const int HorsePrice = 3000;
-    public const int TigerPrice = 4000;
-    public const int Dog2Price = 1000;
-    public const int Dog3Price = 3000;
-    public const int Dog4Price = 6000;
-    public const int Dog5Price = 7000;
+    // ---- modes ----
 
-    // ---- modes: the balance must cover the price ----
+    public void tornmrntlock() => BuyMode(2);
 
-    public void tornmrntlock()
-    {
-        if (TryPay(TournamentPrice, atLeast: true, notenoygjcoin))
-        {
-            tornmentlock.SetActive(false);
-            Pay(TournamentPrice);
-            World.Prefs.SetInt(PrefKeys.LockLevelTournament, 2);
-        }
-    }
+    public void horsevsdoog() => BuyMode(3);
 
-    public void horsevsdoog()
-    {
-        if (TryPay(HorsePrice, atLeast: true, notenoygjcoin))
-        {
-            horselock.SetActive(false);
-            Pay(HorsePrice);
-            World.Prefs.SetInt(PrefKeys.LockLevelHorse, 3);
-        }
-    }
+    public void triggervsdoog() => BuyMode(4);
 
-    public void triggervsdoog()
-    {
-        if (TryPay(TigerPrice, atLeast: true, notenoygjcoin))
-        {
-            tigerlock.SetActive(false);
-            Pay(TigerPrice);
-            World.Prefs.SetInt(PrefKeys.LockLevelTiger, 4);
-        }
-    }
+    // ---- hounds ----
 
-    // ---- dogs: dog 2 at its price, the dearer three need one point more than theirs ----
+    public void jeep2lock() => BuyHound(2);
 
-    public void jeep2lock()
-    {
-        if (TryPay(Dog2Price, atLeast: true, notenoughpoints))
-        {
-            lock2.SetActive(false);
-            playlock[0].SetActive(true);
-            Pay(Dog2Price);
-            RaiseDogLevel(2);
-        }
-    }
+    public void jeep3lock() => BuyHound(3);
 
-    public void jeep3lock()
-    {
-        if (TryPay(Dog3Price, atLeast: false, notenoughpoints))
-        {
-            playlock[1].SetActive(true);
-            lock3.SetActive(false);
-            Pay(Dog3Price);
-            RaiseDogLevel(3);
-        }
-    }
+    public void jeep4lock() => BuyHound(4);
 
-    public void jeep4lock()
-    {
-        if (TryPay(Dog4Price, atLeast: false, notenoughpoints))
-        {
-            playlock[2].SetActive(true);
-            lock4.SetActive(false);
-            Pay(Dog4Price);
-            RaiseDogLevel(4);
-        }
-    }
+    public void jeep5lock() => BuyHound(5);
 
-    public void jeep5lock()
-    {
-        if (TryPay(Dog5Price, atLeast: false, notenoughpoints))
-        {
-            playlock[3].SetActive(true);
-            lock5.SetActive(false);
-            Pay(Dog5Price);
-            RaiseDogLevel(5);
-        }
-    }
+    /// <summary>The buy control of a hound added after the first five: buys the hound on the turntable.</summary>
+    public void BuyHoundOnShow() => BuyHound(JeepButtonCounter);
 
     // ---- the not-enough-points panels ----
 
@@ -98,29 +36,66 @@ public sealed partial class GUIManager
 
     public void ok1() => notenoygjcoin.SetActive(false);
 
-    /// <summary>True when the balance allows the purchase; otherwise shows the refusal panel.</summary>
-    private static bool TryPay(int price, bool atLeast, GameObject refusal)
+    private void BuyHound(int number)
     {
-        var balance = ScoreManager.Instance.totalscore;
-        if (atLeast ? balance >= price : balance > price)
+        var hound = kennel.Hound(number);
+        if (hound is null || hound.IsFree)
         {
-            return true;
+            return;
         }
-        refusal.SetActive(true);
-        return false;
+        var balance = ScoreManager.Instance.totalscore;
+        if (!hound.Affordable(balance))
+        {
+            Refuse(notenoughpoints, notenoughpointsText, NeedText(hound.Name, hound.Price, hound.Needed, balance));
+            return;
+        }
+        playlock[number - 2].SetActive(true);
+        houndlocks[number - 2].SetActive(false);
+        Pay(hound.Price);
+        // One level covers every hound up to it, so buying a lower hound never takes a higher one away.
+        var stored = World.Prefs.GetInt(PrefKeys.LockLevel, PrefKeys.LockDefault);
+        World.Prefs.SetInt(PrefKeys.LockLevel, Math.Max(stored, number));
     }
+
+    internal void BuyMode(int level)
+    {
+        var mode = kennel.Mode(level);
+        if (mode is null || mode.IsFree || mode.UnlockKey is null)
+        {
+            return;
+        }
+        var balance = ScoreManager.Instance.totalscore;
+        if (!mode.Affordable(balance))
+        {
+            Refuse(notenoygjcoin, notenoygjcoinText, NeedText(mode.Name, mode.Price, mode.Price, balance));
+            return;
+        }
+        modelocks[level - 2].SetActive(false);
+        Pay(mode.Price);
+        World.Prefs.SetInt(mode.UnlockKey, level);
+    }
+
+    private static void Refuse(GameObject panel, UIText? text, string need)
+    {
+        if (text is not null)
+        {
+            text.Text = need;
+        }
+        panel.SetActive(true);
+    }
+
+    /// <summary>
+    /// What the refusal panel says: the price, what it takes to buy (the dearer hounds want one point
+    /// more than they cost), and what the player has.
+    /// </summary>
+    internal static string NeedText(string what, int price, int needed, int balance) => needed > price
+        ? $"{what} costs {price} $, and you need at least {needed} $ to buy it. You have {balance} $."
+        : $"{what} costs {price} $. You have {balance} $. Win races to earn more.";
 
     private void Pay(int price)
     {
         var keeper = ScoreManager.Instance;
         keeper.totalscore -= price;
         World.Prefs.SetInt(PrefKeys.TotalScore, keeper.totalscore);
-    }
-
-    /// <summary>One level covers every dog up to it, so buying a lower dog never takes a higher one away.</summary>
-    private void RaiseDogLevel(int dog)
-    {
-        var stored = World.Prefs.GetInt(PrefKeys.LockLevel, PrefKeys.LockDefault);
-        World.Prefs.SetInt(PrefKeys.LockLevel, Math.Max(stored, dog));
     }
 }

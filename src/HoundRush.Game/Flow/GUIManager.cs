@@ -1,5 +1,6 @@
 using HoundRush.Engine;
 using HoundRush.Engine.UI;
+using HoundRush.Game.Content;
 
 namespace HoundRush.Game.Flow;
 
@@ -18,6 +19,9 @@ public sealed partial class GUIManager : Component
     public static bool isadmrevideo;
 
     public static GUIManager Instance => instance!;
+
+    /// <summary>The hounds and modes this scene was built with.</summary>
+    public Kennel kennel = Kennel.Standard;
 
     // ---- numbers and flags ----
     public int JeepButtonCounter = 1;
@@ -79,14 +83,24 @@ public sealed partial class GUIManager : Component
     public GameObject[] goggle = [];
 
     // ---- lock markers ----
-    public GameObject lock2 = null!;
-    public GameObject lock3 = null!;
-    public GameObject lock4 = null!;
-    public GameObject lock5 = null!;
+    // The markers of the hounds and modes live in arrays sized by the kennel, so a new entry needs no new
+    // field; the named members are the same objects under their usual names.
+
+    /// <summary>The lock marker of hound k (2 and up) is entry k − 2, as with <see cref="playlock"/>.</summary>
+    public GameObject[] houndlocks = [];
+
+    /// <summary>The lock marker of offered mode l (2 and up) is entry l − 2.</summary>
+    public GameObject[] modelocks = [];
+
     public GameObject[] playlock = [];
-    public GameObject tornmentlock = null!;
-    public GameObject horselock = null!;
-    public GameObject tigerlock = null!;
+
+    public GameObject lock2 { get => houndlocks[0]; set => houndlocks[0] = value; }
+    public GameObject lock3 { get => houndlocks[1]; set => houndlocks[1] = value; }
+    public GameObject lock4 { get => houndlocks[2]; set => houndlocks[2] = value; }
+    public GameObject lock5 { get => houndlocks[3]; set => houndlocks[3] = value; }
+    public GameObject tornmentlock { get => modelocks[0]; set => modelocks[0] = value; }
+    public GameObject horselock { get => modelocks[1]; set => modelocks[1] = value; }
+    public GameObject tigerlock { get => modelocks[2]; set => modelocks[2] = value; }
     public GameObject round2lock = null!;
     public GameObject round3lock = null!;
     public GameObject round4lock = null!;
@@ -94,10 +108,14 @@ public sealed partial class GUIManager : Component
 
     // ---- race objects ----
     public GameObject[] levelsArrayo = [];
-    public GameObject Quickrace = null!;
-    public GameObject tounments = null!;
-    public GameObject horsevsdog = null!;
-    public GameObject tigervsdog = null!;
+
+    /// <summary>The race HUD's label of offered mode l is entry l − 1.</summary>
+    public GameObject[] modelabels = [];
+
+    public GameObject Quickrace { get => modelabels[0]; set => modelabels[0] = value; }
+    public GameObject tounments { get => modelabels[1]; set => modelabels[1] = value; }
+    public GameObject horsevsdog { get => modelabels[2]; set => modelabels[2] = value; }
+    public GameObject tigervsdog { get => modelabels[3]; set => modelabels[3] = value; }
     public GameObject nextgame = null!;
     public GameObject nextrounds = null!;
     public GameObject GamePlayObjects = null!;
@@ -113,6 +131,10 @@ public sealed partial class GUIManager : Component
     public UIText Lap1 = null!;
     public UIText speedt = null!;
     public UIText youLose = null!;
+
+    /// <summary>What the two not-enough-points panels say is needed.</summary>
+    public UIText notenoughpointsText = null!;
+    public UIText notenoygjcoinText = null!;
 
     // ---- animators ----
     public Animator down = null!;
@@ -133,16 +155,23 @@ public sealed partial class GUIManager : Component
     public Animator animp6 = null!;
     public Animator animp7 = null!;
     public Animator animp8 = null!;
-    public Animator p1 = null!;
-    public Animator p2 = null!;
-    public Animator p3 = null!;
-    public Animator p4 = null!;
-    public Animator p5 = null!;
-    public Animator p1p = null!;
-    public Animator p2p = null!;
-    public Animator p3p = null!;
-    public Animator p4p = null!;
-    public Animator p5p = null!;
+
+    /// <summary>The garage animator of hound k is entry k − 1.</summary>
+    public Animator[] garageposes = [];
+
+    /// <summary>The animator of the player's runner wearing hound k is entry k − 1.</summary>
+    public Animator[] runnerposes = [];
+
+    public Animator p1 { get => garageposes[0]; set => garageposes[0] = value; }
+    public Animator p2 { get => garageposes[1]; set => garageposes[1] = value; }
+    public Animator p3 { get => garageposes[2]; set => garageposes[2] = value; }
+    public Animator p4 { get => garageposes[3]; set => garageposes[3] = value; }
+    public Animator p5 { get => garageposes[4]; set => garageposes[4] = value; }
+    public Animator p1p { get => runnerposes[0]; set => runnerposes[0] = value; }
+    public Animator p2p { get => runnerposes[1]; set => runnerposes[1] = value; }
+    public Animator p3p { get => runnerposes[2]; set => runnerposes[2] = value; }
+    public Animator p4p { get => runnerposes[3]; set => runnerposes[3] = value; }
+    public Animator p5p { get => runnerposes[4]; set => runnerposes[4] = value; }
     public Animator startup = null!;
     public Animator startdown = null!;
 

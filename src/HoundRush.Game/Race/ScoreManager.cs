@@ -41,6 +41,16 @@ public sealed class ScoreManager : Component
         Score.Text = points;
     }
 
+    /// <summary>
+    /// The balance after <paramref name="points"/> are added to it: the sum saturates at the largest
+    /// balance the store can hold instead of wrapping round to a debt, and is never below 0.
+    /// </summary>
+    public static int AddPoints(int balance, int points) => (int)Math.Clamp((long)balance + points, 0, int.MaxValue);
+
+    /// <summary>Race points as a whole number, truncated toward zero; beyond what a balance can hold it is the most it can hold.</summary>
+    public static int WholePoints(float racePoints) =>
+        float.IsNaN(racePoints) ? 0 : (int)Math.Clamp(Math.Truncate((double)racePoints), int.MinValue, int.MaxValue);
+
     /// <summary>Reads the balance from the store; on the very first run on this install, sets the first-run mark.</summary>
     private void LoadTotal()
     {

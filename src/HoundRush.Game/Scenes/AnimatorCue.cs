@@ -27,6 +27,9 @@ public sealed class AnimatorCue : Component
     /// <summary>Shown once each time the cue comes on, and left to others to hide.</summary>
     public GameObject? ShowOnStart { get; set; }
 
+    /// <summary>When set, the target shows only while this object is shown too (a pop-up about a control).</summary>
+    public GameObject? OnlyWith { get; set; }
+
     /// <summary>Seconds after which a bool cue clears itself; 0 keeps it on.</summary>
     public float ResetAfter { get; set; }
 
@@ -43,20 +46,22 @@ public sealed class AnimatorCue : Component
         Target?.SetActive(false);
     }
 
-    protected override void Update()
+    // After every update of the frame, so what the cue shows matches what the frame's updates left (the
+    // boost spent, the control hidden) in the same frame.
+    protected override void LateUpdate()
     {
         var on = IsOn;
         if (on && !_wasOn)
         {
             _onFor = 0f;
-            Target?.SetActive(true);
             ShowOnStart?.SetActive(true);
         }
-        else if (!on && _wasOn)
-        {
-            Target?.SetActive(false);
-        }
         _wasOn = on;
+        var shown = on && (OnlyWith is null || OnlyWith.ActiveSelf);
+        if (Target is not null && Target.ActiveSelf != shown)
+        {
+            Target.SetActive(shown);
+        }
         if (!on)
         {
             return;

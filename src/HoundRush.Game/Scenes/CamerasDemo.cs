@@ -51,7 +51,7 @@ public static class CamerasDemo
         runner.Tag = SoundManager.PlayerTag;
         runner.Transform.Position = points[0];
         runner.Transform.LookAt(points[1]);
-        runner.Add(new ModelRenderer { Model = GameModels.Dog(1), CastsBlobShadow = true });
+        runner.Add(new ModelRenderer { Model = Kennel.Standard.Hounds[0].Model, CastsBlobShadow = true });
         runner.AddComponent<Gallop>();
         runner.Add(new splineMove
         {

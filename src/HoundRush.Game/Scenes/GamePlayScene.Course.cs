@@ -20,30 +20,30 @@ public sealed partial class GamePlayScene
         var garage = GarageScenery.Build(_world);
         var table = GarageScenery.FindTurntable(garage)!;
 
-        _gui.grageCarsArray = new GameObject[5];
-        var dogAnimators = new Animator[5];
+        var count = _kennel.HoundCount;
+        _gui.grageCarsArray = new GameObject[count];
+        _gui.garageposes = new Animator[count];
         var muzzles = new List<GameObject>();
         var goggles = new List<GameObject>();
-        for (var k = 1; k <= 5; k++)
+        foreach (var hound in _kennel.Hounds)
         {
+            var k = hound.Number;
             var dog = _world.CreateObject("GarageDog" + k, table);
             var model = dog.AddComponent<ModelRenderer>();
-            model.Model = GameModels.Dog(k);
+            model.Model = hound.Model;
             model.CastsBlobShadow = true;
-            dogAnimators[k - 1] = dog.AddComponent<Animator>();
+            _gui.garageposes[k - 1] = dog.AddComponent<Animator>();
             AddGear(dog, muzzles, goggles.Count < 3 ? goggles : null);
             dog.SetActive(false);
             _gui.grageCarsArray[k - 1] = dog;
         }
-        for (var k = 1; k <= 5; k++)
+        for (var k = 1; k <= count; k++)
         {
             AddGear(_gui.playselection[k - 1], muzzles, null);
         }
         _gui.chesttexture = Bunting(garage, 30).ToArray();
         _gui.muzzle = muzzles.ToArray();
         _gui.goggle = goggles.ToArray();
-        (_gui.p1, _gui.p2, _gui.p3, _gui.p4, _gui.p5) =
-            (dogAnimators[0], dogAnimators[1], dogAnimators[2], dogAnimators[3], dogAnimators[4]);
 
         var stage = TrackLayout.GarageStage;
         var selectCam = _world.CreateObject("GarageCamera", garage);
@@ -101,6 +101,9 @@ public sealed partial class GamePlayScene
         var race = _world.CreateObject("RaceObjects");
         race.SetActive(false);
         _gui.GamePlayObjects = race;
+        // The rivals' line goes with the race objects, which the player's finish puts away: a rival
+        // crossing in the second before the result no longer turns a won race into a lost one.
+        _rivalFinish.SetParent(race);
 
         // Lap zones: the first lap's zone hands over to the second's once the dog is half way round.
         var lap1 = Zone("Lap1Zone", race, "lap1", LapZoneAt, 4f);

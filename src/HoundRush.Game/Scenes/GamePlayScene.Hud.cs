@@ -17,10 +17,11 @@ public sealed partial class GamePlayScene
 
         // Top-left: the mode and the lap.
         _ui.Panel("ModeChip", hud, new UIRect(20, 18, 330, 100), Ui.Shade, 18f);
-        _gui.Quickrace = ModeLabel(hud, "QUICK RACE");
-        _gui.tounments = ModeLabel(hud, "TOURNAMENT");
-        _gui.horsevsdog = ModeLabel(hud, "HORSE vs DOG");
-        _gui.tigervsdog = ModeLabel(hud, "TIGER vs DOG");
+        _gui.modelabels = new GameObject[_kennel.OfferedModeCount];
+        for (var i = 0; i < _gui.modelabels.Length; i++)
+        {
+            _gui.modelabels[i] = ModeLabel(hud, _kennel.Modes[i].Title);
+        }
         _ui.Text("LapCaption", hud, new UIRect(38, 64, 80, 44), "LAP", 26f, Ui.Muted, TextAlign.Left);
         _gui.Lap1 = _ui.Text("Lap", hud, new UIRect(100, 58, 40, 52), "0", 38f, Ui.Ink, TextAlign.Right);
         _ui.Text("LapOf", hud, new UIRect(142, 64, 80, 44), "/ " + Laps, 26f, Ui.Muted, TextAlign.Left);
@@ -30,11 +31,8 @@ public sealed partial class GamePlayScene
         _ui.Image("ClockIcon", hud, new UIRect(546, 32, 36, 36), Ui.Muted, "clock");
         _gui.timer = _ui.Text("Clock", hud, new UIRect(584, 20, 156, 60), "00:00", 40f, Ui.Ink);
 
-        // Top-right: race points, the camera control and pause.
-        _ui.Panel("PointsChip", hud, new UIRect(890, 18, 180, 64), Ui.Shade, 18f);
-        _ui.Text("PointsCaption", hud, new UIRect(902, 24, 70, 52), "PTS", 22f, Ui.Muted, TextAlign.Left);
-        _score.DisScore = _ui.Text("RacePoints", hud, new UIRect(950, 20, 108, 60), "00", 36f, Ui.Accent,
-            TextAlign.Right);
+        // Top-right: the camera control and pause. The race points get no box here: nothing in a race
+        // changes them, so they are shown where they do change, on the result screens.
         _ui.Button("CameraButton", hud, new UIRect(1090, 18, 72, 72), string.Empty, _changecam, "ChangeCamera",
             ButtonStyle.Round, "camera", Key.C);
         var pause = _ui.Button("PauseButton", hud, new UIRect(1180, 18, 72, 72), string.Empty, _gui, "OnPause",
@@ -69,6 +67,8 @@ public sealed partial class GamePlayScene
         nos.IntegerValue = 0;
         nos.Target = popup;
         nos.ShowOnStart = boost;
+        // "BOOST READY!" says the control is there: it goes the moment the boost is spent.
+        nos.OnlyWith = boost;
 
         // The "a" flourish: a banner when the lure or a rival sweeps past the line.
         var cheer = _ui.Group("CheerBanner", hud);
@@ -96,6 +96,18 @@ public sealed partial class GamePlayScene
             shadow: true);
     }
 
+    /// <summary>The finish order on a result card: up to four lines, the player's hound picked out.</summary>
+    private UIText[] ResultLines(GameObject card, string name, float top)
+    {
+        var lines = new UIText[4];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            lines[i] = _ui.Text(name + (i + 1), card, new UIRect(390, top + i * 27, 500, 27), string.Empty, 22f, Ui.Ink,
+                TextAlign.Left);
+        }
+        return lines;
+    }
+
     private GameObject ModeLabel(GameObject hud, string text)
     {
         var label = _ui.Text("Mode " + text, hud, new UIRect(38, 24, 300, 40), text, 28f, Ui.Accent, TextAlign.Left);
@@ -105,44 +117,52 @@ public sealed partial class GamePlayScene
 
     private void BuildResultScreens()
     {
+        // Both cards stay in the middle: the side insets of the finish cameras and the banner slots at
+        // the corners and the lower left keep the rest of the screen.
         // ---- win ----
         var win = _ui.Group("LevelComplete", null, active: false);
         _gui.levelCompleteObj = win;
         _ui.Panel("WinShade", win, new UIRect(0, 0, 1280, 720), Rgba.Hex(0x05070C, 110), 0f).FullScreen = true;
-        _ui.CardPanel("WinCard", win, new UIRect(340, 110, 600, 500));
-        _ui.Image("WinTrophy", win, new UIRect(600, 130, 80, 80), Ui.Accent, "trophy");
-        _ui.Text("WinTitle", win, new UIRect(340, 214, 600, 64), "YOU WIN!", 58f, Ui.Accent, shadow: true);
-        _ui.Text("WinPointsCaption", win, new UIRect(400, 294, 260, 44), "RACE POINTS", 24f, Ui.Muted, TextAlign.Left);
-        _score.Bestscore = _ui.Text("WinPoints", win, new UIRect(660, 290, 220, 50), "300", 36f, Ui.Ink, TextAlign.Right);
-        _ui.Text("WinTotalCaption", win, new UIRect(400, 344, 260, 44), "BALANCE", 24f, Ui.Muted, TextAlign.Left);
-        _score.Bestscore1 = _ui.Text("WinTotal", win, new UIRect(660, 340, 220, 50), "0 $", 36f, Ui.Ink, TextAlign.Right);
+        _ui.CardPanel("WinCard", win, new UIRect(340, 92, 600, 566));
+        _ui.Image("WinTrophy", win, new UIRect(612, 104, 56, 56), Ui.Accent, "trophy");
+        _ui.Text("WinTitle", win, new UIRect(340, 158, 600, 56), "YOU WIN!", 52f, Ui.Accent, shadow: true);
+        _standings.winLines = ResultLines(win, "WinOrder", 222);
+        _ui.Text("WinPointsCaption", win, new UIRect(380, 350, 170, 40), "WON THIS RACE", 20f, Ui.Muted, TextAlign.Left);
+        _score.Bestscore = _ui.Text("WinPoints", win, new UIRect(540, 346, 70, 46), "300", 32f, Ui.Ink, TextAlign.Right);
+        CurrencyMark(win, "WinPointsUnit", 612, 346);
+        _ui.Text("WinTotalCaption", win, new UIRect(660, 350, 110, 40), "BALANCE", 20f, Ui.Muted, TextAlign.Left);
+        _score.Bestscore1 = _ui.Text("WinTotal", win, new UIRect(740, 346, 160, 46), "0 $", 32f, Ui.Ink, TextAlign.Right);
         _gui.nextgame = _ui.Button("NextRace", win, new UIRect(400, 410, 480, 70), "NEXT RACE", _gui, "NextLevelplay",
             ButtonStyle.Primary, "play", Key.Enter).GameObject;
         _gui.nextrounds = _ui.Button("NextRound", win, new UIRect(400, 410, 480, 70), "NEXT ROUND", _gui, "nextround",
             ButtonStyle.Primary, "trophy", Key.Enter).GameObject;
-        _ui.Button("WinRestart", win, new UIRect(400, 500, 230, 64), "RESTART", _gui, "OnRestart", ButtonStyle.Secondary,
+        _ui.Button("WinRestart", win, new UIRect(400, 496, 230, 60), "RESTART", _gui, "OnRestart", ButtonStyle.Secondary,
             "restart");
-        _ui.Button("WinMenu", win, new UIRect(650, 500, 230, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
-        _ui.Button("WinVideo", win, new UIRect(960, 470, 290, 64), "+300 $  VIDEO", _gui, "REwardedvideo",
-            ButtonStyle.Secondary, "video");
+        _ui.Button("WinMenu", win, new UIRect(650, 496, 230, 60), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
+        VideoControl(win, "WinVideo", new UIRect(400, 572, 480, 60), "REwardedvideo");
 
         // ---- loss ----
         var lost = _ui.Group("GameOver", null, active: false);
         _gui.gameOverObj = lost;
         _ui.Panel("LostShade", lost, new UIRect(0, 0, 1280, 720), Rgba.Hex(0x05070C, 130), 0f).FullScreen = true;
-        _ui.CardPanel("LostCard", lost, new UIRect(340, 110, 600, 500));
-        _ui.Text("LostTitle", lost, new UIRect(340, 140, 600, 64), "RACE LOST", 58f, Ui.Danger, shadow: true);
-        _gui.youLose = _ui.Text("LostReason", lost, new UIRect(360, 214, 560, 44), "Time's up!", 30f, Ui.Ink);
-        _ui.Text("LostHint", lost, new UIRect(380, 262, 520, 60), "Hold RUN the whole way and save a boost for the home straight.",
-            21f, Ui.Muted, wrap: true);
-        var cont = _ui.Button("Continue", lost, new UIRect(400, 340, 480, 70), "CONTINUE", _gui, "contin",
+        _ui.CardPanel("LostCard", lost, new UIRect(340, 92, 600, 566));
+        _ui.Text("LostTitle", lost, new UIRect(340, 104, 600, 56), "RACE LOST", 52f, Ui.Danger, shadow: true);
+        _gui.youLose = _ui.Text("LostReason", lost, new UIRect(360, 160, 560, 40), "Time's up!", 28f, Ui.Ink);
+        _standings.lossWinner = _ui.Text("LostWinner", lost, new UIRect(360, 198, 560, 30), string.Empty, 22f, Ui.Accent);
+        _standings.lossLines = ResultLines(lost, "LostOrder", 234);
+        _ui.Text("LostHint", lost, new UIRect(380, 344, 520, 24), "Hold RUN the whole way and save a boost for the home straight.",
+            18f, Ui.Muted);
+        // A video watched here is what changes the race points of a lost race.
+        _ui.Text("LostPointsCaption", lost, new UIRect(380, 378, 170, 40), "WON THIS RACE", 20f, Ui.Muted, TextAlign.Left);
+        _score.DisScore = _ui.Text("LostPoints", lost, new UIRect(540, 374, 70, 46), "00", 32f, Ui.Accent, TextAlign.Right);
+        CurrencyMark(lost, "LostPointsUnit", 612, 374);
+        var cont = _ui.Button("Continue", lost, new UIRect(400, 430, 480, 64), "CONTINUE", _gui, "contin",
             ButtonStyle.Primary, "play", Key.Enter);
         _gui.continuebuttonon = cont.GameObject;
-        _ui.Button("LostVideo", lost, new UIRect(400, 420, 480, 64), "WATCH A VIDEO  +300 $", _gui, "Rewardedvideopp",
-            ButtonStyle.Secondary, "video");
-        _ui.Button("LostRestart", lost, new UIRect(400, 500, 230, 64), "RESTART", _gui, "OnRestart",
+        VideoControl(lost, "LostVideo", new UIRect(400, 504, 480, 56), "Rewardedvideopp");
+        _ui.Button("LostRestart", lost, new UIRect(400, 572, 230, 60), "RESTART", _gui, "OnRestart",
             ButtonStyle.Secondary, "restart");
-        _ui.Button("LostMenu", lost, new UIRect(650, 500, 230, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
+        _ui.Button("LostMenu", lost, new UIRect(650, 572, 230, 60), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
 
         // ---- pause ----
         var pause = _ui.Group("Pause", null, active: false);
@@ -150,8 +170,9 @@ public sealed partial class GamePlayScene
         _ui.Dimmer("PauseDim", pause);
         _ui.CardPanel("PauseCard", pause, new UIRect(440, 150, 400, 420));
         _ui.Text("PauseTitle", pause, new UIRect(440, 170, 400, 64), "PAUSED", 52f, Ui.Ink);
-        _ui.Text("PausePointsCaption", pause, new UIRect(480, 226, 200, 36), "RACE POINTS", 22f, Ui.Muted, TextAlign.Left);
-        _score.Score = _ui.Text("PausePoints", pause, new UIRect(680, 222, 120, 40), "00", 30f, Ui.Accent, TextAlign.Right);
+        _ui.Text("PausePointsCaption", pause, new UIRect(480, 226, 200, 36), "WON THIS RACE", 22f, Ui.Muted, TextAlign.Left);
+        _score.Score = _ui.Text("PausePoints", pause, new UIRect(660, 222, 118, 40), "00", 30f, Ui.Accent, TextAlign.Right);
+        _ui.Text("PausePointsUnit", pause, new UIRect(782, 222, 30, 40), "$", 30f, Ui.Accent, TextAlign.Left);
         var resume = _ui.Button("Resume", pause, new UIRect(480, 270, 320, 70), "RESUME", _gui, "OnResume",
             ButtonStyle.Primary, "play", Key.Enter, Key.P);
         resume.PadHotkeys = [PadButton.Start];
@@ -159,5 +180,17 @@ public sealed partial class GamePlayScene
             ButtonStyle.Secondary, "restart");
         _ui.Button("PauseMenu", pause, new UIRect(480, 444, 320, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary,
             "home");
+    }
+
+    /// <summary>The " $" after a race-points number, whose own text is the bare number.</summary>
+    private void CurrencyMark(GameObject screen, string name, float x, float y) =>
+        _ui.Text(name, screen, new UIRect(x, y, 30, 46), "$", 32f, Ui.Ink, TextAlign.Left);
+
+    /// <summary>A results screen's rewarded-video control; its label says whether a video is to be had.</summary>
+    private void VideoControl(GameObject screen, string name, UIRect rect, string operation)
+    {
+        var button = _ui.Button(name, screen, rect, Ads.VideoOfferControl.ReadyLabel, _gui, operation,
+            ButtonStyle.Secondary, "video");
+        button.GameObject.Add(new Ads.VideoOfferControl { Button = button });
     }
 }

@@ -2,24 +2,12 @@ using HoundRush.Engine;
 using HoundRush.Engine.Input;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Content;
+using HoundRush.Game.Flow;
 
 namespace HoundRush.Game.Scenes;
 
 public sealed partial class GamePlayScene
 {
-    private static readonly string[] DogNames = ["Silver Arrow", "Honey Dash", "Domino", "Tiger Stripe", "Red Rocket"];
-
-    private static readonly string[] DogBreeds =
-    [
-        "Grey greyhound. Long stride, steady nerves.",
-        "Fawn whippet. Light and quick off the box.",
-        "Black-and-white saluki. Loves the long bends.",
-        "Brindle greyhound. Strong finisher.",
-        "Red greyhound. The fastest hound in the kennel.",
-    ];
-
-    private static readonly int[] DogPrices = [0, 1000, 3000, 6000, 7000];
-
     private void BuildMenuScreens()
     {
         // ---- main menu ----
@@ -115,86 +103,92 @@ public sealed partial class GamePlayScene
         _gui.nextButton = _ui.Button("Next", garage, new UIRect(1034, 300, 96, 96), string.Empty, _gui, "Next",
             ButtonStyle.Round, "arrow-right", Key.Right).GameObject;
 
-        // One card per dog; the garage refresh shows the card of the dog on the turntable.
-        _gui.selection = new GameObject[5];
-        _gui.playlock = new GameObject[4];
-        var lockFields = new GameObject[5];
-        for (var k = 1; k <= 5; k++)
+        // One card per hound; the garage refresh shows the card of the hound on the turntable.
+        var count = _kennel.HoundCount;
+        _gui.selection = new GameObject[count];
+        _gui.playlock = new GameObject[count - 1];
+        _gui.houndlocks = new GameObject[count - 1];
+        foreach (var hound in _kennel.Hounds)
         {
+            var k = hound.Number;
             var card = _ui.Group("DogCard" + k, garage, active: k == 1);
             _gui.selection[k - 1] = card;
             _ui.CardPanel("CardBack", card, new UIRect(340, 528, 600, 172));
-            _ui.Text("DogName", card, new UIRect(370, 540, 540, 46), DogNames[k - 1], 36f, Ui.Accent, TextAlign.Left);
-            _ui.Text("DogBreed", card, new UIRect(370, 588, 560, 30), DogBreeds[k - 1], 21f, Ui.Muted, TextAlign.Left);
-            _ui.Text("DogNumber", card, new UIRect(800, 540, 110, 46), k + " / 5", 24f, Ui.Muted, TextAlign.Right);
-            var select = _ui.Button("Select", card, new UIRect(370, 626, 540, 60), "SELECT", _gui, "levelpannels",
-                ButtonStyle.Primary, "check", Key.Enter);
-            if (k == 1)
+            _ui.Text("DogName", card, new UIRect(370, 540, 540, 46), hound.Name, 36f, Ui.Accent, TextAlign.Left);
+            _ui.Text("DogBreed", card, new UIRect(370, 588, 560, 30), hound.Blurb, 21f, Ui.Muted, TextAlign.Left);
+            _ui.Text("DogNumber", card, new UIRect(800, 540, 110, 46), k + " / " + count, 24f, Ui.Muted,
+                TextAlign.Right);
+            var select = _ui.Button("Select", card, new UIRect(370, 626, 540, 60), "SELECT", _gui,
+                nameof(GUIManager.levelpannels), ButtonStyle.Primary, "check", Key.Enter);
+            if (hound.IsFree)
             {
                 continue;
             }
-            // Dogs 2..5: the select control appears once the dog is bought; until then the lock
-            // marker stands in its place with the price and a buy control.
+            // A hound to buy: the select control appears once it is bought; until then the lock marker
+            // stands in its place with the price and a buy control.
             select.GameObject.SetActive(false);
             _gui.playlock[k - 2] = select.GameObject;
             var marker = _ui.Group("Lock" + k, card);
-            lockFields[k - 1] = marker;
+            _gui.houndlocks[k - 2] = marker;
             _ui.Panel("LockPlate", marker, new UIRect(370, 626, 540, 60), Rgba.Hex(0x2A1F12, 240), 14f, blocks: true);
             _ui.Image("LockIcon", marker, new UIRect(384, 636, 40, 40), Ui.Accent, "lock");
-            _ui.Text("LockPrice", marker, new UIRect(432, 630, 230, 52), PriceText(k), 26f, Ui.Ink, TextAlign.Left);
-            _ui.Button("Buy", marker, new UIRect(690, 632, 210, 48), "BUY", _gui, "jeep" + k + "lock",
-                ButtonStyle.Primary, "coin");
+            _ui.Text("LockPrice", marker, new UIRect(432, 630, 230, 52), PriceText(hound.Price), 26f, Ui.Ink,
+                TextAlign.Left);
+            _ui.Button("Buy", marker, new UIRect(690, 632, 210, 48), "BUY", _gui,
+                hound.BuyOperation ?? nameof(GUIManager.BuyHoundOnShow), ButtonStyle.Primary, "coin");
         }
-        _gui.lock2 = lockFields[1];
-        _gui.lock3 = lockFields[2];
-        _gui.lock4 = lockFields[3];
-        _gui.lock5 = lockFields[4];
     }
 
-    /// <summary>The three dearer dogs need one point more than their price.</summary>
-    private static string PriceText(int dog) => dog >= 3 ? $"{DogPrices[dog - 1] + 1} $" : $"{DogPrices[dog - 1]} $";
+    /// <summary>A price as the kennel and the mode panel show it: what the purchase takes from the balance.</summary>
+    internal static string PriceText(int price) => price + " $";
 
     private void BuildModePanel(GameObject levels)
     {
         var panel = _ui.Group("ModePanel", levels, active: false);
         _gui.levelpannel = panel;
         _ui.Header(panel, "CHOOSE A RACE", "Two laps behind the rabbit");
-        _ui.Button("ModeBack", panel, new UIRect(24, 74, 72, 72), string.Empty, _gui, "levebackToselection",
-            ButtonStyle.Round, "left");
+        _ui.Button("ModeBack", panel, new UIRect(24, 74, 72, 72), string.Empty, _gui,
+            nameof(GUIManager.levebackToselection), ButtonStyle.Round, "left");
 
-        (string Title, string Body, string Op, string Icon)[] modes =
-        [
-            ("QUICK RACE", "Two rival hounds. Win and take 300 $.", "level1", "flag"),
-            ("TOURNAMENT", "Five rounds, from the heats to the final.", "rounds", "trophy"),
-            ("HORSE vs DOG", "Can your hound outrun a racehorse?", "level3", "run"),
-            ("TIGER vs DOG", "The fastest rival of all. Boost or bust.", "level4", "paw"),
-        ];
-        GameObject[] locks = new GameObject[4];
-        (string Op, int Price)[] buys = [("", 0), ("tornmrntlock", 1000), ("horsevsdoog", 3000), ("triggervsdoog", 4000)];
-        for (var i = 0; i < modes.Length; i++)
+        // The cards share the width of the screen between the banner slots: four fill it at 270 wide.
+        var offered = _kennel.OfferedModeCount;
+        const float Span = 1140f;
+        const float Gap = 20f;
+        var pitch = (Span + Gap) / offered;
+        var width = pitch - Gap;
+        var inset = (width - 220f) / 2f;
+        _gui.modelocks = new GameObject[offered - 1];
+        for (var i = 0; i < offered; i++)
         {
-            var x = 70 + i * 290;
-            var cardRect = new UIRect(x, 190, 270, 380);
-            _ui.CardPanel("ModeCard" + (i + 1), panel, cardRect);
-            _ui.Image("ModeIcon", panel, new UIRect(x + 85, 215, 100, 100), Ui.Accent, modes[i].Icon);
-            _ui.Text("ModeTitle", panel, new UIRect(x, 330, 270, 40), modes[i].Title, 28f, Ui.Ink);
-            _ui.Text("ModeBody", panel, new UIRect(x + 20, 376, 230, 90), modes[i].Body, 21f, Ui.Muted, wrap: true);
-            _ui.Button("ModeGo", panel, new UIRect(x + 25, 490, 220, 60), "RACE", _gui, modes[i].Op, ButtonStyle.Primary,
-                "play");
-            if (i == 0)
+            var mode = _kennel.Modes[i];
+            var x = 70 + i * pitch;
+            _ui.CardPanel("ModeCard" + mode.Level, panel, new UIRect(x, 190, width, 380));
+            _ui.Image("ModeIcon", panel, new UIRect(x + (width - 100f) / 2f, 215, 100, 100), Ui.Accent, mode.Icon);
+            _ui.Text("ModeTitle", panel, new UIRect(x, 330, width, 40), mode.Title, 28f, Ui.Ink);
+            _ui.Text("ModeBody", panel, new UIRect(x + 20, 376, width - 40, 90), mode.Blurb, 21f, Ui.Muted, wrap: true);
+            // The first four modes have operations of their own; a later card carries its level.
+            var choice = mode.ChooseOperation is null || mode.BuyOperation is null && !mode.IsFree
+                ? _ui.Group("ModeChoice" + mode.Level, panel).AddComponent<ModeChoice>()
+                : null;
+            if (choice is not null)
+            {
+                choice.level = mode.Level;
+            }
+            _ui.Button("ModeGo", panel, new UIRect(x + inset, 490, 220, 60), "RACE", (Component?)choice ?? _gui,
+                mode.ChooseOperation ?? nameof(ModeChoice.Choose), ButtonStyle.Primary, "play");
+            if (mode.IsFree)
             {
                 continue;
             }
-            var marker = _ui.Group("ModeLock" + (i + 1), panel);
-            locks[i] = marker;
-            _ui.Panel("LockVeil", marker, new UIRect(x + 4, 194, 262, 372), Rgba.Hex(0x070A12, 150), 18f, blocks: true);
-            _ui.Image("LockIcon", marker, new UIRect(x + 214, 206, 40, 40), Ui.Accent, "lock");
-            _ui.Button("Buy", marker, new UIRect(x + 25, 490, 220, 60), buys[i].Price + " $", _gui, buys[i].Op,
+            var marker = _ui.Group("ModeLock" + mode.Level, panel);
+            _gui.modelocks[i - 1] = marker;
+            _ui.Panel("LockVeil", marker, new UIRect(x + 4, 194, width - 8, 372), Rgba.Hex(0x070A12, 150), 18f,
+                blocks: true);
+            _ui.Image("LockIcon", marker, new UIRect(x + width - 56, 206, 40, 40), Ui.Accent, "lock");
+            _ui.Button("Buy", marker, new UIRect(x + inset, 490, 220, 60), PriceText(mode.Price),
+                mode.BuyOperation is null ? choice! : _gui, mode.BuyOperation ?? nameof(ModeChoice.Buy),
                 ButtonStyle.Primary, "coin");
         }
-        _gui.tornmentlock = locks[1];
-        _gui.horselock = locks[2];
-        _gui.tigerlock = locks[3];
     }
 
     private void BuildRoundPanel(GameObject levels)
@@ -248,25 +242,27 @@ public sealed partial class GamePlayScene
 
     private void BuildDialogs()
     {
-        _gui.notenoughpoints = Dialog("NotEnoughPoints", "NOT ENOUGH POINTS",
-            "Not enough points for this hound. Win races to earn more.", "ok", "coin");
-        _gui.notenoygjcoin = Dialog("NotEnoughCoins", "NOT ENOUGH POINTS",
-            "Not enough points for this race. Win races to earn more.", "ok1", "coin");
-        _gui.internetnotworking = Dialog("NoNetwork", "NO CONNECTION", "Videos need a connection. Racing does not.",
-            "oknetwoking", "video");
+        // The buy operations write what was needed into the two not-enough-points panels.
+        (_gui.notenoughpoints, _gui.notenoughpointsText) = Dialog("NotEnoughPoints", "NOT ENOUGH POINTS",
+            "Not enough points for this hound. Win races to earn more.", nameof(GUIManager.ok), "coin");
+        (_gui.notenoygjcoin, _gui.notenoygjcoinText) = Dialog("NotEnoughCoins", "NOT ENOUGH POINTS",
+            "Not enough points for this race. Win races to earn more.", nameof(GUIManager.ok1), "coin");
+        (_gui.internetnotworking, _) = Dialog("NoNetwork", "NO CONNECTION", "Videos need a connection. Racing does not.",
+            nameof(GUIManager.oknetwoking), "video");
     }
 
     /// <summary>A small closed-by-its-own-button message over a dimmed screen; hidden until an operation shows it.</summary>
-    private GameObject Dialog(string name, string title, string body, string okOperation, string icon)
+    private (GameObject Dialog, UIText Body) Dialog(string name, string title, string body, string okOperation,
+        string icon)
     {
         var dialog = _ui.Group(name, null, active: false);
         _ui.Dimmer("Dim", dialog);
         _ui.CardPanel("Card", dialog, new UIRect(390, 220, 500, 280));
         _ui.Image("Icon", dialog, new UIRect(610, 240, 60, 60), Ui.Accent, icon, 30f);
         _ui.Text("Title", dialog, new UIRect(390, 306, 500, 46), title, 34f, Ui.Ink);
-        _ui.Text("Body", dialog, new UIRect(410, 352, 460, 50), body, 21f, Ui.Muted, wrap: true);
+        var text = _ui.Text("Body", dialog, new UIRect(410, 352, 460, 60), body, 21f, Ui.Muted, wrap: true);
         _ui.Button("Ok", dialog, new UIRect(530, 420, 220, 60), "OK", _gui, okOperation, ButtonStyle.Primary, null, Key.Enter);
-        return dialog;
+        return (dialog, text);
     }
 
     private void BuildLoadingPanel()
@@ -275,9 +271,10 @@ public sealed partial class GamePlayScene
         _gui.isloading = loading;
         var back = _ui.Dimmer("LoadingBack", loading, Rgba.Hex(0x0A0F1C, 245));
         back.GradientTo = Rgba.Hex(0x18243C, 250);
-        _ui.Text("LoadingTitle", loading, new UIRect(0, 250, 1280, 70), "GET READY", 60f, Ui.Accent, shadow: true);
-        _ui.Text("LoadingTip", loading, new UIRect(240, 330, 800, 40), "The hounds are going into the traps…", 26f,
-            Ui.Muted);
+        _gui.loadingTitle = _ui.Text("LoadingTitle", loading, new UIRect(0, 250, 1280, 70), "GET READY", 60f, Ui.Accent,
+            shadow: true);
+        _gui.loadingTip = _ui.Text("LoadingTip", loading, new UIRect(240, 330, 800, 40), "The hounds are going into the traps…",
+            26f, Ui.Muted);
         _ui.Image("BarTrack", loading, new UIRect(340, 420, 600, 22), Rgba.Hex(0x26324A), null, 11f);
         var fill = _ui.Image("BarFill", loading, new UIRect(340, 420, 600, 22), Ui.Accent, null, 11f);
         fill.FillAmount = 0f;

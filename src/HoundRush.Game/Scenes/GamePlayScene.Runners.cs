@@ -2,6 +2,7 @@ using System.Numerics;
 using HoundRush.Engine;
 using HoundRush.Engine.Paths;
 using HoundRush.Game.Content;
+using HoundRush.Game.Race;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Scenes;
@@ -17,15 +18,23 @@ public sealed partial class GamePlayScene
     /// <summary>Finish volumes open this far into the last lap, so crossing the line earlier never ends the race.</summary>
     private const float FinishOpensAt = 0.75f;
 
-    // The race's pace, tuned so that a hound left alone loses every race, one held at full run wins the
-    // quick race narrowly, and beating the tiger takes every boost.
+    // The player's hound's pace. The rivals' pace is planned race by race against it (RivalPacing): a
+    // hound left alone loses every race, one held at full run wins the quick race narrowly, and beating
+    // the tiger takes every boost.
     private const float CruiseSpeed = 7f;
     private const float RunSpeed = 10.8f;
     private const float BoostSpeed = 18f;
-    private static readonly float[] RivalSpeeds = [10.55f, 10.95f];
-    private const float HorseSpeed = 11.55f;
-    private const float TigerSpeed = 11.8f;
+    private const float RivalStartSpeed = 10.4f;
     private const float LureStartSpeed = 11.5f;
+
+    /// <summary>The rivals' names, as the results and the HUD give them.</summary>
+    public static readonly string[] RivalNames = ["Storm Chaser", "Lucky Flint"];
+
+    public const string HorseName = "Thunder";
+    public const string TigerName = "Sabre";
+
+    private RaceStandings _standings = null!;
+    private RivalPacing _pacing = null!;
 
     private Playermove _playerMove = null!;
     private GameObject _player = null!;
@@ -35,17 +44,27 @@ public sealed partial class GamePlayScene
 
     private void BuildRunners()
     {
+        var order = _world.CreateObject("RaceOrder");
+        _standings = order.AddComponent<RaceStandings>();
+        _pacing = order.AddComponent<RivalPacing>();
+        _standings.pacing = _pacing;
+        var names = new string[_kennel.HoundCount];
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i] = _kennel.Hounds[i].Name;
+        }
+        _standings.playerNames = names;
+
         BuildPlayer();
         BuildRivals();
         BuildLure();
 
-        // Every runner's animator gets "r" at the off: the player's five looks and eight field animators.
-        var looks = new Animator[5];
-        for (var k = 0; k < 5; k++)
+        // Every runner's animator gets "r" at the off: the player's hound looks and eight field animators.
+        _gui.runnerposes = new Animator[_kennel.HoundCount];
+        for (var k = 0; k < _gui.runnerposes.Length; k++)
         {
-            looks[k] = _gui.playselection[k].AddComponent<Animator>();
+            _gui.runnerposes[k] = _gui.playselection[k].AddComponent<Animator>();
         }
-        (_gui.p1p, _gui.p2p, _gui.p3p, _gui.p4p, _gui.p5p) = (looks[0], looks[1], looks[2], looks[3], looks[4]);
         GameObject[] field =
         [
             _player, _gui.opponentcars[0], _gui.opponentcars[1], _horse, _tiger, _lure, _gui.Doggameplay, _gui.startobject,
@@ -71,17 +90,20 @@ public sealed partial class GamePlayScene
         player.AddComponent<AudioListener>();
         player.AddComponent<Cold>();
 
-        // The runner shows the hound in use; the sixth entry is the plain trap blanket, worn in no race.
-        _gui.playselection = new GameObject[6];
-        for (var k = 1; k <= 6; k++)
+        // The runner shows the hound in use; the entry after the hounds is the plain trap blanket, worn in
+        // no race.
+        var hounds = _kennel.HoundCount;
+        _gui.playselection = new GameObject[hounds + 1];
+        for (var k = 1; k <= hounds + 1; k++)
         {
+            var hound = _kennel.Hound(k);
             var look = _world.CreateObject("Look" + k, player);
             var model = look.AddComponent<ModelRenderer>();
-            model.Model = k <= 5 ? GameModels.Dog(k) : RaceProps.Blanket;
-            model.CastsBlobShadow = k <= 5;
-            if (k <= 5)
+            model.Model = hound?.Model ?? RaceProps.Blanket;
+            model.CastsBlobShadow = hound is not null;
+            if (hound is not null)
             {
-                look.AddComponent<Gallop>();
+                look.AddComponent<Gallop>().StrideLength = hound.Stride;
             }
             look.SetActive(k == 1);
             _gui.playselection[k - 1] = look;
@@ -99,6 +121,7 @@ public sealed partial class GamePlayScene
         move.maxspped = RunSpeed;
         move.maxsppedbost = BoostSpeed;
         _playerMove = move;
+        _standings.AddRunner(player, _kennel.Hounds[0].Name, isPlayer: true);
 
         // Late in the last lap the player's finish line opens.
         _playerFinish = FinishVolume("PlayerFinish", PlayerLane);
@@ -121,23 +144,28 @@ public sealed partial class GamePlayScene
         string[] looks = [GameModels.RivalA, GameModels.RivalB];
         for (var i = 0; i < 2; i++)
         {
-            var rival = Runner("Rival" + (i + 1), dogs, "Enemytag", looks[i], RivalLanes[i], RivalSpeeds[i], enabled: true);
+            var rival = Runner("Rival" + (i + 1), dogs, "Enemytag", looks[i], RivalLanes[i], enabled: true,
+                i == 0 ? RivalPacing.Role.Closer : RivalPacing.Role.FrontRunner);
             rival.SetActive(false);
             _gui.opponentcars[i] = rival;
+            _standings.AddRunner(rival, RivalNames[i], isPlayer: false, 1, 2);
         }
 
         var horseGroup = _world.CreateObject("HorseRace");
         horseGroup.SetActive(false);
         _gui.horsevsd = horseGroup;
-        _horse = Runner("Horse", horseGroup, "Horse", GameModels.Horse, BigRivalLane, HorseSpeed, enabled: false);
+        _horse = Runner("Horse", horseGroup, "Horse", GameModels.Horse, BigRivalLane, enabled: false, RivalPacing.Role.Horse);
+        _standings.AddRunner(_horse, HorseName, isPlayer: false, 3);
 
         var tigerGroup = _world.CreateObject("TigerRace");
         tigerGroup.SetActive(false);
         _gui.tigersvsd = tigerGroup;
-        _tiger = Runner("Tiger", tigerGroup, "Tiger", GameModels.Tiger, BigRivalLane, TigerSpeed, enabled: false);
+        _tiger = Runner("Tiger", tigerGroup, "Tiger", GameModels.Tiger, BigRivalLane, enabled: false, RivalPacing.Role.Tiger);
+        _standings.AddRunner(_tiger, TigerName, isPlayer: false, 4);
     }
 
-    private GameObject Runner(string name, GameObject parent, string tag, string look, float lane, float speed, bool enabled)
+    private GameObject Runner(string name, GameObject parent, string tag, string look, float lane, bool enabled,
+        RivalPacing.Role role)
     {
         var runner = _world.CreateObject(name, parent);
         runner.Tag = tag;
@@ -154,8 +182,9 @@ public sealed partial class GamePlayScene
         move.pathContainer = path;
         move.onStart = true;
         move.loopType = PathMover.LoopType.none;
-        move.speed = speed;
+        move.speed = RivalStartSpeed;
         HookAt(move, TrackLayout.LapLength(lane) * (Laps - 1 + FinishOpensAt), () => _rivalFinish.SetActive(true));
+        _pacing.AddRival(move, lane, role, HookAt);
         return runner;
     }
 

@@ -37,24 +37,17 @@ public sealed partial class GamePlayScene
         _gui.maincanm = menuCam;
 
         // One environment per mode: the floodlights take the mode's colour.
-        (string Name, Rgba Colour)[] moods =
-        [
-            ("QuickRaceLights", Rgba.Hex(0xFFF1D6)),
-            ("TournamentLights", Rgba.Hex(0xFFD37A)),
-            ("HorseLights", Rgba.Hex(0xD8FFD0)),
-            ("TigerLights", Rgba.Hex(0xFFB27A)),
-            ("NightLights", Rgba.Hex(0xB8CCFF)),
-        ];
-        _gui.levelsArrayo = new GameObject[moods.Length];
-        for (var i = 0; i < moods.Length; i++)
+        var modes = _kennel.Modes;
+        _gui.levelsArrayo = new GameObject[modes.Count];
+        for (var i = 0; i < modes.Count; i++)
         {
-            var env = _world.CreateObject(moods[i].Name, stadium);
+            var env = _world.CreateObject(modes[i].Lights, stadium);
             env.SetActive(false);
             var lamp = _world.CreateObject("Flood", env);
             lamp.Transform.Position = InfieldCentre + new Vector3(0, 30, 0);
             var light = lamp.AddComponent<Light>();
             light.Kind = LightKind.Point;
-            light.Color = moods[i].Colour;
+            light.Color = modes[i].Floodlight;
             light.Intensity = 1.2f;
             light.Range = 160f;
             _gui.levelsArrayo[i] = env;

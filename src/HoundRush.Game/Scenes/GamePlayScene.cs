@@ -24,6 +24,7 @@ public sealed partial class GamePlayScene
 
     private readonly World _world;
     private readonly Ui _ui;
+    private readonly Kennel _kennel;
 
     private GameManager _gameManager = null!;
     private Changecam _changecam = null!;
@@ -31,17 +32,21 @@ public sealed partial class GamePlayScene
     private ScoreManager _score = null!;
     private GUIManager _gui = null!;
 
-    private GamePlayScene(World world)
+    private GamePlayScene(World world, Kennel kennel)
     {
         _world = world;
         _ui = new Ui(world);
+        _kennel = kennel;
     }
 
-    public static void Build(World world) => new GamePlayScene(world).BuildAll();
+    public static void Build(World world) => Build(world, Kennel.Standard);
+
+    /// <summary>Builds the scene with the hounds and modes of <paramref name="kennel"/>.</summary>
+    public static void Build(World world, Kennel kennel) => new GamePlayScene(world, kennel).BuildAll();
 
     private void BuildAll()
     {
-        GameModels.RegisterAll();
+        GameModels.RegisterHounds(_kennel);
         RaceProps.RegisterAll();
 
         _gameManager = _world.CreateObject("GameManager").AddComponent<GameManager>();
@@ -53,6 +58,7 @@ public sealed partial class GamePlayScene
         // filled as the screens and the stadium are built below.
         var guiObject = _world.CreateObject("GUIManager");
         _gui = guiObject.AddComponent<GUIManager>();
+        _gui.kennel = _kennel;
 
         BuildStadium();
         BuildRunners();
@@ -69,6 +75,7 @@ public sealed partial class GamePlayScene
 
         // The ads come last: their hooks sit on the screens built above.
         Ads.AdsRig.Build(_world);
+        Ads.AdsRig.PaceRewardedVideos(_world);
         Ads.AdsRig.AttachHooks(_gui);
     }
 }

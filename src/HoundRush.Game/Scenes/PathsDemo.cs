@@ -50,7 +50,7 @@ public static class PathsDemo
         BuildMarkers(world, "Lure lane markers", LoopPoints(-Lane), new Rgba(170, 215, 255));
         BuildMarkers(world, "Rival lane markers", LoopPoints(Lane), new Rgba(255, 170, 160));
 
-        var player = Runner<Playermove>(world, "Player", RunnerModel(GameModels.Dog(1)), main, new Rgba(255, 255, 255), m =>
+        var player = Runner<Playermove>(world, "Player", RunnerModel(Kennel.Standard.Hounds[0].Model), main, new Rgba(255, 255, 255), m =>
         {
             m.loopType = PathMover.LoopType.loop;
             m.speed = 9f;

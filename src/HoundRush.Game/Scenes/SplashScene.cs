@@ -58,6 +58,7 @@ public static class SplashScene
 
         // The ads start once per run, here, so they are loaded by the time the menus want them.
         Ads.AdsRig.Build(world);
+        Ads.AdsRig.PaceRewardedVideos(world);
     }
 
     private static void Text(World world, GameObject parent, string name, string text, UIRect rect, float size, Rgba color,

@@ -16,15 +16,16 @@ public static class StadiumDemo
         var garage = GarageScenery.Build(world);
         var table = GarageScenery.FindTurntable(garage)!;
         var shown = world.CreateObject("GarageDog", table);
-        shown.Add(new ModelRenderer { Model = GameModels.Dog(3), CastsBlobShadow = true });
+        shown.Add(new ModelRenderer { Model = Kennel.Standard.Hounds[2].Model, CastsBlobShadow = true });
 
-        string[] field =
-        [
-            GameModels.Dog(1), GameModels.Dog(2), GameModels.Dog(3), GameModels.Dog(4), GameModels.Dog(5),
-            GameModels.RivalA, GameModels.RivalB, GameModels.Horse, GameModels.Tiger,
-        ];
+        var field = new List<string>();
+        foreach (var hound in Kennel.Standard.Hounds)
+        {
+            field.Add(hound.Model);
+        }
+        field.AddRange([GameModels.RivalA, GameModels.RivalB, GameModels.Horse, GameModels.Tiger]);
         Transform? leader = null;
-        for (var i = 0; i < field.Length; i++)
+        for (var i = 0; i < field.Count; i++)
         {
             var runner = world.CreateObject(field[i]);
             var lane = TrackLayout.LaneOffset(i % TrackLayout.LaneCount);

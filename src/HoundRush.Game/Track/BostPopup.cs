@@ -13,7 +13,7 @@ public sealed class BostPopup : Component
     {
         if (other.Tag == "Player")
         {
-            Log.Info("animmm");
+            Log.Debug("animmm");
             GUIManager.Instance.anim.SetInteger("nos", 0);
             Invoke(nameof(ani), 6f);
         }

@@ -17,7 +17,7 @@ public sealed class Cold : Component
         var tag = other.Tag;
         if (tag == "lap1")
         {
-            Log.Info("cam");
+            Log.Debug("cam");
             gui.Lap = 1;
             gui.startobject.SetActive(false);
         }
@@ -27,7 +27,7 @@ public sealed class Cold : Component
         }
         if (tag == "sidecam")
         {
-            Log.Info("cam active");
+            Log.Debug("cam active");
             gui.SIDECAM.SetActive(true);
             gui.SIDECAM2.SetActive(true);
             gui.SIDECAM3.SetActive(true);

@@ -8,10 +8,10 @@ public sealed class Colliderrrrrover : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        Log.Info("dddd");
+        Log.Debug("dddd");
         if (other.Tag == "dogat")
         {
-            Log.Info("dddd");
+            Log.Debug("dddd");
             GUIManager.Instance.In();
         }
     }

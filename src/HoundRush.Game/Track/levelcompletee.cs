@@ -15,7 +15,7 @@ public sealed class levelcompletee : Component
         if (other.Tag == "Player")
         {
             GUIManager.Instance.levelcomplwtwspeeb();
-            Log.Info("collision is set");
+            Log.Debug("collision is set");
         }
     }
 }

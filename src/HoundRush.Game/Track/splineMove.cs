@@ -25,7 +25,7 @@ public sealed class splineMove : PathMover
 
     private protected override void ReachedEnd()
     {
-        Log.Info("po");
+        Log.Debug("po");
         var gui = GUIManager.instance;
         if (gui is not null && !gui.IsDestroyed)
         {

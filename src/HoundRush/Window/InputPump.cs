@@ -29,6 +29,7 @@ internal sealed class InputPump
         (KeyboardKey.S, Key.S),
         (KeyboardKey.D, Key.D),
         (KeyboardKey.P, Key.P),
+        (KeyboardKey.C, Key.C),
         (KeyboardKey.M, Key.M),
         (KeyboardKey.LeftShift, Key.LeftShift),
         (KeyboardKey.RightShift, Key.RightShift),

@@ -16,10 +16,10 @@ internal sealed class FailingFiles : StoreFiles
 
     public int WriteAttempts { get; private set; }
 
-    public override byte[] ReadAllBytes(string path) =>
-        DenyRead ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : base.ReadAllBytes(path);
+    public override byte[] ReadAtMost(string path, long limit) =>
+        DenyRead ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : base.ReadAtMost(path, limit);
 
-    public override void WriteDurably(string path, byte[] bytes)
+    public override void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
         WriteAttempts++;
         if (ReadOnlyFolder)

@@ -30,6 +30,9 @@ public sealed class RewardedGrantTests : IDisposable
                 return store;
             });
         _game.Host.StepSeconds(1);
+        // The game fills a rewarded video only for a race that has ended, as its results screens offer.
+        AdsManager.Instance!.OfferRewardedVideo();
+        _game.Host.StepSeconds(1.2);
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -70,6 +73,17 @@ public sealed class RewardedGrantTests : IDisposable
 
         _game.Host.StepSeconds(2);
         Assert.Equal(1300, Prefs.GetInt("totalscore"));
+    }
+
+    [Fact]
+    public void A_video_watched_on_the_largest_balance_leaves_it_there_instead_of_wrapping_round()
+    {
+        Prefs.SetInt("totalscore", int.MaxValue - 100);
+        _game.Gui.Rewardedvideopp();
+        Watch(VideoSeconds + 0.2);
+
+        Assert.Equal(int.MaxValue, Prefs.GetInt("totalscore"));
+        Assert.Equal(int.MaxValue, OnDisk()["totalscore"].GetInt32());
     }
 
     [Fact]

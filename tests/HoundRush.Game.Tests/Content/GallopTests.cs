@@ -28,7 +28,7 @@ public sealed class GallopTests
             var o = world.CreateObject("Runner");
             mover = o.Add(new SteadyMover { Speed = speed });
             var body = world.CreateObject("Body", o);
-            renderer = body.Add(new ModelRenderer { Model = GameModels.Dog(1) });
+            renderer = body.Add(new ModelRenderer { Model = Kennel.Standard.Hound(1)!.Model });
             o.Add(new Gallop { StrideLength = Stride, FullSpeed = FullSpeed });
         });
         return (host, mover!, renderer!);
@@ -109,7 +109,7 @@ public sealed class GallopTests
         host.Step(10);
         var covered = 12f * 10f / 60f;
         Assert.Equal(start + covered / GameModels.StrideOf(GameModels.Horse) * MathF.Tau, renderer.GaitPhase, 0.001f);
-        Assert.True(GameModels.StrideOf(GameModels.Horse) > GameModels.StrideOf(GameModels.Dog(1)));
+        Assert.True(GameModels.StrideOf(GameModels.Horse) > GameModels.StrideOf(Kennel.Standard.Hound(1)!.Model));
     }
 
     [Fact]

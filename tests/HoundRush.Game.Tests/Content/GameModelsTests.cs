@@ -9,7 +9,8 @@ public sealed class GameModelsTests
 {
     public static TheoryData<string> Runners => new()
     {
-        GameModels.Dog(1), GameModels.Dog(2), GameModels.Dog(3), GameModels.Dog(4), GameModels.Dog(5),
+        Kennel.Standard.Hounds[0].Model, Kennel.Standard.Hounds[1].Model, Kennel.Standard.Hounds[2].Model,
+        Kennel.Standard.Hounds[3].Model, Kennel.Standard.Hounds[4].Model,
         GameModels.RivalA, GameModels.RivalB, GameModels.Horse, GameModels.Tiger, GameModels.Rabbit,
     };
 
@@ -26,9 +27,9 @@ public sealed class GameModelsTests
         {
             named.Add(renderer.Model);
         }
-        for (var n = 1; n <= GameModels.DogCount; n++)
+        for (var n = 1; n <= Kennel.Standard.HoundCount; n++)
         {
-            named.Add(GameModels.Dog(n));
+            named.Add(Kennel.Standard.Hound(n)!.Model);
         }
         named.AddRange([GameModels.RivalA, GameModels.RivalB, GameModels.Horse, GameModels.Tiger, GameModels.Rabbit,
             GameModels.BoostPad, GameModels.CheckpointGate, GameModels.TurntableTop]);
@@ -42,9 +43,9 @@ public sealed class GameModelsTests
     public void Registering_twice_keeps_one_model_per_name()
     {
         GameModels.RegisterAll();
-        var before = ModelLibrary.Find(GameModels.Dog(3));
+        var before = ModelLibrary.Find(Kennel.Standard.Hound(3)!.Model);
         GameModels.RegisterAll();
-        Assert.Same(before, ModelLibrary.Find(GameModels.Dog(3)));
+        Assert.Same(before, ModelLibrary.Find(Kennel.Standard.Hound(3)!.Model));
         Assert.Equal(GameModels.All.Count, GameModels.All.Select(m => m.Name).Distinct().Count());
     }
 
@@ -76,7 +77,7 @@ public sealed class GameModelsTests
     [InlineData(5)]
     public void Racing_dogs_have_the_agreed_size(int number)
     {
-        var (min, max) = Bounds(GameModels.All.Single(m => m.Name == GameModels.Dog(number)), 0f, 0f, withTail: false);
+        var (min, max) = Bounds(GameModels.All.Single(m => m.Name == Kennel.Standard.Hound(number)!.Model), 0f, 0f, withTail: false);
         Assert.InRange(max.Z - min.Z, 1.35f, 1.8f);
         Assert.InRange(max.Y, 0.95f, 1.3f);
     }
@@ -85,12 +86,12 @@ public sealed class GameModelsTests
     public void The_five_dogs_look_different()
     {
         var looks = new HashSet<string>();
-        for (var n = 1; n <= GameModels.DogCount; n++)
+        for (var n = 1; n <= Kennel.Standard.HoundCount; n++)
         {
-            var model = GameModels.All.Single(m => m.Name == GameModels.Dog(n));
+            var model = GameModels.All.Single(m => m.Name == Kennel.Standard.Hound(n)!.Model);
             looks.Add(string.Join(";", model.Parts.Select(p => $"{p.Color}{p.Size}")));
         }
-        Assert.Equal(GameModels.DogCount, looks.Count);
+        Assert.Equal(Kennel.Standard.HoundCount, looks.Count);
     }
 
     [Theory]

@@ -28,6 +28,11 @@ internal sealed class FlowRig
         ["muzzle"] = 10,
         ["goggle"] = 3,
         ["playlock"] = 4,
+        ["houndlocks"] = 4,
+        ["modelocks"] = 3,
+        ["modelabels"] = 4,
+        ["garageposes"] = 5,
+        ["runnerposes"] = 5,
         ["levelsArrayo"] = 5,
         ["opponentcars"] = 2,
     };
@@ -36,7 +41,7 @@ internal sealed class FlowRig
     private static readonly HashSet<string> ShownAtStart =
     [
         "maincanm", "jeepmenu", "levelpannel", "chesttexture", "muzzle", "goggle", "nextButton", "previousButton",
-        "lock2", "lock3", "lock4", "lock5", "tornmentlock", "horselock", "tigerlock",
+        "houndlocks", "modelocks",
         "round2lock", "round3lock", "round4lock", "round5lock", "gamegotext", "pannell", "continuebuttonon",
     ];
 
@@ -84,7 +89,11 @@ internal sealed class FlowRig
     public int Loads => Host.World.Scenes.LoadCount;
 
     /// <summary>The scene object the controller holds under <paramref name="field"/>.</summary>
-    public GameObject Obj(string field) => (GameObject)typeof(GUIManager).GetField(field)!.GetValue(Gui)!;
+    public GameObject Obj(string field) => (GameObject)Member(field);
+
+    // The hound and mode markers are named views over arrays; everything else is a field.
+    private object Member(string name) =>
+        typeof(GUIManager).GetField(name)?.GetValue(Gui) ?? typeof(GUIManager).GetProperty(name)!.GetValue(Gui)!;
 
     public GameObject[] Objs(string field) => (GameObject[])typeof(GUIManager).GetField(field)!.GetValue(Gui)!;
 
@@ -237,6 +246,15 @@ internal sealed class FlowRig
             else if (field.FieldType == typeof(Animator))
             {
                 field.SetValue(gui, world.CreateObject(name).AddComponent<Animator>());
+            }
+            else if (field.FieldType == typeof(Animator[]))
+            {
+                var items = new Animator[ArraySizes[name]];
+                for (var i = 0; i < items.Length; i++)
+                {
+                    items[i] = world.CreateObject($"{name}[{i}]").AddComponent<Animator>();
+                }
+                field.SetValue(gui, items);
             }
         }
         // The lure lives on its race object, hidden until the countdown shows it.

@@ -53,12 +53,21 @@ public sealed class SceneFlowTests
             {
                 missing.Add(field.Name + "[]");
             }
+            else if (value is Animator[] animators && Array.IndexOf(animators, null) >= 0)
+            {
+                missing.Add(field.Name + "[]");
+            }
         }
         Assert.Empty(missing);
         Assert.Equal(5, s.Gui.grageCarsArray.Length);
         Assert.Equal(5, s.Gui.selection.Length);
         Assert.Equal(6, s.Gui.playselection.Length);
         Assert.Equal(4, s.Gui.playlock.Length);
+        Assert.Equal(4, s.Gui.houndlocks.Length);
+        Assert.Equal(3, s.Gui.modelocks.Length);
+        Assert.Equal(4, s.Gui.modelabels.Length);
+        Assert.Equal(5, s.Gui.garageposes.Length);
+        Assert.Equal(5, s.Gui.runnerposes.Length);
         Assert.Equal(5, s.Gui.levelsArrayo.Length);
         Assert.Equal(2, s.Gui.opponentcars.Length);
         Assert.Equal(30, s.Gui.chesttexture.Length);

@@ -76,6 +76,8 @@ public sealed class SoakRun
     public void Run(int races)
     {
         GameStatics.Reset();
+        // Every race of a mode run alike, so the same screen of the same race can be compared count for count.
+        RaceSeed.Fixed = 1;
         var prefs = _host.World.Prefs;
         // Every mode open from the start; the points are earned along the way.
         prefs.SetInt(PrefKeys.LockLevelTournament, 2);

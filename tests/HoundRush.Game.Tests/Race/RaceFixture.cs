@@ -168,6 +168,15 @@ internal sealed class RaceFixture
             {
                 field.SetValue(gui, world.CreateObject(field.Name, parent).AddComponent<Animator>());
             }
+            else if (field.FieldType == typeof(Animator[]))
+            {
+                var array = new Animator[ArraySizes.GetValueOrDefault(field.Name, 5)];
+                for (var i = 0; i < array.Length; i++)
+                {
+                    array[i] = world.CreateObject(field.Name + i, parent).AddComponent<Animator>();
+                }
+                field.SetValue(gui, array);
+            }
         }
     }
 

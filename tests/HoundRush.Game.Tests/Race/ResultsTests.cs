@@ -91,6 +91,67 @@ public sealed class ResultsTests
         }
     }
 
+    [Fact]
+    public void A_tournament_win_commits_the_points_and_the_round_in_one_write()
+    {
+        var dir = Directory.CreateTempSubdirectory("hound-rush-round-");
+        try
+        {
+            using var store = PreferencesStore.Open(dir.FullName, new Log());
+            store.FlushDelaySeconds = double.PositiveInfinity;
+            var f = RaceFixture.Create(p => p.SetInt("onetimea", 2), store).StartRace(levels: 2, round: 3);
+            f.Host.StepSeconds(3);
+            var writes = store.WriteCount;
+
+            f.Gui.levelcomplwtwspeeb();
+            Assert.True(f.Host.StepUntil(() => f.State == MainStates.LEVELCOMPLETE, 2));
+
+            // What a crash at this moment would leave: the file as the win's commit wrote it.
+            Assert.Equal(writes + 1, store.WriteCount);
+            Assert.False(store.IsDirty);
+            using var reread = PreferencesStore.Open(dir.FullName, new Log());
+            Assert.Equal(300, reread.GetInt("totalscore"));
+            Assert.Equal(4, reread.GetInt("roundlock3", 1));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]
+    [InlineData(int.MaxValue - 300, int.MaxValue)]
+    [InlineData(-1000, 0)]
+    public void The_balance_after_a_win_saturates_and_is_never_negative(int stored, int expected)
+    {
+        var f = RaceUnderWay(seed: p =>
+        {
+            p.SetInt("totalscore", stored);
+            p.SetInt("Completedscore", int.MaxValue - 2);
+        });
+
+        f.Gui.levelcomplwtwspeeb();
+        f.StepGameSeconds(1.05);
+
+        Assert.Equal(MainStates.LEVELCOMPLETE, f.State);
+        Assert.Equal(expected, f.Prefs.GetInt("totalscore"));
+        Assert.Equal(expected, f.Scores.totalscore);
+        Assert.Equal(int.MaxValue, f.Prefs.GetInt("Completedscore"));
+    }
+
+    [Theory]
+    [InlineData(300f, 300)]
+    [InlineData(300.9f, 300)]
+    [InlineData(-0.5f, 0)]
+    [InlineData(3e9f, int.MaxValue)]
+    [InlineData(float.PositiveInfinity, int.MaxValue)]
+    [InlineData(float.NegativeInfinity, int.MinValue)]
+    [InlineData(float.NaN, 0)]
+    public void Race_points_become_whole_points_without_wrapping_round(float racePoints, int expected) =>
+        Assert.Equal(expected, ScoreManager.WholePoints(racePoints));
+
     /// <summary>Each tournament round won opens the next; the final and the other modes store no round.</summary>
     [Theory]
     [InlineData(1, "roundlock1", 2)]

@@ -1,6 +1,7 @@
 using HoundRush.Engine;
 using HoundRush.Engine.Hosting;
 using HoundRush.Engine.Preferences;
+using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Scenes;
 
@@ -21,12 +22,22 @@ public sealed class GameSession
 
     public GUIManager Gui => GUIManager.Instance;
 
-    public static GameSession Start(Action<PreferencesStore>? seed = null)
+    /// <param name="seed">Save data present before the scene starts.</param>
+    /// <param name="kennel">Hounds and modes to build the scene with, when not the game's own.</param>
+    public static GameSession Start(Action<PreferencesStore>? seed = null, Kennel? kennel = null)
     {
         GameStatics.Reset();
         var host = new HeadlessHost();
         seed?.Invoke(host.World.Prefs);
-        GameScenes.Register(host.World);
+        if (kennel is null)
+        {
+            GameScenes.Register(host.World);
+        }
+        else
+        {
+            host.World.Scenes.Register(GameScenes.Splash, SplashScene.Build);
+            host.World.Scenes.Register(GameScenes.GamePlay, world => GamePlayScene.Build(world, kennel));
+        }
         host.World.Scenes.LoadImmediately(1);
         host.Step();
         return new GameSession(host);

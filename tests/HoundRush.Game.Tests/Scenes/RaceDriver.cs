@@ -1,5 +1,6 @@
 using HoundRush.Engine.Input;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Race;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Scenes;
@@ -20,10 +21,15 @@ public enum Riding
 /// <summary>Plays races in the real scene through the controls a player has.</summary>
 public static class RaceDriver
 {
-    public sealed record Outcome(MainStates Result, float RaceSeconds);
+    /// <summary>The screen the race ended on, how long it took from the launch, and the standings' result.</summary>
+    public sealed record Outcome(MainStates Result, float RaceSeconds, RaceResult? Standings = null)
+    {
+        public override string ToString() =>
+            $"{Result} after {RaceSeconds:0.0} s: {Standings?.LogLine() ?? "no result"}";
+    }
 
     /// <summary>From the main menu through the garage and mode panel to the start of a race of the given mode.</summary>
-    public static void LaunchFromMenu(GameSession s, int mode)
+    public static void LaunchFromMenu(GameSession s, int mode, int round = 1)
     {
         s.Click("OnPlay");
         s.Click("levelpannels");
@@ -36,7 +42,7 @@ public static class RaceDriver
                 break;
             case 2:
                 s.Click("rounds");
-                s.Click("round1");
+                s.Click(round switch { 2 => "round2", 3 => "quarterfinal", 4 => "semifinal", 5 => "final", _ => "round1" });
                 s.Click("GoRAce");
                 break;
             case 3:
@@ -82,6 +88,6 @@ public static class RaceDriver
         s.Host.Release(Key.Up);
         s.Host.Release(Key.LeftShift);
         s.Host.StepUntil(() => s.State != MainStates.GAME, 3);
-        return new Outcome(s.State, (float)(s.World.Time.Time - start));
+        return new Outcome(s.State, (float)(s.World.Time.Time - start), RaceStandings.Instance?.Result);
     }
 }

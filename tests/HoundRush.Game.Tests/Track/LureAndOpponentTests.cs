@@ -83,7 +83,8 @@ public sealed class LureAndOpponentTests
             Assert.Equal(passes, scene.Host.Log.Count("po"));
         }
         Assert.Equal(3, passes);
-        Assert.All(scene.Host.Log.Captured, e => Assert.Equal(LogLevel.Information, e.Level));
+        // Trace lines, not warnings: they go to the log file and stay off the terminal.
+        Assert.All(scene.Host.Log.Captured, e => Assert.Equal(LogLevel.Debug, e.Level));
         // Hooks of each pass fire with the "po" lines of the earlier passes already written.
         Assert.Equal(0, poWhenHooked[0]);
         Assert.Contains(1, poWhenHooked);

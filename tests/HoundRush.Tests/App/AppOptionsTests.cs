@@ -45,4 +45,32 @@ public class AppOptionsTests
         Assert.True(AppOptions.Parse(["--windowed", "--fullscreen"], out _)!.Fullscreen);
         Assert.False(AppOptions.Parse(["--fullscreen", "--windowed"], out _)!.Fullscreen);
     }
+
+    [Theory]
+    [InlineData("--verbose")]
+    [InlineData("-v")]
+    public void Verbose_is_off_unless_asked_for(string flag)
+    {
+        Assert.False(AppOptions.Parse([], out _)!.Verbose);
+        Assert.True(AppOptions.Parse([flag], out _)!.Verbose);
+    }
+
+    [Fact]
+    public void Help_names_every_key_and_what_escape_does_and_ends_the_line()
+    {
+        var usage = AppOptions.Usage;
+        Assert.EndsWith("\n", usage, StringComparison.Ordinal);
+        Assert.False(usage.EndsWith("\n\n", StringComparison.Ordinal), "one newline at the end, not a blank line");
+        Assert.Matches(@"(?m)^\s+P\s+pause", usage);
+        Assert.Matches(@"\sC\s+switch the race camera", usage);
+        Assert.Contains("Escape goes back", usage, StringComparison.Ordinal);
+        foreach (var screen in new[] { "main menu", "race", "every other screen" })
+        {
+            Assert.Matches(@"(?m)^\s+" + screen + @"\s+\S", usage);
+        }
+        foreach (var option in new[] { "--data-dir", "--script", "--headless", "--fullscreen", "--windowed", "--demo", "--export-audio", "--bench-frames", "--verbose", "--help" })
+        {
+            Assert.Single(System.Text.RegularExpressions.Regex.Matches(usage, "(?m)^\\s+" + option + "\\b"));
+        }
+    }
 }
