@@ -21,8 +21,8 @@ internal sealed class AppOptions
           --bench-frames N      draw N frames as fast as possible, print the frame-time figures, then exit
                                 (with --script: the figures of the script's last N frames), and
                                 the processor use over them
-          --frame-cap N         draw at most N frames a second for this run (0: no limit); with
-                                --bench-frames, play at that rate in real time, as a player sees it
+          --frame-cap N         draw at most N frames a second for this run (0: no limit); a benchmark
+                                then plays at that rate in real time, as a player sees it
           --render-scale P      draw the 3D views at P % of the window (50-100), or "auto"
           --verbose, -v         show the game's debug lines on the terminal too (the log file always has them)
           --help, -h            show this text

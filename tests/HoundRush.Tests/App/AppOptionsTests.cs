@@ -68,7 +68,7 @@ public class AppOptionsTests
         {
             Assert.Matches(@"(?m)^\s+" + screen + @"\s+\S", usage);
         }
-        foreach (var option in new[] { "--data-dir", "--script", "--headless", "--fullscreen", "--windowed", "--demo", "--export-audio", "--bench-frames", "--verbose", "--help" })
+        foreach (var option in new[] { "--data-dir", "--script", "--headless", "--fullscreen", "--windowed", "--demo", "--export-audio", "--bench-frames", "--frame-cap", "--render-scale", "--verbose", "--help" })
         {
             Assert.Single(System.Text.RegularExpressions.Regex.Matches(usage, "(?m)^\\s+" + option + "\\b"));
         }
