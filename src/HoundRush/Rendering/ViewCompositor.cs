@@ -8,7 +8,8 @@ namespace HoundRush.Rendering;
 /// Puts the 3D views on the screen under the interface. At full scale a moving scene is drawn straight
 /// into the window; at a lower scale it is drawn into a smaller picture that is stretched over the
 /// window, so the software renderer shades fewer pixels while the interface above stays sharp. While
-/// the game is frozen the last picture is shown again and the scene is not drawn at all.
+/// the game is frozen the last picture is shown again and the scene is not drawn at all, and a scene
+/// that is only a backdrop (the stadium behind the menus) is drawn every other frame.
 /// </summary>
 internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
 {
@@ -32,12 +33,15 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     private int _width;
     private int _height;
     private int? _signature;
+    private bool _drewLast;
 
     /// <summary>
     /// Works out how this frame's 3D views will be drawn at <paramref name="scale"/> of the window's
-    /// size; <see cref="Held"/> then tells whether the last picture will do.
+    /// size; <see cref="Held"/> then tells whether the last picture will do. A
+    /// <paramref name="backdrop"/> moves at half the frame rate: the frame after one that drew it shows
+    /// the same picture again.
     /// </summary>
-    public void Prepare(World world, int width, int height, float scale)
+    public void Prepare(World world, int width, int height, float scale, bool backdrop = false)
     {
         _width = width;
         _height = height;
@@ -45,15 +49,21 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         var (w, h) = ViewSize;
         var frozen = StillScene.IsFrozen(world);
         _signature = frozen ? StillScene.Signature(world, w, h) : null;
-        Held = frozen && _loaded && _signature == _stillSignature;
+        Held = _loaded && _picture.Texture.Width == w && _picture.Texture.Height == h
+            && (frozen ? _signature == _stillSignature : backdrop && _drewLast);
+        _backdrop = backdrop;
+        // A frame that does not hold the picture is always drawn (only held frames may be skipped).
+        _drewLast = !Held;
     }
+
+    private bool _backdrop;
 
     /// <summary>Draws the 3D views into the current frame as <see cref="Prepare"/> found them.</summary>
     public void Draw(World world)
     {
         var (width, height) = (_width, _height);
         var (w, h) = ViewSize;
-        if (_signature is null && w == width && h == height)
+        if (_signature is null && !_backdrop && w == width && h == height)
         {
             _stillSignature = null;
             scene.Draw(world, width, height);

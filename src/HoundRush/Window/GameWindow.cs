@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using HoundRush.Engine;
 using HoundRush.Audio;
 using HoundRush.Engine.Automation;
+using HoundRush.Game.Flow;
 using HoundRush.Rendering;
 using HoundRush.Ui;
 using Raylib_cs;
@@ -166,7 +167,10 @@ internal sealed partial class GameWindow : IDisposable
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            _views.Prepare(world, width, height, ResolutionScale(display, width, height));
+            // Out of sight the 3D views are drawn at the lowest scale: whoever glances at the window
+            // sees the game go on, for a fraction of the work. Behind the menus the stadium is a backdrop.
+            var scale = away ? DisplayOptions.MinScale / 100f : ResolutionScale(display, width, height);
+            _views.Prepare(world, width, height, scale, backdrop: Session.GameState() != nameof(MainStates.GAME));
             var overlay = OverlaySignature.Of(world, width, height);
             var unchanged = _views.Held && overlay == _overlaySignature && frameStart - _lastDrawn < StillRefresh;
             var skip = paced && script?.PendingScreenshot is null && (Raylib.IsWindowMinimized() || unchanged);
