@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using HoundRush.Engine.Hosting;
+using HoundRush.Game;
 using HoundRush.Game.Scenes;
 
 namespace HoundRush.Benchmarks;
@@ -17,6 +18,7 @@ public class CamerasDemoFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
+        GameStatics.Reset();
         _host = new HeadlessHost();
         GameScenes.RegisterDemo(_host.World, "cameras");
         _host.World.Scenes.LoadImmediately(_host.World.Scenes.IndexOf("demo-cameras"));

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using HoundRush.Engine;
 using HoundRush.Engine.Hosting;
 using HoundRush.Engine.Input;
+using HoundRush.Game;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Scenes;
@@ -78,8 +79,7 @@ public class GamePlayBenchmarks
 
     private HeadlessHost StartGame()
     {
-        GUIManager.islevelselection = false;
-        GUIManager.isadmrevideo = false;
+        GameStatics.Reset();
         GameModels.RegisterAll();
         var host = new HeadlessHost(log: new Log());
         GameScenes.Register(host.World);

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using HoundRush.Engine;
 using HoundRush.Engine.Hosting;
+using HoundRush.Game;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Scenes;
 
@@ -21,7 +22,7 @@ public class GamePlayRaceBenchmarks
     [IterationSetup]
     public void LaunchRace()
     {
-        GUIManager.islevelselection = false;
+        GameStatics.Reset();
         _host = new HeadlessHost(log: new Log());
         GameScenes.Register(_host.World);
         _host.World.Scenes.LoadImmediately(1);

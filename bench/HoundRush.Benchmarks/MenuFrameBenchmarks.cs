@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using HoundRush.Engine;
 using HoundRush.Engine.Hosting;
 using HoundRush.Engine.UI;
+using HoundRush.Game;
 using HoundRush.Game.Audio;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
@@ -33,6 +34,7 @@ public class MenuFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        GameStatics.Reset();
         _host = new HeadlessHost(log: new Log());
         _host.World.Scenes.Register("Splash", _ => { });
         _host.World.Scenes.LoadImmediately(_host.World.Scenes.Register("GamePlay", Build));

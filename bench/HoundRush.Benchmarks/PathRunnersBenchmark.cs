@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using HoundRush.Engine;
 using HoundRush.Engine.Hosting;
 using HoundRush.Engine.Paths;
+using HoundRush.Game;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Benchmarks;
@@ -28,6 +29,7 @@ public class PathRunnersBenchmark
     [GlobalSetup]
     public void Setup()
     {
+        GameStatics.Reset();
         _host = new HeadlessHost(log: new Log());
         _host.LoadFixture(Build, "Runners");
         // Past the rivals' one-second start and the first tween builds.

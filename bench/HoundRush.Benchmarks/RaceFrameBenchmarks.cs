@@ -4,6 +4,7 @@ using BenchmarkDotNet.Attributes;
 using HoundRush.Engine;
 using HoundRush.Engine.Hosting;
 using HoundRush.Engine.UI;
+using HoundRush.Game;
 using HoundRush.Game.Audio;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
@@ -29,6 +30,7 @@ public class RaceFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        GameStatics.Reset();
         _host = new HeadlessHost(log: new Log());
         _host.LoadFixture(Build);
         _host.Step();

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using HoundRush.Engine;
 using HoundRush.Engine.Hosting;
+using HoundRush.Game;
 using HoundRush.Game.Scenes;
 
 namespace HoundRush.Benchmarks;
@@ -18,6 +19,7 @@ public class StadiumFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        GameStatics.Reset();
         _host = new HeadlessHost(log: new Log());
         _host.LoadFixture(StadiumDemo.Build);
         _host.StepSeconds(40);

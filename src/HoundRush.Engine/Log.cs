@@ -11,7 +11,9 @@ public enum LogLevel
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
-/// The diagnostic log. Lines go to every attached sink; tests turn on capture to read them back.
+/// The diagnostic log. Lines go to every attached sink; tests turn on capture to read them back. Every
+/// line is one line of printable text of a bounded length, with no password of an address in it
+/// (<see cref="LogText"/>).
 /// </summary>
 public sealed class Log
 {
@@ -49,6 +51,9 @@ public sealed class Log
 
     private void Write(LogEntry entry)
     {
+        // Values inside a line are the world's (file names, addresses, script text): written as they
+        // came, a newline in one would forge a line of its own and an escape would reach the terminal.
+        entry = entry with { Message = LogText.Clean(entry.Message) };
         if (Capture)
         {
             _captured.Add(entry);

@@ -12,17 +12,33 @@ internal sealed record AppPaths(string ConfigDir, string StateDir)
 
     public string LogFile => Path.Combine(StateDir, LogFileName);
 
-    public static AppPaths Resolve(string? dataDir, Func<string, string?> env)
+    /// <summary>Where the files go; throws when there is no home folder to put them in.</summary>
+    public static AppPaths Resolve(string? dataDir, Func<string, string?> env) =>
+        TryResolve(dataDir, env, AccountHome.Find, out var problem) ?? throw new InvalidOperationException(problem);
+
+    /// <summary>
+    /// Where the files go, or null and why not. Only absolute folders are used: a relative HOME would put
+    /// the saves under whatever folder the game was started from, a different one each time.
+    /// </summary>
+    public static AppPaths? TryResolve(string? dataDir, Func<string, string?> env, Func<string?> accountHome, out string? problem)
     {
+        problem = null;
         if (!string.IsNullOrWhiteSpace(dataDir))
         {
             var full = Path.GetFullPath(dataDir);
             return new AppPaths(full, full);
         }
         var home = env("HOME");
-        if (string.IsNullOrEmpty(home))
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
         {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var fromAccount = accountHome();
+            if (string.IsNullOrEmpty(fromAccount) || !Path.IsPathRooted(fromAccount))
+            {
+                var said = string.IsNullOrEmpty(home) ? "HOME is not set" : $"HOME ({home}) is not an absolute folder";
+                problem = $"there is no home folder for the saves: {said} and the account has none; give one with --data-dir DIR";
+                return null;
+            }
+            home = fromAccount;
         }
         return new AppPaths(
             Path.Combine(BaseDir(env("XDG_CONFIG_HOME"), home, ".config"), AppFolder),

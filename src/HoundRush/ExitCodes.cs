@@ -13,4 +13,13 @@ internal static class ExitCodes
 
     /// <summary>The command line was not understood.</summary>
     public const int Usage = 64;
+
+    /// <summary>
+    /// Progress was not saved: the save folder could not be written when the game ended (a full disk, a
+    /// read-only folder), or there is no home folder to keep the saves in.
+    /// </summary>
+    public const int NotSaved = 74;
+
+    /// <summary>Another copy of the game is running with the same save folder.</summary>
+    public const int AlreadyRunning = 75;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using HoundRush.Engine;
 
 namespace HoundRush;
@@ -6,19 +7,27 @@ namespace HoundRush;
 /// <summary>
 /// Writes the game's log to <c>hound-rush.log</c> and to standard error; the debug lines (the game's
 /// inner traces) reach the terminal only when verbose. Every line is flushed as it is written, so a
-/// crash keeps what led up to it. A log that has grown large is moved aside at start-up.
+/// crash keeps what led up to it. A log that has grown large is moved aside at start-up, and one run
+/// writes at most <see cref="RunCapBytes"/> to it.
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
     private const long RotateBytes = 2 * 1024 * 1024;
 
+    /// <summary>Most one run of the game writes to the file; a game stuck repeating a line cannot fill the disk.</summary>
+    public const long RunCapBytes = 8 * 1024 * 1024;
+
     private readonly StreamWriter? _file;
     private readonly TextWriter _console;
+    private readonly long _capBytes;
+    private long _written;
+    private bool _capped;
 
-    private LogFile(StreamWriter? file, TextWriter console)
+    private LogFile(StreamWriter? file, TextWriter console, long capBytes = RunCapBytes)
     {
         _file = file;
         _console = console;
+        _capBytes = capBytes;
     }
 
     public string? Problem { get; private init; }
@@ -26,7 +35,7 @@ internal sealed class LogFile : IDisposable
     /// <summary>Whether debug lines go to the terminal too; the file always has them.</summary>
     public bool Verbose { get; set; }
 
-    public static LogFile Open(string path, TextWriter console)
+    public static LogFile Open(string path, TextWriter console, long capBytes = RunCapBytes)
     {
         try
         {
@@ -37,7 +46,7 @@ internal sealed class LogFile : IDisposable
                 File.Move(path, path + ".1", overwrite: true);
             }
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            return new LogFile(new StreamWriter(stream) { AutoFlush = true }, console);
+            return new LogFile(new StreamWriter(stream) { AutoFlush = true }, console, capBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -54,13 +63,38 @@ internal sealed class LogFile : IDisposable
             _ => "info",
         };
         var line = $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level}: {entry.Message}";
-        if (entry.Level != LogLevel.Debug || Verbose)
+        try
         {
-            _console.WriteLine(line);
+            if (entry.Level != LogLevel.Debug || Verbose)
+            {
+                _console.WriteLine(line);
+            }
+        }
+        catch (IOException)
+        {
+            // The terminal was closed under the game (it is on its way out, saving): the file still
+            // has the line.
+        }
+        WriteToFile(line);
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (_file is null || _capped)
+        {
+            return;
         }
         try
         {
-            _file?.WriteLine(line);
+            var bytes = Encoding.UTF8.GetByteCount(line) + 1;
+            if (_written + bytes > _capBytes)
+            {
+                _capped = true;
+                _file.WriteLine($"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} warning: The log has reached its limit of {_capBytes} bytes for one run; later lines go to standard error only.");
+                return;
+            }
+            _written += bytes;
+            _file.WriteLine(line);
         }
         catch (IOException)
         {

@@ -27,14 +27,29 @@ public static class Program
         }
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         var needsWindow = !options.Headless && options.ExportAudioDir is null;
-        if (needsWindow && !GameWindow.HasDisplay(env))
+        if (needsWindow && DisplayProbe.Problem(env) is { } noDisplay)
         {
-            // Opening a window with no display server crashes inside the graphics library; say why instead.
-            Console.Error.WriteLine("HoundRush: no display (DISPLAY and WAYLAND_DISPLAY are not set); start it from a desktop session, or use --headless.");
+            // Opening a window on a display that cannot be reached crashes inside the graphics library;
+            // say why instead.
+            Console.Error.WriteLine($"HoundRush: no display ({noDisplay}); start it from a desktop session, or use --headless.");
             return ExitCodes.NoDisplay;
         }
 
-        var paths = AppPaths.Resolve(options.DataDir, env);
+        var paths = AppPaths.TryResolve(options.DataDir, env, AccountHome.Find, out var noHome);
+        if (paths is null)
+        {
+            Console.Error.WriteLine($"HoundRush: {noHome}.");
+            return ExitCodes.NotSaved;
+        }
+
+        // One copy of the game at a time on a save folder, taken before anything in it is touched.
+        using var folderLock = options.ExportAudioDir is null ? SaveFolderLock.Take(paths.ConfigDir) : null;
+        if (folderLock is { HeldElsewhere: true })
+        {
+            Console.Error.WriteLine($"Hound Rush is already running with the save folder {paths.ConfigDir}.");
+            return ExitCodes.AlreadyRunning;
+        }
+
         var log = new Log();
         using var logFile = LogFile.Open(paths.LogFile, Console.Error);
         logFile.Verbose = options.Verbose;
@@ -42,6 +57,10 @@ public static class Program
         if (logFile.Problem is not null)
         {
             log.Warning(logFile.Problem);
+        }
+        if (folderLock?.Problem is not null)
+        {
+            log.Warning(folderLock.Problem);
         }
 
         if (options.ExportAudioDir is not null)
@@ -94,6 +113,8 @@ public static class Program
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Stop(c, session));
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Stop(c, session));
+        // A closed terminal is a request to end like any other: the progress is saved on the way out.
+        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => Stop(c, session));
         int code;
         try
         {
@@ -105,6 +126,14 @@ public static class Program
         {
             // Every way out of the loop is an orderly exit: the progress reaches the disk.
             prefs.Flush();
+        }
+        var unsaved = prefs.UnsavedKeys();
+        if (unsaved.Count > 0)
+        {
+            // The disk never took the last changes: the player must not take the quiet exit for a save.
+            log.Warning($"Progress not saved: {string.Join(", ", unsaved)} could not be written to {prefs.FilePath}.");
+            log.Info("Hound Rush closed.");
+            return code == ExitCodes.Ok ? ExitCodes.NotSaved : code;
         }
         log.Info("Hound Rush closed.");
         return code;
@@ -128,10 +157,10 @@ public static class Program
             Console.Error.WriteLine($"HoundRush: the script {file} cannot be read: {e.Message}");
             return null;
         }
-        var parsed = ScriptRunner.Parse(text);
+        var parsed = ScriptRunner.Parse(text, Enum.GetNames<MainStates>());
         if (parsed.Lines is null)
         {
-            Console.Error.WriteLine($"HoundRush: script failed at {parsed.Error}");
+            Console.Error.WriteLine($"HoundRush: script failed at {LogText.Clean(parsed.Error!)}");
             return null;
         }
         return new ScriptRunner(world, parsed.Lines, Session.GameState, canCapture);

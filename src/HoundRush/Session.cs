@@ -71,48 +71,18 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
         gui.OnFocusLost();
     }
 
-    /// <summary>Prints how the script ended; the exit code.</summary>
-    public int Report(ScriptRunner script)
-    {
-        switch (script.Status)
-        {
-            case ScriptStatus.Completed:
-                Log.Info("Script completed.");
-                return ExitCodes.Ok;
-            case ScriptStatus.Failed:
-                Console.Error.WriteLine("HoundRush: script failed at " + script.Failure);
-                Log.Info("Script failed at " + script.Failure);
-                return ExitCodes.ScriptFailed;
-            default:
-                return ExitCodes.Ok;
-        }
-    }
-
     /// <summary>Runs without a window at the fixed step, as fast as it can.</summary>
     public int RunHeadless()
     {
-        var script = Script;
-        while (!_stop)
+        var driver = new FrameDriver(this);
+        while (driver.Begin())
         {
-            if (script is not null)
+            driver.Advance(1);
+            if (!driver.End())
             {
-                script.BeforeStep();
-                if (script.Status != ScriptStatus.Running)
-                {
-                    break;
-                }
-            }
-            Step();
-            if (Platform.QuitRequested)
-            {
-                script?.Interrupt("the game quit before the script ended");
                 break;
             }
         }
-        if (_stop)
-        {
-            script?.Interrupt("the game was stopped");
-        }
-        return script is null ? ExitCodes.Ok : Report(script);
+        return driver.Finish();
     }
 }

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using HoundRush.Engine.Ads;
 using HoundRush.Engine.Hosting;
+using HoundRush.Game;
 
 namespace HoundRush.Benchmarks.Ads;
 
@@ -18,6 +19,7 @@ public class AdFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        GameStatics.Reset();
         _empty = new HeadlessHost();
         _empty.LoadFixture(_ => { });
         _empty.StepSeconds(2);

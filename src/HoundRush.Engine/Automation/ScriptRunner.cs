@@ -52,8 +52,15 @@ public sealed class ScriptRunner
     /// <summary>A screenshot the app should take after drawing the next frame, then report with <see cref="ScreenshotTaken"/>.</summary>
     public string? PendingScreenshot { get; private set; }
 
-    /// <summary>Reads a script file; a line that cannot be understood fails before anything runs.</summary>
-    public static ScriptParseResult Parse(string text)
+    /// <summary>Longest wait, and longest limit of an <c>until</c>: a day. A script that waits longer is a mistake.</summary>
+    public const double MaxSeconds = 24 * 60 * 60;
+
+    /// <summary>
+    /// Reads a script file; a line that cannot be understood fails before anything runs. With
+    /// <paramref name="states"/>, an <c>until</c> must name one of them exactly, so a misspelt state
+    /// fails at once instead of after its time limit.
+    /// </summary>
+    public static ScriptParseResult Parse(string text, IReadOnlyCollection<string>? states = null)
     {
         var lines = new List<ScriptLine>();
         var number = 0;
@@ -71,7 +78,7 @@ public sealed class ScriptRunner
             {
                 continue;
             }
-            var parsed = ScriptLine.TryParse(number, raw.Trim(), line, out var error);
+            var parsed = ScriptLine.TryParse(number, raw.Trim(), line, states, out var error);
             if (parsed is null)
             {
                 return new ScriptParseResult(null, $"line {number}: {raw.Trim()}: {error}");
@@ -372,7 +379,7 @@ public sealed class ScriptLine
 
     public Key Key { get; private init; }
 
-    internal static ScriptLine? TryParse(int number, string text, string line, out string error)
+    internal static ScriptLine? TryParse(int number, string text, string line, IReadOnlyCollection<string>? states, out string error)
     {
         error = string.Empty;
         var space = line.IndexOfAny([' ', '\t']);
@@ -387,6 +394,11 @@ public sealed class ScriptLine
                     error = "expected: wait SECONDS";
                     return null;
                 }
+                if (wait > ScriptRunner.MaxSeconds)
+                {
+                    error = TooLong;
+                    return null;
+                }
                 return new ScriptLine(number, text, ScriptCommand.Wait) { Seconds = wait };
             case "until":
                 if (args.Length is < 1 or > 2)
@@ -398,6 +410,19 @@ public sealed class ScriptLine
                 if (args.Length == 2 && !TrySeconds(args[1], out limit))
                 {
                     error = "expected: until STATE [SECONDS]";
+                    return null;
+                }
+                if (limit > ScriptRunner.MaxSeconds)
+                {
+                    error = TooLong;
+                    return null;
+                }
+                if (states is not null && !states.Contains(args[0], StringComparer.Ordinal))
+                {
+                    var like = states.FirstOrDefault(st => string.Equals(st, args[0], StringComparison.OrdinalIgnoreCase));
+                    error = like is not null
+                        ? $"unknown state {args[0]} (did you mean {like}?)"
+                        : $"unknown state {args[0]}; the states are {string.Join(", ", states)}";
                     return null;
                 }
                 return new ScriptLine(number, text, ScriptCommand.Until) { Argument = args[0], Seconds = limit };
@@ -458,6 +483,8 @@ public sealed class ScriptLine
         error = $"unknown command {word}";
         return null;
     }
+
+    private const string TooLong = "more than a day (86400 s): a script waits at most a day";
 
     private static bool TrySeconds(string s, out double seconds) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)

@@ -16,7 +16,7 @@ public sealed class VideoOfferControl : Component
     public const string UnavailableLabel = "NO VIDEO RIGHT NOW";
 
     // The race whose video was offered: a loss, a continue and then a win are still one race.
-    private static GUIManager? _offeredFor;
+    internal static GUIManager? _offeredFor;
 
     private RewardedVideoState? _shown;
     private Rgba? _readyText;

@@ -263,14 +263,17 @@ public sealed partial class GUIManager
             gamecam1.SetActive(false);
         }
         screen.SetActive(true);
-        for (var s = MainStates.MENU; s <= MainStates.QUIT; s++)
+        foreach (var other in AllStates)
         {
-            if (s != state)
+            if (other != state)
             {
-                ScreenOf(s)?.SetActive(false);
+                ScreenOf(other)?.SetActive(false);
             }
         }
     }
+
+    /// <summary>Every state, so a state added later has its screen hidden as well.</summary>
+    private static readonly MainStates[] AllStates = Enum.GetValues<MainStates>();
 
     /// <summary>The screen object that belongs to a state.</summary>
     public Engine.GameObject? ScreenOf(MainStates state) => state switch

@@ -1,6 +1,8 @@
 using HoundRush.Engine;
 using HoundRush.Engine.Input;
 using HoundRush.Engine.UI;
+using HoundRush.Game.Flow;
+using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Scenes;
 
@@ -33,9 +35,9 @@ public sealed partial class GamePlayScene
 
         // Top-right: the camera control and pause. The race points get no box here: nothing in a race
         // changes them, so they are shown where they do change, on the result screens.
-        _ui.Button("CameraButton", hud, new UIRect(1090, 18, 72, 72), string.Empty, _changecam, "ChangeCamera",
+        _ui.Button("CameraButton", hud, new UIRect(1090, 18, 72, 72), string.Empty, _changecam, nameof(Changecam.ChangeCamera),
             ButtonStyle.Round, "camera", Key.C);
-        var pause = _ui.Button("PauseButton", hud, new UIRect(1180, 18, 72, 72), string.Empty, _gui, "OnPause",
+        var pause = _ui.Button("PauseButton", hud, new UIRect(1180, 18, 72, 72), string.Empty, _gui, nameof(GUIManager.OnPause),
             ButtonStyle.Round, "pause", Key.P);
         pause.PadHotkeys = [PadButton.Start];
 
@@ -46,11 +48,13 @@ public sealed partial class GamePlayScene
 
         // The held controls. Boost lives inside its indicator: it is there while a boost is in hand, goes
         // when one is spent, and a boost pad lights it again.
-        _ui.HoldButton("RunControl", hud, RunControlRect, "RUN", _playerMove, "Speeddown", "Speedup", "run",
+        _ui.HoldButton("RunControl", hud, RunControlRect, "RUN", _playerMove,
+            nameof(Playermove.Speeddown), nameof(Playermove.Speedup), "run",
             [Key.Up, Key.W, Key.Space], [PadButton.RightTrigger]);
         var boost = _ui.Group("BoostIndicator", hud);
         _playerMove.maxsppedbosst = boost;
-        _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove, "Bostdown", "Bostup", "boost",
+        _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove,
+            nameof(Playermove.Bostdown), nameof(Playermove.Bostup), "boost",
             [Key.LeftShift, Key.RightShift], [PadButton.RightShoulder]);
 
         // Boost pad pop-up, played by the HUD animator's "nos" value.
@@ -132,14 +136,14 @@ public sealed partial class GamePlayScene
         CurrencyMark(win, "WinPointsUnit", 612, 346);
         _ui.Text("WinTotalCaption", win, new UIRect(660, 350, 110, 40), "BALANCE", 20f, Ui.Muted, TextAlign.Left);
         _score.Bestscore1 = _ui.Text("WinTotal", win, new UIRect(740, 346, 160, 46), "0 $", 32f, Ui.Ink, TextAlign.Right);
-        _gui.nextgame = _ui.Button("NextRace", win, new UIRect(400, 410, 480, 70), "NEXT RACE", _gui, "NextLevelplay",
+        _gui.nextgame = _ui.Button("NextRace", win, new UIRect(400, 410, 480, 70), "NEXT RACE", _gui, nameof(GUIManager.NextLevelplay),
             ButtonStyle.Primary, "play", Key.Enter).GameObject;
-        _gui.nextrounds = _ui.Button("NextRound", win, new UIRect(400, 410, 480, 70), "NEXT ROUND", _gui, "nextround",
+        _gui.nextrounds = _ui.Button("NextRound", win, new UIRect(400, 410, 480, 70), "NEXT ROUND", _gui, nameof(GUIManager.nextround),
             ButtonStyle.Primary, "trophy", Key.Enter).GameObject;
-        _ui.Button("WinRestart", win, new UIRect(400, 496, 230, 60), "RESTART", _gui, "OnRestart", ButtonStyle.Secondary,
-            "restart");
-        _ui.Button("WinMenu", win, new UIRect(650, 496, 230, 60), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
-        VideoControl(win, "WinVideo", new UIRect(400, 572, 480, 60), "REwardedvideo");
+        _ui.Button("WinRestart", win, new UIRect(400, 496, 230, 60), "RESTART", _gui, nameof(GUIManager.OnRestart),
+            ButtonStyle.Secondary, "restart");
+        _ui.Button("WinMenu", win, new UIRect(650, 496, 230, 60), "MENU", _gui, nameof(GUIManager.OnMenu), ButtonStyle.Secondary, "home");
+        VideoControl(win, "WinVideo", new UIRect(400, 572, 480, 60), nameof(GUIManager.REwardedvideo));
 
         // ---- loss ----
         var lost = _ui.Group("GameOver", null, active: false);
@@ -156,13 +160,13 @@ public sealed partial class GamePlayScene
         _ui.Text("LostPointsCaption", lost, new UIRect(380, 378, 170, 40), "WON THIS RACE", 20f, Ui.Muted, TextAlign.Left);
         _score.DisScore = _ui.Text("LostPoints", lost, new UIRect(540, 374, 70, 46), "00", 32f, Ui.Accent, TextAlign.Right);
         CurrencyMark(lost, "LostPointsUnit", 612, 374);
-        var cont = _ui.Button("Continue", lost, new UIRect(400, 430, 480, 64), "CONTINUE", _gui, "contin",
+        var cont = _ui.Button("Continue", lost, new UIRect(400, 430, 480, 64), "CONTINUE", _gui, nameof(GUIManager.contin),
             ButtonStyle.Primary, "play", Key.Enter);
         _gui.continuebuttonon = cont.GameObject;
-        VideoControl(lost, "LostVideo", new UIRect(400, 504, 480, 56), "Rewardedvideopp");
-        _ui.Button("LostRestart", lost, new UIRect(400, 572, 230, 60), "RESTART", _gui, "OnRestart",
+        VideoControl(lost, "LostVideo", new UIRect(400, 504, 480, 56), nameof(GUIManager.Rewardedvideopp));
+        _ui.Button("LostRestart", lost, new UIRect(400, 572, 230, 60), "RESTART", _gui, nameof(GUIManager.OnRestart),
             ButtonStyle.Secondary, "restart");
-        _ui.Button("LostMenu", lost, new UIRect(650, 572, 230, 60), "MENU", _gui, "OnMenu", ButtonStyle.Secondary, "home");
+        _ui.Button("LostMenu", lost, new UIRect(650, 572, 230, 60), "MENU", _gui, nameof(GUIManager.OnMenu), ButtonStyle.Secondary, "home");
 
         // ---- pause ----
         var pause = _ui.Group("Pause", null, active: false);
@@ -173,12 +177,12 @@ public sealed partial class GamePlayScene
         _ui.Text("PausePointsCaption", pause, new UIRect(480, 226, 200, 36), "WON THIS RACE", 22f, Ui.Muted, TextAlign.Left);
         _score.Score = _ui.Text("PausePoints", pause, new UIRect(660, 222, 118, 40), "00", 30f, Ui.Accent, TextAlign.Right);
         _ui.Text("PausePointsUnit", pause, new UIRect(782, 222, 30, 40), "$", 30f, Ui.Accent, TextAlign.Left);
-        var resume = _ui.Button("Resume", pause, new UIRect(480, 270, 320, 70), "RESUME", _gui, "OnResume",
+        var resume = _ui.Button("Resume", pause, new UIRect(480, 270, 320, 70), "RESUME", _gui, nameof(GUIManager.OnResume),
             ButtonStyle.Primary, "play", Key.Enter, Key.P);
         resume.PadHotkeys = [PadButton.Start];
-        _ui.Button("PauseRestart", pause, new UIRect(480, 360, 320, 64), "RESTART", _gui, "OnRestart",
+        _ui.Button("PauseRestart", pause, new UIRect(480, 360, 320, 64), "RESTART", _gui, nameof(GUIManager.OnRestart),
             ButtonStyle.Secondary, "restart");
-        _ui.Button("PauseMenu", pause, new UIRect(480, 444, 320, 64), "MENU", _gui, "OnMenu", ButtonStyle.Secondary,
+        _ui.Button("PauseMenu", pause, new UIRect(480, 444, 320, 64), "MENU", _gui, nameof(GUIManager.OnMenu), ButtonStyle.Secondary,
             "home");
     }
 

@@ -1,6 +1,7 @@
 using HoundRush.Engine;
 using HoundRush.Engine.Input;
 using HoundRush.Engine.UI;
+using HoundRush.Game.Audio;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
 
@@ -18,25 +19,25 @@ public sealed partial class GamePlayScene
         _ui.Text("Tagline", menu, new UIRect(0, 156, 1280, 34), "Two laps. One lure. No brakes.", 26f, Ui.Ink, shadow: true);
         _ui.CardPanel("MenuCard", menu, new UIRect(450, 210, 380, 430));
         var y = 234f;
-        _ui.Button("PlayButton", menu, new UIRect(480, y, 320, 76), "PLAY", _gui, "OnPlay", ButtonStyle.Primary,
+        _ui.Button("PlayButton", menu, new UIRect(480, y, 320, 76), "PLAY", _gui, nameof(GUIManager.OnPlay), ButtonStyle.Primary,
             "play", Key.Enter);
-        _ui.Button("HowToPlayButton", menu, new UIRect(480, y + 94, 320, 58), "HOW TO PLAY", _gui, "OnHowToPlay",
+        _ui.Button("HowToPlayButton", menu, new UIRect(480, y + 94, 320, 58), "HOW TO PLAY", _gui, nameof(GUIManager.OnHowToPlay),
             ButtonStyle.Secondary, "help");
-        _ui.Button("RateButton", menu, new UIRect(480, y + 166, 320, 58), "RATE US", _gui, "Rate",
+        _ui.Button("RateButton", menu, new UIRect(480, y + 166, 320, 58), "RATE US", _gui, nameof(GUIManager.Rate),
             ButtonStyle.Secondary, "star");
-        _ui.Button("QuitButton", menu, new UIRect(480, y + 238, 320, 58), "QUIT", _gui, "OnQuit",
+        _ui.Button("QuitButton", menu, new UIRect(480, y + 238, 320, 58), "QUIT", _gui, nameof(GUIManager.OnQuit),
             ButtonStyle.Secondary, "exit");
 
         // Sound and music switches: the "off" control covers the "on" one while its switch is off.
         _ui.Text("SoundCaption", menu, new UIRect(540, 548, 80, 24), "SOUND", 18f, Ui.Muted);
         _ui.Text("MusicCaption", menu, new UIRect(660, 548, 80, 24), "MUSIC", 18f, Ui.Muted);
-        _ui.Button("SoundOn", menu, new UIRect(546, 572, 68, 56), string.Empty, _sound, "SoundON", ButtonStyle.Round,
+        _ui.Button("SoundOn", menu, new UIRect(546, 572, 68, 56), string.Empty, _sound, nameof(SoundManager.SoundON), ButtonStyle.Round,
             "sound");
-        var soundOff = _ui.Button("SoundOffButton", menu, new UIRect(546, 572, 68, 56), string.Empty, _sound, "SoundOFF",
+        var soundOff = _ui.Button("SoundOffButton", menu, new UIRect(546, 572, 68, 56), string.Empty, _sound, nameof(SoundManager.SoundOFF),
             ButtonStyle.Round, "sound-off");
-        _ui.Button("MusicOn", menu, new UIRect(666, 572, 68, 56), string.Empty, _sound, "MusicON", ButtonStyle.Round,
+        _ui.Button("MusicOn", menu, new UIRect(666, 572, 68, 56), string.Empty, _sound, nameof(SoundManager.MusicON), ButtonStyle.Round,
             "music");
-        var musicOff = _ui.Button("MusicOffButton", menu, new UIRect(666, 572, 68, 56), string.Empty, _sound, "MusicOFF",
+        var musicOff = _ui.Button("MusicOffButton", menu, new UIRect(666, 572, 68, 56), string.Empty, _sound, nameof(SoundManager.MusicOFF),
             ButtonStyle.Round, "music-off");
         soundOff.GameObject.SetActive(false);
         musicOff.GameObject.SetActive(false);
@@ -67,7 +68,7 @@ public sealed partial class GamePlayScene
             "Cross a glowing boost pad to light it again.\n\nStay ahead of your rivals for two laps behind " +
             "the rabbit. A win pays 300 $ — spend them on new hounds and race modes.",
             22f, Ui.Ink, TextAlign.Left, wrap: true);
-        _ui.Button("HowBack", how, new UIRect(490, 566, 300, 64), "GOT IT", _gui, "No", ButtonStyle.Primary, null,
+        _ui.Button("HowBack", how, new UIRect(490, 566, 300, 64), "GOT IT", _gui, nameof(GUIManager.No), ButtonStyle.Primary, null,
             Key.Enter);
 
         // ---- quit dialog ----
@@ -77,8 +78,8 @@ public sealed partial class GamePlayScene
         _ui.CardPanel("QuitCard", quit, new UIRect(390, 220, 500, 280));
         _ui.Text("QuitTitle", quit, new UIRect(390, 250, 500, 56), "LEAVE THE TRACK?", 40f, Ui.Ink);
         _ui.Text("QuitBody", quit, new UIRect(410, 310, 460, 60), "Your points and hounds are saved.", 24f, Ui.Muted);
-        _ui.Button("QuitYes", quit, new UIRect(420, 400, 210, 70), "YES", _gui, "Yes", ButtonStyle.Danger);
-        _ui.Button("QuitNo", quit, new UIRect(650, 400, 210, 70), "NO", _gui, "No", ButtonStyle.Primary, null, Key.Enter);
+        _ui.Button("QuitYes", quit, new UIRect(420, 400, 210, 70), "YES", _gui, nameof(GUIManager.Yes), ButtonStyle.Danger);
+        _ui.Button("QuitNo", quit, new UIRect(650, 400, 210, 70), "NO", _gui, nameof(GUIManager.No), ButtonStyle.Primary, null, Key.Enter);
     }
 
     private void BuildLevelsScreen()
@@ -96,11 +97,11 @@ public sealed partial class GamePlayScene
         var garage = _ui.Group("Garage", levels);
         _gui.jeepmenu = garage;
         _ui.Header(garage, "CHOOSE YOUR HOUND", "Browse the kennel with the arrows");
-        _ui.Button("GarageBack", garage, new UIRect(24, 74, 72, 72), string.Empty, _gui, "selectionbacktomenue",
+        _ui.Button("GarageBack", garage, new UIRect(24, 74, 72, 72), string.Empty, _gui, nameof(GUIManager.selectionbacktomenue),
             ButtonStyle.Round, "left");
         _gui.previousButton = _ui.Button("Previous", garage, new UIRect(150, 300, 96, 96), string.Empty, _gui,
-            "Previous", ButtonStyle.Round, "arrow-left", Key.Left).GameObject;
-        _gui.nextButton = _ui.Button("Next", garage, new UIRect(1034, 300, 96, 96), string.Empty, _gui, "Next",
+            nameof(GUIManager.Previous), ButtonStyle.Round, "arrow-left", Key.Left).GameObject;
+        _gui.nextButton = _ui.Button("Next", garage, new UIRect(1034, 300, 96, 96), string.Empty, _gui, nameof(GUIManager.Next),
             ButtonStyle.Round, "arrow-right", Key.Right).GameObject;
 
         // One card per hound; the garage refresh shows the card of the hound on the turntable.
@@ -196,7 +197,7 @@ public sealed partial class GamePlayScene
         var panel = _ui.Group("RoundPanel", levels, active: false);
         _gui.roundpannel = panel;
         _ui.Header(panel, "TOURNAMENT", "Win a round to open the next");
-        _ui.Button("RoundBack", panel, new UIRect(24, 74, 72, 72), string.Empty, _gui, "roundsback",
+        _ui.Button("RoundBack", panel, new UIRect(24, 74, 72, 72), string.Empty, _gui, nameof(GUIManager.roundsback),
             ButtonStyle.Round, "left");
         (string Title, string Op)[] rounds =
             [("ROUND 1", "round1"), ("ROUND 2", "round2"), ("QUARTER-FINAL", "quarterfinal"), ("SEMI-FINAL", "semifinal"), ("FINAL", "final")];
@@ -231,12 +232,12 @@ public sealed partial class GamePlayScene
         var panel = _ui.Group("SupportPanel", levels, active: false);
         _gui.suppotpannel = panel;
         _ui.Header(panel, "RACE DAY", "Jacket on, muzzle off — your hound is ready");
-        _ui.Button("SupportBack", panel, new UIRect(24, 74, 72, 72), string.Empty, _gui, "supportbacktolevel",
+        _ui.Button("SupportBack", panel, new UIRect(24, 74, 72, 72), string.Empty, _gui, nameof(GUIManager.supportbacktolevel),
             ButtonStyle.Round, "left");
         _ui.CardPanel("SupportCard", panel, new UIRect(880, 420, 360, 210));
         _ui.Text("SupportTip", panel, new UIRect(900, 436, 320, 80),
             "Hold RUN from the gun and save a boost for the home straight.", 21f, Ui.Muted, TextAlign.Left, wrap: true);
-        _ui.Button("GoRace", panel, new UIRect(900, 540, 320, 72), "GO RACE", _gui, "GoRAce", ButtonStyle.Primary,
+        _ui.Button("GoRace", panel, new UIRect(900, 540, 320, 72), "GO RACE", _gui, nameof(GUIManager.GoRAce), ButtonStyle.Primary,
             "play", Key.Enter);
     }
 

@@ -25,6 +25,7 @@ public sealed partial class GamePlayScene
     private readonly World _world;
     private readonly Ui _ui;
     private readonly Kennel _kennel;
+    private readonly GameSettings _settings;
 
     private GameManager _gameManager = null!;
     private Changecam _changecam = null!;
@@ -32,17 +33,19 @@ public sealed partial class GamePlayScene
     private ScoreManager _score = null!;
     private GUIManager _gui = null!;
 
-    private GamePlayScene(World world, Kennel kennel)
+    private GamePlayScene(World world, Kennel kennel, GameSettings settings)
     {
         _world = world;
         _ui = new Ui(world);
         _kennel = kennel;
+        _settings = settings;
     }
 
     public static void Build(World world) => Build(world, Kennel.Standard);
 
     /// <summary>Builds the scene with the hounds and modes of <paramref name="kennel"/>.</summary>
-    public static void Build(World world, Kennel kennel) => new GamePlayScene(world, kennel).BuildAll();
+    public static void Build(World world, Kennel kennel, GameSettings? settings = null) =>
+        new GamePlayScene(world, kennel, settings ?? new GameSettings()).BuildAll();
 
     private void BuildAll()
     {
@@ -59,6 +62,10 @@ public sealed partial class GamePlayScene
         var guiObject = _world.CreateObject("GUIManager");
         _gui = guiObject.AddComponent<GUIManager>();
         _gui.kennel = _kennel;
+        if (_settings.StorePage is { } storePage)
+        {
+            _gui.storePageUrl = storePage;
+        }
 
         BuildStadium();
         BuildRunners();

@@ -1,4 +1,5 @@
 using HoundRush.Engine;
+using HoundRush.Game.Content;
 
 namespace HoundRush.Game.Scenes;
 
@@ -11,12 +12,17 @@ public static class GameScenes
     public const string Splash = "Splash";
     public const string GamePlay = "GamePlay";
 
-    /// <summary>Registers the game's scenes in build order.</summary>
-    public static void Register(World world)
+    /// <summary>Registers the game's scenes in build order, with the default settings.</summary>
+    public static void Register(World world) => Register(world, static () => Default);
+
+    /// <summary>Registers the game's scenes in build order; each "GamePlay" reads the settings as it is built.</summary>
+    public static void Register(World world, Func<GameSettings> settings)
     {
         world.Scenes.Register(Splash, SplashScene.Build);
-        world.Scenes.Register(GamePlay, GamePlayScene.Build);
+        world.Scenes.Register(GamePlay, w => GamePlayScene.Build(w, Kennel.Standard, settings()));
     }
+
+    private static readonly GameSettings Default = new();
 
     /// <summary>Demonstration scenes by name; each builds a self-contained scene.</summary>
     public static IReadOnlyDictionary<string, Action<World>> Demos { get; } = new Dictionary<string, Action<World>>

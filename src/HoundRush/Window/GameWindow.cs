@@ -4,7 +4,6 @@ using System.Runtime.InteropServices;
 using HoundRush.Engine;
 using HoundRush.Audio;
 using HoundRush.Engine.Automation;
-using HoundRush.Game.Flow;
 using HoundRush.Rendering;
 using HoundRush.Ui;
 using Raylib_cs;
@@ -14,8 +13,9 @@ namespace HoundRush.Window;
 /// <summary>
 /// The desktop window and its loop: real frame time feeds fixed 1/60 s engine steps, input is read
 /// once per drawn frame, then the 3D views (at the resolution scale, or their held picture while the
-/// game is frozen) and the screen canvas at full size are drawn once, and the rest of the frame's slot
-/// is slept away: at the frame cap in sight, at a few frames a second out of sight.
+/// game is frozen) and the screen canvas at full size are drawn once — or not at all when nothing on
+/// screen would change — and the rest of the frame's slot is slept away: at the frame cap in sight,
+/// at a few frames a second out of sight.
 /// </summary>
 internal sealed partial class GameWindow : IDisposable
 {
@@ -42,10 +42,6 @@ internal sealed partial class GameWindow : IDisposable
     private bool _handCursor;
 
     private GameWindow(Session session) => _session = session;
-
-    /// <summary>True when a display server is there to open a window on.</summary>
-    public static bool HasDisplay(Func<string, string?> env) =>
-        !string.IsNullOrEmpty(env("DISPLAY")) || !string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
 
     /// <summary>
     /// Opens the window and runs the game in it. A benchmark (<paramref name="benchFrames"/> &gt; 0) draws
@@ -96,30 +92,16 @@ internal sealed partial class GameWindow : IDisposable
 
         var world = _session.World;
         var script = _session.Script;
-        var frameTimes = benchFrames > 0 ? new List<double>(benchFrames) : null;
-        var drawCalls = 0L;
-        var triangles = 0L;
-        var stepTimes = new List<double>(benchFrames + 1);
-        // Processor and wall time at the start of every measured frame, for the processor use of the
-        // frames the figures are taken over.
-        var cpuMarks = new List<(double Cpu, double Wall, long Drawn)>(benchFrames + 2);
-        var drawn = 0L;
-        var drawBytes = new List<long>(benchFrames + 1);
-        var frames = 0;
+        var driver = new FrameDriver(_session);
+        var bench = benchFrames > 0 ? new BenchRecorder(benchFrames) : null;
         _watch.Start();
         var last = _watch.Elapsed.TotalSeconds;
-        var exit = ExitCodes.Ok;
         while (true)
         {
             var frameStart = _watch.Elapsed.TotalSeconds;
-            if (Raylib.WindowShouldClose())
+            var cpuStart = bench is not null ? ProcessCpu.Seconds() : 0;
+            if (!driver.Begin(windowClosed: Raylib.WindowShouldClose()))
             {
-                script?.Interrupt("the window was closed");
-                break;
-            }
-            if (_session.StopRequested)
-            {
-                script?.Interrupt("the game was stopped");
                 break;
             }
             _pump.Pump(world.Input);
@@ -128,10 +110,6 @@ internal sealed partial class GameWindow : IDisposable
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            if (frameTimes is not null && frames >= 60)
-            {
-                cpuMarks.Add((ProcessCpu.Seconds(), frameStart, drawn));
-            }
             ApplyVSync(display.VSync);
             var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
             if (away != _away)
@@ -142,25 +120,11 @@ internal sealed partial class GameWindow : IDisposable
                     : "The window is in sight again.");
             }
 
+            // A bench steps once a frame, so every drawn frame shows a new moment of the game (unless it
+            // plays at the frame cap in real time).
             var now = _watch.Elapsed.TotalSeconds;
-            var steps = !paced ? 1 : _clock.Advance(now - last);
+            driver.Advance(!paced ? 1 : _clock.Advance(now - last));
             last = now;
-            for (var i = 0; i < steps; i++)
-            {
-                if (script is not null)
-                {
-                    script.BeforeStep();
-                    if (script.Status != ScriptStatus.Running || script.PendingScreenshot is not null)
-                    {
-                        break;
-                    }
-                }
-                _session.Step();
-                if (_session.Platform.QuitRequested)
-                {
-                    break;
-                }
-            }
             var stepEnd = _watch.Elapsed.TotalSeconds;
             _audio.Update(world);
 
@@ -170,7 +134,7 @@ internal sealed partial class GameWindow : IDisposable
             // Out of sight the 3D views are drawn at the lowest scale: whoever glances at the window
             // sees the game go on, for a fraction of the work. Behind the menus the stadium is a backdrop.
             var scale = away ? DisplayOptions.MinScale / 100f : ResolutionScale(display, width, height);
-            _views.Prepare(world, width, height, scale, backdrop: Session.GameState() != nameof(MainStates.GAME));
+            _views.Prepare(world, width, height, scale, backdrop: Session.GameState() != "GAME");
             var overlay = OverlaySignature.Of(world, width, height);
             var unchanged = _views.Held && overlay == _overlaySignature && frameStart - _lastDrawn < StillRefresh;
             var skip = paced && script?.PendingScreenshot is null && (Raylib.IsWindowMinimized() || unchanged);
@@ -184,7 +148,6 @@ internal sealed partial class GameWindow : IDisposable
             {
                 _overlaySignature = overlay;
                 _lastDrawn = frameStart;
-                drawn++;
                 Raylib.BeginDrawing();
                 _views.Draw(world);
                 _ui.Draw(world, width, height, _views.Insets);
@@ -202,34 +165,9 @@ internal sealed partial class GameWindow : IDisposable
                 _auto.Add((frameEnd - frameStart) * 1000.0, 1000.0 / (display.FrameCap > 0 ? display.FrameCap : 60));
             }
 
-            frames++;
-            drawCalls += _views.DrawCalls;
-            triangles += _views.Triangles;
-            if (frameTimes is not null && frames > 60)
+            if (!driver.End())
             {
-                stepTimes.Add((stepEnd - frameStart) * 1000.0);
-                drawBytes.Add(bytesDrawn);
-            }
-            if (frameTimes is not null)
-            {
-                if (frames > 60)
-                {
-                    frameTimes.Add((frameEnd - frameStart) * 1000.0);
-                }
-                // Alone, the bench ends after its frames; with a script it runs the script through and
-                // keeps the figures of its last frames (the busy part a script has set up).
-                if (script is null && frames >= benchFrames + 60)
-                {
-                    break;
-                }
-            }
-            if (script is not null && script.Status != ScriptStatus.Running)
-            {
-                break;
-            }
-            if (_session.Platform.QuitRequested)
-            {
-                script?.Interrupt("the game quit before the script ended");
+                RecordBench(bench, frameStart, frameEnd, stepEnd, bytesDrawn, skip, cpuStart);
                 break;
             }
             // Frames left undrawn still keep to a rate, so an uncapped still screen does not spin.
@@ -242,62 +180,33 @@ internal sealed partial class GameWindow : IDisposable
             {
                 Thread.Sleep(TimeSpan.FromSeconds(sleep));
             }
-        }
-        cpuMarks.Add((ProcessCpu.Seconds(), _watch.Elapsed.TotalSeconds, drawn));
-        if (script is not null)
-        {
-            exit = _session.Report(script);
-        }
-        if (frameTimes is not null)
-        {
-            if (frameTimes.Count > benchFrames)
+            if (RecordBench(bench, frameStart, frameEnd, stepEnd, bytesDrawn, skip, cpuStart) && script is null)
             {
-                frameTimes.RemoveRange(0, frameTimes.Count - benchFrames);
-            }
-            if (stepTimes.Count > benchFrames)
-            {
-                stepTimes.RemoveRange(0, stepTimes.Count - benchFrames);
-            }
-            stepTimes.Sort();
-            if (drawBytes.Count > benchFrames)
-            {
-                drawBytes.RemoveRange(0, drawBytes.Count - benchFrames);
-            }
-            drawBytes.Sort();
-            if (drawBytes.Count > 0)
-            {
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"drawing allocated: median {drawBytes[drawBytes.Count / 2]} B a frame, {drawBytes.Sum() / drawBytes.Count} B on average"));
-            }
-            if (stepTimes.Count > 0)
-            {
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game steps and input: median {stepTimes[stepTimes.Count / 2]:0.00} ms"));
-            }
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles a frame: {(frames == 0 ? 0 : triangles / frames)}"));
-            PrintFrameTimes(frameTimes, frames == 0 ? 0 : drawCalls / (double)frames, width: Raylib.GetScreenWidth(), height: Raylib.GetScreenHeight());
-            if (cpuMarks.Count > 1)
-            {
-                var from = cpuMarks[Math.Max(0, cpuMarks.Count - 1 - benchFrames)];
-                var to = cpuMarks[^1];
-                var wall = to.Wall - from.Wall;
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"processor use: {ProcessCpu.PercentOfCore(to.Cpu - from.Cpu, wall):0} % of one core over {wall:0.0} s, {to.Drawn - from.Drawn} frames drawn, 3D views at {_views.ViewSize.Width}x{_views.ViewSize.Height}"));
+                break;
             }
         }
+        var exit = driver.Finish();
+        bench?.Print(Console.Out, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return exit;
     }
 
-    private static void PrintFrameTimes(List<double> times, double drawCalls, int width, int height)
+    /// <summary>Adds the frame to the bench figures, its sleep included in the processor use; true when the bench is done.</summary>
+    private bool RecordBench(BenchRecorder? bench, double frameStart, double frameEnd, double stepEnd, long bytesDrawn, bool skipped, double cpuStart)
     {
-        if (times.Count == 0)
+        if (bench is null)
         {
-            return;
+            return false;
         }
-        times.Sort();
-        double Pct(double p) => times[Math.Min(times.Count - 1, (int)Math.Ceiling(p * times.Count) - 1)];
-        var line = string.Create(CultureInfo.InvariantCulture,
-            $"frames {times.Count} at {width}x{height}: median {Pct(0.5):0.00} ms, p95 {Pct(0.95):0.00} ms, p99 {Pct(0.99):0.00} ms, max {times[^1]:0.00} ms, {drawCalls:0} draw calls a frame");
-        Console.Out.WriteLine(line);
+        bench.Add(new BenchRecorder.Sample((frameEnd - frameStart) * 1000.0, (stepEnd - frameStart) * 1000.0, bytesDrawn,
+            skipped ? 0 : _views!.DrawCalls, skipped ? 0 : _views!.Triangles)
+        {
+            Drawn = !skipped,
+            CpuSeconds = ProcessCpu.Seconds() - cpuStart,
+            WallSeconds = _watch.Elapsed.TotalSeconds - frameStart,
+            ViewWidth = _views!.ViewSize.Width,
+            ViewHeight = _views.ViewSize.Height,
+        });
+        return bench.Done;
     }
 
     /// <summary>

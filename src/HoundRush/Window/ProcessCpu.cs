@@ -22,10 +22,6 @@ internal static partial class ProcessCpu
         return self.TotalProcessorTime.TotalSeconds;
     }
 
-    /// <summary>Processor time over wall time, in percent of one core.</summary>
-    public static double PercentOfCore(double cpuSeconds, double wallSeconds) =>
-        wallSeconds <= 0 ? 0 : cpuSeconds / wallSeconds * 100.0;
-
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec
     {

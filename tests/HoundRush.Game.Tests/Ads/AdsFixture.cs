@@ -15,7 +15,7 @@ public abstract class AdsFixture : IDisposable
 {
     protected AdsFixture()
     {
-        ResetStatics();
+        GameStatics.Reset();
         Host = new HeadlessHost();
     }
 
@@ -29,18 +29,8 @@ public abstract class AdsFixture : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
+        GameStatics.Reset();
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetStatics()
-    {
-        AdsManager._instance = null;
-        adInitialize.initializeOnce = true;
-        GUIManager.isadmrevideo = false;
-        GUIManager.instance = null;
-        ScoreManager.instance = null;
-        StaticClass.score = 0;
     }
 
     /// <summary>Registers a scene that holds the ad rig plus whatever <paramref name="more"/> adds, and loads it.</summary>

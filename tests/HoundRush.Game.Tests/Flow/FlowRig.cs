@@ -50,7 +50,7 @@ internal sealed class FlowRig
     /// <param name="started">Run the first frame (the scene start) before handing the rig over.</param>
     public FlowRig(Action<Engine.Preferences.PreferencesStore>? seed = null, bool levelSelection = false, bool started = true)
     {
-        ResetStatics();
+        GameStatics.Reset();
         GUIManager.islevelselection = levelSelection;
         Host = new HeadlessHost();
         seed?.Invoke(Host.World.Prefs);
@@ -118,7 +118,7 @@ internal sealed class FlowRig
     public MainStates[] ShownScreens()
     {
         var list = new List<MainStates>();
-        for (var s = MainStates.MENU; s <= MainStates.QUIT; s++)
+        foreach (var s in Enum.GetValues<MainStates>())
         {
             if (Gui.ScreenOf(s)!.ActiveSelf)
             {
@@ -186,19 +186,6 @@ internal sealed class FlowRig
                 break;
         }
         Assert.True(Host.StepUntil(() => State == MainStates.GAME, 6), "the race did not start");
-    }
-
-    public static void ResetStatics()
-    {
-        GUIManager.instance = null;
-        GUIManager.islevelselection = false;
-        GUIManager.isadmrevideo = false;
-        GameManager.instance = null;
-        ScoreManager.instance = null;
-        SoundManager.instance = null;
-        Changecam.instance = null;
-        Rabimove.instance = null;
-        StaticClass.score = 0;
     }
 
     private static void Build(World world)

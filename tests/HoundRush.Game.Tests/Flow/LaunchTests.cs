@@ -152,7 +152,7 @@ public sealed class LaunchTests
 
     private static (HeadlessHost Host, UIImage Fill) BarScene(bool inGame)
     {
-        FlowRig.ResetStatics();
+        GameStatics.Reset();
         var host = new HeadlessHost();
         UIImage fill = null!;
         void Build(World world)
@@ -202,7 +202,7 @@ public sealed class LaunchTests
     [Fact]
     public void The_splash_screen_starts_loading_the_game_after_four_seconds()
     {
-        FlowRig.ResetStatics();
+        GameStatics.Reset();
         var host = new HeadlessHost();
         GameScenes.Register(host.World);
         host.World.Scenes.LoadImmediately(0);
@@ -222,7 +222,7 @@ public sealed class LaunchTests
     [Fact]
     public void The_load_button_loads_the_game_at_once()
     {
-        FlowRig.ResetStatics();
+        GameStatics.Reset();
         var host = new HeadlessHost();
         LoadingHandler handler = null!;
         host.World.Scenes.Register("Splash", w => handler = w.CreateObject("Load").AddComponent<LoadingHandler>());

@@ -14,7 +14,7 @@ public sealed class SceneFlowTests
 {
     private static GameSession Start(Action<Engine.Preferences.PreferencesStore>? seed = null, bool afterWin = false)
     {
-        FlowRig.ResetStatics();
+        GameStatics.Reset();
         var s = GameSession.Start(p =>
         {
             GUIManager.islevelselection = afterWin;
@@ -73,29 +73,6 @@ public sealed class SceneFlowTests
         Assert.Equal(30, s.Gui.chesttexture.Length);
         Assert.Equal(10, s.Gui.muzzle.Length);
         Assert.Equal(3, s.Gui.goggle.Length);
-    }
-
-    [Fact]
-    public void Every_control_bound_to_the_interface_controller_names_an_operation_it_has()
-    {
-        var s = Start();
-        var broken = new List<string>();
-        s.World.ActiveScene.Visit(o =>
-        {
-            var button = o.GetComponent<UIButton>();
-            if (button?.Target is not GUIManager gui)
-            {
-                return;
-            }
-            foreach (var op in new[] { button.ClickOperation, button.PressOperation, button.ReleaseOperation })
-            {
-                if (op is not null && gui.ResolveOperation(op) is null)
-                {
-                    broken.Add(o.Name + " → " + op);
-                }
-            }
-        });
-        Assert.Empty(broken);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class ScriptedSessionTests
     [InlineData("restart-and-leave.txt")]
     public void A_scripted_session_plays_through(string script)
     {
-        FlowRig.ResetStatics();
+        GameStatics.Reset();
         var parsed = ScriptRunner.Parse(File.ReadAllText(ScriptPath(script)));
         Assert.Null(parsed.Error);
         var host = new HeadlessHost();

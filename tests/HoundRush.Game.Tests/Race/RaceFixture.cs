@@ -70,10 +70,7 @@ internal sealed class RaceFixture
     /// <summary>Builds the scene and runs its first frame (creation and scene start).</summary>
     public static RaceFixture Create(Action<PreferencesStore>? seedPrefs = null, PreferencesStore? store = null)
     {
-        StaticClass.score = 0;
-        GUIManager.islevelselection = false;
-        GUIManager.isadmrevideo = false;
-        AdsManager._instance = null;
+        GameStatics.Reset();
 
         var host = new HeadlessHost(store);
         seedPrefs?.Invoke(host.World.Prefs);

@@ -12,7 +12,7 @@ public sealed class PathsDemoTests
     [Fact]
     public void The_demo_runs_all_three_runners_and_the_dog_answers_the_run_and_boost_controls()
     {
-        GUIManager.instance = null;
+        GameStatics.Reset();
         Assert.True(GameScenes.Demos.ContainsKey("paths"));
         var host = new HeadlessHost();
         host.LoadFixture(PathsDemo.Build, "demo-paths");

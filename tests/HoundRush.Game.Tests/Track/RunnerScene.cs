@@ -41,7 +41,7 @@ internal sealed class RunnerScene<T> where T : PathMover, new()
         string name = "Runner", Action<World>? more = null)
     {
         // Managers of earlier tests must not answer for this scene.
-        GUIManager.instance = null;
+        GameStatics.Reset();
         var host = new HeadlessHost();
         T mover = null!;
         PathManager? path = null;

@@ -34,4 +34,48 @@ public sealed class LogFileTests : IDisposable
         Assert.Contains("warning: Runner has no path!", shown, StringComparison.Ordinal);
         Assert.Equal(verbose, shown.Contains("dddd", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void One_run_writes_at_most_its_cap_to_the_file_and_says_so_once()
+    {
+        var path = Path.Combine(_dir, "hound-rush.log");
+        var console = new StringWriter();
+        const long Cap = 10_000;
+        using (var file = LogFile.Open(path, console, Cap))
+        {
+            var log = new Log();
+            log.AddSink(file.Write);
+            for (var i = 0; i < 2_000; i++)
+            {
+                log.Info($"line {i} " + new string('x', 50));
+            }
+        }
+
+        var text = File.ReadAllText(path);
+        Assert.InRange(text.Length, Cap - 200, Cap + 200);
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains("limit", StringComparison.Ordinal));
+        Assert.Contains("limit", lines[^1]);
+        // The terminal still sees every line.
+        Assert.Equal(2_000, console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
+    [Fact]
+    public void A_terminal_closed_under_the_game_does_not_stop_the_log_file()
+    {
+        var path = Path.Combine(_dir, "hound-rush.log");
+        using (var file = LogFile.Open(path, new ClosedTerminal()))
+        {
+            file.Write(new LogEntry(LogLevel.Information, "Hound Rush closed."));
+        }
+
+        Assert.Contains("Hound Rush closed.", File.ReadAllText(path));
+    }
+
+    private sealed class ClosedTerminal : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void WriteLine(string? value) => throw new IOException("Input/output error");
+    }
 }

@@ -67,4 +67,32 @@ public class ScriptParsingTests
         Assert.Equal(("name", "Silver Arrow"), (lines[2].Argument, lines[2].Value));
         Assert.Equal("shots/a b.png", lines[3].Argument);
     }
+
+    private static readonly string[] States = ["MENU", "LEVELS", "GAME", "GAMEOVER", "LEVELCOMPLETE", "PAUSE", "HOWTOPLAY", "QUIT"];
+
+    [Theory]
+    [InlineData("wait 1e300", "line 1: wait 1e300: more than a day (86400 s): a script waits at most a day")]
+    [InlineData("wait 1e15", "line 1: wait 1e15: more than a day (86400 s): a script waits at most a day")]
+    [InlineData("wait 86400.5", "line 1: wait 86400.5: more than a day (86400 s): a script waits at most a day")]
+    [InlineData("until GAME 1e300", "line 1: until GAME 1e300: more than a day (86400 s): a script waits at most a day")]
+    [InlineData("until menu", "line 1: until menu: unknown state menu (did you mean MENU?)")]
+    [InlineData("until MENUU 5", "line 1: until MENUU 5: unknown state MENUU; the states are MENU, LEVELS, GAME, GAMEOVER, LEVELCOMPLETE, PAUSE, HOWTOPLAY, QUIT")]
+    public void Waits_beyond_a_day_and_states_that_do_not_exist_are_refused_when_the_script_is_read(string line, string expected)
+    {
+        var result = ScriptRunner.Parse("until MENU 30\n" + line, States);
+
+        Assert.Null(result.Lines);
+        Assert.Equal(expected.Replace("line 1:", "line 2:"), result.Error);
+    }
+
+    [Fact]
+    public void A_day_is_still_a_wait_and_every_state_may_be_waited_for()
+    {
+        var text = "wait 86400\n" + string.Join("\n", States.Select(s => $"until {s} 86400"));
+
+        var result = ScriptRunner.Parse(text, States);
+
+        Assert.Null(result.Error);
+        Assert.Equal(1 + States.Length, result.Lines!.Count);
+    }
 }

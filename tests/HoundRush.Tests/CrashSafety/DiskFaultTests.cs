@@ -4,7 +4,8 @@ namespace HoundRush.Tests.CrashSafety;
 
 /// <summary>
 /// The real game on a data folder it cannot write: the failure is logged once, the old save stays as it
-/// was, and the session goes on with the values it holds in memory, to an orderly end.
+/// was, and the session goes on with the values it holds in memory, to an orderly end that says what
+/// was not saved.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class DiskFaultTests
@@ -56,11 +57,13 @@ public sealed class DiskFaultTests
                 output = game.Output;
             }
 
-            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            // The session plays to its end, and the end says what the disk never took.
+            Assert.True(code == ExitCodes.NotSaved, $"exit code {code}:\n{output}");
             // Once, not on every retry of every frame.
             Assert.Equal(1, Count(output, Warning));
             Assert.Contains("Progress is kept in memory", output);
             Assert.Contains("Script completed.", output);
+            Assert.Contains("Progress not saved: SelectedPlayerCar, sound could not be written to", output);
             // The save from before is untouched, and nothing half-written lies beside it.
             Assert.Equal(SaveChurn.SeedFile, File.ReadAllText(Path.Combine(folder.Path, PreferencesStore.FileName)));
             Assert.False(File.Exists(Path.Combine(folder.Path, PreferencesStore.FileName + ".tmp")));

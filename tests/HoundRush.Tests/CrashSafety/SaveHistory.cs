@@ -2,6 +2,7 @@ using System.Text.Json;
 using HoundRush.Engine;
 using HoundRush.Engine.Automation;
 using HoundRush.Engine.Preferences;
+using HoundRush.Game;
 using HoundRush.Game.Ads;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
@@ -32,11 +33,7 @@ internal sealed class SaveHistory
             var saves = new List<Dictionary<string, object>> { Parse(File.ReadAllBytes(path))! };
 
             // A fresh process starts with these as they are declared.
-            GUIManager.islevelselection = false;
-            GUIManager.isadmrevideo = false;
-            StaticClass.score = 0;
-            AdsManager._instance = null;
-            adInitialize.initializeOnce = true;
+            GameStatics.Reset();
 
             var log = new Log();
             using var prefs = PreferencesStore.Open(dir, log);

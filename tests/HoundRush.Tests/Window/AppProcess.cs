@@ -17,7 +17,9 @@ internal static class AppProcess
 
     private static string? XvfbRun => FindOnPath("xvfb-run");
 
-    public static AppResult Run(IEnumerable<string> args, bool window, TimeSpan timeout, bool withoutDisplay = false)
+    public static AppResult Run(
+        IEnumerable<string> args, bool window, TimeSpan timeout, bool withoutDisplay = false,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         ProcessStartInfo info;
         if (window && !HasDisplay)
@@ -48,6 +50,18 @@ internal static class AppProcess
         // Keep a test run from touching the real saves of whoever runs the tests.
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), "hound-rush-tests", "config");
         info.Environment["XDG_STATE_HOME"] = Path.Combine(Path.GetTempPath(), "hound-rush-tests", "state");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            // null takes the variable away.
+            if (value is null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
 
         using var p = new Process { StartInfo = info };
         var stdout = new StringBuilder();

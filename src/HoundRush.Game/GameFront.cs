@@ -1,0 +1,48 @@
+using HoundRush.Engine;
+using HoundRush.Game.Flow;
+using HoundRush.Game.Scenes;
+
+namespace HoundRush.Game;
+
+/// <summary>
+/// The one door from a host (the desktop app) into the game: it puts the game's scenes in the world's
+/// build list, hands in the host's settings, reads the game's state and passes on what only the host
+/// can see, such as the window losing focus. A host names no component of the game.
+/// </summary>
+public sealed class GameFront(World world, GameSettings? settings = null)
+{
+    /// <summary>What the state reads while no game scene is running (a demo, the splash).</summary>
+    public const string NoState = "NONE";
+
+    /// <summary>Settings for the scenes built from now on.</summary>
+    public GameSettings Settings { get; set; } = settings ?? new GameSettings();
+
+    /// <summary>The names of the demonstration scenes, for <see cref="RegisterDemo"/>.</summary>
+    public static IEnumerable<string> DemoNames => GameScenes.Demos.Keys;
+
+    /// <summary>Registers the splash scene and "GamePlay", in build order.</summary>
+    public void RegisterScenes() => GameScenes.Register(world, () => Settings);
+
+    /// <summary>Registers one demonstration as the only scene; false when there is none of that name.</summary>
+    public bool RegisterDemo(string name) => GameScenes.RegisterDemo(world, name);
+
+    /// <summary>The game's state by name (<c>MENU</c>, <c>GAME</c>, …), or <see cref="NoState"/>.</summary>
+    public string State
+    {
+        get
+        {
+            var game = GameManager.instance;
+            return game is null || game.IsDestroyed ? NoState : game.mainstate.ToString();
+        }
+    }
+
+    /// <summary>The window lost focus: a race pauses as it does for the back key.</summary>
+    public void FocusLost()
+    {
+        var gui = GUIManager.instance;
+        if (gui is not null && !gui.IsDestroyed)
+        {
+            gui.OnFocusLost();
+        }
+    }
+}

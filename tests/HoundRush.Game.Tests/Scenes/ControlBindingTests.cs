@@ -1,0 +1,86 @@
+using HoundRush.Engine;
+using HoundRush.Engine.Hosting;
+using HoundRush.Engine.UI;
+using HoundRush.Game.Content;
+using HoundRush.Game.Scenes;
+
+namespace HoundRush.Game.Tests.Scenes;
+
+/// <summary>A control bound to a name its target does not answer to is a dead button: none is built.</summary>
+[Collection(GameCollection.Name)]
+public sealed class ControlBindingTests
+{
+    public static TheoryData<string> Scenes()
+    {
+        var names = new TheoryData<string> { GameScenes.Splash, GameScenes.GamePlay, "GamePlay with a bigger kennel" };
+        foreach (var demo in GameScenes.Demos.Keys)
+        {
+            names.Add("demo " + demo);
+        }
+        return names;
+    }
+
+    private static HeadlessHost Build(string scene)
+    {
+        GameStatics.Reset();
+        var host = new HeadlessHost();
+        switch (scene)
+        {
+            case GameScenes.Splash:
+            case GameScenes.GamePlay:
+                GameScenes.Register(host.World);
+                host.World.Scenes.LoadImmediately(host.World.Scenes.IndexOf(scene));
+                break;
+            case "GamePlay with a bigger kennel":
+                var kennel = Kennel.Standard.WithHound(Kennel.Standard.Hounds[4] with { Number = 6, BuyOperation = null })
+                    .WithOfferedMode(new RaceMode(0, 100f) { Title = "SPRINT", Price = 500, UnlockKey = "sprint" });
+                host.LoadFixture(world => GamePlayScene.Build(world, kennel), GameScenes.GamePlay);
+                break;
+            default:
+                var demo = scene["demo ".Length..];
+                host.LoadFixture(GameScenes.Demos[demo], "demo-" + demo);
+                break;
+        }
+        host.Step();
+        return host;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_control_names_an_operation_its_target_has(string scene)
+    {
+        var host = Build(scene);
+        var broken = new List<string>();
+        var controls = 0;
+        foreach (var loaded in host.World.LoadedScenes)
+        {
+            loaded.Visit(o =>
+            {
+                var button = o.GetComponent<UIButton>();
+                if (button is null)
+                {
+                    return;
+                }
+                controls++;
+                string?[] operations = [button.ClickOperation, button.PressOperation, button.ReleaseOperation];
+                if (button.Target is null)
+                {
+                    broken.Add($"{o.Name}: bound to nothing");
+                    return;
+                }
+                foreach (var op in operations)
+                {
+                    if (op is not null && button.Target.ResolveOperation(op) is null)
+                    {
+                        broken.Add($"{o.Name} → {button.Target.GetType().Name}.{op}");
+                    }
+                }
+            });
+        }
+        Assert.Empty(broken);
+        if (scene.StartsWith(GameScenes.GamePlay, StringComparison.Ordinal))
+        {
+            Assert.InRange(controls, 40, int.MaxValue);
+        }
+    }
+}

@@ -1,0 +1,139 @@
+using System.Text.Json;
+using HoundRush.Tests.CrashSafety;
+using HoundRush.Tests.Window;
+
+namespace HoundRush.Tests.App;
+
+/// <summary>
+/// What an ordinary desktop does around a start and an end of the game — a display that is not there,
+/// a second copy, a terminal closed, a folder that cannot be written, an odd save — run as the real game.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class StartupFaultTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    [Theory]
+    [InlineData(":4242", null)]
+    [InlineData("garbage", null)]
+    [InlineData(null, "wayland-0")]
+    public void A_display_that_cannot_be_reached_gets_the_no_display_line_and_exit_2(string? display, string? wayland)
+    {
+        using var dir = new RunDirectory();
+
+        var result = AppProcess.Run(["--data-dir", dir.Path], window: false, Timeout,
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+
+        Assert.True(result.ExitCode == ExitCodes.NoDisplay, result.ToString());
+        var line = Assert.Single(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("HoundRush: no display (", line);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_save_folder_is_turned_away_and_a_killed_copy_does_not_block_the_next()
+    {
+        using var dir = new RunDirectory();
+        var longScript = dir.Script("until MENU 30\nwait 86400\n");
+        var quitScript = Path.Combine(dir.Path, "quit.txt");
+        File.WriteAllText(quitScript, "until MENU 30\nclick SoundON\nquit\n");
+
+        using (var first = GameProcess.Start(dir.Path, longScript))
+        {
+            Assert.True(first.WaitForOutput("Hound Rush started", Timeout), first.Output);
+
+            var second = AppProcess.Run(["--headless", "--data-dir", dir.Path, "--script", quitScript], window: false, Timeout);
+
+            Assert.True(second.ExitCode == ExitCodes.AlreadyRunning, second.ToString());
+            var line = Assert.Single(second.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal($"Hound Rush is already running with the save folder {dir.Path}.", line);
+            Assert.False(first.HasExited);
+
+            // Killed outright: no handler runs, the lock file stays on the disk.
+            first.Kill();
+            first.WaitForExit(Timeout);
+        }
+        Assert.True(File.Exists(dir.File("hound-rush.lock")));
+
+        var next = AppProcess.Run(["--headless", "--data-dir", dir.Path, "--script", quitScript], window: false, Timeout);
+        Assert.True(next.ExitCode == 0, next.ToString());
+        using var prefs = JsonDocument.Parse(File.ReadAllText(dir.File("prefs.json")));
+        Assert.Equal(0, prefs.RootElement.GetProperty("sound").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void A_termination_signal_or_a_closed_terminal_ends_the_game_as_an_orderly_exit(string signal)
+    {
+        using var dir = new RunDirectory();
+        var script = dir.Script("until MENU 30\nwait 86400\n");
+
+        string output;
+        int code;
+        using (var game = GameProcess.Start(dir.Path, script))
+        {
+            Assert.True(game.WaitForOutput("Hound Rush started", Timeout), game.Output);
+            Thread.Sleep(500);
+            game.Signal(signal);
+            code = game.WaitForExit(Timeout);
+            output = game.Output;
+        }
+
+        // The script is cut short (exit 1), not the process (128 + the signal's number), and the way out
+        // is the one that saves.
+        Assert.True(code == ExitCodes.ScriptFailed, $"exit {code}\n{output}");
+        Assert.Contains("the game was stopped", output);
+        Assert.Contains("Hound Rush closed.", output);
+    }
+
+    [Fact]
+    public void Progress_that_could_not_be_saved_is_reported_at_the_end_with_its_own_exit_code()
+    {
+        using var dir = new RunDirectory();
+        var script = dir.Script("until MENU 30\nclick SoundON\nwait 1\nexpect-pref sound 0\nquit\n");
+        // A folder that can never be made, whoever runs the test: its parent is a file.
+        File.WriteAllText(dir.File("not-a-folder"), "");
+        var saves = Path.Combine(dir.File("not-a-folder"), "saves");
+
+        var result = AppProcess.Run(["--headless", "--data-dir", saves, "--script", script], window: false, Timeout);
+
+        Assert.True(result.ExitCode == ExitCodes.NotSaved, result.ToString());
+        Assert.Contains("Script completed.", result.Stderr);
+        var last = result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Single(l => l.Contains("Progress not saved", StringComparison.Ordinal));
+        Assert.Contains("sound", last);
+        Assert.Contains(Path.Combine(saves, "prefs.json"), last);
+    }
+
+    [Fact]
+    public void A_save_with_bytes_that_are_not_text_is_set_aside_and_the_game_starts()
+    {
+        using var dir = new RunDirectory();
+        File.WriteAllBytes(dir.File("prefs.json"), [.. "{\"savename\": \""u8, 0xFF, 0xFE, .. "\", \"totalscore\": 1}"u8]);
+        var script = dir.Script("until MENU 30\nclick SoundON\nwait 1\nquit\n");
+
+        var result = AppProcess.Run(["--headless", "--data-dir", dir.Path, "--script", script], window: false, Timeout);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("could not be read (not UTF-8 text)", result.Stderr);
+        Assert.True(File.Exists(dir.File("prefs.json.unreadable-1")));
+        using var prefs = JsonDocument.Parse(File.ReadAllText(dir.File("prefs.json")));
+        Assert.Equal(0, prefs.RootElement.GetProperty("sound").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("until menu", "unknown state menu (did you mean MENU?)")]
+    [InlineData("wait 1e15", "more than a day")]
+    public void A_script_that_would_wait_for_ever_is_refused_before_the_game_starts(string line, string why)
+    {
+        using var dir = new RunDirectory();
+        var script = dir.Script("# a typo\n" + line + "\nquit\n");
+
+        var result = AppProcess.Run(["--headless", "--data-dir", dir.Path, "--script", script], window: false, Timeout);
+
+        Assert.True(result.ExitCode == ExitCodes.ScriptFailed, result.ToString());
+        var error = Assert.Single(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"HoundRush: script failed at line 2: {line}: {why}", error);
+    }
+}
