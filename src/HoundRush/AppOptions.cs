@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 
 namespace HoundRush;
 
@@ -17,6 +18,7 @@ internal sealed class AppOptions
           --windowed            start in a window (the default)
           --demo NAME           open a demonstration scene instead of the game (paths, cameras, stadium, ads)
           --export-audio DIR    write every sound cue and the music loop as WAV files into DIR, then exit
+          --export-icons DIR    write the game's icon at every desktop size into DIR/hicolor, then exit
           --race-seed N         run every race with the seed N (the log gives each race's seed)
           --bench-frames N      draw N frames as fast as possible, print the frame-time figures, then exit
                                 (with --script: the figures of the script's last N frames), and
@@ -25,7 +27,10 @@ internal sealed class AppOptions
                                 then plays at that rate in real time, as a player sees it
           --render-scale P      draw the 3D views at P % of the window (50-100), or "auto"
           --verbose, -v         show the game's debug lines on the terminal too (the log file always has them)
+          --version             print the version
           --help, -h            show this text
+
+        An option's value may also follow an equals sign: --data-dir=DIR.
 
         Keys:
           Up, W or Space (held)  run                    Shift (held)  boost
@@ -52,6 +57,8 @@ internal sealed class AppOptions
 
     public string? ExportAudioDir { get; private set; }
 
+    public string? ExportIconsDir { get; private set; }
+
     public int BenchFrames { get; private set; }
 
     /// <summary>Frame cap for this run, when given.</summary>
@@ -65,6 +72,21 @@ internal sealed class AppOptions
 
     public bool Help { get; private set; }
 
+    public bool Version { get; private set; }
+
+    /// <summary>The game's version, as set once for the whole build.</summary>
+    public static string VersionText
+    {
+        get
+        {
+            var version = typeof(AppOptions).Assembly
+                .GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+            // The build appends "+commit" when it knows the source revision; the version alone is what players quote.
+            var plus = version.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? version : version[..plus];
+        }
+    }
+
     /// <summary>Debug lines on the terminal too, not only in the log file.</summary>
     public bool Verbose { get; private set; }
 
@@ -76,8 +98,22 @@ internal sealed class AppOptions
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            // "--opt=value" is the same as "--opt value"; an empty value after '=' counts as missing.
+            string? inline = null;
+            var equals = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=', StringComparison.Ordinal) : -1;
+            if (equals > 2)
+            {
+                inline = a[(equals + 1)..];
+                a = a[..equals];
+            }
+            var valueTaken = false;
             string? Value()
             {
+                valueTaken = true;
+                if (inline is not null)
+                {
+                    return inline.Length == 0 ? null : inline;
+                }
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     return null;
@@ -86,6 +122,9 @@ internal sealed class AppOptions
             }
             switch (a)
             {
+                case "--version":
+                    o.Version = true;
+                    break;
                 case "--help":
                 case "-h":
                     o.Help = true;
@@ -132,6 +171,14 @@ internal sealed class AppOptions
                     if (string.IsNullOrWhiteSpace(o.ExportAudioDir))
                     {
                         error = "--export-audio needs a directory";
+                        return null;
+                    }
+                    break;
+                case "--export-icons":
+                    o.ExportIconsDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.ExportIconsDir))
+                    {
+                        error = "--export-icons needs a directory";
                         return null;
                     }
                     break;
@@ -182,6 +229,11 @@ internal sealed class AppOptions
                 default:
                     error = $"unknown option '{a}'";
                     return null;
+            }
+            if (inline is not null && !valueTaken)
+            {
+                error = $"{a} takes no value";
+                return null;
             }
         }
         if (o.Headless && o.BenchFrames > 0)

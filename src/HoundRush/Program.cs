@@ -25,14 +25,25 @@ public static class Program
             Console.Out.Write(AppOptions.Usage);
             return ExitCodes.Ok;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"Hound Rush {AppOptions.VersionText}");
+            return ExitCodes.Ok;
+        }
         Func<string, string?> env = Environment.GetEnvironmentVariable;
-        var needsWindow = !options.Headless && options.ExportAudioDir is null;
+        var needsWindow = !options.Headless && options.ExportAudioDir is null && options.ExportIconsDir is null;
         if (needsWindow && DisplayProbe.Problem(env) is { } noDisplay)
         {
             // Opening a window on a display that cannot be reached crashes inside the graphics library;
             // say why instead.
             Console.Error.WriteLine($"HoundRush: no display ({noDisplay}); start it from a desktop session, or use --headless.");
             return ExitCodes.NoDisplay;
+        }
+
+        if (options.ExportIconsDir is not null)
+        {
+            // Touches no save folder and takes no lock: an install runs it while the game may be playing.
+            return Rendering.IconExport.Run(options.ExportIconsDir, Console.Error);
         }
 
         var paths = AppPaths.TryResolve(options.DataDir, env, AccountHome.Find, out var noHome);

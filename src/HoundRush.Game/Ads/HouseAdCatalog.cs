@@ -118,7 +118,7 @@ public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null
             if (mode.IsOffered && !mode.IsFree && mode.UnlockKey is { } key)
             {
                 var cost = Cost(mode.Price);
-                var ad = new HouseAd(mode.Name, $"{Sentence(mode.Blurb)} - unlock for {cost}",
+                var ad = new HouseAd(mode.Name, $"Unlock for {cost} on the race card",
                     [mode.Name, Sentence(mode.Blurb), "Unlock for " + cost], Gold, Ember, mode.Icon)
                 {
                     Action = "Go to the race card",
@@ -133,7 +133,7 @@ public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null
             {
                 var cost = Cost(hound.Price);
                 var (first, last) = Halves(hound.Blurb);
-                var ad = new HouseAd(hound.Name, $"{last} - unlock for {cost}", ["Meet " + hound.Name, first, "Unlock for " + cost],
+                var ad = new HouseAd(hound.Name, $"Unlock for {cost} in the kennel", ["Meet " + hound.Name, first, last, "Unlock for " + cost],
                     Gold, Ember, "paw")
                 {
                     Action = "See it in the kennel",

@@ -133,7 +133,7 @@ public sealed partial class GamePlayScene
         _standings.winLines = ResultLines(win, "WinOrder", 222);
         _ui.Text("WinPointsCaption", win, new UIRect(380, 350, 170, 40), "WON THIS RACE", 20f, Ui.Muted, TextAlign.Left);
         _score.Bestscore = _ui.Text("WinPoints", win, new UIRect(540, 346, 70, 46), "300", 32f, Ui.Ink, TextAlign.Right);
-        CurrencyMark(win, "WinPointsUnit", 612, 346);
+        CurrencyMark(win, "WinPointsUnit", 620, 346, Ui.Ink);
         _ui.Text("WinTotalCaption", win, new UIRect(660, 350, 110, 40), "BALANCE", 20f, Ui.Muted, TextAlign.Left);
         _score.Bestscore1 = _ui.Text("WinTotal", win, new UIRect(740, 346, 160, 46), "0 $", 32f, Ui.Ink, TextAlign.Right);
         _gui.nextgame = _ui.Button("NextRace", win, new UIRect(400, 410, 480, 70), "NEXT RACE", _gui, nameof(GUIManager.NextLevelplay),
@@ -159,7 +159,7 @@ public sealed partial class GamePlayScene
         // A video watched here is what changes the race points of a lost race.
         _ui.Text("LostPointsCaption", lost, new UIRect(380, 378, 170, 40), "WON THIS RACE", 20f, Ui.Muted, TextAlign.Left);
         _score.DisScore = _ui.Text("LostPoints", lost, new UIRect(540, 374, 70, 46), "00", 32f, Ui.Accent, TextAlign.Right);
-        CurrencyMark(lost, "LostPointsUnit", 612, 374);
+        CurrencyMark(lost, "LostPointsUnit", 620, 374, Ui.Accent);
         var cont = _ui.Button("Continue", lost, new UIRect(400, 430, 480, 64), "CONTINUE", _gui, nameof(GUIManager.contin),
             ButtonStyle.Primary, "play", Key.Enter);
         _gui.continuebuttonon = cont.GameObject;
@@ -176,7 +176,7 @@ public sealed partial class GamePlayScene
         _ui.Text("PauseTitle", pause, new UIRect(440, 170, 400, 64), "PAUSED", 52f, Ui.Ink);
         _ui.Text("PausePointsCaption", pause, new UIRect(480, 226, 200, 36), "WON THIS RACE", 22f, Ui.Muted, TextAlign.Left);
         _score.Score = _ui.Text("PausePoints", pause, new UIRect(660, 222, 118, 40), "00", 30f, Ui.Accent, TextAlign.Right);
-        _ui.Text("PausePointsUnit", pause, new UIRect(782, 222, 30, 40), "$", 30f, Ui.Accent, TextAlign.Left);
+        _ui.Text("PausePointsUnit", pause, new UIRect(788, 222, 30, 40), "$", 30f, Ui.Accent, TextAlign.Left);
         var resume = _ui.Button("Resume", pause, new UIRect(480, 270, 320, 70), "RESUME", _gui, nameof(GUIManager.OnResume),
             ButtonStyle.Primary, "play", Key.Enter, Key.P);
         resume.PadHotkeys = [PadButton.Start];
@@ -187,8 +187,8 @@ public sealed partial class GamePlayScene
     }
 
     /// <summary>The " $" after a race-points number, whose own text is the bare number.</summary>
-    private void CurrencyMark(GameObject screen, string name, float x, float y) =>
-        _ui.Text(name, screen, new UIRect(x, y, 30, 46), "$", 32f, Ui.Ink, TextAlign.Left);
+    private void CurrencyMark(GameObject screen, string name, float x, float y, Rgba colour) =>
+        _ui.Text(name, screen, new UIRect(x, y, 30, 46), "$", 32f, colour, TextAlign.Left);
 
     /// <summary>A results screen's rewarded-video control; its label says whether a video is to be had.</summary>
     private void VideoControl(GameObject screen, string name, UIRect rect, string operation)

@@ -66,7 +66,7 @@ public sealed partial class GamePlayScene
             "HOLD RUN (Up, W or Space, or the right trigger) to lift its speed. Let go and it eases back to a " +
             "canter.\n\nBOOST (Shift or the right shoulder) bursts ahead while the boost control is lit. " +
             "Cross a glowing boost pad to light it again.\n\nStay ahead of your rivals for two laps behind " +
-            "the rabbit. A win pays 300 $ — spend them on new hounds and race modes.",
+            "the lure. A win pays 300 $ — spend them on new hounds and race modes.",
             22f, Ui.Ink, TextAlign.Left, wrap: true);
         _ui.Button("HowBack", how, new UIRect(490, 566, 300, 64), "GOT IT", _gui, nameof(GUIManager.No), ButtonStyle.Primary, null,
             Key.Enter);
@@ -77,7 +77,7 @@ public sealed partial class GamePlayScene
         _ui.Dimmer("QuitDim", quit);
         _ui.CardPanel("QuitCard", quit, new UIRect(390, 220, 500, 280));
         _ui.Text("QuitTitle", quit, new UIRect(390, 250, 500, 56), "LEAVE THE TRACK?", 40f, Ui.Ink);
-        _ui.Text("QuitBody", quit, new UIRect(410, 310, 460, 60), "Your points and hounds are saved.", 24f, Ui.Muted);
+        _ui.Text("QuitBody", quit, new UIRect(410, 310, 460, 60), "Your balance and hounds are saved.", 24f, Ui.Muted);
         _ui.Button("QuitYes", quit, new UIRect(420, 400, 210, 70), "YES", _gui, nameof(GUIManager.Yes), ButtonStyle.Danger);
         _ui.Button("QuitNo", quit, new UIRect(650, 400, 210, 70), "NO", _gui, nameof(GUIManager.No), ButtonStyle.Primary, null, Key.Enter);
     }
@@ -147,7 +147,7 @@ public sealed partial class GamePlayScene
     {
         var panel = _ui.Group("ModePanel", levels, active: false);
         _gui.levelpannel = panel;
-        _ui.Header(panel, "CHOOSE A RACE", "Two laps behind the rabbit");
+        _ui.Header(panel, "CHOOSE A RACE", "Two laps behind the lure");
         _ui.Button("ModeBack", panel, new UIRect(24, 74, 72, 72), string.Empty, _gui,
             nameof(GUIManager.levebackToselection), ButtonStyle.Round, "left");
 
@@ -244,10 +244,10 @@ public sealed partial class GamePlayScene
     private void BuildDialogs()
     {
         // The buy operations write what was needed into the two not-enough-points panels.
-        (_gui.notenoughpoints, _gui.notenoughpointsText) = Dialog("NotEnoughPoints", "NOT ENOUGH POINTS",
-            "Not enough points for this hound. Win races to earn more.", nameof(GUIManager.ok), "coin");
-        (_gui.notenoygjcoin, _gui.notenoygjcoinText) = Dialog("NotEnoughCoins", "NOT ENOUGH POINTS",
-            "Not enough points for this race. Win races to earn more.", nameof(GUIManager.ok1), "coin");
+        (_gui.notenoughpoints, _gui.notenoughpointsText) = Dialog("NotEnoughPoints", "NOT ENOUGH $",
+            "Not enough $ for this hound. Win races to earn more.", nameof(GUIManager.ok), "coin");
+        (_gui.notenoygjcoin, _gui.notenoygjcoinText) = Dialog("NotEnoughCoins", "NOT ENOUGH $",
+            "Not enough $ for this race. Win races to earn more.", nameof(GUIManager.ok1), "coin");
         (_gui.internetnotworking, _) = Dialog("NoNetwork", "NO CONNECTION", "Videos need a connection. Racing does not.",
             nameof(GUIManager.oknetwoking), "video");
     }

@@ -6,25 +6,19 @@ using Raylib_cs;
 namespace HoundRush.Ui;
 
 /// <summary>
-/// The game's fonts: DejaVu Sans (regular and bold) loaded once at a large size with bilinear filtering,
-/// so text stays crisp when scaled to any window; the built-in font when none is installed. Text is
+/// The game's fonts: DejaVu Sans (regular and bold), carried inside the game itself (its licence lies
+/// beside the font files in the source and beside the installed game), loaded once at a large size with
+/// bilinear filtering so text stays crisp when scaled to any window, with the glyphs of
+/// <see cref="GlyphSet"/>. Only if a font cannot be loaded does the small built-in font stand in. Text is
 /// handed to raylib as cached UTF-8, so a label that does not change costs no allocation per frame.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
     public const int LoadSize = 64;
 
-    /// <summary>Characters beyond ASCII that the game's texts may use.</summary>
-    private const string ExtraGlyphs = "—–…·•×÷°±€£¥©®™éèêëáàâäíìîïóòôöúùûüñçÉÈÀÖÜßœ←→↑↓▲▼◀▶★☆♪♫✓✔✗✕⏸⚡♥";
+    public const string RegularFile = "DejaVuSans.ttf";
 
-    private static readonly string[] Directories =
-    [
-        "/usr/share/fonts/truetype/dejavu",
-        "/usr/share/fonts/dejavu",
-        "/usr/share/fonts/TTF",
-        "/usr/local/share/fonts",
-        "/usr/share/fonts/truetype",
-    ];
+    public const string BoldFile = "DejaVuSans-Bold.ttf";
 
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly bool _ownsRegular;
@@ -32,56 +26,45 @@ internal sealed unsafe class FontSet : IDisposable
 
     public FontSet(Log log)
     {
-        var codepoints = Codepoints();
-        (Regular, _ownsRegular) = Load("DejaVuSans.ttf", codepoints, log);
-        (Bold, _ownsBold) = Load("DejaVuSans-Bold.ttf", codepoints, log);
+        var codepoints = GlyphSet.ForGame();
+        (Regular, _ownsRegular) = Load(RegularFile, codepoints, log);
+        (Bold, _ownsBold) = Load(BoldFile, codepoints, log);
         if (!_ownsBold)
         {
             Bold = Regular;
         }
         IsFallback = !_ownsRegular;
+        GlyphCount = codepoints.Length;
     }
 
     public Font Regular { get; }
 
     public Font Bold { get; }
 
-    /// <summary>True when no TTF was found and the small built-in font is used.</summary>
+    /// <summary>True when the game's font could not be loaded and the small built-in font is used.</summary>
     public bool IsFallback { get; }
 
-    public static string? Find(string fileName)
-    {
-        foreach (var dir in Directories)
-        {
-            var path = Path.Combine(dir, fileName);
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-        return null;
-    }
+    public int GlyphCount { get; }
 
-    private static int[] Codepoints()
+    /// <summary>The bytes of one of the game's font files, from inside the game.</summary>
+    public static byte[]? Data(string fileName)
     {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++)
+        using var stream = typeof(FontSet).Assembly.GetManifestResourceStream("HoundRush.Fonts." + fileName);
+        if (stream is null)
         {
-            list.Add(c);
+            return null;
         }
-        foreach (var rune in ExtraGlyphs.EnumerateRunes())
-        {
-            list.Add(rune.Value);
-        }
-        return [.. list];
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     private static (Font Font, bool Owned) Load(string fileName, int[] codepoints, Log log)
     {
-        var path = Find(fileName);
-        if (path is not null)
+        var data = Data(fileName);
+        if (data is not null)
         {
-            var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            var font = Raylib.LoadFontFromMemory(".ttf", data, LoadSize, codepoints, codepoints.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 Raylib.GenTextureMipmaps(ref font.Texture);
@@ -89,10 +72,7 @@ internal sealed unsafe class FontSet : IDisposable
                 return (font, true);
             }
         }
-        if (fileName == "DejaVuSans.ttf")
-        {
-            log.Info("DejaVu Sans was not found; using the built-in font.");
-        }
+        log.Warning($"The font {fileName} could not be loaded; using the built-in font.");
         return (Raylib.GetFontDefault(), false);
     }
 

@@ -64,12 +64,16 @@ internal sealed partial class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: on a software renderer it costs more than the whole scene does.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        // The X window class is taken from the title the window is made with; the desktop entry finds the
+        // window by that class, so the window is made under the class and named right after.
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, AppIdentity.WindowClass);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("HoundRush: the window could not be opened.");
             return ExitCodes.NoDisplay;
         }
+        Raylib.SetWindowTitle(Title);
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         if (fullscreen)
@@ -87,6 +91,7 @@ internal sealed partial class GameWindow : IDisposable
         AlsaQuiet.Apply();
         _audio = AudioOutput.Open(log);
         _pump.FocusLost = _session.OnFocusLost;
+        _pump.Clicks = RawClicks.Open();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {rendererName ?? "unknown renderer"}."));
 
@@ -313,6 +318,7 @@ internal sealed partial class GameWindow : IDisposable
 
     public void Dispose()
     {
+        _pump.Clicks?.Dispose();
         _audio?.Dispose();
         _ui = null;
         _views?.Dispose();

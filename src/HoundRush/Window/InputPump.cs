@@ -8,7 +8,8 @@ namespace HoundRush.Window;
 /// Turns the window's keyboard, mouse and gamepad into the engine's input, once per drawn frame.
 /// Keys and mouse buttons are passed on as edges (went down, went up) rather than levels, so a script
 /// driving the same input is never overwritten by the idle real devices, and a key pressed and let go
-/// within one drawn frame still reaches the game through raylib's queue of pressed keys.
+/// within one drawn frame still reaches the game through raylib's queue of pressed keys; a click as
+/// short, through the X server's count of clicks (<see cref="RawClicks"/>).
 /// </summary>
 internal sealed class InputPump
 {
@@ -58,6 +59,9 @@ internal sealed class InputPump
     private bool _hadPad;
     private bool _focused = true;
 
+    /// <summary>The X server's own count of clicks, for those too quick for raylib's frame; null where there is none.</summary>
+    public RawClicks? Clicks { get; set; }
+
     /// <summary>Called when the window loses the keyboard focus (the game may pause).</summary>
     public Action? FocusLost { get; set; }
 
@@ -102,14 +106,26 @@ internal sealed class InputPump
             _lastMouse = mouse;
             input.MousePosition = mouse;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed)
         {
             input.MousePosition = mouse;
             input.SetMouseButton(true);
         }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (released)
         {
             input.MousePosition = mouse;
+            input.SetMouseButton(false);
+        }
+        // A press and its release between two frames leave raylib's button state as it was: the server's
+        // count still has them, and they reach the game as one tap where the pointer is.
+        var (presses, releases) = Clicks?.Poll() ?? (0, 0);
+        if (presses > 0 && releases > 0 && !pressed && !released && focused
+            && !Raylib.IsMouseButtonDown(MouseButton.Left) && InWindow(mouse))
+        {
+            input.MousePosition = mouse;
+            input.SetMouseButton(true);
             input.SetMouseButton(false);
         }
 
@@ -145,6 +161,9 @@ internal sealed class InputPump
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         input.LeftStick = stick.Length() < 0.2f ? Vector2.Zero : stick;
     }
+
+    private static bool InWindow(Vector2 p) =>
+        p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
 
     private static Key Map(KeyboardKey k)
     {

@@ -93,7 +93,8 @@ public sealed class HouseAdCatalogTests
         prefs.SetInt("LockLevelh", 3);
         prefs.SetInt("LockLeveltr", 4);
         var ad = new HouseAdCatalog(prefs, kennel).Pick(AdFormat.MediumRectangle, 0);
-        Assert.Equal(("Night Owl", "Runs best under the lights - unlock for 9000 $", "kennel:6"), (ad.Headline, ad.Tagline, ad.Link));
+        Assert.Equal(("Night Owl", "Unlock for 9000 $ in the kennel", "kennel:6"), (ad.Headline, ad.Tagline, ad.Link));
+        Assert.Contains("Runs best under the lights", ad.Scenes);
         prefs.SetInt("LockLevel", 6);
         Assert.Equal("Round 1 is open", new HouseAdCatalog(prefs, kennel).Pick(AdFormat.MediumRectangle, 0).Headline);
     }

@@ -11,7 +11,7 @@ namespace HoundRush.Game.Tests.Ads;
 
 /// <summary>
 /// Every screen of the game, from the splash to the results, with every ad slot filled that the screen
-/// lets on: no control lies under another control, an ad or a camera inset.
+/// lets on: no control lies under another control, an ad or a camera inset, and each thing has one name.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class ScreenLayoutTests
@@ -61,6 +61,27 @@ public sealed class ScreenLayoutTests
 
     private static UIRect RectOf(UIElement e) =>
         e.FullScreen ? new UIRect(0, 0, UISystem.ReferenceWidth, UISystem.ReferenceHeight) : e.Rect;
+
+    // One word for each thing on screen: the lure (not the rabbit), the kennel (not the garage), $ (not points).
+    private static readonly System.Text.RegularExpressions.Regex OtherWords =
+        new(@"\b(rabbits?|garages?|points?|pts)\b", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
+
+    private void Wording(string screen, IReadOnlyList<UIElement> visible)
+    {
+        foreach (var e in visible)
+        {
+            var text = e switch
+            {
+                UIText t => t.Text,
+                UIButton b => b.Label,
+                _ => null,
+            };
+            if (text is not null && OtherWords.IsMatch(text))
+            {
+                _clashes.Add($"{screen}: {e.GameObject.Name} says \"{text}\"");
+            }
+        }
+    }
 
     /// <summary>Part of what the ad server draws: it lives on the objects kept across scene loads.</summary>
     private bool IsAd(UIElement e)
@@ -158,6 +179,7 @@ public sealed class ScreenLayoutTests
             }
         }
         var insets = Insets();
+        Wording(screen, visible);
         _seen.Add($"{screen}: {slots.Count} ads, {insets.Count} insets, {CountControls(visible)} controls");
         for (var i = 0; i < visible.Count; i++)
         {

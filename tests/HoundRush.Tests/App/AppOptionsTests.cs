@@ -32,6 +32,10 @@ public class AppOptionsTests
     [InlineData("--frame-cap needs a number of frames a second (0 for no limit)", "--frame-cap", "-1")]
     [InlineData("--render-scale needs a percentage from 50 to 100, or auto", "--render-scale", "40")]
     [InlineData("--render-scale needs a percentage from 50 to 100, or auto", "--render-scale")]
+    [InlineData("--data-dir needs a directory", "--data-dir=")]
+    [InlineData("--bench-frames needs a positive number of frames", "--bench-frames=0")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("unknown option '--speed'", "--speed=3")]
     [InlineData("--bench-frames measures drawing and needs a window, not --headless", "--headless", "--bench-frames", "10")]
     public void A_mistake_on_the_command_line_is_named(string expected, params string[] args)
     {
@@ -44,6 +48,24 @@ public class AppOptionsTests
     {
         Assert.True(AppOptions.Parse(["--windowed", "--fullscreen"], out _)!.Fullscreen);
         Assert.False(AppOptions.Parse(["--fullscreen", "--windowed"], out _)!.Fullscreen);
+    }
+
+    [Fact]
+    public void A_value_after_an_equals_sign_is_the_same_as_the_next_argument()
+    {
+        var joined = AppOptions.Parse(["--data-dir=/tmp/a=b", "--script=s.txt", "--demo=ads", "--bench-frames=30", "--export-audio=wav"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal(("/tmp/a=b", "s.txt", "ads", 30, "wav"), (joined.DataDir, joined.ScriptFile, joined.Demo, joined.BenchFrames, joined.ExportAudioDir));
+        // A value of its own may itself start like an option when it is joined to its name.
+        Assert.Equal("--odd", AppOptions.Parse(["--data-dir=--odd"], out _)!.DataDir);
+    }
+
+    [Fact]
+    public void The_version_is_the_one_set_for_the_build()
+    {
+        Assert.True(AppOptions.Parse(["--version"], out _)!.Version);
+        var assembly = typeof(AppOptions).Assembly.GetName().Version!;
+        Assert.Equal($"{assembly.Major}.{assembly.Minor}.{assembly.Build}", AppOptions.VersionText);
     }
 
     [Theory]
@@ -68,7 +90,7 @@ public class AppOptionsTests
         {
             Assert.Matches(@"(?m)^\s+" + screen + @"\s+\S", usage);
         }
-        foreach (var option in new[] { "--data-dir", "--script", "--headless", "--fullscreen", "--windowed", "--demo", "--export-audio", "--bench-frames", "--frame-cap", "--render-scale", "--verbose", "--help" })
+        foreach (var option in new[] { "--data-dir", "--script", "--headless", "--fullscreen", "--windowed", "--demo", "--export-audio", "--bench-frames", "--frame-cap", "--render-scale", "--export-icons", "--verbose", "--version", "--help" })
         {
             Assert.Single(System.Text.RegularExpressions.Regex.Matches(usage, "(?m)^\\s+" + option + "\\b"));
         }

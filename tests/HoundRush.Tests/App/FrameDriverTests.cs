@@ -9,6 +9,7 @@ namespace HoundRush.Tests.App;
 
 /// <summary>How a run ends, the same for the window and headless: the frame driver's rules.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Name)]
 public sealed class FrameDriverTests
 {
     public enum Ending

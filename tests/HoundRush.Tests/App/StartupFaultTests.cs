@@ -9,6 +9,7 @@ namespace HoundRush.Tests.App;
 /// a second copy, a terminal closed, a folder that cannot be written, an odd save — run as the real game.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Name)]
 public sealed class StartupFaultTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);

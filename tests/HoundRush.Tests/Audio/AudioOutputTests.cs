@@ -9,6 +9,7 @@ namespace HoundRush.Tests.Audio;
 /// either way nothing throws, the log says which in one line, and the game's one-shots end on time.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Name)]
 public sealed class AudioOutputTests
 {
     [Fact]

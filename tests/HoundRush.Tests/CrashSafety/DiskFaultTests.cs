@@ -8,6 +8,7 @@ namespace HoundRush.Tests.CrashSafety;
 /// was not saved.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Name)]
 public sealed class DiskFaultTests
 {
     private const string Warning = "Could not save preferences to";

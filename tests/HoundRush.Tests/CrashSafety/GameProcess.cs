@@ -123,9 +123,16 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
-    /// <summary>The app's own launcher beside the tests when there is one, else the dotnet host on its assembly.</summary>
+    /// <summary>
+    /// The executable named by HOUND_RUSH_APP when set, else the app's own launcher beside the tests when
+    /// there is one, else the dotnet host on its assembly.
+    /// </summary>
     private static ProcessStartInfo Command()
     {
+        if (Environment.GetEnvironmentVariable("HOUND_RUSH_APP") is { Length: > 0 } app)
+        {
+            return new ProcessStartInfo(Path.GetFullPath(app));
+        }
         var dir = AppContext.BaseDirectory;
         var launcher = Path.Combine(dir, OperatingSystem.IsWindows() ? "HoundRush.exe" : "HoundRush");
         if (File.Exists(launcher))

@@ -13,6 +13,7 @@ namespace HoundRush.Tests.CrashSafety;
 /// the saves the session made, and never one older than a save that was already on the disk.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Name)]
 public sealed class KillTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>Set to a number of kills for a longer run than the default.</summary>

@@ -4,6 +4,7 @@ using HoundRush.Tests.Window;
 namespace HoundRush.Tests.Rendering;
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Name)]
 public partial class SceneryReuseWindowTests
 {
     [GeneratedRegex(@"Merged (\d+) static models")]

@@ -8,6 +8,28 @@ internal static class AppProcess
 {
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "HoundRush.dll");
 
+    /// <summary>
+    /// The program and the arguments before the game's own that start the game: the build beside the tests
+    /// through the dotnet host, or the executable named by HOUND_RUSH_APP (a published single-file build:
+    /// CI runs these tests once more against the trimmed file).
+    /// </summary>
+    public static (string Program, string[] Leading) Launcher =>
+        Environment.GetEnvironmentVariable("HOUND_RUSH_APP") is { Length: > 0 } app
+            ? (Path.GetFullPath(app), [])
+            : ("dotnet", [AppDll]);
+
+    /// <summary>A start of the game with <paramref name="args"/>, output redirected.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
+    {
+        var (program, leading) = Launcher;
+        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in leading.Concat(args))
+        {
+            info.ArgumentList.Add(a);
+        }
+        return info;
+    }
+
     /// <summary>True when a window can be opened: a display is there, or Xvfb can make one.</summary>
     public static bool CanOpenWindow => HasDisplay || XvfbRun is not null;
 
@@ -22,23 +44,33 @@ internal static class AppProcess
         IReadOnlyDictionary<string, string?>? environment = null)
     {
         ProcessStartInfo info;
+        var (program, leading) = Launcher;
         if (window && !HasDisplay)
         {
             info = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("Xvfb is not installed"));
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", AppDll })
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", program }.Concat(leading))
             {
                 info.ArgumentList.Add(a);
             }
         }
         else
         {
-            info = new ProcessStartInfo("dotnet");
-            info.ArgumentList.Add(AppDll);
+            info = new ProcessStartInfo(program);
+            foreach (var a in leading)
+            {
+                info.ArgumentList.Add(a);
+            }
         }
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
         }
+        return Run(info, timeout, withoutDisplay, environment);
+    }
+
+    private static AppResult Run(ProcessStartInfo info, TimeSpan timeout, bool withoutDisplay = false,
+        IReadOnlyDictionary<string, string?>? environment = null)
+    {
         info.UseShellExecute = false;
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
@@ -79,6 +111,28 @@ internal static class AppProcess
         }
         p.WaitForExit();
         return new AppResult(p.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+
+    /// <summary>Whether a second program can drive the window: Xvfb and xdotool are both there.</summary>
+    public static bool CanDriveWindow => XvfbRun is not null && FindOnPath("xdotool") is not null;
+
+    /// <summary>
+    /// Runs the game on a display of its own with a shell snippet beside it that drives it from outside
+    /// (<c>$app</c> is the game's process id); the display is Xvfb's even where one is set, so nothing
+    /// touches the desktop of whoever runs the tests.
+    /// </summary>
+    public static AppResult RunDriven(IEnumerable<string> args, string driver, TimeSpan timeout)
+    {
+        var info = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("Xvfb is not installed"));
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", "dotnet \"$0\" \"$@\" & app=$!\n" + driver + "\nwait $app", AppDll })
+        {
+            info.ArgumentList.Add(a);
+        }
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        return Run(info, timeout);
     }
 
     private static string? FindOnPath(string name)

@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace HoundRush.Tests.Window;
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Name)]
 public class RaceWindowTests
 {
     /// <summary>Where the race screenshots are kept after the run, for a person to look at.</summary>

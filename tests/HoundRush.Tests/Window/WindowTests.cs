@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace HoundRush.Tests.Window;
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Name)]
 public class WindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
@@ -47,6 +48,36 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void A_click_pressed_and_released_between_two_frames_still_presses_the_control()
+    {
+        if (!AppProcess.CanDriveWindow)
+        {
+            // xdotool is what sends such clicks here; without it there is nothing to test with.
+            return;
+        }
+        using var dir = new RunDirectory();
+        var script = dir.Script("""
+            until MENU 30
+            until HOWTOPLAY 60
+            quit
+            """);
+        // xdotool's click sends the press and the release together, as a touchpad tap does: both reach
+        // the window between two of its frames. It clicks HOW TO PLAY once a second until the game leaves.
+        const string driver = """
+            i=0
+            while kill -0 $app 2>/dev/null && [ $i -lt 90 ]; do
+              sleep 1
+              xdotool mousemove 640 354 click 1 >/dev/null 2>&1
+              i=$((i+1))
+            done
+            """;
+
+        var result = AppProcess.RunDriven(["--data-dir", dir.Path, "--script", script], driver, Timeout);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+    }
+
+    [WindowFact]
     public void The_quit_dialogs_yes_ends_the_game_as_an_orderly_exit()
     {
         using var dir = new RunDirectory();
@@ -82,6 +113,7 @@ public class WindowTests
 }
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Name)]
 public class CommandLineTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
@@ -148,11 +180,7 @@ public class CommandLineTests
     public void A_termination_signal_ends_the_game_as_an_orderly_exit()
     {
         using var dir = new RunDirectory();
-        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { AppProcess.AppDll, "--headless", "--data-dir", dir.Path })
-        {
-            info.ArgumentList.Add(a);
-        }
+        var info = AppProcess.StartInfo(["--headless", "--data-dir", dir.Path]);
         using var p = System.Diagnostics.Process.Start(info)!;
         var stderr = new System.Text.StringBuilder();
         p.ErrorDataReceived += (_, e) => { lock (stderr) { stderr.AppendLine(e.Data); } };

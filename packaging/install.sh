@@ -1,0 +1,95 @@
+#!/usr/bin/env bash
+# Installs Hound Rush for the desktop: builds the single-file game and puts it, its desktop entry, its
+# icons and its metainfo under a prefix (default ~/.local), so it shows up in the menus and software
+# centres of the session. Run it again to update; packaging/uninstall.sh (also copied beside the game)
+# takes it all away again.
+#
+#   packaging/install.sh [--prefix DIR] [--untrimmed] [--build DIR]
+#
+#   --prefix DIR   where to install (default ~/.local; /usr/local for every user, as root)
+#   --untrimmed    publish the whole .NET runtime instead of the trimmed build
+#   --build DIR    install an existing build (the output of "dotnet publish src/HoundRush -r linux-x64")
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+id=io.github.houndrush.HoundRush
+prefix="${HOME}/.local"
+trimmed=true
+build=""
+while [ $# -gt 0 ]; do
+    case "$1" in
+        --prefix) prefix="${2:?--prefix needs a directory}"; shift 2 ;;
+        --prefix=*) prefix="${1#*=}"; shift ;;
+        --untrimmed) trimmed=false; shift ;;
+        --build) build="${2:?--build needs a directory}"; shift 2 ;;
+        --build=*) build="${1#*=}"; shift ;;
+        -h|--help) sed -n '2,12p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+        *) echo "install.sh: unknown option '$1' (try --help)" >&2; exit 64 ;;
+    esac
+done
+[ -n "$prefix" ] || { echo "install.sh: --prefix needs a directory" >&2; exit 64; }
+mkdir -p "$prefix"
+prefix="$(cd "$prefix" && pwd)"
+
+if [ -z "$build" ]; then
+    build="$(mktemp -d)"
+    trap 'rm -rf "$build"' EXIT
+    echo "Publishing the game (trimmed: $trimmed)..."
+    dotnet publish src/HoundRush -c Release -r linux-x64 -p:PublishTrimmed="$trimmed" -o "$build" -nologo -v quiet
+fi
+[ -x "$build/HoundRush" ] || { echo "install.sh: no HoundRush executable in $build" >&2; exit 1; }
+
+libdir="$prefix/lib/hound-rush"
+share="$prefix/share"
+manifest="$libdir/installed-files"
+
+# An earlier install is taken away first, so a file it had and this one has not does not linger.
+if [ -f "$manifest" ]; then
+    packaging/uninstall.sh --prefix "$prefix" --quiet
+fi
+
+installed=()
+put() { # put MODE SOURCE DEST
+    install -D -m "$1" "$2" "$3"
+    installed+=("$3")
+}
+
+put 755 "$build/HoundRush" "$libdir/HoundRush"
+put 644 "$build/libraylib.so" "$libdir/libraylib.so"
+put 644 src/HoundRush/Assets/Fonts/LICENSE "$libdir/licenses/DejaVu-fonts.txt"
+put 755 packaging/uninstall.sh "$libdir/uninstall.sh"
+
+mkdir -p "$prefix/bin"
+ln -sfn "../lib/hound-rush/HoundRush" "$prefix/bin/hound-rush"
+installed+=("$prefix/bin/hound-rush")
+
+# The entry starts the game by its full path: the prefix's bin folder need not be on the menu's PATH.
+entry="$(mktemp)"
+sed "s|^Exec=hound-rush|Exec=$prefix/bin/hound-rush|" "packaging/$id.desktop" > "$entry"
+put 644 "$entry" "$share/applications/$id.desktop"
+rm -f "$entry"
+put 644 "packaging/$id.metainfo.xml" "$share/metainfo/$id.metainfo.xml"
+
+# The icons are drawn by the game itself from its own hound model.
+icons="$(mktemp -d)"
+"$libdir/HoundRush" --export-icons "$icons" 2>/dev/null
+for png in "$icons"/hicolor/*/apps/"$id.png"; do
+    size="$(basename "$(dirname "$(dirname "$png")")")"
+    put 644 "$png" "$share/icons/hicolor/$size/apps/$id.png"
+done
+rm -rf "$icons"
+
+put 644 /dev/null "$manifest"
+printf '%s\n' "${installed[@]}" > "$manifest"
+
+# Menus pick the new entry and icons up by themselves on most desktops; refresh the caches that exist.
+command -v update-desktop-database >/dev/null && update-desktop-database -q "$share/applications" 2>/dev/null || true
+if [ -f "$share/icons/hicolor/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null; then
+    gtk-update-icon-cache -q -t "$share/icons/hicolor" 2>/dev/null || true
+fi
+
+echo "Installed Hound Rush $("$libdir/HoundRush" --version | sed 's/^Hound Rush //') under $prefix."
+case ":$PATH:" in
+    *":$prefix/bin:"*) echo "Start it from the menu or with: hound-rush" ;;
+    *) echo "Start it from the menu or with: $prefix/bin/hound-rush" ;;
+esac
