@@ -84,6 +84,16 @@ public sealed class World
 
     public TagRegistry Tags { get; }
 
+    private readonly Dictionary<Type, object> _services = [];
+
+    /// <summary>
+    /// What the app hands the game for the whole life of the world (the player's options), by type; it
+    /// outlives every scene load. Null when nothing of that type was given.
+    /// </summary>
+    public T? Service<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void AddService<T>(T service) where T : class => _services[typeof(T)] = service;
+
     /// <summary>Labels drawn for the current frame only.</summary>
     public ScreenLabels Labels { get; } = new();
 

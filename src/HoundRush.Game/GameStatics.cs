@@ -8,7 +8,7 @@ namespace HoundRush.Game;
 
 /// <summary>
 /// Everything the game keeps in statics: the scene singletons, the hand-over flags that outlive a scene
-/// load, the race points, the ad start-up's once-per-process flag and the fixed race seed. A process
+/// load, the race points, the ad start-up's once-per-process flag, the fixed race seed and the open records. A process
 /// starts with them as declared; <see cref="Reset"/> puts them back so, for a host that runs the game
 /// more than once in one process (the tests, the benchmarks).
 /// </summary>
@@ -32,5 +32,6 @@ public static class GameStatics
         AdsManager._instance = null;
         adInitialize.initializeOnce = true;
         VideoOfferControl._offeredFor = null;
+        Records.GameRecords.Reset();
     }
 }

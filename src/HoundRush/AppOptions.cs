@@ -1,4 +1,5 @@
 using System.Globalization;
+using HoundRush.Game.Options;
 using System.Reflection;
 
 namespace HoundRush;
@@ -6,16 +7,17 @@ namespace HoundRush;
 /// <summary>The command line of the game.</summary>
 internal sealed class AppOptions
 {
-    public const string Usage = """
+    private const string OptionsText = """
         Hound Rush — a 3D dog-racing game.
 
         Usage: HoundRush [options]
 
-          --data-dir DIR        keep the saved progress (prefs.json) and the log (hound-rush.log) in DIR
+          --data-dir DIR        keep the saved progress (prefs.json), the options (settings.json) and the
+                                log (hound-rush.log) in DIR
           --script FILE         play an automation script (one command a line; see the README)
           --headless            run without a window or sound, at a fixed 1/60 s step, as fast as possible
-          --fullscreen          start in (borderless) full screen
-          --windowed            start in a window (the default)
+          --fullscreen          start in (borderless) full screen, this time only
+          --windowed            start in a window, this time only
           --demo NAME           open a demonstration scene instead of the game (paths, cameras, stadium, ads)
           --export-audio DIR    write every sound cue and the music loop as WAV files into DIR, then exit
           --export-icons DIR    write the game's icon at every desktop size into DIR/hicolor, then exit
@@ -31,19 +33,48 @@ internal sealed class AppOptions
           --help, -h            show this text
 
         An option's value may also follow an equals sign: --data-dir=DIR.
+        """;
 
-        Keys:
-          Up, W or Space (held)  run                    Shift (held)  boost
-          P                      pause or resume a race C             switch the race camera
-          Left / Right           browse the kennel      F11           full screen on or off
-          Tab or the arrows      move the focus         Enter         press the focused control
-
+    private const string BackKeyText = """
         Escape goes back:
           main menu              opens the quit dialog (NO closes it again, YES quits)
-          race                   pauses the race (RESUME or P goes on)
+          race                   pauses the race (RESUME or the pause key goes on)
           every other screen     does nothing: use the screen's own back, menu or OK control
 
         """;
+
+    /// <summary>The help text with the game's first keys.</summary>
+    public static string Usage => HelpText(PlayerSettings.InMemory());
+
+    /// <summary>The help text, naming the keys and buttons the player has chosen in the options.</summary>
+    public static string HelpText(PlayerSettings keys)
+    {
+        (string Keys, string What)[] rows =
+        [
+            (KeyNames.Keys(keys[ControlAction.Run]) + " (held)", "run" + Pad(keys[ControlAction.Run])),
+            (KeyNames.Keys(keys[ControlAction.Boost]) + " (held)", "boost" + Pad(keys[ControlAction.Boost])),
+            (KeyNames.Keys(keys[ControlAction.Pause]), "pause or resume a race" + Pad(keys[ControlAction.Pause])),
+            (KeyNames.Keys(keys[ControlAction.Camera]), "switch the race camera" + Pad(keys[ControlAction.Camera])),
+            ("Left / Right", "browse the kennel"),
+            ("F11", "full screen on or off"),
+            ("Tab or the arrows", "move the focus"),
+            ("Enter", "press the focused control"),
+        ];
+        var width = 22;
+        foreach (var row in rows)
+        {
+            width = Math.Max(width, row.Keys.Length + 1);
+        }
+        var text = new System.Text.StringBuilder(OptionsText).Append("\n\n");
+        text.Append("Keys (change run, boost, pause and camera under OPTIONS, CONTROLS):\n");
+        foreach (var (k, what) in rows)
+        {
+            text.Append("  ").Append(k.PadRight(width)).Append(' ').Append(what).Append('\n');
+        }
+        return text.Append('\n').Append(BackKeyText).ToString();
+    }
+
+    private static string Pad(Binding b) => b.Pad is null ? string.Empty : $" (gamepad {KeyNames.Of(b.Pad)})";
 
     public string? DataDir { get; private set; }
 
@@ -51,7 +82,8 @@ internal sealed class AppOptions
 
     public bool Headless { get; private set; }
 
-    public bool Fullscreen { get; private set; }
+    /// <summary>The window mode asked for on the command line, for this run only; null when neither was given.</summary>
+    public bool? Fullscreen { get; private set; }
 
     public string? Demo { get; private set; }
 

@@ -5,6 +5,7 @@ using HoundRush.Engine.Automation;
 using HoundRush.Engine.Preferences;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Options;
 using HoundRush.Game.Scenes;
 using HoundRush.Window;
 
@@ -20,9 +21,13 @@ public static class Program
             Console.Error.WriteLine($"HoundRush: {error}. Try --help.");
             return ExitCodes.Usage;
         }
+        Func<string, string?> env = Environment.GetEnvironmentVariable;
         if (options.Help)
         {
-            Console.Out.Write(AppOptions.Usage);
+            // The keys named are the player's own; reading them changes nothing on the disk.
+            var where = AppPaths.TryResolve(options.DataDir, env, AccountHome.Find, out _);
+            var chosen = where is null ? PlayerSettings.InMemory() : SettingsPeek.Read(where.ConfigDir);
+            Console.Out.Write(AppOptions.HelpText(chosen));
             return ExitCodes.Ok;
         }
         if (options.Version)
@@ -30,7 +35,6 @@ public static class Program
             Console.Out.WriteLine($"Hound Rush {AppOptions.VersionText}");
             return ExitCodes.Ok;
         }
-        Func<string, string?> env = Environment.GetEnvironmentVariable;
         var needsWindow = !options.Headless && options.ExportAudioDir is null && options.ExportIconsDir is null;
         if (needsWindow && DisplayProbe.Problem(env) is { } noDisplay)
         {
@@ -81,19 +85,17 @@ public static class Program
 
         HoundRush.Game.Race.RaceSeed.Fixed = options.RaceSeed;
         using var prefs = PreferencesStore.Open(paths.ConfigDir, log);
+        var settings = PlayerSettings.Open(paths.ConfigDir, log);
+        // The command line's window mode holds for this run; the stored choice stays as it was.
+        settings.FullscreenOverride = options.Fullscreen;
         var platform = new DesktopPlatform(log);
         var world = new World(new WorldOptions { Log = log, Platform = platform, Preferences = prefs });
-        var session = new Session(world, log, platform, prefs) { StorePage = DesktopPlatform.StorePageSetting(env) };
+        world.AddService(settings);
+        var session = new Session(world, log, platform, prefs, settings) { StorePage = DesktopPlatform.StorePageSetting(env) };
 
         // The command line wins over the player's options for this one run.
-        if (options.FrameCap is { } cap)
-        {
-            session.Display.FrameCap = cap;
-        }
-        if (options.RenderScale is { } scale)
-        {
-            session.Display.ResolutionScale = scale;
-        }
+        session.FrameCapOverride = options.FrameCap;
+        session.ResolutionScaleOverride = options.RenderScale;
 
         if (options.ScriptFile is not null)
         {
@@ -131,12 +133,13 @@ public static class Program
         {
             code = options.Headless
                 ? session.RunHeadless()
-                : GameWindow.Run(session, options.Fullscreen, options.BenchFrames, benchAtCap: options.FrameCap is not null);
+                : GameWindow.Run(session, options.BenchFrames, benchAtCap: options.FrameCap is not null);
         }
         finally
         {
-            // Every way out of the loop is an orderly exit: the progress reaches the disk.
+            // Every way out of the loop is an orderly exit: the progress and the options reach the disk.
             prefs.Flush();
+            settings.Flush();
         }
         var unsaved = prefs.UnsavedKeys();
         if (unsaved.Count > 0)

@@ -2,11 +2,13 @@ using HoundRush.Engine;
 using HoundRush.Engine.Automation;
 using HoundRush.Engine.Preferences;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Options;
+using HoundRush.Engine.Input;
 
 namespace HoundRush;
 
 /// <summary>One run of the game: the world, its store, log and platform, and the script it plays.</summary>
-internal sealed class Session(World world, Log log, DesktopPlatform platform, PreferencesStore prefs)
+internal sealed class Session(World world, Log log, DesktopPlatform platform, PreferencesStore prefs, PlayerSettings? settings = null)
 {
     private volatile bool _stop;
     private int _sceneLoads = -1;
@@ -19,10 +21,19 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
 
     public PreferencesStore Prefs { get; } = prefs;
 
+    /// <summary>The player's options, shared with the game through the world.</summary>
+    public PlayerSettings Settings { get; } = settings ?? PlayerSettings.Of(world);
+
     public ScriptRunner? Script { get; set; }
 
     /// <summary>The resolution scale, frame cap and vsync the window follows; the options set them.</summary>
     public Window.DisplayOptions Display { get; } = new();
+
+    /// <summary>A frame cap from the command line, over the options' for this run.</summary>
+    public int? FrameCapOverride { get; set; }
+
+    /// <summary>A 3D resolution scale from the command line (0 for automatic), over the options' for this run.</summary>
+    public int? ResolutionScaleOverride { get; set; }
 
     /// <summary>Set by Ctrl+C or a termination signal: the loop ends as an orderly exit.</summary>
     public bool StopRequested => _stop;
@@ -36,6 +47,14 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
     public void Step()
     {
         World.Step();
+        // F11 reaches the game like every other key, so a script's "key F11" switches the window as a
+        // person's does; the window follows the setting.
+        if (World.Input.WasPressed(Key.F11))
+        {
+            Settings.ToggleFullscreen();
+        }
+        Settings.ApplyTo(World);
+        Settings.Tick(World.Time.UnscaledTime);
         if (World.Scenes.LoadCount != _sceneLoads)
         {
             _sceneLoads = World.Scenes.LoadCount;

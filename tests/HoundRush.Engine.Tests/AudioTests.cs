@@ -70,4 +70,38 @@ public class AudioTests
         Assert.False(host.World.Audio.IsListening);
         Assert.Equal(0, host.World.Audio.Listeners);
     }
+
+    [Theory]
+    [InlineData(false, 0.5f, 1f, 0.2f)]
+    [InlineData(true, 0.5f, 1f, 0.4f)]
+    [InlineData(true, 1f, 0.25f, 0.1f)]
+    [InlineData(false, 0f, 1f, 0f)]
+    public void A_source_is_heard_at_its_volume_under_its_own_level(bool music, float soundLevel, float musicLevel, float expected)
+    {
+        var source = new AudioSource { Clip = "beep", Volume = 0.4f, IsMusic = music };
+        var host = Worlds.WithOne(source);
+        host.World.CreateObject("Ears").AddComponent<AudioListener>();
+        var audio = host.World.Audio;
+        audio.SoundVolume = soundLevel;
+        audio.MusicVolume = musicLevel;
+
+        Assert.Equal(expected, audio.Loudness(source), 4);
+    }
+
+    [Fact]
+    public void A_muted_source_or_no_listener_is_silent_whatever_the_levels_say()
+    {
+        var source = new AudioSource { Clip = "beep", Volume = 1f };
+        var host = Worlds.WithOne(source);
+        var ears = host.World.CreateObject("Ears").AddComponent<AudioListener>();
+        var audio = host.World.Audio;
+        audio.SoundVolume = 1f;
+        Assert.Equal(1f, audio.Loudness(source));
+
+        source.Mute = true;
+        Assert.Equal(0f, audio.Loudness(source));
+        source.Mute = false;
+        ears.Enabled = false;
+        Assert.Equal(0f, audio.Loudness(source));
+    }
 }

@@ -18,6 +18,9 @@ public sealed class AudioSource : Component
 
     public bool Mute { get; set; }
 
+    /// <summary>Music follows the music level of <see cref="AudioSystem"/>, everything else the sound level.</summary>
+    public bool IsMusic { get; set; }
+
     /// <summary>0..1.</summary>
     public float Volume
     {
@@ -98,8 +101,39 @@ public sealed class AudioSystem
 
     public bool IsListening => Listeners > 0;
 
+    private float _soundVolume = 1f;
+    private float _musicVolume = 1f;
+
     /// <summary>Master volume 0..1 of the whole game.</summary>
     public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>The player's level 0..1 for the sound effects.</summary>
+    public float SoundVolume
+    {
+        get => _soundVolume;
+        set => _soundVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The player's level 0..1 for the music.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// How loud a source is heard now, 0..1: its own volume under the master and its level, and nothing
+    /// at all while it is muted or no one is listening. A muted source stays silent whatever the levels say.
+    /// </summary>
+    public float Loudness(AudioSource source)
+    {
+        if (source.Mute || !IsListening)
+        {
+            return 0f;
+        }
+        var level = source.IsMusic ? _musicVolume : _soundVolume;
+        return source.Volume * Math.Clamp(MasterVolume, 0f, 1f) * level;
+    }
 
     /// <summary>The app tells the engine how long each clip lasts, so one-shots finish on time.</summary>
     public void SetClipLength(string clip, double seconds) => _lengths[clip] = seconds;

@@ -63,9 +63,16 @@ public sealed class PreferencesStore : IDisposable
     /// <summary>Opens (or starts) the store in <paramref name="directory"/>.</summary>
     public static PreferencesStore Open(string directory, Log log) => Open(directory, log, StoreFiles.Disk);
 
-    internal static PreferencesStore Open(string directory, Log log, StoreFiles files)
+    /// <summary>
+    /// Opens another flat file of the same kind beside the save (the records, the options), written and
+    /// set aside by the same rules.
+    /// </summary>
+    public static PreferencesStore Open(string directory, string fileName, Log log) =>
+        Open(directory, log, StoreFiles.Disk, fileName);
+
+    internal static PreferencesStore Open(string directory, Log log, StoreFiles files, string fileName = FileName)
     {
-        var store = new PreferencesStore(Path.Combine(directory, FileName), log, files);
+        var store = new PreferencesStore(Path.Combine(directory, fileName), log, files);
         store.Load();
         return store;
     }

@@ -26,6 +26,9 @@ public sealed class UISystem
 
     internal UISystem(World world) => _world = world;
 
+    /// <summary>How much larger than laid out the text and the controls' labels are drawn (the player's interface size).</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>The focused control, moved by Tab, the arrows, the d-pad and the left stick.</summary>
     public UIButton? Focused { get; private set; }
 

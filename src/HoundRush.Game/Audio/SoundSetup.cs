@@ -39,6 +39,7 @@ public static class SoundSetup
             PlayOnAwake = true,
             Volume = MusicVolume,
             Priority = 128,
+            IsMusic = true,
         });
         var names = new string[Clips.All.Count];
         for (var i = 0; i < names.Length; i++)

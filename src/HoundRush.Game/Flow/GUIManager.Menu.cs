@@ -228,13 +228,17 @@ public sealed partial class GUIManager
 
     partial void BackKeyRule()
     {
-        if (!World.Input.BackPressed)
+        if (!World.Input.BackPressed || OptionsTakeBackKey())
         {
             return;
         }
         switch (GameManager.Instance.mainstate)
         {
             case MainStates.MENU:
+                if (CloseRecords())
+                {
+                    break;
+                }
                 GameManager.Instance.mainstate = MainStates.QUIT;
                 break;
             case MainStates.QUIT:

@@ -39,6 +39,7 @@ public sealed partial class GUIManager
         {
             runner.speed = 15;
         }
+        NoteFinish();
         Invoke(nameof(levelcomplwtwspeebss), 1f);
         if (SoundManager.Instance is { soundState: 1 } sound)
         {
@@ -104,6 +105,7 @@ public sealed partial class GUIManager
         GameManager.Instance.mainstate = MainStates.LEVELCOMPLETE;
 
         islevelselection = true;
+        NoteWin();
     }
 
     /// <summary>The race is lost (time out, or a rival finished first).</summary>
@@ -119,6 +121,7 @@ public sealed partial class GUIManager
             RaceStandings.Instance?.OnRaceLost();
         }
         GameManager.Instance.mainstate = MainStates.GAMEOVER;
+        NoteLoss();
         if (!isgameover)
         {
             return;
@@ -133,6 +136,7 @@ public sealed partial class GUIManager
     /// <summary>Continues a lost race after a short loading pause.</summary>
     public void contin()
     {
+        _continued = true;
         SetOpponentsShown(false);
         LoadingLeadsTo(LoadingTarget.Continue);
         isloading.SetActive(true);

@@ -34,12 +34,12 @@ public sealed partial class GamePlayScene
         _gui.timer = _ui.Text("Clock", hud, new UIRect(584, 20, 156, 60), "00:00", 40f, Ui.Ink);
 
         // Top-right: the camera control and pause. The race points get no box here: nothing in a race
-        // changes them, so they are shown where they do change, on the result screens.
-        _ui.Button("CameraButton", hud, new UIRect(1090, 18, 72, 72), string.Empty, _changecam, nameof(Changecam.ChangeCamera),
-            ButtonStyle.Round, "camera", Key.C);
-        var pause = _ui.Button("PauseButton", hud, new UIRect(1180, 18, 72, 72), string.Empty, _gui, nameof(GUIManager.OnPause),
-            ButtonStyle.Round, "pause", Key.P);
-        pause.PadHotkeys = [PadButton.Start];
+        // changes them, so they are shown where they do change, on the result screens. Their keys and
+        // buttons are the player's (see ControlHints).
+        _hints.cameraButton = _ui.Button("CameraButton", hud, new UIRect(1090, 18, 72, 72), string.Empty, _changecam,
+            nameof(Changecam.ChangeCamera), ButtonStyle.Round, "camera");
+        _hints.pauseButton = _ui.Button("PauseButton", hud, new UIRect(1180, 18, 72, 72), string.Empty, _gui,
+            nameof(GUIManager.OnPause), ButtonStyle.Round, "pause");
 
         // Bottom-centre: the speed read-out.
         _ui.Panel("SpeedChip", hud, new UIRect(540, 600, 200, 100), Ui.Shade, 22f);
@@ -48,14 +48,14 @@ public sealed partial class GamePlayScene
 
         // The held controls. Boost lives inside its indicator: it is there while a boost is in hand, goes
         // when one is spent, and a boost pad lights it again.
-        _ui.HoldButton("RunControl", hud, RunControlRect, "RUN", _playerMove,
-            nameof(Playermove.Speeddown), nameof(Playermove.Speedup), "run",
-            [Key.Up, Key.W, Key.Space], [PadButton.RightTrigger]);
+        _hints.runButton = _ui.HoldButton("RunControl", hud, RunControlRect, "RUN", _playerMove,
+            nameof(Playermove.Speeddown), nameof(Playermove.Speedup), "run", [], []);
+        _hints.runHint = KeyHint("RunKeys", hud, RunControlRect);
         var boost = _ui.Group("BoostIndicator", hud);
         _playerMove.maxsppedbosst = boost;
-        _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove,
-            nameof(Playermove.Bostdown), nameof(Playermove.Bostup), "boost",
-            [Key.LeftShift, Key.RightShift], [PadButton.RightShoulder]);
+        _hints.boostButton = _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove,
+            nameof(Playermove.Bostdown), nameof(Playermove.Bostup), "boost", [], []);
+        _hints.boostHint = KeyHint("BoostKeys", boost, BoostControlRect);
 
         // Boost pad pop-up, played by the HUD animator's "nos" value.
         var popup = _ui.Group("BoostPadPopup", hud);
@@ -99,6 +99,11 @@ public sealed partial class GamePlayScene
         _gui.starttime = _ui.Text("CountdownText", go, new UIRect(340, 230, 600, 220), string.Empty, 180f, Ui.Accent,
             shadow: true);
     }
+
+    /// <summary>The keys of a held control, written small along its lower edge.</summary>
+    private UIText KeyHint(string name, GameObject parent, UIRect control) =>
+        _ui.Text(name, parent, new UIRect(control.X + 10, control.Y + control.Height - 34, control.Width - 20, 26),
+            string.Empty, 17f, Ui.Ink, shadow: true);
 
     /// <summary>The finish order on a result card: up to four lines, the player's hound picked out.</summary>
     private UIText[] ResultLines(GameObject card, string name, float top)
@@ -172,17 +177,18 @@ public sealed partial class GamePlayScene
         var pause = _ui.Group("Pause", null, active: false);
         _gui.pauseObj = pause;
         _ui.Dimmer("PauseDim", pause);
-        _ui.CardPanel("PauseCard", pause, new UIRect(440, 150, 400, 420));
+        _ui.CardPanel("PauseCard", pause, new UIRect(440, 150, 400, 460));
         _ui.Text("PauseTitle", pause, new UIRect(440, 170, 400, 64), "PAUSED", 52f, Ui.Ink);
         _ui.Text("PausePointsCaption", pause, new UIRect(480, 226, 200, 36), "WON THIS RACE", 22f, Ui.Muted, TextAlign.Left);
         _score.Score = _ui.Text("PausePoints", pause, new UIRect(660, 222, 118, 40), "00", 30f, Ui.Accent, TextAlign.Right);
         _ui.Text("PausePointsUnit", pause, new UIRect(788, 222, 30, 40), "$", 30f, Ui.Accent, TextAlign.Left);
-        var resume = _ui.Button("Resume", pause, new UIRect(480, 270, 320, 70), "RESUME", _gui, nameof(GUIManager.OnResume),
-            ButtonStyle.Primary, "play", Key.Enter, Key.P);
-        resume.PadHotkeys = [PadButton.Start];
+        _hints.resumeButton = _ui.Button("Resume", pause, new UIRect(480, 270, 320, 70), "RESUME", _gui,
+            nameof(GUIManager.OnResume), ButtonStyle.Primary, "play", Key.Enter);
         _ui.Button("PauseRestart", pause, new UIRect(480, 360, 320, 64), "RESTART", _gui, nameof(GUIManager.OnRestart),
             ButtonStyle.Secondary, "restart");
-        _ui.Button("PauseMenu", pause, new UIRect(480, 444, 320, 64), "MENU", _gui, nameof(GUIManager.OnMenu), ButtonStyle.Secondary,
+        _ui.Button("PauseOptions", pause, new UIRect(480, 440, 320, 64), "OPTIONS", _gui, nameof(GUIManager.OnOptions),
+            ButtonStyle.Secondary, "gear");
+        _ui.Button("PauseMenu", pause, new UIRect(480, 520, 320, 64), "MENU", _gui, nameof(GUIManager.OnMenu), ButtonStyle.Secondary,
             "home");
     }
 

@@ -17,27 +17,31 @@ public sealed partial class GamePlayScene
         // The menu sits in the middle so the banner slots at the corners and the lower left stay clear.
         _ui.Text("Logo", menu, new UIRect(0, 70, 1280, 90), "HOUND RUSH", 80f, Ui.Accent, shadow: true);
         _ui.Text("Tagline", menu, new UIRect(0, 156, 1280, 34), "Two laps. One lure. No brakes.", 26f, Ui.Ink, shadow: true);
-        _ui.CardPanel("MenuCard", menu, new UIRect(450, 210, 380, 430));
-        var y = 234f;
-        _ui.Button("PlayButton", menu, new UIRect(480, y, 320, 76), "PLAY", _gui, nameof(GUIManager.OnPlay), ButtonStyle.Primary,
+        _ui.CardPanel("MenuCard", menu, new UIRect(450, 200, 380, 500));
+        var y = 218f;
+        _ui.Button("PlayButton", menu, new UIRect(480, y, 320, 70), "PLAY", _gui, nameof(GUIManager.OnPlay), ButtonStyle.Primary,
             "play", Key.Enter);
-        _ui.Button("HowToPlayButton", menu, new UIRect(480, y + 94, 320, 58), "HOW TO PLAY", _gui, nameof(GUIManager.OnHowToPlay),
+        _ui.Button("HowToPlayButton", menu, new UIRect(480, y + 82, 320, 52), "HOW TO PLAY", _gui, nameof(GUIManager.OnHowToPlay),
             ButtonStyle.Secondary, "help");
-        _ui.Button("RateButton", menu, new UIRect(480, y + 166, 320, 58), "RATE US", _gui, nameof(GUIManager.Rate),
+        _ui.Button("RecordsButton", menu, new UIRect(480, y + 144, 320, 52), "RECORDS", _gui, nameof(GUIManager.OnRecords),
+            ButtonStyle.Secondary, "trophy");
+        _ui.Button("OptionsButton", menu, new UIRect(480, y + 206, 320, 52), "OPTIONS", _gui, nameof(GUIManager.OnOptions),
+            ButtonStyle.Secondary, "gear");
+        _ui.Button("RateButton", menu, new UIRect(480, y + 268, 320, 52), "RATE US", _gui, nameof(GUIManager.Rate),
             ButtonStyle.Secondary, "star");
-        _ui.Button("QuitButton", menu, new UIRect(480, y + 238, 320, 58), "QUIT", _gui, nameof(GUIManager.OnQuit),
+        _ui.Button("QuitButton", menu, new UIRect(480, y + 330, 320, 52), "QUIT", _gui, nameof(GUIManager.OnQuit),
             ButtonStyle.Secondary, "exit");
 
         // Sound and music switches: the "off" control covers the "on" one while its switch is off.
-        _ui.Text("SoundCaption", menu, new UIRect(540, 548, 80, 24), "SOUND", 18f, Ui.Muted);
-        _ui.Text("MusicCaption", menu, new UIRect(660, 548, 80, 24), "MUSIC", 18f, Ui.Muted);
-        _ui.Button("SoundOn", menu, new UIRect(546, 572, 68, 56), string.Empty, _sound, nameof(SoundManager.SoundON), ButtonStyle.Round,
+        _ui.Text("SoundCaption", menu, new UIRect(540, 608, 80, 24), "SOUND", 18f, Ui.Muted);
+        _ui.Text("MusicCaption", menu, new UIRect(660, 608, 80, 24), "MUSIC", 18f, Ui.Muted);
+        _ui.Button("SoundOn", menu, new UIRect(546, 632, 68, 56), string.Empty, _sound, nameof(SoundManager.SoundON), ButtonStyle.Round,
             "sound");
-        var soundOff = _ui.Button("SoundOffButton", menu, new UIRect(546, 572, 68, 56), string.Empty, _sound, nameof(SoundManager.SoundOFF),
+        var soundOff = _ui.Button("SoundOffButton", menu, new UIRect(546, 632, 68, 56), string.Empty, _sound, nameof(SoundManager.SoundOFF),
             ButtonStyle.Round, "sound-off");
-        _ui.Button("MusicOn", menu, new UIRect(666, 572, 68, 56), string.Empty, _sound, nameof(SoundManager.MusicON), ButtonStyle.Round,
+        _ui.Button("MusicOn", menu, new UIRect(666, 632, 68, 56), string.Empty, _sound, nameof(SoundManager.MusicON), ButtonStyle.Round,
             "music");
-        var musicOff = _ui.Button("MusicOffButton", menu, new UIRect(666, 572, 68, 56), string.Empty, _sound, nameof(SoundManager.MusicOFF),
+        var musicOff = _ui.Button("MusicOffButton", menu, new UIRect(666, 632, 68, 56), string.Empty, _sound, nameof(SoundManager.MusicOFF),
             ButtonStyle.Round, "music-off");
         soundOff.GameObject.SetActive(false);
         musicOff.GameObject.SetActive(false);
@@ -61,13 +65,9 @@ public sealed partial class GamePlayScene
         // Narrow enough to keep clear of the banner slots at the corners and the lower left.
         _ui.CardPanel("HowCard", how, new UIRect(330, 76, 620, 580));
         _ui.Text("HowTitle", how, new UIRect(330, 96, 620, 56), "HOW TO PLAY", 42f, Ui.Accent);
-        _ui.Text("HowBody", how, new UIRect(362, 162, 556, 390),
-            "Your hound runs the course by itself: you set the pace.\n\n" +
-            "HOLD RUN (Up, W or Space, or the right trigger) to lift its speed. Let go and it eases back to a " +
-            "canter.\n\nBOOST (Shift or the right shoulder) bursts ahead while the boost control is lit. " +
-            "Cross a glowing boost pad to light it again.\n\nStay ahead of your rivals for two laps behind " +
-            "the lure. A win pays 300 $ — spend them on new hounds and race modes.",
-            22f, Ui.Ink, TextAlign.Left, wrap: true);
+        // The text names the player's own keys (see ControlHints).
+        _hints.howToPlayBody = _ui.Text("HowBody", how, new UIRect(362, 162, 556, 390), string.Empty, 22f, Ui.Ink,
+            TextAlign.Left, wrap: true);
         _ui.Button("HowBack", how, new UIRect(490, 566, 300, 64), "GOT IT", _gui, nameof(GUIManager.No), ButtonStyle.Primary, null,
             Key.Enter);
 
@@ -208,8 +208,8 @@ public sealed partial class GamePlayScene
             _ui.CardPanel("RoundCard" + (i + 1), panel, new UIRect(x, 220, 216, 300));
             _ui.Image("RoundIcon", panel, new UIRect(x + 68, 250, 80, 80), i == 4 ? Ui.Accent : Ui.Muted, "trophy");
             _ui.Text("RoundTitle", panel, new UIRect(x, 350, 216, 40), rounds[i].Title, 24f, Ui.Ink);
-            _ui.Button("RoundGo", panel, new UIRect(x + 18, 440, 180, 60), "RACE", _gui, rounds[i].Op,
-                ButtonStyle.Primary, "play");
+            _roundGo[i] = _ui.Button("RoundGo", panel, new UIRect(x + 18, 440, 180, 60), "RACE", _gui, rounds[i].Op,
+                ButtonStyle.Primary, "play").GameObject;
             if (i == 0)
             {
                 continue;

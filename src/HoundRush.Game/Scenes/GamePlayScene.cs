@@ -2,6 +2,7 @@ using HoundRush.Engine;
 using HoundRush.Game.Audio;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Options;
 using HoundRush.Game.Race;
 using HoundRush.Game.Track;
 
@@ -32,6 +33,7 @@ public sealed partial class GamePlayScene
     private SoundManager _sound = null!;
     private ScoreManager _score = null!;
     private GUIManager _gui = null!;
+    private ControlHints _hints = null!;
 
     private GamePlayScene(World world, Kennel kennel, GameSettings settings)
     {
@@ -66,6 +68,7 @@ public sealed partial class GamePlayScene
         {
             _gui.storePageUrl = storePage;
         }
+        _hints = _world.CreateObject("ControlHints").AddComponent<ControlHints>();
 
         BuildStadium();
         BuildRunners();
@@ -77,6 +80,8 @@ public sealed partial class GamePlayScene
         BuildLevelsScreen();
         BuildHud();
         BuildResultScreens();
+        BuildRecords();
+        BuildOptionsScreen();
         BuildDialogs();
         BuildLoadingPanel();
 

@@ -96,8 +96,6 @@ public sealed class AudioMixer
         {
             _stamp++;
             var audio = world.Audio;
-            var listening = audio.IsListening;
-            var master = Math.Clamp(audio.MasterVolume, 0f, 1f);
             var sources = audio.Sources;
             for (var s = 0; s < sources.Count; s++)
             {
@@ -133,7 +131,7 @@ public sealed class AudioMixer
                 }
                 v.Loop = source.Loop;
                 v.Priority = source.Priority;
-                v.Wanted = source.Mute || !listening ? 0f : source.Volume * master;
+                v.Wanted = audio.Loudness(source);
             }
             ReleaseVanished();
             ApplyPriorities();

@@ -306,6 +306,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawModels(world, camera.LowDetail);
         DrawStatic(camera.LowDetail);
+        DrawTranslucent(world, camera.LowDetail);
         if (!camera.LowDetail)
         {
             DrawShadows(world, camera.LowDetail);
@@ -414,13 +415,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly List<(int Index, float Distance)> _order = [];
 
-    private void DrawModels(World world, bool lowDetail)
+    private void DrawModels(World world, bool lowDetail) => DrawModels(world, lowDetail, translucent: false);
+
+    /// <summary>
+    /// See-through models (a tint with alpha, such as the ghost hound) after everything solid, blended and
+    /// without writing depth, so what stands behind them still shows. Few of them, so no sorting.
+    /// </summary>
+    private void DrawTranslucent(World world, bool lowDetail)
+    {
+        if (!HasTranslucent(world))
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawModels(world, lowDetail, translucent: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static bool HasTranslucent(World world)
+    {
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].Tint.A < 255 && !renderers[i].IsStatic)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void DrawModels(World world, bool lowDetail, bool translucent)
     {
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsStatic || (lowDetail && r.Detail))
+            if (r.IsStatic || (lowDetail && r.Detail) || (r.Tint.A < 255) != translucent)
             {
                 continue;
             }

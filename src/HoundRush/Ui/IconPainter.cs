@@ -18,7 +18,7 @@ internal sealed class IconPainter(Log log)
         "lock", "unlock", "coin", "speaker", "sound", "speaker-off", "sound-off", "music", "music-off", "pause",
         "play", "camera", "left", "arrow-left", "right", "arrow-right", "up", "down", "star", "trophy", "flag",
         "boost", "bolt", "run", "paw", "home", "menu", "restart", "retry", "close", "x", "help", "question",
-        "video", "check", "gift", "exit", "quit", "timer", "clock",
+        "video", "check", "gift", "exit", "quit", "timer", "clock", "gear",
     ];
 
     public void Draw(string name, Rectangle box, Color color)
@@ -130,6 +130,16 @@ internal sealed class IconPainter(Log log)
                 Raylib.DrawRing(c, s * 0.28f, s * 0.28f + t * 1.2f, 40, 330, 20, color);
                 var tip = c + new Vector2(MathF.Cos(40 * MathUtil.Deg2Rad), MathF.Sin(40 * MathUtil.Deg2Rad)) * (s * 0.28f + t * 0.6f);
                 Raylib.DrawTriangle(tip + new Vector2(-s * 0.2f, -s * 0.02f), tip + new Vector2(s * 0.16f, -s * 0.08f), tip + new Vector2(0, s * 0.18f), color);
+                break;
+            case "gear":
+                // Eight teeth round a ring with a hole: the options.
+                for (var k = 0; k < 8; k++)
+                {
+                    var a = k * MathF.PI / 4f;
+                    var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    Raylib.DrawLineEx(c + dir * (s * 0.22f), c + dir * (s * 0.44f), s * 0.14f, color);
+                }
+                Raylib.DrawRing(c, s * 0.14f, s * 0.33f, 0, 360, 24, color);
                 break;
             case "close":
             case "x":

@@ -21,6 +21,7 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
     private readonly Dictionary<UIText, WrappedText> _wrapped = [];
     private int _sceneLoads = -1;
     private float _scale = 1f;
+    private float _textScale = 1f;
     private Vector2 _offset;
     private Vector2 _screen;
 
@@ -33,6 +34,7 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
         }
         _screen = new Vector2(width, height);
         _scale = world.UI.Scale(_screen);
+        _textScale = Math.Clamp(world.UI.TextScale, 1f, 2f);
         _offset = world.UI.Offset(_screen);
 
         // Shapes are drawn in whichever winding reads naturally; the canvas has no back faces.
@@ -172,7 +174,7 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
             return;
         }
         var rect = ToScreen(text);
-        var size = text.FontSize * _scale;
+        var size = text.FontSize * _scale * _textScale;
         var font = text.FontSize >= 34 ? fonts.Bold : fonts.Regular;
         var color = ToColor(text.Color, text.Opacity);
         if (text.Wrap)
@@ -213,10 +215,18 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
     {
         if (!_wrapped.TryGetValue(text, out var layout) || !layout.Matches(text.Text, rect.Width, size))
         {
-            layout = new WrappedText(text.Text, rect.Width, size, Wrap(text.Text, font, size, rect.Width));
+            // Text made larger than laid out shrinks back until its lines fit the box's height.
+            var fitted = size;
+            var lines = Wrap(text.Text, font, fitted, rect.Width);
+            while (_textScale > 1f && fitted > size / _textScale && lines.Length * fitted * 1.25f > rect.Height)
+            {
+                fitted = MathF.Max(size / _textScale, fitted * 0.92f);
+                lines = Wrap(text.Text, font, fitted, rect.Width);
+            }
+            layout = new WrappedText(text.Text, rect.Width, size, lines) { DrawnSize = fitted };
             _wrapped[text] = layout;
         }
-        DrawLines(text, rect, font, size, color, layout);
+        DrawLines(text, rect, font, float.IsNaN(layout.DrawnSize) ? size : layout.DrawnSize, color, layout);
     }
 
     private void DrawLines(UIText text, Rectangle rect, Font font, float size, Color color, WrappedText layout)
@@ -331,7 +341,7 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
     private void DrawButtonContent(UIButton b, Rectangle face, Rgba textColor, float opacity)
     {
         var color = ToColor(textColor, opacity);
-        var size = b.FontSize * _scale;
+        var size = b.FontSize * _scale * _textScale;
         var hasLabel = b.Label.Length > 0;
         var iconSize = MathF.Min(face.Height * 0.56f, size * 1.25f);
         if (b.Icon is not null && !hasLabel)
@@ -491,6 +501,9 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
     private sealed class WrappedText(string text, float width, float size, string[] lines)
     {
         public string[] Lines { get; } = lines;
+
+        /// <summary>The size the lines were laid out at, which may be under the asked size.</summary>
+        public float DrawnSize { get; init; } = float.NaN;
 
         public bool Matches(string t, float w, float s) =>
             (ReferenceEquals(t, text) || t == text) && MathF.Abs(w - width) < 0.5f && MathF.Abs(s - size) < 0.01f;

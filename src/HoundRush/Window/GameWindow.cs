@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using HoundRush.Engine;
 using HoundRush.Audio;
 using HoundRush.Engine.Automation;
+using HoundRush.Game.Options;
 using HoundRush.Rendering;
 using HoundRush.Ui;
 using Raylib_cs;
@@ -30,7 +31,6 @@ internal sealed partial class GameWindow : IDisposable
     private readonly FramePacer _pacer = new();
     private AutoResolution? _auto;
     private (int W, int H) _autoSize;
-    private bool _vsync;
     private bool _away;
     private int _overlaySignature;
     private double _lastDrawn = double.NegativeInfinity;
@@ -40,6 +40,9 @@ internal sealed partial class GameWindow : IDisposable
     private UiRenderer? _ui;
     private AudioOutput? _audio;
     private bool _handCursor;
+    private readonly FrameTimeReadout _frameTimes = new();
+    private int _appliedRevision = -1;
+    private bool _vsync;
 
     private GameWindow(Session session) => _session = session;
 
@@ -48,13 +51,13 @@ internal sealed partial class GameWindow : IDisposable
     /// as fast as it can with one engine step a frame, unless <paramref name="benchAtCap"/> keeps it to
     /// the frame cap in real time, the way a player sees it (for the processor use of idle screens).
     /// </summary>
-    public static int Run(Session session, bool fullscreen, int benchFrames, bool benchAtCap = false)
+    public static int Run(Session session, int benchFrames, bool benchAtCap = false)
     {
         using var window = new GameWindow(session);
-        return window.Loop(fullscreen, benchFrames, benchAtCap);
+        return window.Loop(benchFrames, benchAtCap);
     }
 
-    private int Loop(bool fullscreen, int benchFrames, bool benchAtCap)
+    private int Loop(int benchFrames, bool benchAtCap)
     {
         var display = _session.Display;
         var log = _session.Log;
@@ -62,11 +65,14 @@ internal sealed partial class GameWindow : IDisposable
         // The game's own log says what matters (no sound device, the renderer in use); raylib's
         // chatter below errors would only repeat it.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var settings = _session.Settings;
         // No multisampling: on a software renderer it costs more than the whole scene does.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.VSync ? ConfigFlags.VSyncHint : 0));
+        _vsync = settings.VSync;
+        var (width0, height0) = settings.WindowWidth > 0 ? (settings.WindowWidth, settings.WindowHeight) : (DefaultWidth, DefaultHeight);
         // The X window class is taken from the title the window is made with; the desktop entry finds the
         // window by that class, so the window is made under the class and named right after.
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, AppIdentity.WindowClass);
+        Raylib.InitWindow(width0, height0, AppIdentity.WindowClass);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("HoundRush: the window could not be opened.");
@@ -75,19 +81,17 @@ internal sealed partial class GameWindow : IDisposable
         Raylib.SetWindowTitle(Title);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
-        if (fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
+        Raylib.SetWindowMinSize(PlayerSettings.MinWindowWidth, PlayerSettings.MinWindowHeight);
         // Frames are paced by the loop itself, not by raylib: its wait spins through the end of every
         // frame, which alone would cost a tenth of a core at a few frames a second.
         var paced = benchFrames == 0 || benchAtCap;
+        WindowPlacement.Restore(settings);
         var rendererName = GraphicsInfo.RendererName();
         _scene = new SceneRenderer();
         _views = new ViewCompositor(_scene);
         _fonts = new FontSet(log);
         _ui = new UiRenderer(_fonts, new IconPainter(log));
+        ApplySettings(log);
         AlsaQuiet.Apply();
         _audio = AudioOutput.Open(log);
         _pump.FocusLost = _session.OnFocusLost;
@@ -110,12 +114,7 @@ internal sealed partial class GameWindow : IDisposable
                 break;
             }
             _pump.Pump(world.Input);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
 
-            ApplyVSync(display.VSync);
             var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
             if (away != _away)
             {
@@ -132,6 +131,11 @@ internal sealed partial class GameWindow : IDisposable
             last = now;
             var stepEnd = _watch.Elapsed.TotalSeconds;
             _audio.Update(world);
+            if (_session.Settings.Revision != _appliedRevision)
+            {
+                ApplySettings(log);
+            }
+            WindowPlacement.Remember(_session.Settings);
 
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
@@ -156,6 +160,10 @@ internal sealed partial class GameWindow : IDisposable
                 Raylib.BeginDrawing();
                 _views.Draw(world);
                 _ui.Draw(world, width, height, _views.Insets);
+                if (_session.Settings.ShowFrameTime)
+                {
+                    _frameTimes.Draw(_fonts, height);
+                }
                 if (script?.PendingScreenshot is { } shot)
                 {
                     script.ScreenshotTaken(Capture(shot, log));
@@ -165,9 +173,14 @@ internal sealed partial class GameWindow : IDisposable
             UpdateCursor(world);
             var bytesDrawn = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             var frameEnd = _watch.Elapsed.TotalSeconds;
-            if (_auto is not null && !_views.Held && !away)
+            if (!skip)
             {
-                _auto.Add((frameEnd - frameStart) * 1000.0, 1000.0 / (display.FrameCap > 0 ? display.FrameCap : 60));
+                // The read-out and the automatic scale see the work of a frame, not its wait for the cap.
+                _frameTimes.Add(frameEnd - frameStart);
+                if (_auto is not null && !_views.Held && !away)
+                {
+                    _auto.Add((frameEnd - frameStart) * 1000.0, 1000.0 / (display.FrameCap > 0 ? display.FrameCap : 60));
+                }
             }
 
             if (!driver.End())
@@ -193,6 +206,37 @@ internal sealed partial class GameWindow : IDisposable
         var exit = driver.Finish();
         bench?.Print(Console.Out, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return exit;
+    }
+
+    /// <summary>Brings the window in line with the options: its mode, vsync, the frame cap, the 3D resolution.</summary>
+    private void ApplySettings(Log log)
+    {
+        var settings = _session.Settings;
+        _appliedRevision = settings.Revision;
+        var want = settings.FullscreenNow;
+        if (want != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            log.Info(want ? "Switched to full screen." : "Switched to a window.");
+        }
+        if (settings.VSync != _vsync)
+        {
+            _vsync = settings.VSync;
+            if (_vsync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+        // The loop paces the frames and scales the 3D views from these; the command line wins for a run.
+        var display = _session.Display;
+        display.FrameCap = _session.FrameCapOverride ?? settings.FrameCap;
+        display.ResolutionScale = _session.ResolutionScaleOverride
+            ?? (settings.AutoResolution ? DisplayOptions.Auto : settings.ResolutionScale);
+        display.VSync = settings.VSync;
     }
 
     /// <summary>Adds the frame to the bench figures, its sleep included in the processor use; true when the bench is done.</summary>
@@ -240,23 +284,6 @@ internal sealed partial class GameWindow : IDisposable
             _auto.Limit(AutoResolution.StartFor(width, height));
         }
         return _auto.Scale;
-    }
-
-    private void ApplyVSync(bool on)
-    {
-        if (on == _vsync)
-        {
-            return;
-        }
-        _vsync = on;
-        if (on)
-        {
-            Raylib.SetWindowState(ConfigFlags.VSyncHint);
-        }
-        else
-        {
-            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        }
     }
 
     private static string? Capture(string path, Log log)

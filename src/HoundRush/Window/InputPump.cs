@@ -13,31 +13,27 @@ namespace HoundRush.Window;
 /// </summary>
 internal sealed class InputPump
 {
-    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
-    [
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.Backspace, Key.Backspace),
-        (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.W, Key.W),
-        (KeyboardKey.A, Key.A),
-        (KeyboardKey.S, Key.S),
-        (KeyboardKey.D, Key.D),
-        (KeyboardKey.P, Key.P),
-        (KeyboardKey.C, Key.C),
-        (KeyboardKey.M, Key.M),
-        (KeyboardKey.LeftShift, Key.LeftShift),
-        (KeyboardKey.RightShift, Key.RightShift),
-        (KeyboardKey.LeftControl, Key.LeftControl),
-        (KeyboardKey.RightControl, Key.RightControl),
-        (KeyboardKey.F11, Key.F11),
-    ];
+    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap = BuildKeyMap();
+
+    /// <summary>Every key of the game's set under its own name in raylib's (digits are spelled out there).</summary>
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        string[] digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
+        var map = new List<(KeyboardKey, Key)> { (KeyboardKey.KpEnter, Key.Enter) };
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var name = key.ToString();
+            if (name.Length == 2 && name[0] == 'D' && char.IsAsciiDigit(name[1]))
+            {
+                name = digits[name[1] - '0'];
+            }
+            if (key != Key.None && Enum.TryParse<KeyboardKey>(name, out var rk))
+            {
+                map.Add((rk, key));
+            }
+        }
+        return [.. map];
+    }
 
     private static readonly (GamepadButton Raylib, PadButton Game)[] PadMap =
     [
@@ -54,6 +50,19 @@ internal sealed class InputPump
         (GamepadButton.LeftTrigger1, PadButton.LeftShoulder),
         (GamepadButton.RightTrigger1, PadButton.RightShoulder),
     ];
+
+    /// <summary>True when a key of the game's set is read from the keyboard.</summary>
+    internal static bool Reads(Key key)
+    {
+        foreach (var (_, k) in KeyMap)
+        {
+            if (k == key)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private Vector2 _lastMouse = new(float.NaN);
     private bool _hadPad;

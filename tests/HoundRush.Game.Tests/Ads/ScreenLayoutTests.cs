@@ -241,6 +241,13 @@ public sealed class ScreenLayoutTests
         _host.StepSeconds(1.5);
 
         Check("main menu");
+        Click("OnOptions");
+        _host.Step();
+        Assert.True(Gui.OptionsOpen);
+        Check("options");
+        _host.Tap(Key.Escape);
+        _host.Step();
+        Assert.False(Gui.OptionsOpen);
         Click("OnHowToPlay");
         _host.Step();
         Check("how to play");

@@ -8,6 +8,7 @@ using HoundRush.Engine.Preferences;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Ads;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Options;
 using HoundRush.Game.Race;
 using HoundRush.Game.Scenes;
 using HoundRush.Game.Track;
@@ -44,8 +45,6 @@ public sealed class MonkeyPlayer : IDisposable
     ];
 
     private static readonly Key[] HoldKeys = [Key.Up, Key.W, Key.Space, Key.LeftShift, Key.RightShift, Key.Left, Key.Right, Key.Enter];
-
-    private static readonly Key[] RunKeys = [Key.Up, Key.W, Key.Space];
 
     private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
 
@@ -603,7 +602,12 @@ public sealed class MonkeyPlayer : IDisposable
     /// <summary>Rides as a player who wants to win: the run key held, boost when the HUD offers it.</summary>
     private void Ride()
     {
-        var key = RunKeys[_rng.Next(RunKeys.Length)];
+        // The keys are the player's own: the monkey may have changed them in the options.
+        var controls = PlayerSettings.Of(_host.World);
+        var runKeys = controls[ControlAction.Run].Keys();
+        var boostKeys = controls[ControlAction.Boost].Keys();
+        var key = runKeys[_rng.Next(runKeys.Length)];
+        var boostKey = boostKeys[_rng.Next(boostKeys.Length)];
         var frames = _rng.Next(300, 4000);
         Note($"ride on {key} for {frames} frames");
         var input = _host.Input;
@@ -616,12 +620,12 @@ public sealed class MonkeyPlayer : IDisposable
             if (want != boosting)
             {
                 boosting = want;
-                input.SetKey(Key.LeftShift, boosting);
+                input.SetKey(boostKey, boosting);
             }
             Frame();
         }
         input.SetKey(key, false);
-        input.SetKey(Key.LeftShift, false);
+        input.SetKey(boostKey, false);
         Frames(1);
     }
 

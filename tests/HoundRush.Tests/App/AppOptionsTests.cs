@@ -10,7 +10,7 @@ public class AppOptionsTests
             out var error)!;
 
         Assert.Null(error);
-        Assert.Equal(("/tmp/x", "s.txt", true, "cameras", "wav", false), (o.DataDir, o.ScriptFile, o.Headless, o.Demo, o.ExportAudioDir, o.Fullscreen));
+        Assert.Equal(("/tmp/x", "s.txt", true, "cameras", "wav", (bool?)false), (o.DataDir, o.ScriptFile, o.Headless, o.Demo, o.ExportAudioDir, o.Fullscreen));
         Assert.Equal(90, AppOptions.Parse(["--bench-frames", "90"], out _)!.BenchFrames);
         var display = AppOptions.Parse(["--frame-cap", "30", "--render-scale", "75%"], out _)!;
         Assert.Equal((30, 75), (display.FrameCap, display.RenderScale));
@@ -48,6 +48,8 @@ public class AppOptionsTests
     {
         Assert.True(AppOptions.Parse(["--windowed", "--fullscreen"], out _)!.Fullscreen);
         Assert.False(AppOptions.Parse(["--fullscreen", "--windowed"], out _)!.Fullscreen);
+        // Without either the stored choice of the options holds.
+        Assert.Null(AppOptions.Parse([], out _)!.Fullscreen);
     }
 
     [Fact]

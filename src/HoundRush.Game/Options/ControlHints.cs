@@ -1,0 +1,108 @@
+using HoundRush.Engine;
+using HoundRush.Engine.Input;
+using HoundRush.Engine.UI;
+
+namespace HoundRush.Game.Options;
+
+/// <summary>
+/// Keeps a scene in line with the player's options: the race controls answer the chosen keys and buttons,
+/// the hints and the how-to-play text name them, and the volumes and interface size reach the engine.
+/// Everything is applied when the scene starts and again whenever a setting changes.
+/// </summary>
+public sealed class ControlHints : Component
+{
+    public UIButton? runButton;
+    public UIButton? boostButton;
+    public UIButton? pauseButton;
+
+    /// <summary>The pause screen's resume control: Enter, and the pause keys again.</summary>
+    public UIButton? resumeButton;
+    public UIButton? cameraButton;
+
+    /// <summary>Small key hints under the race's held controls.</summary>
+    public UIText? runHint;
+    public UIText? boostHint;
+
+    public UIText? howToPlayBody;
+
+    private PlayerSettings _settings = null!;
+    private int _applied = -1;
+
+    protected override void Awake() => _settings = PlayerSettings.Of(World);
+
+    protected override void Start() => Apply();
+
+    protected override void Update()
+    {
+        if (_settings.Revision != _applied)
+        {
+            Apply();
+        }
+    }
+
+    private void Apply()
+    {
+        _applied = _settings.Revision;
+        _settings.ApplyTo(World);
+        var run = _settings[ControlAction.Run];
+        var boost = _settings[ControlAction.Boost];
+        var pause = _settings[ControlAction.Pause];
+        var camera = _settings[ControlAction.Camera];
+        if (runButton is not null)
+        {
+            runButton.Hotkeys = run.Keys();
+            runButton.PadHotkeys = run.Pads();
+        }
+        if (boostButton is not null)
+        {
+            boostButton.Hotkeys = boost.Keys();
+            boostButton.PadHotkeys = boost.Pads();
+        }
+        if (pauseButton is not null)
+        {
+            pauseButton.Hotkeys = pause.Keys();
+            pauseButton.PadHotkeys = pause.Pads();
+        }
+        if (resumeButton is not null)
+        {
+            resumeButton.Hotkeys = [Key.Enter, .. pause.Keys()];
+            resumeButton.PadHotkeys = pause.Pads();
+        }
+        if (cameraButton is not null)
+        {
+            cameraButton.Hotkeys = camera.Keys();
+            cameraButton.PadHotkeys = camera.Pads();
+        }
+        if (runHint is not null)
+        {
+            runHint.Text = Hint(run);
+        }
+        if (boostHint is not null)
+        {
+            boostHint.Text = Hint(boost);
+        }
+        if (howToPlayBody is not null)
+        {
+            howToPlayBody.Text = HowToPlay(_settings);
+        }
+    }
+
+    /// <summary>"UP / SPACE · RT": what a held control's corner says.</summary>
+    public static string Hint(Binding b)
+    {
+        var keys = b.KeyCount == 2 ? KeyNames.Of(b.First) + " / " + KeyNames.Of(b.Second) : KeyNames.Keys(b);
+        return b.Pad is null ? keys : keys + " · " + KeyNames.Of(b.Pad);
+    }
+
+    /// <summary>The how-to-play screen's text, naming the player's own keys.</summary>
+    public static string HowToPlay(PlayerSettings s) =>
+        "Your hound runs the course by itself: you set the pace.\n\n" +
+        $"HOLD RUN ({With(s[ControlAction.Run])}) to lift its speed. Let go and it eases back to a canter.\n\n" +
+        $"BOOST ({With(s[ControlAction.Boost])}) bursts ahead while the boost control is lit. " +
+        "Cross a glowing boost pad to light it again.\n\n" +
+        $"Pause with {With(s[ControlAction.Pause])}, switch cameras with {With(s[ControlAction.Camera])}. " +
+        "Stay ahead of your rivals for two laps behind the lure. A win pays 300 $ — spend them on new " +
+        "hounds and race modes.";
+
+    private static string With(Binding b) => b.Pad is null ? KeyNames.Keys(b) : $"{KeyNames.Keys(b)}, or {KeyNames.Of(b.Pad)} on a gamepad";
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+
+namespace HoundRush.Game.Records;
+
+/// <summary>How the records name the race modes, the tournament rounds and the times.</summary>
+public static class RaceNames
+{
+    /// <summary>Rounds of the tournament.</summary>
+    public const int Rounds = 5;
+
+    /// <summary>
+    /// The short name a mode goes by in the records file and the ghost files; null for no mode. A mode
+    /// added to the kennel later goes by its level ("mode6"), so its records never take another's name.
+    /// </summary>
+    public static string? ModeKey(int levels) => levels switch
+    {
+        1 => "quick",
+        2 => "tournament",
+        3 => "horse",
+        4 => "tiger",
+        >= 5 and <= 99 => "mode" + levels,
+        _ => null,
+    };
+
+    /// <summary>"Round 1", "Round 2", "Quarter-final", "Semi-final", "Final"; empty for no round.</summary>
+    public static string RoundName(int round) => round switch
+    {
+        1 => "Round 1",
+        2 => "Round 2",
+        3 => "Quarter-final",
+        4 => "Semi-final",
+        5 => "Final",
+        _ => string.Empty,
+    };
+
+    /// <summary>A finish time as minutes, seconds and hundredths: "1:37.32".</summary>
+    public static string Time(int milliseconds)
+    {
+        var hundredths = (milliseconds + 5) / 10;
+        var minutes = hundredths / 6000;
+        var rest = hundredths % 6000;
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes}:{rest / 100:00}.{rest % 100:00}");
+    }
+
+    /// <summary>A difference of two times in seconds with its sign: "−1.25 s", "+0.40 s".</summary>
+    public static string Difference(int milliseconds)
+    {
+        var sign = milliseconds < 0 ? "\u2212" : "+";
+        var hundredths = (Math.Abs((long)milliseconds) + 5) / 10;
+        return string.Create(CultureInfo.InvariantCulture, $"{sign}{hundredths / 100}.{hundredths % 100:00} s");
+    }
+
+    /// <summary>A live gap in tenths of a second: "+1.2 s" behind, "−0.8 s" ahead.</summary>
+    public static string Gap(int tenths)
+    {
+        var sign = tenths < 0 ? "\u2212" : "+";
+        var t = Math.Abs((long)tenths);
+        return string.Create(CultureInfo.InvariantCulture, $"{sign}{t / 10}.{t % 10} s");
+    }
+}

@@ -1,0 +1,143 @@
+using HoundRush.Engine;
+using HoundRush.Engine.Preferences;
+
+namespace HoundRush.Game.Records;
+
+/// <summary>
+/// The player's records, kept in "records.json" beside the save: the best finish time of every hound in
+/// every mode (in milliseconds), the races run and won in each mode, the tournament rounds won, the
+/// current and the longest winning streak, and whether the ghost of the best run races along.
+/// The file is one flat JSON object written by the save's own rules: every change is written at once,
+/// atomically, and a file that cannot be read is set aside and the records start empty.
+/// Progress itself (points, unlocks, rounds opened) stays in the save; nothing here changes it.
+/// </summary>
+public sealed class RecordBook
+{
+    public const string FileName = "records.json";
+
+    /// <summary>1 (or absent): the ghost of the best run races along; 0: it stays home.</summary>
+    public const string GhostKey = "ghost";
+
+    public const string StreakKey = "streak";
+    public const string LongestStreakKey = "streak.longest";
+
+    private readonly PreferencesStore _file;
+
+    private RecordBook(PreferencesStore file, string? directory, Log log)
+    {
+        _file = file;
+        Directory = directory;
+        Ghosts = new GhostStore(directory, log);
+    }
+
+    /// <summary>The ghosts of the best runs.</summary>
+    public GhostStore Ghosts { get; }
+
+    /// <summary>Grows with every change, so screens showing the records know when to read them again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The folder of the records and the ghost files; null when they are kept in memory only.</summary>
+    public string? Directory { get; }
+
+    /// <summary>Opens the records in <paramref name="directory"/>, or in memory when it is null.</summary>
+    public static RecordBook Open(string? directory, Log log) => directory is null
+        ? new RecordBook(PreferencesStore.InMemory(log), null, log)
+        : new RecordBook(PreferencesStore.Open(directory, FileName, log), directory, log);
+
+    public static string BestKey(int levels, int hound) => $"best.{RaceNames.ModeKey(levels)}.{hound}";
+
+    public static string RunsKey(int levels) => $"runs.{RaceNames.ModeKey(levels)}";
+
+    public static string WinsKey(int levels) => $"wins.{RaceNames.ModeKey(levels)}";
+
+    public static string RoundKey(int round) => $"won.round{round}";
+
+    /// <summary>The best finish time of the hound in the mode, in milliseconds; 0 when it has none.</summary>
+    public int BestMs(int levels, int hound)
+    {
+        if (RaceNames.ModeKey(levels) is null)
+        {
+            return 0;
+        }
+        // A hand-edited file may hold anything: a time that cannot be a race is no record.
+        var ms = _file.GetInt(BestKey(levels, hound), 0);
+        return ms > 0 ? ms : 0;
+    }
+
+    public int Runs(int levels) => RaceNames.ModeKey(levels) is null ? 0 : Math.Max(0, _file.GetInt(RunsKey(levels), 0));
+
+    public int Wins(int levels) => RaceNames.ModeKey(levels) is null ? 0 : Math.Max(0, _file.GetInt(WinsKey(levels), 0));
+
+    public int Streak => Math.Max(0, _file.GetInt(StreakKey, 0));
+
+    public int LongestStreak => Math.Max(0, _file.GetInt(LongestStreakKey, 0));
+
+    /// <summary>How often the tournament round has been won.</summary>
+    public int RoundWins(int round) => Math.Max(0, _file.GetInt(RoundKey(round), 0));
+
+    public bool GhostEnabled
+    {
+        get => _file.GetInt(GhostKey, 1) != 0;
+        set
+        {
+            _file.SetInt(GhostKey, value ? 1 : 0);
+            Commit();
+        }
+    }
+
+    /// <summary>
+    /// A won race. <paramref name="finishMs"/> is its time from the start to the line, or 0 when the run
+    /// was not clean (a continue) and sets no time.
+    /// </summary>
+    public RaceRecord RecordWin(int levels, int hound, int round, int finishMs)
+    {
+        if (RaceNames.ModeKey(levels) is null)
+        {
+            return default;
+        }
+        Add(RunsKey(levels));
+        Add(WinsKey(levels));
+        // Only a tournament race has a round.
+        if (round is >= 1 and <= RaceNames.Rounds)
+        {
+            Add(RoundKey(round));
+        }
+        var streak = Saturated(Streak + 1L);
+        _file.SetInt(StreakKey, streak);
+        if (streak > LongestStreak)
+        {
+            _file.SetInt(LongestStreakKey, streak);
+        }
+
+        var old = BestMs(levels, hound);
+        var record = finishMs > 0 && (old == 0 || finishMs < old);
+        if (record)
+        {
+            _file.SetInt(BestKey(levels, hound), finishMs);
+        }
+        Commit();
+        return new RaceRecord(finishMs, old, record);
+    }
+
+    /// <summary>A lost race: counted as run, and the winning streak is over.</summary>
+    public void RecordLoss(int levels)
+    {
+        if (RaceNames.ModeKey(levels) is null)
+        {
+            return;
+        }
+        Add(RunsKey(levels));
+        _file.SetInt(StreakKey, 0);
+        Commit();
+    }
+
+    private void Commit()
+    {
+        _file.Save();
+        Version++;
+    }
+
+    private void Add(string key) => _file.SetInt(key, Saturated(Math.Max(0, _file.GetInt(key, 0)) + 1L));
+
+    private static int Saturated(long value) => (int)Math.Min(int.MaxValue, value);
+}

@@ -1,0 +1,145 @@
+using HoundRush.Engine;
+using HoundRush.Engine.UI;
+using HoundRush.Game.Content;
+using HoundRush.Game.Flow;
+
+namespace HoundRush.Game.Records;
+
+/// <summary>
+/// Keeps every label that shows the records up to date: the best times on the mode cards and in the
+/// kennel (for the hound on the turntable), the round cards' won, open or locked state, the round named
+/// on the race-day screen and the HUD, and the records screen. It reads the records again only when
+/// they, the hound or the race chosen change, so a frame with nothing new costs a few comparisons.
+/// </summary>
+public sealed class RecordsBoard : Component
+{
+    private int _version = -1;
+    private int _hound = -1;
+    private int _levels = -1;
+    private int _round = -1;
+
+    /// <summary>One label a mode card, in mode order: the best time of the hound in use.</summary>
+    public UIText[] modeBest = [];
+
+    /// <summary>The kennel's best times of the hound on the turntable, one line a mode.</summary>
+    public UIText[] kennelBest = [];
+
+    /// <summary>Per round card: its state label, its race control and its lock marker (none for round 1).</summary>
+    public UIText[] roundState = [];
+    public GameObject[] roundGo = [];
+    public GameObject?[] roundLock = [];
+
+    public UIText hudRound = null!;
+    public UIText raceDay = null!;
+
+    /// <summary>The records screen: best times by mode (rows) and hound (columns), wins per mode, streaks.</summary>
+    public UIText[] tableCells = [];
+    public UIText[] modeWins = [];
+    public UIText streak = null!;
+    public UIButton ghostSwitch = null!;
+
+    /// <summary>The hounds and modes the records are kept for.</summary>
+    public Kennel kennel = Kennel.Standard;
+
+    protected override void Update()
+    {
+        var gui = GUIManager.instance;
+        if (gui is null)
+        {
+            return;
+        }
+        // The records screen belongs to the main menu: whatever leaves the menu leaves it closed.
+        if (gui.RecordsOpen && GameManager.instance?.mainstate != MainStates.MENU)
+        {
+            gui.OnRecordsBack();
+        }
+        // A marker that covers a locked round replaces its race control: one label a card.
+        for (var i = 0; i < roundGo.Length; i++)
+        {
+            var locked = roundLock[i] is { ActiveSelf: true };
+            roundGo[i].SetActive(!locked);
+            roundState[i].GameObject.SetActive(!locked);
+        }
+
+        var book = GameRecords.Of(World);
+        if (book.Version == _version && gui.JeepButtonCounter == _hound && gui.levels == _levels && gui.round == _round)
+        {
+            return;
+        }
+        _version = book.Version;
+        _hound = gui.JeepButtonCounter;
+        _levels = gui.levels;
+        _round = gui.round;
+        Refresh(book, gui);
+    }
+
+    private void Refresh(RecordBook book, GUIManager gui)
+    {
+        // Cards and rows are laid out by level, one a mode on offer.
+        var modes = kennel.OfferedModeCount;
+        for (var m = 0; m < modes && m < modeBest.Length; m++)
+        {
+            var best = book.BestMs(m + 1, _hound);
+            modeBest[m].Text = best > 0 ? "BEST " + RaceNames.Time(best) : "No best time yet";
+        }
+        for (var m = 0; m < modes && m < kennelBest.Length; m++)
+        {
+            var best = book.BestMs(m + 1, _hound);
+            kennelBest[m].Text = best > 0 ? RaceNames.Time(best) : "—";
+        }
+        for (var r = 0; r < roundState.Length; r++)
+        {
+            roundState[r].Text = RoundWon(book, r + 1) ? "WON ✓" : "OPEN";
+            roundState[r].Color = RoundWon(book, r + 1) ? Rgba.Hex(0x3DBE6E) : Rgba.Hex(0xB9C2D0);
+        }
+
+        var mode = kennel.Mode(_levels);
+        var roundName = mode is { Tournament: true } ? RaceNames.RoundName(_round) : string.Empty;
+        if (hudRound is not null)
+        {
+            hudRound.Text = roundName;
+        }
+        if (raceDay is not null)
+        {
+            var title = mode?.Title ?? string.Empty;
+            raceDay.Text = roundName.Length > 0 ? title + " · " + roundName.ToUpperInvariant() : title;
+        }
+
+        var hounds = kennel.HoundCount;
+        for (var m = 0; m < modes; m++)
+        {
+            for (var h = 1; h <= hounds; h++)
+            {
+                var cell = m * hounds + h - 1;
+                if (cell < tableCells.Length)
+                {
+                    var best = book.BestMs(m + 1, h);
+                    tableCells[cell].Text = best > 0 ? RaceNames.Time(best) : "—";
+                }
+            }
+            if (m < modeWins.Length)
+            {
+                modeWins[m].Text = $"won {book.Wins(m + 1)} of {book.Runs(m + 1)}";
+            }
+        }
+        if (streak is not null)
+        {
+            streak.Text = $"Winning streak {book.Streak}   ·   longest {book.LongestStreak}";
+        }
+        if (ghostSwitch is not null)
+        {
+            ghostSwitch.Label = book.GhostEnabled ? "GHOST: ON" : "GHOST: OFF";
+        }
+    }
+
+    /// <summary>A round counts as won once it opened the next one, or, for the final, once the records saw it won.</summary>
+    private bool RoundWon(RecordBook book, int round)
+    {
+        if (book.RoundWins(round) > 0)
+        {
+            return true;
+        }
+        return round < RaceNames.Rounds
+            && World.Prefs.GetInt("roundlock" + round, 1) > round;
+    }
+}

@@ -1,0 +1,158 @@
+using HoundRush.Engine;
+using HoundRush.Engine.Input;
+using HoundRush.Engine.UI;
+using HoundRush.Game.Content;
+using HoundRush.Game.Records;
+
+namespace HoundRush.Game.Scenes;
+
+public sealed partial class GamePlayScene
+{
+    /// <summary>The ghost's colour: a pale blue, see-through, with no shadow of its own.</summary>
+    private static readonly Rgba GhostTint = Rgba.Hex(0x9CCBFF, 150);
+
+    // Filled by the round panel: each card's race control, in round order.
+    private readonly GameObject[] _roundGo = new GameObject[RaceNames.Rounds];
+
+    private RecordsBoard _board = null!;
+
+    /// <summary>The records' timer and ghost in the race, their lines on the screens, and the records screen.</summary>
+    private void BuildRecords()
+    {
+        _board = _world.CreateObject("RecordsBoard").AddComponent<RecordsBoard>();
+        _board.kennel = _kennel;
+
+        var recorder = _player.AddComponent<RaceRecorder>();
+        recorder.runner = _playerMove;
+        _gui.raceRecorder = recorder;
+        BuildGhost(recorder);
+
+        BuildRecordLabels();
+        BuildRecordsScreen();
+    }
+
+    private void BuildGhost(RaceRecorder recorder)
+    {
+        var ghost = _world.CreateObject("Ghost");
+        var runner = ghost.AddComponent<GhostRunner>();
+        runner.recorder = recorder;
+        runner.looks = new GameObject[_kennel.HoundCount];
+        for (var k = 1; k <= _kennel.HoundCount; k++)
+        {
+            var look = _world.CreateObject("GhostLook" + k, ghost);
+            var model = look.AddComponent<ModelRenderer>();
+            model.Model = _kennel.Hounds[k - 1].Model;
+            model.Tint = GhostTint;
+            look.AddComponent<Gallop>();
+            look.SetActive(false);
+            runner.looks[k - 1] = look;
+        }
+        _gui.ghostRunner = runner;
+
+        // The gap to the ghost, under the race clock: clear of the side views' insets at both edges.
+        var chip = _ui.Group("GhostChip", _gui.gameHUDObj, active: false);
+        _ui.Panel("GhostBack", chip, new UIRect(530, 88, 220, 44), Ui.Shade, 16f);
+        _ui.Text("GhostCaption", chip, new UIRect(544, 92, 100, 36), "GHOST", 20f, Rgba.Hex(0xD6E6FF), TextAlign.Left);
+        runner.gapChip = chip;
+        runner.gapText = _ui.Text("GhostGap", chip, new UIRect(620, 88, 116, 44), "+0.0 s", 26f, Ui.Ink, TextAlign.Right);
+    }
+
+    private void BuildRecordLabels()
+    {
+        // HUD: the round of a tournament race, beside the lap.
+        _board.hudRound = _ui.Text("HudRound", _gui.gameHUDObj, new UIRect(190, 66, 150, 40), string.Empty, 22f,
+            Ui.Accent, TextAlign.Right);
+
+        // Race day: which race this is.
+        _board.raceDay = _ui.Text("RaceDayName", _gui.suppotpannel, new UIRect(880, 368, 360, 44), string.Empty, 26f,
+            Ui.Accent, shadow: true);
+
+        // Win screen: the time against the best, and the round that is now open.
+        var win = _gui.levelCompleteObj;
+        _ui.Panel("RecordChip", win, new UIRect(340, 622, 600, 84), Ui.Card, 18f);
+        _gui.recordline = _ui.Text("RecordLine", win, new UIRect(350, 626, 580, 40), string.Empty, 26f, Ui.Accent);
+        _gui.roundopenline = _ui.Text("RoundOpenLine", win, new UIRect(350, 664, 580, 34), string.Empty, 21f, Ui.Ink);
+
+        // Mode cards: the best time of the hound in use.
+        // (The cards share the screen's width as the mode panel lays them out.)
+        var offered = _kennel.OfferedModeCount;
+        var pitch = (1140f + 20f) / offered;
+        _board.modeBest = new UIText[offered];
+        for (var i = 0; i < offered; i++)
+        {
+            var x = 70 + i * pitch;
+            _board.modeBest[i] = _ui.Text("ModeBest", _gui.levelpannel, new UIRect(x + 10, 450, pitch - 40, 32),
+                string.Empty, 19f, Ui.Accent);
+        }
+
+        // Round cards: won or open above the race control (a locked card shows only its lock).
+        _board.roundState = new UIText[RaceNames.Rounds];
+        _board.roundGo = _roundGo;
+        _board.roundLock = [null, _gui.round2lock, _gui.round3lock, _gui.round4lock, _gui.round5lock];
+        for (var i = 0; i < RaceNames.Rounds; i++)
+        {
+            var x = 60 + i * 236;
+            _board.roundState[i] = _ui.Text("RoundState", _gui.roundpannel, new UIRect(x, 392, 216, 36), string.Empty,
+                22f, Ui.Muted);
+        }
+
+        // Kennel: the best times of the hound on the turntable.
+        var kennel = _ui.Group("KennelBest", _gui.jeepmenu);
+        _ui.CardPanel("KennelBestCard", kennel, new UIRect(962, 420, 296, 226));
+        _ui.Text("KennelBestTitle", kennel, new UIRect(980, 430, 260, 36), "BEST TIMES", 22f, Ui.Accent, TextAlign.Left);
+        _board.kennelBest = new UIText[offered];
+        var line = MathF.Min(42f, 168f / offered);
+        for (var m = 0; m < offered; m++)
+        {
+            var y = 472 + m * line;
+            _ui.Text("KennelMode", kennel, new UIRect(980, y, 170, 36), _kennel.Modes[m].Title, 18f,
+                Ui.Muted, TextAlign.Left);
+            _board.kennelBest[m] = _ui.Text("KennelTime", kennel, new UIRect(1130, y, 112, 36), "—", 22f, Ui.Ink,
+                TextAlign.Right);
+        }
+    }
+
+    private void BuildRecordsScreen()
+    {
+        // Between the banner slots: the tall one at the lower left and those in the corners.
+        var screen = _ui.Group("Records", null, active: false);
+        _gui.recordsObj = screen;
+        _ui.Dimmer("RecordsDim", screen, Rgba.Hex(0x05070C, 190));
+        _ui.CardPanel("RecordsCard", screen, new UIRect(326, 72, 628, 580));
+        _ui.Text("RecordsTitle", screen, new UIRect(326, 86, 628, 56), "RECORDS", 44f, Ui.Accent);
+        _ui.Button("RecordsBack", screen, new UIRect(344, 86, 60, 60), string.Empty, _gui, nameof(Flow.GUIManager.OnRecordsBack),
+            ButtonStyle.Round, "left");
+
+        // Hounds across, modes down: the table shares the card however many of each the kennel has.
+        const float modeX = 342, firstX = 496, top = 160;
+        var hounds = _kennel.HoundCount;
+        var modes = _kennel.OfferedModeCount;
+        var col = 450f / hounds;
+        var row = MathF.Min(74f, 296f / modes);
+        for (var h = 0; h < hounds; h++)
+        {
+            _ui.Text("RecordsHound", screen, new UIRect(firstX + h * col + 4, top - 4, col - 12, 56), _kennel.Hounds[h].Name, 16f,
+                Ui.Muted, wrap: true);
+        }
+        _board.tableCells = new UIText[modes * hounds];
+        _board.modeWins = new UIText[modes];
+        for (var m = 0; m < modes; m++)
+        {
+            var y = top + 62 + m * row;
+            _ui.Panel("RecordsRow", screen, new UIRect(338, y - 4, 604, row - 8),
+                Rgba.Hex(0x1D2739, (byte)(m % 2 == 0 ? 200 : 120)), 12f);
+            _ui.Text("RecordsMode", screen, new UIRect(modeX, y, 156, 32), _kennel.Modes[m].Title, 19f, Ui.Ink,
+                TextAlign.Left);
+            _board.modeWins[m] = _ui.Text("RecordsWins", screen, new UIRect(modeX, y + 30, 156, 28), string.Empty, 16f,
+                Ui.Muted, TextAlign.Left);
+            for (var h = 0; h < hounds; h++)
+            {
+                _board.tableCells[m * hounds + h] = _ui.Text("RecordsTime", screen,
+                    new UIRect(firstX + h * col, y + 10, col - 4, 40), "—", 19f, Ui.Ink);
+            }
+        }
+        _board.streak = _ui.Text("RecordsStreak", screen, new UIRect(336, 530, 608, 36), string.Empty, 22f, Ui.Ink);
+        _board.ghostSwitch = _ui.Button("GhostSwitch", screen, new UIRect(490, 576, 300, 58), "GHOST: ON", _gui,
+            nameof(Flow.GUIManager.OnGhostToggle), ButtonStyle.Secondary, "run");
+    }
+}

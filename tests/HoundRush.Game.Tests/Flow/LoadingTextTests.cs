@@ -1,0 +1,44 @@
+using HoundRush.Game.Tests.Scenes;
+
+namespace HoundRush.Game.Tests.Flow;
+
+/// <summary>The loading panel says where it leads, on each of the four ways it is shown.</summary>
+[Collection(GameCollection.Name)]
+public sealed class LoadingTextTests
+{
+    private static (string Title, string Tip) Shown(GameSession s)
+    {
+        Assert.True(s.Gui.isloading.ActiveInHierarchy, "the loading panel is not up");
+        return (s.Gui.loadingTitle!.Text, s.Gui.loadingTip!.Text);
+    }
+
+    [Fact]
+    public void Each_wait_names_what_comes_after_it()
+    {
+        var s = GameSession.Start();
+        s.Click("OnPlay");
+        s.Click("levelpannels");
+        s.Host.Step();
+        Assert.Equal(("HOUND CHOSEN", "Off to the race card…"), Shown(s));
+
+        s.Host.StepSeconds(2.1);
+        s.Click("level1");
+        s.Click("GoRAce");
+        s.Host.Step();
+        Assert.Equal(("GET READY", "The hounds are going into the traps…"), Shown(s));
+
+        s.WaitFor(Game.Flow.MainStates.GAME, 10);
+        s.Gui.time = 0.2f;
+        s.WaitFor(Game.Flow.MainStates.GAMEOVER, 5);
+        s.Click("contin");
+        s.Host.Step();
+        Assert.Equal(("BACK ON THE TRACK", "The race goes on from where it stopped…"), Shown(s));
+
+        s.WaitFor(Game.Flow.MainStates.GAME, 10);
+        s.Gui.time = 0.2f;
+        s.WaitFor(Game.Flow.MainStates.GAMEOVER, 5);
+        s.Click("OnMenu");
+        s.Host.Step();
+        Assert.Equal(("BACK TO THE MENU", "Leaving the track…"), Shown(s));
+    }
+}

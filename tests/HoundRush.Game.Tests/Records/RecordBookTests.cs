@@ -1,0 +1,113 @@
+using HoundRush.Engine;
+using HoundRush.Game.Records;
+
+namespace HoundRush.Game.Tests.Records;
+
+public sealed class RecordBookTests : IDisposable
+{
+    private readonly RecordFolder _folder = new();
+    private readonly Log _log = new() { Capture = true };
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void The_best_time_only_ever_falls_and_each_win_says_how_it_compares()
+    {
+        var book = RecordBook.Open(_folder.Path, _log);
+
+        var first = book.RecordWin(levels: 1, hound: 2, round: 0, finishMs: 97_500);
+        var slower = book.RecordWin(1, 2, 0, 98_750);
+        var faster = book.RecordWin(1, 2, 0, 96_250);
+
+        Assert.Equal(new RaceRecord(97_500, 0, true), first);
+        Assert.Equal(new RaceRecord(98_750, 97_500, false), slower);
+        Assert.Equal(1_250, slower.DifferenceMs);
+        Assert.Equal(new RaceRecord(96_250, 97_500, true), faster);
+        Assert.Equal(-1_250, faster.DifferenceMs);
+        Assert.Equal(96_250, book.BestMs(1, 2));
+        // Another hound, another mode: their own records.
+        Assert.Equal(0, book.BestMs(1, 1));
+        Assert.Equal(0, book.BestMs(3, 2));
+    }
+
+    [Fact]
+    public void Runs_wins_rounds_and_streaks_are_counted_and_kept_in_the_file_at_once()
+    {
+        var book = RecordBook.Open(_folder.Path, _log);
+        book.RecordWin(1, 1, 0, 95_000);
+        book.RecordWin(2, 1, 3, 96_000);
+        book.RecordWin(1, 1, 0, 0); // won after a continue: counted, no time
+        book.RecordLoss(3);
+        book.RecordWin(4, 1, 0, 99_000);
+
+        // Nothing waits in memory: a second copy opened now reads it all.
+        var again = RecordBook.Open(_folder.Path, _log);
+        Assert.Equal(2, again.Runs(1));
+        Assert.Equal(2, again.Wins(1));
+        Assert.Equal(1, again.Wins(2));
+        Assert.Equal(1, again.Runs(3));
+        Assert.Equal(0, again.Wins(3));
+        Assert.Equal(1, again.RoundWins(3));
+        Assert.Equal(0, again.RoundWins(2));
+        Assert.Equal(95_000, again.BestMs(1, 1));
+        Assert.Equal(1, again.Streak);
+        Assert.Equal(3, again.LongestStreak);
+
+        var text = File.ReadAllText(_folder.File(RecordBook.FileName));
+        Assert.Contains("\"best.quick.1\": 95000", text);
+        Assert.Contains("\"streak.longest\": 3", text);
+    }
+
+    [Fact]
+    public void A_broken_records_file_is_set_aside_and_the_game_goes_on_with_empty_records()
+    {
+        File.WriteAllText(_folder.File(RecordBook.FileName), "{\"best.quick.1\": 9");
+
+        var book = RecordBook.Open(_folder.Path, _log);
+
+        Assert.Equal(0, book.BestMs(1, 1));
+        Assert.Contains(_log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("records.json"));
+        Assert.Equal(["records.json.unreadable-1"], _folder.Names());
+        book.RecordWin(1, 1, 0, 90_000);
+        Assert.Contains("records.json", _folder.Names());
+        Assert.Equal("{\"best.quick.1\": 9", File.ReadAllText(_folder.File("records.json.unreadable-1")));
+    }
+
+    [Theory]
+    [InlineData("{\"ghost\": 0}", false)]
+    [InlineData("{\"ghost\": 1}", true)]
+    [InlineData("{}", true)]
+    public void The_ghost_is_switched_by_a_plain_flag_in_the_file(string file, bool on)
+    {
+        File.WriteAllText(_folder.File(RecordBook.FileName), file);
+        var book = RecordBook.Open(_folder.Path, _log);
+        Assert.Equal(on, book.GhostEnabled);
+
+        book.GhostEnabled = !on;
+        Assert.Contains($"\"ghost\": {(on ? 0 : 1)}", File.ReadAllText(_folder.File(RecordBook.FileName)));
+    }
+
+    [Theory]
+    [InlineData(-5)]
+    [InlineData(0)]
+    public void A_time_that_cannot_be_a_race_is_no_record(int stored)
+    {
+        File.WriteAllText(_folder.File(RecordBook.FileName), $"{{\"best.quick.1\": {stored}}}");
+        var book = RecordBook.Open(_folder.Path, _log);
+        Assert.Equal(0, book.BestMs(1, 1));
+        Assert.True(book.RecordWin(1, 1, 0, 120_000).IsNewRecord);
+    }
+
+    [Theory]
+    [InlineData(95_617, "1:35.62")]
+    [InlineData(59_994, "0:59.99")]
+    [InlineData(59_995, "1:00.00")]
+    [InlineData(600_000, "10:00.00")]
+    public void Times_read_as_minutes_seconds_and_hundredths(int ms, string text) => Assert.Equal(text, RaceNames.Time(ms));
+
+    [Theory]
+    [InlineData(-1_250, "\u22121.25 s")]
+    [InlineData(400, "+0.40 s")]
+    [InlineData(0, "+0.00 s")]
+    public void Differences_carry_their_sign(int ms, string text) => Assert.Equal(text, RaceNames.Difference(ms));
+}
