@@ -147,13 +147,9 @@ internal sealed partial class GameWindow : IDisposable
             var overlay = OverlaySignature.Of(world, width, height);
             var unchanged = _views.Held && overlay == _overlaySignature && frameStart - _lastDrawn < StillRefresh;
             var skip = paced && script?.PendingScreenshot is null && (Raylib.IsWindowMinimized() || unchanged);
-            if (skip)
-            {
-                // Nothing to show that is not on the screen already (or nothing is seen at all): only the
-                // events are read, so input and the window's own requests are still answered.
-                Raylib.PollInputEvents();
-            }
-            else
+            // Nothing to show that is not on the screen already (or nothing is seen at all): the frame is
+            // not drawn, and only the events are read at its end as in any other frame.
+            if (!skip)
             {
                 _overlaySignature = overlay;
                 _lastDrawn = frameStart;
@@ -168,7 +164,11 @@ internal sealed partial class GameWindow : IDisposable
                 {
                     script.ScreenshotTaken(Capture(shot, log));
                 }
-                Raylib.EndDrawing();
+                // Shown at once; the events are read after the frame's wait below, not here (raylib's
+                // EndDrawing would read them before it), so what comes in during the wait is seen together:
+                // the pointer's move with the click that follows it.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.SwapScreenBuffer();
             }
             UpdateCursor(world);
             var bytesDrawn = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
@@ -198,6 +198,7 @@ internal sealed partial class GameWindow : IDisposable
             {
                 Thread.Sleep(TimeSpan.FromSeconds(sleep));
             }
+            Raylib.PollInputEvents();
             if (RecordBench(bench, frameStart, frameEnd, stepEnd, bytesDrawn, skip, cpuStart) && script is null)
             {
                 break;
