@@ -10,13 +10,14 @@ namespace HoundRush.Game.Ads;
 /// <summary>
 /// The game's own promotions, read from the save data when an ad is filled: what the player has not
 /// bought yet, with its price and a control that leads to it. Nothing the player owns is advertised;
-/// once everything is bought the ads send the player on to the tournament's next round.
+/// once everything is bought the ads send the player on to the tournament's next round and the records.
 /// </summary>
 public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null) : IHouseAdSource
 {
     private const string KennelLink = "kennel:";
     private const string RaceCardLink = "races";
     private const string RoundsLink = "rounds";
+    private const string RecordsLink = "records";
 
     private static readonly Rgba Gold = Rgba.Hex(0xFFB020);
     private static readonly Rgba Ember = Rgba.Hex(0xE0503A);
@@ -32,6 +33,13 @@ public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null
 
     // The tournament's rounds, made once: the ad for the round that is next to win.
     private static readonly HouseAd[] RoundAds = MakeRoundAds();
+
+    private static readonly HouseAd RecordsAd = new("Your records", "Best times for every hound and mode",
+        ["Your best times", "Beat your ghost", "Keep the streak going"], Sky, Gold, "clock")
+    {
+        Action = "See your records",
+        Link = RecordsLink,
+    };
 
     /// <summary>Everything an ad can sell, cheapest first, with the save key and value that mean it is bought.</summary>
     private readonly Entry[] _entries = MakeEntries(kennel ?? Kennel.Standard);
@@ -50,7 +58,9 @@ public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null
         }
         if (_offered.Count == 0)
         {
-            return RoundAds[NextRound() - 1];
+            // Everything is bought: what is left is the next round to win and the records to beat.
+            _offered.Add(RoundAds[NextRound() - 1]);
+            _offered.Add(RecordsAd);
         }
         return _offered[(int)((uint)serial % (uint)_offered.Count)];
     }
@@ -72,6 +82,8 @@ public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null
         }
     }
 
+    public bool CanOpen(HouseAd ad) => ad.Link is not null && GUIManager.instance is { IsDestroyed: false } gui && gui.CanFollowAd;
+
     public void Open(HouseAd ad)
     {
         var gui = GUIManager.instance;
@@ -91,6 +103,10 @@ public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null
         else if (link == RoundsLink)
         {
             gui.OpenRounds();
+        }
+        else if (link == RecordsLink)
+        {
+            gui.OpenRecordsFromAd();
         }
     }
 

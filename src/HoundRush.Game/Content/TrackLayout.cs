@@ -241,7 +241,11 @@ public static class TrackLayout
     }
 
     /// <summary>A wide, high shot across the infield to the stands for the menus.</summary>
-    public static Viewpoint MenuCamera => new(new Vector3(62f, 34f, -92f), new Vector3(-8f, 2f, 22f));
+    /// <remarks>
+    /// The menu camera circles the middle of the oval at this radius, inside the stands: wider, it
+    /// passed over the main stand and its roof filled the screen.
+    /// </remarks>
+    public static Viewpoint MenuCamera => new(new Vector3(24f, 30f, -40f), new Vector3(-14f, 2f, 34f));
 
     /// <summary>Head-on view of the runners lined up at the start, from down the home straight.</summary>
     public static Viewpoint StartCamera =>

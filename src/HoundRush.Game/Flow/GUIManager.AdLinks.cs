@@ -1,7 +1,7 @@
 namespace HoundRush.Game.Flow;
 
 // Where the control of an ad leads: the kennel with the promoted hound on the turntable, the race card,
-// or the tournament's rounds. Only from the menus: a race, its pause and its results are never left
+// the tournament's rounds or the records. Only from the menus: a race, its pause and its results are never left
 // through an ad.
 public sealed partial class GUIManager
 {
@@ -59,6 +59,21 @@ public sealed partial class GUIManager
         }
         OpenRaceCard();
         rounds();
+    }
+
+    /// <summary>Opens the records screen over the main menu.</summary>
+    public void OpenRecordsFromAd()
+    {
+        if (!CanFollowAd)
+        {
+            return;
+        }
+        if (GameManager.Instance.mainstate == MainStates.LEVELS)
+        {
+            selectionbacktomenue();
+        }
+        GameManager.Instance.mainstate = MainStates.MENU;
+        OnRecords();
     }
 
     private void ToSelection()

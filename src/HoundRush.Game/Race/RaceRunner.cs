@@ -26,6 +26,9 @@ public sealed class RaceRunner
 
     public bool IsPlayer { get; }
 
+    /// <summary>Its marker's colour on the HUD.</summary>
+    public Rgba Colour { get; init; } = Rgba.White;
+
     /// <summary>Metres along the rail from the start line, over both laps.</summary>
     public float Progress { get; private set; }
 

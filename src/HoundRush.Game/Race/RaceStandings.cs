@@ -48,6 +48,7 @@ public sealed class RaceStandings : Component
     public UIPanel? stripBar;
     public UIPanel[] stripMarkers = [];
     public GameObject? edgeMark;
+    public UIPanel? edgeBack;
     public UIImage? edgeArrow;
     public UIText? edgeText;
     public Camera[] raceViews = [];
@@ -96,9 +97,13 @@ public sealed class RaceStandings : Component
     protected override void Awake() => instance = this;
 
     /// <summary>Adds a runner; it races in the modes listed (none: every mode).</summary>
-    public RaceRunner AddRunner(GameObject body, string name, bool isPlayer, params int[] modes)
+    public RaceRunner AddRunner(GameObject body, string name, bool isPlayer, params int[] modes) =>
+        AddRunner(body, name, isPlayer, Rgba.White, modes);
+
+    /// <summary>Adds a runner with the colour of its marker on the HUD's strip.</summary>
+    public RaceRunner AddRunner(GameObject body, string name, bool isPlayer, Rgba colour, params int[] modes)
     {
-        var r = new RaceRunner(body, name, isPlayer, modes, raceLength);
+        var r = new RaceRunner(body, name, isPlayer, modes, raceLength) { Colour = colour };
         _runners.Add(r);
         return r;
     }
@@ -177,6 +182,10 @@ public sealed class RaceStandings : Component
         for (var i = 0; i < stripMarkers.Length; i++)
         {
             stripMarkers[i].GameObject.SetActive(i < _field.Count);
+            if (i < _field.Count)
+            {
+                stripMarkers[i].Color = _field[i].Colour;
+            }
         }
     }
 
@@ -292,7 +301,7 @@ public sealed class RaceStandings : Component
                 _gapTenths = tenths;
                 _gapAhead = ahead;
                 var seconds = string.Create(CultureInfo.InvariantCulture, $"{tenths / 10}.{tenths % 10} s");
-                _gapShown = ahead ? "+" + seconds + " ahead" : "-" + seconds + " behind";
+                _gapShown = seconds + (ahead ? " ahead" : " behind");
                 gapText.Text = _gapShown;
             }
         }
@@ -344,28 +353,28 @@ public sealed class RaceStandings : Component
             }
             best = behind;
             closest = r;
-            // Left or right of the player's hound as it runs.
+            // Left or right of the player's hound as the screen shows it, looking the way it runs.
             var toRival = r.Body.Transform.Position - me.Body.Transform.Position;
-            side = Vector3.Dot(toRival, me.Body.Transform.Right);
+            side = Vector3.Dot(toRival, Vector3.Cross(me.Body.Transform.Forward, Vector3.UnitY));
         }
+        RivalCloseBehind = closest;
         edgeMark.SetActive(closest is not null);
         if (closest is null)
         {
             return;
         }
         var onLeft = side < 0f;
-        var rect = edgeMark.GetComponent<UIPanel>()?.Rect;
         if (edgeArrow is not null)
         {
             edgeArrow.Icon = onLeft ? "left" : "right";
         }
-        if (rect is { } panel && edgeMark.GetComponent<UIPanel>() is { } back)
+        if (edgeBack is not null)
         {
-            var x = onLeft ? 8f : 1280f - 8f - panel.Width;
-            if (panel.X != x)
+            var x = onLeft ? 8f : 1280f - 8f - edgeBack.Rect.Width;
+            var dx = x - edgeBack.Rect.X;
+            if (dx != 0f)
             {
-                var dx = x - panel.X;
-                back.Rect = panel with { X = x };
+                edgeBack.Rect = edgeBack.Rect with { X = x };
                 if (edgeArrow is not null)
                 {
                     edgeArrow.Rect = edgeArrow.Rect with { X = edgeArrow.Rect.X + dx };
@@ -376,11 +385,14 @@ public sealed class RaceStandings : Component
                 }
             }
         }
-        if (edgeText is not null && edgeText.Text != closest.Name)
+        if (edgeText is not null && !ReferenceEquals(edgeText.Text, closest.Name))
         {
             edgeText.Text = closest.Name;
         }
     }
+
+    /// <summary>The rival closing in out of sight, or null; what the edge mark shows.</summary>
+    public RaceRunner? RivalCloseBehind { get; private set; }
 
     private Camera? ActiveView()
     {

@@ -222,6 +222,9 @@ public sealed partial class GamePlayScene
         follow.rotationDamping = 4f;
         follow.heightDamping = 3f;
         AddCamera(chase, 58f, 11);
+        // Both trailing cameras start where they settle, so at "GO" they do not swing in from the side
+        // through the traps and the gate.
+        ChaseCamera.Follow(chase.Transform, _player.Transform, follow.distance, follow.height, 1f, 1f, 0f, 1f);
 
         var tracker = _world.CreateObject("SideTracker", raceCams);
         var side = tracker.AddComponent<SmoothFollowCS>();
@@ -231,6 +234,7 @@ public sealed partial class GamePlayScene
         side.AddRotationOffset = true;
         side.RotationOffsetValue = 65f;
         AddCamera(tracker, 50f, 11);
+        ChaseCamera.Follow(tracker.Transform, _player.Transform, side.distance, side.height, 1f, 1f, side.RotationOffsetValue, 1f);
 
         var finish = TrackLayout.FinishCameras();
         var line = TrackLayout.AcrossAt(TrackLayout.StartLine, TrackLayout.TrackWidth / 2f);
@@ -252,17 +256,28 @@ public sealed partial class GamePlayScene
         _changecam.OffectTypes = [_world.CreateObject("ChaseSet", raceCams), _world.CreateObject("TrackerSet", raceCams)];
 
         // The side cameras of the back straight: a low wide view and four insets, all in slow motion.
+        // The wide view rides a dolly on the infield by the rail, level with the player's hound, so the
+        // hound stays in the picture down the whole stretch (and nothing outside the fence gets in the
+        // way); the insets stand along the fence and turn to watch it go by.
         GameObject SideCam(int i, float fov, float depth, UIRect? view, string? caption)
         {
             var at = TrackLayout.SideCamera(i);
             var cam = FixedCamera("SideCam" + (i + 1), null, at.Position, at.Target, fov, depth, view, caption);
+            var aim = cam.AddComponent<RailCamera>();
+            aim.target = _player.Transform;
+            aim.dolly = false;
+            aim.lead = 0f;
             cam.SetActive(false);
             return cam;
         }
-        // The large view stands on the infield by the rail, so nothing outside the fence gets in its way.
         var middle = (TrackLayout.SideCamZoneStart + TrackLayout.SideCamZoneEnd) / 2f;
         _gui.SIDECAM = FixedCamera("SideCam3", null, TrackLayout.AcrossAt(middle, -3.5f) + new Vector3(0, 1.6f, 0),
             TrackLayout.AcrossAt(middle + 6f, TrackLayout.LaneOffset(2)) + new Vector3(0, 0.6f, 0), 46f, 20, null, null);
+        var dolly = _gui.SIDECAM.AddComponent<RailCamera>();
+        dolly.target = _player.Transform;
+        dolly.lane = -3.5f;
+        dolly.height = 1.6f;
+        dolly.behind = 3f;
         _gui.SIDECAM.SetActive(false);
         _gui.SIDECAM2 = SideCam(0, 40f, 21, Inset(0), "BACK STRAIGHT 1");
         _gui.SIDECAM3 = SideCam(1, 40f, 21, Inset(1), "BACK STRAIGHT 2");

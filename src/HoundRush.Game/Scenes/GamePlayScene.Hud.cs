@@ -1,3 +1,4 @@
+using System.Numerics;
 using HoundRush.Engine;
 using HoundRush.Engine.Input;
 using HoundRush.Engine.UI;
@@ -40,6 +41,8 @@ public sealed partial class GamePlayScene
             nameof(Changecam.ChangeCamera), ButtonStyle.Round, "camera");
         _hints.pauseButton = _ui.Button("PauseButton", hud, new UIRect(1180, 18, 72, 72), string.Empty, _gui,
             nameof(GUIManager.OnPause), ButtonStyle.Round, "pause");
+
+        BuildRaceOrder(hud);
 
         // Bottom-centre: the speed read-out.
         _ui.Panel("SpeedChip", hud, new UIRect(540, 600, 200, 100), Ui.Shade, 22f);
@@ -98,6 +101,57 @@ public sealed partial class GamePlayScene
         _gui.gamegotext = go;
         _gui.starttime = _ui.Text("CountdownText", go, new UIRect(340, 230, 600, 220), string.Empty, 180f, Ui.Accent,
             shadow: true);
+    }
+
+    /// <summary>
+    /// The player's place: the place and the gap under the mode chip, the two laps as a strip under the
+    /// clock with a marker for every runner, and the mark at the side of the screen for a rival closing
+    /// in out of sight.
+    /// </summary>
+    private void BuildRaceOrder(GameObject hud)
+    {
+        _ui.Panel("PlaceChip", hud, new UIRect(20, 126, 330, 64), Ui.Shade, 18f);
+        _standings.placeText = _ui.Text("Place", hud, new UIRect(34, 126, 90, 64), "1st", 40f, Ui.Accent, TextAlign.Left,
+            shadow: true);
+        _standings.fieldText = _ui.Text("PlaceOf", hud, new UIRect(112, 140, 60, 40), "/ 3", 24f, Ui.Muted, TextAlign.Left);
+        _standings.gapText = _ui.Text("Gap", hud, new UIRect(168, 140, 166, 40), string.Empty, 24f, Ui.Ink, TextAlign.Right);
+
+        // The strip: both laps end to end, the halfway tick is the line between them.
+        const float stripX = 440f, stripY = 96f, stripW = 400f;
+        _ui.Panel("StripBack", hud, new UIRect(stripX - 14, stripY - 6, stripW + 28, 30), Ui.Shade, 15f);
+        _standings.stripBar = _ui.Panel("StripBar", hud, new UIRect(stripX, stripY + 7, stripW, 4), Rgba.Hex(0x59657A), 2f);
+        _ui.Panel("StripLap", hud, new UIRect(stripX + stripW / 2f - 1, stripY + 1, 2, 16), Rgba.Hex(0xB9C2D0), 1f);
+        _ui.Panel("StripLine", hud, new UIRect(stripX + stripW - 1, stripY - 1, 3, 20), Ui.Ink, 1f);
+        var markers = new UIPanel[4];
+        // Made last to first so the player's marker, the first, is drawn over the others.
+        for (var i = markers.Length - 1; i >= 0; i--)
+        {
+            var size = i == 0 ? new Vector2(12, 24) : new Vector2(9, 16);
+            markers[i] = _ui.Panel("StripMarker" + (i + 1), hud,
+                new UIRect(stripX, stripY + 9 - size.Y / 2f, size.X, size.Y), Rgba.White, size.X / 2f);
+            markers[i].BorderColor = Rgba.Hex(0x0B1020);
+            markers[i].BorderWidth = 1.5f;
+            markers[i].GameObject.SetActive(false);
+        }
+        _standings.stripMarkers = markers;
+
+        // The mark for a rival close behind and out of the picture.
+        var edge = _ui.Group("RivalClose", hud, active: false);
+        _standings.edgeBack = _ui.Panel("RivalCloseBack", edge, new UIRect(8, 300, 210, 56), Rgba.Hex(0xE5484D, 210), 20f);
+        _standings.edgeArrow = _ui.Image("RivalCloseArrow", edge, new UIRect(18, 310, 36, 36), Ui.Ink, "left");
+        _standings.edgeText = _ui.Text("RivalCloseName", edge, new UIRect(58, 300, 154, 56), string.Empty, 22f, Ui.Ink,
+            TextAlign.Left, shadow: true);
+        _standings.edgeMark = edge;
+
+        var views = new List<Camera>();
+        foreach (var cam in new[] { _changecam.cam1, _changecam.cam2, _gui.SIDECAM })
+        {
+            if (cam?.GetComponent<Camera>() is { } c)
+            {
+                views.Add(c);
+            }
+        }
+        _standings.raceViews = views.ToArray();
     }
 
     /// <summary>The keys of a held control, written small along its lower edge.</summary>

@@ -121,7 +121,7 @@ public sealed partial class GamePlayScene
         move.maxspped = RunSpeed;
         move.maxsppedbost = BoostSpeed;
         _playerMove = move;
-        _standings.AddRunner(player, _kennel.Hounds[0].Name, isPlayer: true);
+        _standings.AddRunner(player, _kennel.Hounds[0].Name, isPlayer: true, Ui.Accent);
 
         // Late in the last lap the player's finish line opens.
         _playerFinish = FinishVolume("PlayerFinish", PlayerLane);
@@ -148,20 +148,20 @@ public sealed partial class GamePlayScene
                 i == 0 ? RivalPacing.Role.Closer : RivalPacing.Role.FrontRunner);
             rival.SetActive(false);
             _gui.opponentcars[i] = rival;
-            _standings.AddRunner(rival, RivalNames[i], isPlayer: false, 1, 2);
+            _standings.AddRunner(rival, RivalNames[i], isPlayer: false, i == 0 ? Rgba.Hex(0x2F9E44) : Rgba.Hex(0xD8DCE4), 1, 2);
         }
 
         var horseGroup = _world.CreateObject("HorseRace");
         horseGroup.SetActive(false);
         _gui.horsevsd = horseGroup;
         _horse = Runner("Horse", horseGroup, "Horse", GameModels.Horse, BigRivalLane, enabled: false, RivalPacing.Role.Horse);
-        _standings.AddRunner(_horse, HorseName, isPlayer: false, 3);
+        _standings.AddRunner(_horse, HorseName, isPlayer: false, Rgba.Hex(0xB07A45), 3);
 
         var tigerGroup = _world.CreateObject("TigerRace");
         tigerGroup.SetActive(false);
         _gui.tigersvsd = tigerGroup;
         _tiger = Runner("Tiger", tigerGroup, "Tiger", GameModels.Tiger, BigRivalLane, enabled: false, RivalPacing.Role.Tiger);
-        _standings.AddRunner(_tiger, TigerName, isPlayer: false, 4);
+        _standings.AddRunner(_tiger, TigerName, isPlayer: false, Rgba.Hex(0xFF7A1A), 4);
     }
 
     private GameObject Runner(string name, GameObject parent, string tag, string look, float lane, bool enabled,

@@ -13,6 +13,9 @@ public sealed partial class GamePlayScene
     private static readonly float[] RivalLanes = [TrackLayout.LaneOffset(0), TrackLayout.LaneOffset(2)];
     private static readonly float BigRivalLane = TrackLayout.LaneOffset(3);
 
+    /// <summary>How far behind the line the traps stand: past the chase camera at the start.</summary>
+    private const float TrapsBack = 9f;
+
     /// <summary>The lure starts this far ahead of the traps.</summary>
     private const float LureLead = 22f;
 
@@ -53,9 +56,10 @@ public sealed partial class GamePlayScene
             _gui.levelsArrayo[i] = env;
         }
 
-        // The traps the dogs break from; they are cleared away once the field is on its first lap.
+        // The traps the dogs break from; they are cleared away once the field is on its first lap. They
+        // stand back from the line, behind the chase camera, so the picture at "GO" is of the field.
         var traps = _world.CreateObject("Traps");
-        PlaceOnTrack(traps, TrackLayout.StartLine - 1.4f, TrackLayout.LaneOffset(2));
+        PlaceOnTrack(traps, TrackLayout.StartLine - TrapsBack, TrackLayout.LaneOffset(2));
         traps.AddComponent<ModelRenderer>().Model = RaceProps.Traps;
         _gui.startobject = traps;
 

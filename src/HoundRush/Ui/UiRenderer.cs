@@ -187,6 +187,12 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
             DrawLines(text, rect, font, size, color, SplitLines(text));
             return;
         }
+        if (_textScale > 1f)
+        {
+            // A larger interface grows a line while it fits its box's height; what is already as tall as
+            // its box (the race clock, the lap) stays about as laid out.
+            size = MathF.Max(text.FontSize * _scale, MathF.Min(size, rect.Height * 0.8f));
+        }
         var measured = fonts.Measure(font, text.Text, size);
         if (measured.X > rect.Width && rect.Width > 0)
         {

@@ -94,7 +94,7 @@ internal sealed partial class GameWindow : IDisposable
         ApplySettings(log);
         AlsaQuiet.Apply();
         _audio = AudioOutput.Open(log);
-        _pump.FocusLost = _session.OnFocusLost;
+        _pump.FocusLost = _session.Game.FocusLost;
         _pump.Clicks = RawClicks.Open();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {rendererName ?? "unknown renderer"}."));
@@ -143,7 +143,7 @@ internal sealed partial class GameWindow : IDisposable
             // Out of sight the 3D views are drawn at the lowest scale: whoever glances at the window
             // sees the game go on, for a fraction of the work. Behind the menus the stadium is a backdrop.
             var scale = away ? DisplayOptions.MinScale / 100f : ResolutionScale(display, width, height);
-            _views.Prepare(world, width, height, scale, backdrop: Session.GameState() != "GAME");
+            _views.Prepare(world, width, height, scale, backdrop: _session.Game.State != "GAME");
             var overlay = OverlaySignature.Of(world, width, height);
             var unchanged = _views.Held && overlay == _overlaySignature && frameStart - _lastDrawn < StillRefresh;
             var skip = paced && script?.PendingScreenshot is null && (Raylib.IsWindowMinimized() || unchanged);
@@ -158,7 +158,7 @@ internal sealed partial class GameWindow : IDisposable
                 _ui.Draw(world, width, height, _views.Insets);
                 if (_session.Settings.ShowFrameTime)
                 {
-                    _frameTimes.Draw(_fonts, height);
+                    _frameTimes.Draw(_fonts, world.UI, new System.Numerics.Vector2(width, height));
                 }
                 if (script?.PendingScreenshot is { } shot)
                 {

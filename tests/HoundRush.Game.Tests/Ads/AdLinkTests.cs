@@ -88,7 +88,38 @@ public sealed class AdLinkTests
         game.Host.Step(2);
         Assert.Equal(5, game.World.Prefs.GetInt("LockLevel"));
         Assert.DoesNotContain("Red Rocket", Promoted(game));
-        Assert.All(Promoted(game), h => Assert.Equal("Round 1 is open", h));
+        Assert.All(Promoted(game), h => Assert.Contains(h, new[] { "Round 1 is open", "Your records" }));
+    }
+
+    [Fact]
+    public void With_everything_bought_the_ads_lead_to_the_next_round_or_the_records()
+    {
+        var game = Start(_ => { });
+        var medium = game.World.Ads.PromotionOf(AdsManagerMedium(game))!;
+        game.Click(AdScreen.OpenMediumOperation);
+        game.Host.Step();
+        if (medium.Link == "rounds")
+        {
+            Assert.Equal(MainStates.LEVELS, game.State);
+            Assert.True(game.Gui.roundpannel.ActiveInHierarchy);
+        }
+        else
+        {
+            Assert.Equal("records", medium.Link);
+            Assert.Equal(MainStates.MENU, game.State);
+            Assert.True(game.Gui.RecordsOpen);
+        }
+
+        // From the kennel too, the records ad leads back over the main menu to the records.
+        game.Gui.OnRecordsBack();
+        game.Gui.OnPlay();
+        game.Host.Step();
+        Assert.Equal(MainStates.LEVELS, game.State);
+        game.Gui.OpenRecordsFromAd();
+        game.Host.Step();
+        Assert.Equal(MainStates.MENU, game.State);
+        Assert.True(game.Gui.RecordsOpen);
+        Assert.True(game.Gui.mainMenuObj.ActiveInHierarchy);
     }
 
     [Fact]

@@ -23,9 +23,9 @@ public sealed class HouseAdCatalogTests
         { "LockLevel=3,LockLevelt=2", ["Horse vs Dog", "Red Rocket", "Tiger Stripe", "Tiger vs Dog"] },
         { "LockLevel=5,LockLevelt=2,LockLevelh=3", ["Tiger vs Dog"] },
         // With everything bought the ads send the player on to the round that is next to win.
-        { "LockLevel=5,LockLevelt=2,LockLevelh=3,LockLeveltr=4", ["Round 1 is open"] },
-        { "LockLevel=5,LockLevelt=2,LockLevelh=3,LockLeveltr=4,roundlock1=2,roundlock2=3", ["The quarter-final is open"] },
-        { "LockLevel=5,LockLevelt=2,LockLevelh=3,LockLeveltr=4,roundlock1=2,roundlock2=3,roundlock3=4,roundlock4=5", ["The final awaits"] },
+        { "LockLevel=5,LockLevelt=2,LockLevelh=3,LockLeveltr=4", ["Round 1 is open", "Your records"] },
+        { "LockLevel=5,LockLevelt=2,LockLevelh=3,LockLeveltr=4,roundlock1=2,roundlock2=3", ["The quarter-final is open", "Your records"] },
+        { "LockLevel=5,LockLevelt=2,LockLevelh=3,LockLeveltr=4,roundlock1=2,roundlock2=3,roundlock3=4,roundlock4=5", ["The final awaits", "Your records"] },
     };
 
     [Theory]
@@ -97,5 +97,6 @@ public sealed class HouseAdCatalogTests
         Assert.Contains("Runs best under the lights", ad.Scenes);
         prefs.SetInt("LockLevel", 6);
         Assert.Equal("Round 1 is open", new HouseAdCatalog(prefs, kennel).Pick(AdFormat.MediumRectangle, 0).Headline);
+        Assert.Equal("Your records", new HouseAdCatalog(prefs, kennel).Pick(AdFormat.MediumRectangle, 1).Headline);
     }
 }

@@ -56,6 +56,46 @@ public sealed class OptionsScreenTests
         Assert.Equal(MainStates.GAME, s.State);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_keyboard_and_the_gamepad_walk_the_focus_to_a_control_and_press_it(bool gamepad)
+    {
+        var s = GameSession.Start();
+        s.Click("OnOptions");
+        s.Host.Step();
+        for (var i = 0; i < 40 && s.World.UI.Focused?.ClickOperation != nameof(OptionsMenu.MusicDown); i++)
+        {
+            if (gamepad)
+            {
+                s.Host.Input.SetPad(PadButton.DpadDown, true);
+                s.Host.Step();
+                s.Host.Input.SetPad(PadButton.DpadDown, false);
+                s.Host.Step();
+            }
+            else
+            {
+                s.Host.Tap(Key.Tab);
+            }
+        }
+        Assert.Equal(nameof(OptionsMenu.MusicDown), s.World.UI.Focused?.ClickOperation);
+
+        if (gamepad)
+        {
+            s.Host.Input.SetPad(PadButton.A, true);
+            s.Host.Step();
+            s.Host.Input.SetPad(PadButton.A, false);
+            s.Host.Step();
+        }
+        else
+        {
+            s.Host.Tap(Key.Enter);
+        }
+
+        Assert.Equal(90, Settings(s).MusicVolume);
+        Assert.True(s.Gui.OptionsOpen);
+    }
+
     [Fact]
     public void Options_are_not_offered_in_a_running_race()
     {

@@ -16,6 +16,8 @@ public class AppOptionsTests
         Assert.Equal((30, 75), (display.FrameCap, display.RenderScale));
         Assert.Equal(0, AppOptions.Parse(["--render-scale", "auto"], out _)!.RenderScale);
         Assert.Null(AppOptions.Parse([], out _)!.FrameCap);
+        Assert.Equal(1234, AppOptions.Parse(["--race-seed", "1234"], out _)!.RaceSeed);
+        Assert.Null(AppOptions.Parse([], out _)!.RaceSeed);
     }
 
     [Theory]
@@ -32,6 +34,9 @@ public class AppOptionsTests
     [InlineData("--frame-cap needs a number of frames a second (0 for no limit)", "--frame-cap", "-1")]
     [InlineData("--render-scale needs a percentage from 50 to 100, or auto", "--render-scale", "40")]
     [InlineData("--render-scale needs a percentage from 50 to 100, or auto", "--render-scale")]
+    [InlineData("--race-seed needs a whole number", "--race-seed")]
+    [InlineData("--race-seed needs a whole number", "--race-seed", "-3")]
+    [InlineData("--race-seed needs a whole number", "--race-seed", "lucky")]
     [InlineData("--data-dir needs a directory", "--data-dir=")]
     [InlineData("--bench-frames needs a positive number of frames", "--bench-frames=0")]
     [InlineData("--headless takes no value", "--headless=yes")]

@@ -4,6 +4,7 @@ namespace HoundRush.Tests.Window;
 
 /// <summary>The window mode and size the player left are the ones the next start opens with.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Name)]
 public class WindowSettingsTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
