@@ -141,6 +141,7 @@ public static class Program
             // Every way out of the loop is an orderly exit: the progress and the options reach the disk.
             prefs.Flush();
             settings.Flush();
+            HoundRush.Game.Records.GameRecords.Flush(log);
         }
         var unsaved = prefs.UnsavedKeys();
         if (unsaved.Count > 0)
