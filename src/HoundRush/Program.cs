@@ -95,6 +95,10 @@ public static class Program
         game.UseOptions(settings);
         var session = new Session(world, log, platform, prefs, game, settings);
 
+        // The command line wins over the player's options for this one run.
+        session.FrameCapOverride = options.FrameCap;
+        session.ResolutionScaleOverride = options.RenderScale;
+
         if (options.ScriptFile is not null)
         {
             var script = LoadScript(options.ScriptFile, world, game, canCapture: !options.Headless);
@@ -130,13 +134,14 @@ public static class Program
         {
             code = options.Headless
                 ? session.RunHeadless()
-                : GameWindow.Run(session, options.BenchFrames);
+                : GameWindow.Run(session, options.BenchFrames, benchAtCap: options.FrameCap is not null);
         }
         finally
         {
             // Every way out of the loop is an orderly exit: the progress and the options reach the disk.
             prefs.Flush();
             settings.Flush();
+            HoundRush.Game.Records.GameRecords.Flush(log);
         }
         var unsaved = prefs.UnsavedKeys();
         if (unsaved.Count > 0)

@@ -32,6 +32,15 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
 
     public ScriptRunner? Script { get; set; }
 
+    /// <summary>The resolution scale, frame cap and vsync the window follows; the options set them.</summary>
+    public Window.DisplayOptions Display { get; } = new();
+
+    /// <summary>A frame cap from the command line, over the options' for this run.</summary>
+    public int? FrameCapOverride { get; set; }
+
+    /// <summary>A 3D resolution scale from the command line (0 for automatic), over the options' for this run.</summary>
+    public int? ResolutionScaleOverride { get; set; }
+
     /// <summary>Set by Ctrl+C or a termination signal: the loop ends as an orderly exit.</summary>
     public bool StopRequested => _stop;
 
