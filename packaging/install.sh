@@ -63,9 +63,13 @@ mkdir -p "$prefix/bin"
 ln -sfn "../lib/hound-rush/HoundRush" "$prefix/bin/hound-rush"
 installed+=("$prefix/bin/hound-rush")
 
-# The entry starts the game by its full path: the prefix's bin folder need not be on the menu's PATH.
+# The entry starts the game by its full path (the prefix's bin folder need not be on the menu's PATH),
+# quoted as the entry format wants it, so a prefix with spaces works too.
+case "$prefix" in
+    *[\\\"\`\$\|]*) echo "install.sh: the prefix may not contain \\ \" \` \$ or |" >&2; exit 64 ;;
+esac
 entry="$(mktemp)"
-sed "s|^Exec=hound-rush|Exec=$prefix/bin/hound-rush|" "packaging/$id.desktop" > "$entry"
+sed "s|^Exec=hound-rush|Exec=\"${prefix//&/\\&}/bin/hound-rush\"|" "packaging/$id.desktop" > "$entry"
 put 644 "$entry" "$share/applications/$id.desktop"
 rm -f "$entry"
 put 644 "packaging/$id.metainfo.xml" "$share/metainfo/$id.metainfo.xml"

@@ -1,5 +1,8 @@
 using HoundRush.Engine;
+using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Options;
+using HoundRush.Game.Race;
 using HoundRush.Game.Scenes;
 
 namespace HoundRush.Game;
@@ -9,22 +12,56 @@ namespace HoundRush.Game;
 /// build list, hands in the host's settings, reads the game's state and passes on what only the host
 /// can see, such as the window losing focus. A host names no component of the game.
 /// </summary>
-public sealed class GameFront(World world, GameSettings? settings = null)
+public sealed class GameFront
 {
     /// <summary>What the state reads while no game scene is running (a demo, the splash).</summary>
     public const string NoState = "NONE";
 
-    /// <summary>Settings for the scenes built from now on.</summary>
-    public GameSettings Settings { get; set; } = settings ?? new GameSettings();
+    private readonly World _world;
+    private GameSettings _settings = new();
+
+    public GameFront(World world, GameSettings? settings = null)
+    {
+        _world = world;
+        Settings = settings ?? new GameSettings();
+    }
+
+    /// <summary>Settings for the scenes built from now on (the race seed holds from the next race).</summary>
+    public GameSettings Settings
+    {
+        get => _settings;
+        set
+        {
+            _settings = value;
+            RaceSeed.Fixed = value.RaceSeed;
+        }
+    }
+
+    /// <summary>Every name <see cref="State"/> can read while a game scene runs.</summary>
+    public static IReadOnlyList<string> StateNames { get; } = Enum.GetNames<MainStates>();
 
     /// <summary>The names of the demonstration scenes, for <see cref="RegisterDemo"/>.</summary>
     public static IEnumerable<string> DemoNames => GameScenes.Demos.Keys;
 
+    /// <summary>
+    /// Hands in the player's options (volumes, bindings, window and graphics): the game's components
+    /// find them in the world from then on.
+    /// </summary>
+    public void UseOptions(PlayerSettings options) => _world.AddService(options);
+
     /// <summary>Registers the splash scene and "GamePlay", in build order.</summary>
-    public void RegisterScenes() => GameScenes.Register(world, () => Settings);
+    public void RegisterScenes()
+    {
+        GameModels.RegisterAll();
+        GameScenes.Register(_world, () => Settings);
+    }
 
     /// <summary>Registers one demonstration as the only scene; false when there is none of that name.</summary>
-    public bool RegisterDemo(string name) => GameScenes.RegisterDemo(world, name);
+    public bool RegisterDemo(string name)
+    {
+        GameModels.RegisterAll();
+        return GameScenes.RegisterDemo(_world, name);
+    }
 
     /// <summary>The game's state by name (<c>MENU</c>, <c>GAME</c>, …), or <see cref="NoState"/>.</summary>
     public string State

@@ -8,4 +8,7 @@ public sealed record GameSettings
 {
     /// <summary>The store page the rate control opens; null keeps the game's own address.</summary>
     public string? StorePage { get; init; }
+
+    /// <summary>Fixes the seed of every race's small variations; null draws a new one for each race.</summary>
+    public int? RaceSeed { get; init; }
 }

@@ -23,7 +23,11 @@ internal sealed class AppOptions
           --export-icons DIR    write the game's icon at every desktop size into DIR/hicolor, then exit
           --race-seed N         run every race with the seed N (the log gives each race's seed)
           --bench-frames N      draw N frames as fast as possible, print the frame-time figures, then exit
-                                (with --script: the figures of the script's last N frames)
+                                (with --script: the figures of the script's last N frames), and
+                                the processor use over them
+          --frame-cap N         draw at most N frames a second for this run (0: no limit); a benchmark
+                                then plays at that rate in real time, as a player sees it
+          --render-scale P      draw the 3D views at P % of the window (50-100), or "auto"
           --verbose, -v         show the game's debug lines on the terminal too (the log file always has them)
           --version             print the version
           --help, -h            show this text
@@ -88,6 +92,12 @@ internal sealed class AppOptions
     public string? ExportIconsDir { get; private set; }
 
     public int BenchFrames { get; private set; }
+
+    /// <summary>Frame cap for this run, when given.</summary>
+    public int? FrameCap { get; private set; }
+
+    /// <summary>3D resolution scale in percent for this run, when given (0 for automatic).</summary>
+    public int? RenderScale { get; private set; }
 
     /// <summary>Fixes the seed of every race's variations; null lets each race draw its own.</summary>
     public int? RaceSeed { get; private set; }
@@ -221,6 +231,32 @@ internal sealed class AppOptions
                         return null;
                     }
                     o.BenchFrames = frames;
+                    break;
+                case "--frame-cap":
+                    var cap = Value();
+                    if (cap is null || !int.TryParse(cap, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps > 1000)
+                    {
+                        error = "--frame-cap needs a number of frames a second (0 for no limit)";
+                        return null;
+                    }
+                    o.FrameCap = fps;
+                    break;
+                case "--render-scale":
+                    var scale = Value();
+                    if (string.Equals(scale, "auto", StringComparison.OrdinalIgnoreCase))
+                    {
+                        o.RenderScale = Window.DisplayOptions.Auto;
+                    }
+                    else if (scale is not null && int.TryParse(scale.TrimEnd('%'), NumberStyles.None, CultureInfo.InvariantCulture, out var pct)
+                        && pct is >= Window.DisplayOptions.MinScale and <= Window.DisplayOptions.MaxScale)
+                    {
+                        o.RenderScale = pct;
+                    }
+                    else
+                    {
+                        error = "--render-scale needs a percentage from 50 to 100, or auto";
+                        return null;
+                    }
                     break;
                 default:
                     error = $"unknown option '{a}'";

@@ -3,10 +3,8 @@ using System.Runtime.InteropServices;
 using HoundRush.Engine;
 using HoundRush.Engine.Automation;
 using HoundRush.Engine.Preferences;
-using HoundRush.Game.Content;
-using HoundRush.Game.Flow;
+using HoundRush.Game;
 using HoundRush.Game.Options;
-using HoundRush.Game.Scenes;
 using HoundRush.Window;
 
 namespace HoundRush;
@@ -83,19 +81,27 @@ public static class Program
             return Audio.AudioExport.Run(options.ExportAudioDir, log);
         }
 
-        HoundRush.Game.Race.RaceSeed.Fixed = options.RaceSeed;
         using var prefs = PreferencesStore.Open(paths.ConfigDir, log);
         var settings = PlayerSettings.Open(paths.ConfigDir, log);
         // The command line's window mode holds for this run; the stored choice stays as it was.
         settings.FullscreenOverride = options.Fullscreen;
         var platform = new DesktopPlatform(log);
         var world = new World(new WorldOptions { Log = log, Platform = platform, Preferences = prefs });
-        world.AddService(settings);
-        var session = new Session(world, log, platform, prefs, settings) { StorePage = DesktopPlatform.StorePageSetting(env) };
+        var game = new GameFront(world, new GameSettings
+        {
+            StorePage = DesktopPlatform.StorePageSetting(env),
+            RaceSeed = options.RaceSeed,
+        });
+        game.UseOptions(settings);
+        var session = new Session(world, log, platform, prefs, game, settings);
+
+        // The command line wins over the player's options for this one run.
+        session.FrameCapOverride = options.FrameCap;
+        session.ResolutionScaleOverride = options.RenderScale;
 
         if (options.ScriptFile is not null)
         {
-            var script = LoadScript(options.ScriptFile, world, canCapture: !options.Headless);
+            var script = LoadScript(options.ScriptFile, world, game, canCapture: !options.Headless);
             if (script is null)
             {
                 return ExitCodes.ScriptFailed;
@@ -103,19 +109,18 @@ public static class Program
             session.Script = script;
         }
 
-        GameModels.RegisterAll();
         if (options.Demo is not null)
         {
-            if (!GameScenes.RegisterDemo(world, options.Demo))
+            if (!game.RegisterDemo(options.Demo))
             {
-                var known = string.Join(", ", GameScenes.Demos.Keys.Order(StringComparer.Ordinal));
+                var known = string.Join(", ", GameFront.DemoNames.Order(StringComparer.Ordinal));
                 Console.Error.WriteLine($"HoundRush: there is no demo '{options.Demo}'. Demos: {(known.Length == 0 ? "none" : known)}.");
                 return ExitCodes.Usage;
             }
         }
         else
         {
-            GameScenes.Register(world);
+            game.RegisterScenes();
         }
         world.Scenes.LoadImmediately(0);
         log.Info($"Hound Rush started ({(options.Headless ? "headless" : "window")}); saves in {paths.ConfigDir}.");
@@ -129,13 +134,14 @@ public static class Program
         {
             code = options.Headless
                 ? session.RunHeadless()
-                : GameWindow.Run(session, options.BenchFrames);
+                : GameWindow.Run(session, options.BenchFrames, benchAtCap: options.FrameCap is not null);
         }
         finally
         {
             // Every way out of the loop is an orderly exit: the progress and the options reach the disk.
             prefs.Flush();
             settings.Flush();
+            HoundRush.Game.Records.GameRecords.Flush(log);
         }
         var unsaved = prefs.UnsavedKeys();
         if (unsaved.Count > 0)
@@ -155,7 +161,7 @@ public static class Program
         session.RequestStop();
     }
 
-    private static ScriptRunner? LoadScript(string file, World world, bool canCapture)
+    private static ScriptRunner? LoadScript(string file, World world, GameFront game, bool canCapture)
     {
         string text;
         try
@@ -167,12 +173,12 @@ public static class Program
             Console.Error.WriteLine($"HoundRush: the script {file} cannot be read: {e.Message}");
             return null;
         }
-        var parsed = ScriptRunner.Parse(text, Enum.GetNames<MainStates>());
+        var parsed = ScriptRunner.Parse(text, GameFront.StateNames);
         if (parsed.Lines is null)
         {
             Console.Error.WriteLine($"HoundRush: script failed at {LogText.Clean(parsed.Error!)}");
             return null;
         }
-        return new ScriptRunner(world, parsed.Lines, Session.GameState, canCapture);
+        return new ScriptRunner(world, parsed.Lines, () => game.State, canCapture);
     }
 }

@@ -1,17 +1,20 @@
 using HoundRush.Engine;
 using HoundRush.Engine.Automation;
-using HoundRush.Engine.Preferences;
-using HoundRush.Game.Flow;
-using HoundRush.Game.Options;
 using HoundRush.Engine.Input;
+using HoundRush.Engine.Preferences;
+using HoundRush.Game;
+using HoundRush.Game.Options;
 
 namespace HoundRush;
 
-/// <summary>One run of the game: the world, its store, log and platform, and the script it plays.</summary>
-internal sealed class Session(World world, Log log, DesktopPlatform platform, PreferencesStore prefs, PlayerSettings? settings = null)
+/// <summary>
+/// One run of the game: the world, its store, log and platform, the game's front door, the player's
+/// options and the script it plays.
+/// </summary>
+internal sealed class Session(World world, Log log, DesktopPlatform platform, PreferencesStore prefs, GameFront game,
+    PlayerSettings? settings = null)
 {
     private volatile bool _stop;
-    private int _sceneLoads = -1;
 
     public World World { get; } = world;
 
@@ -21,20 +24,29 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
 
     public PreferencesStore Prefs { get; } = prefs;
 
+    /// <summary>Everything the app asks of the game or tells it goes through here.</summary>
+    public GameFront Game { get; } = game;
+
     /// <summary>The player's options, shared with the game through the world.</summary>
     public PlayerSettings Settings { get; } = settings ?? PlayerSettings.Of(world);
 
     public ScriptRunner? Script { get; set; }
+
+    /// <summary>The resolution scale, frame cap and vsync the window follows; the options set them.</summary>
+    public Window.DisplayOptions Display { get; } = new();
+
+    /// <summary>A frame cap from the command line, over the options' for this run.</summary>
+    public int? FrameCapOverride { get; set; }
+
+    /// <summary>A 3D resolution scale from the command line (0 for automatic), over the options' for this run.</summary>
+    public int? ResolutionScaleOverride { get; set; }
 
     /// <summary>Set by Ctrl+C or a termination signal: the loop ends as an orderly exit.</summary>
     public bool StopRequested => _stop;
 
     public void RequestStop() => _stop = true;
 
-    /// <summary>Store-page address from the environment, given to each new game scene's rate control.</summary>
-    public string? StorePage { get; init; }
-
-    /// <summary>Runs one engine frame, and applies the app's settings to a scene that just loaded.</summary>
+    /// <summary>Runs one engine frame, then lets the player's options follow what it changed.</summary>
     public void Step()
     {
         World.Step();
@@ -46,39 +58,6 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
         }
         Settings.ApplyTo(World);
         Settings.Tick(World.Time.UnscaledTime);
-        if (World.Scenes.LoadCount != _sceneLoads)
-        {
-            _sceneLoads = World.Scenes.LoadCount;
-            ApplySettings();
-        }
-    }
-
-    private void ApplySettings()
-    {
-        var gui = GUIManager.instance;
-        if (StorePage is null || gui is null || gui.IsDestroyed)
-        {
-            return;
-        }
-        gui.storePageUrl = StorePage;
-    }
-
-    /// <summary>The game's state name for <c>until</c>.</summary>
-    public static string GameState()
-    {
-        var gm = GameManager.instance;
-        return gm is null || gm.IsDestroyed ? "NONE" : gm.mainstate.ToString();
-    }
-
-    /// <summary>The window lost focus: the interface controller pauses a race the way the back key does.</summary>
-    public void OnFocusLost()
-    {
-        var gui = GUIManager.instance;
-        if (gui is null || gui.IsDestroyed)
-        {
-            return;
-        }
-        gui.OnFocusLost();
     }
 
     /// <summary>Runs without a window at the fixed step, as fast as it can.</summary>

@@ -79,6 +79,9 @@ public sealed class AdPlatform
     /// </summary>
     public void OfferRewardedVideo() => _rewardedOffer = true;
 
+    /// <summary>Whether the control of this ad would lead anywhere now.</summary>
+    public bool CanOpenAd(HouseAd ad) => ad.Action is not null && (Creatives?.CanOpen(ad) ?? true);
+
     /// <summary>The player pressed the control of an ad: the game takes them where the ad leads.</summary>
     public void OpenAd(HouseAd ad)
     {

@@ -105,6 +105,7 @@ public sealed class AdScreen : Component
         private readonly UIText _tagline;
         private readonly UIPanel _badge;
         private readonly UIButton? _action;
+        private readonly AdPlatform _platform;
         private int _version = -1;
 
         /// <summary>The promotion behind the control, while the control is on screen; null otherwise.</summary>
@@ -112,6 +113,7 @@ public sealed class AdScreen : Component
 
         public BannerSlotView(World world, GameObject parent, IBannerView banner, AdScreen screen)
         {
+            _platform = screen._platform;
             _banner = banner;
             _house = banner as HouseBannerView;
             _object = world.CreateObject("Banner " + banner.Position + (banner.Size == AdSize.MediumRectangle ? " (medium)" : ""), parent);
@@ -151,6 +153,15 @@ public sealed class AdScreen : Component
             var version = _house?.Version ?? (_banner.IsOnScreen ? 1 : 0);
             if (version == _version)
             {
+                // Where the control leads may open or close while the ad stays (the splash, a race).
+                if (_action is not null && _house?.Creative is { } shown)
+                {
+                    var open = _platform.CanOpenAd(shown);
+                    if (_action.Enabled != open)
+                    {
+                        _action.Enabled = open;
+                    }
+                }
                 return;
             }
             _version = version;
@@ -168,7 +179,7 @@ public sealed class AdScreen : Component
             if (_action is not null)
             {
                 // An ad with nowhere to lead has no control at all.
-                _action.Enabled = creative.Action is not null;
+                _action.Enabled = _platform.CanOpenAd(creative);
                 _action.Label = creative.Action ?? string.Empty;
                 _action.Color = creative.Accent;
                 _back.Color = Darken(creative.Secondary, 0.55f);

@@ -13,6 +13,9 @@ public interface IHouseAdSource
     /// </summary>
     int Revision => 0;
 
+    /// <summary>Whether the game can take the player to <see cref="HouseAd.Link"/> now; the ad's control shows only then.</summary>
+    bool CanOpen(HouseAd ad) => true;
+
     /// <summary>The player pressed the control of an ad: take them to <see cref="HouseAd.Link"/>.</summary>
     void Open(HouseAd ad)
     {

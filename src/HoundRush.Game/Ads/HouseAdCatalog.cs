@@ -82,6 +82,8 @@ public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null
         }
     }
 
+    public bool CanOpen(HouseAd ad) => ad.Link is not null && GUIManager.instance is { IsDestroyed: false } gui && gui.CanFollowAd;
+
     public void Open(HouseAd ad)
     {
         var gui = GUIManager.instance;

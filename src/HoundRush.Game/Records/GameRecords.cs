@@ -23,6 +23,20 @@ public static class GameRecords
         return _book;
     }
 
+    /// <summary>At an orderly exit: writes what the disk did not take yet, and says in the log what is still not saved.</summary>
+    public static void Flush(Log log)
+    {
+        if (_book is null)
+        {
+            return;
+        }
+        var unsaved = _book.Flush();
+        if (unsaved.Count > 0)
+        {
+            log.Warning($"Records not saved: {string.Join(", ", unsaved)} could not be written to {_book.FilePath}.");
+        }
+    }
+
     /// <summary>Forgets the open records, as a new process would start.</summary>
     public static void Reset()
     {

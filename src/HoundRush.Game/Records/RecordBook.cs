@@ -131,6 +131,18 @@ public sealed class RecordBook
         Commit();
     }
 
+    /// <summary>
+    /// The orderly-exit write: a change the disk refused before (a full disk, a read-only folder) gets one
+    /// more try. Returns the keys that still could not be written, for the exit to report.
+    /// </summary>
+    public IReadOnlyList<string> Flush()
+    {
+        _file.Flush();
+        return _file.UnsavedKeys();
+    }
+
+    public string? FilePath => _file.FilePath;
+
     private void Commit()
     {
         _file.Save();

@@ -43,18 +43,21 @@ public sealed partial class GamePlayScene
             var model = look.AddComponent<ModelRenderer>();
             model.Model = _kennel.Hounds[k - 1].Model;
             model.Tint = GhostTint;
+            // Kept out of the small low-detail insets: the ghost is for the big view, and cheap there.
+            model.Detail = true;
             look.AddComponent<Gallop>();
             look.SetActive(false);
             runner.looks[k - 1] = look;
         }
         _gui.ghostRunner = runner;
 
-        // The gap to the ghost, under the race clock: clear of the side views' insets at both edges.
+        // The gap to the ghost, at the top right beside the camera control: the clock and the race strip
+        // hold the centre, and the side views' insets start below.
         var chip = _ui.Group("GhostChip", _gui.gameHUDObj, active: false);
-        _ui.Panel("GhostBack", chip, new UIRect(530, 88, 220, 44), Ui.Shade, 16f);
-        _ui.Text("GhostCaption", chip, new UIRect(544, 92, 100, 36), "GHOST", 20f, Rgba.Hex(0xD6E6FF), TextAlign.Left);
+        _ui.Panel("GhostBack", chip, new UIRect(860, 18, 214, 64), Ui.Shade, 18f);
+        _ui.Text("GhostCaption", chip, new UIRect(876, 20, 90, 60), "GHOST", 20f, Rgba.Hex(0x9CCBFF), TextAlign.Left);
         runner.gapChip = chip;
-        runner.gapText = _ui.Text("GhostGap", chip, new UIRect(620, 88, 116, 44), "+0.0 s", 26f, Ui.Ink, TextAlign.Right);
+        runner.gapText = _ui.Text("GhostGap", chip, new UIRect(950, 20, 112, 60), "+0.0 s", 30f, Ui.Ink, TextAlign.Right);
     }
 
     private void BuildRecordLabels()

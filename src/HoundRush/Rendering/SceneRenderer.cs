@@ -34,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Material _litMaterial;
     private Material _shadowMaterial;
     private ViewFrustum _frustum;
+    private RenderTexture2D? _target;
     private Vector3 _eye;
 
     public SceneRenderer()
@@ -59,19 +60,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Views drawn by the last frame.</summary>
     public int Views { get; private set; }
 
-    /// <summary>
-    /// The player's 3D resolution, 0.5..1 of the window's, and whether it should follow the frame time
-    /// instead. The scaled drawing of the 3D views reads these; until it does, the views are drawn at full size.
-    /// </summary>
-    public float ResolutionScale { get; set; } = 1f;
-
-    public bool AutoResolution { get; set; }
-
     /// <summary>Screen rectangles and captions of the inset views of the last frame, for the UI pass to frame.</summary>
     public List<(Rectangle Rect, string? Caption)> Insets { get; } = [];
 
-    public void Draw(World world, int width, int height)
+    /// <summary>
+    /// Draws every view into the current target of <paramref name="width"/>×<paramref name="height"/>:
+    /// the window, or the picture <paramref name="target"/>, which the inset pictures hand back to when
+    /// they are done (offscreen drawing does not nest).
+    /// </summary>
+    public void Draw(World world, int width, int height, RenderTexture2D? target = null)
     {
+        _target = target;
         DrawCalls = 0;
         Triangles = 0;
         Views = 0;
@@ -223,6 +222,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.BeginTextureMode(cache.Target);
             DrawScene(world, camera, 0, 0, w, h, w, h);
             Raylib.EndTextureMode();
+            if (_target is { } outer)
+            {
+                Raylib.BeginTextureMode(outer);
+            }
             cache.LastDrawn = _frame;
         }
         // Pictures drawn offscreen are stored upside down.

@@ -17,7 +17,7 @@ internal static class GlyphSet
     /// <summary>The glyph set of the game as built: its three assemblies' strings.</summary>
     public static int[] ForGame() =>
         Build(StringsOf(typeof(GlyphSet).Assembly)
-            .Concat(StringsOf(typeof(Game.Flow.GUIManager).Assembly))
+            .Concat(StringsOf(typeof(Game.GameFront).Assembly))
             .Concat(StringsOf(typeof(Engine.World).Assembly)));
 
     /// <summary>Printable ASCII and every printable character of <paramref name="texts"/>, in order.</summary>

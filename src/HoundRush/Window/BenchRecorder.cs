@@ -19,7 +19,22 @@ internal sealed class BenchRecorder(int frames)
     /// <param name="FrameMs">The whole frame, from its start to the end of presenting it.</param>
     /// <param name="StepMs">Input and the engine's steps.</param>
     /// <param name="DrawBytes">Managed bytes allocated while drawing.</param>
-    public readonly record struct Sample(double FrameMs, double StepMs, long DrawBytes, int DrawCalls, int Triangles);
+    public readonly record struct Sample(double FrameMs, double StepMs, long DrawBytes, int DrawCalls, int Triangles)
+    {
+        /// <summary>False for a frame that showed what was already on screen and drew nothing.</summary>
+        public bool Drawn { get; init; } = true;
+
+        /// <summary>Processor time of the whole process over the frame, any wait for the frame cap included.</summary>
+        public double CpuSeconds { get; init; }
+
+        /// <summary>Wall time of the frame, any wait for the frame cap included.</summary>
+        public double WallSeconds { get; init; }
+
+        /// <summary>The size the 3D views were drawn at.</summary>
+        public int ViewWidth { get; init; }
+
+        public int ViewHeight { get; init; }
+    }
 
     public int Frames => frames;
 
@@ -53,7 +68,8 @@ internal sealed class BenchRecorder(int frames)
         var frameTimes = new double[n];
         var stepTimes = new double[n];
         var drawBytes = new long[n];
-        long bytes = 0, calls = 0, triangles = 0;
+        long bytes = 0, calls = 0, triangles = 0, drawn = 0;
+        double cpu = 0, wall = 0;
         for (var i = 0; i < n; i++)
         {
             var s = measured[i];
@@ -63,6 +79,9 @@ internal sealed class BenchRecorder(int frames)
             bytes += s.DrawBytes;
             calls += s.DrawCalls;
             triangles += s.Triangles;
+            drawn += s.Drawn ? 1 : 0;
+            cpu += s.CpuSeconds;
+            wall += s.WallSeconds;
         }
         Array.Sort(frameTimes);
         Array.Sort(stepTimes);
@@ -74,5 +93,10 @@ internal sealed class BenchRecorder(int frames)
         output.WriteLine(string.Create(c, $"triangles a frame: {triangles / n}"));
         output.WriteLine(string.Create(c,
             $"frames {n} at {width}x{height}: median {Pct(0.5):0.00} ms, p95 {Pct(0.95):0.00} ms, p99 {Pct(0.99):0.00} ms, max {frameTimes[^1]:0.00} ms, {calls / (double)n:0} draw calls a frame"));
+        // The processor use counts every thread of the process (the software renderer's too), so a
+        // figure over 100 % is more than one core busy.
+        var last = measured[n - 1];
+        output.WriteLine(string.Create(c,
+            $"processor use: {(wall <= 0 ? 0 : cpu / wall * 100.0):0} % of one core over {wall:0.0} s, {drawn} of the frames drawn, 3D views at {last.ViewWidth}x{last.ViewHeight}"));
     }
 }

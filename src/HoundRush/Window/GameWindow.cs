@@ -13,7 +13,10 @@ namespace HoundRush.Window;
 
 /// <summary>
 /// The desktop window and its loop: real frame time feeds fixed 1/60 s engine steps, input is read
-/// once per drawn frame, then the 3D view and the screen canvas are drawn once.
+/// once per drawn frame, then the 3D views (at the resolution scale, or their held picture while the
+/// game is frozen) and the screen canvas at full size are drawn once — or not at all when nothing on
+/// screen would change — and the rest of the frame's slot is slept away: at the frame cap in sight,
+/// at a few frames a second out of sight.
 /// </summary>
 internal sealed partial class GameWindow : IDisposable
 {
@@ -25,7 +28,14 @@ internal sealed partial class GameWindow : IDisposable
     private readonly InputPump _pump = new();
     private readonly FrameClock _clock = new();
     private readonly Stopwatch _watch = new();
+    private readonly FramePacer _pacer = new();
+    private AutoResolution? _auto;
+    private (int W, int H) _autoSize;
+    private bool _away;
+    private int _overlaySignature;
+    private double _lastDrawn = double.NegativeInfinity;
     private SceneRenderer? _scene;
+    private ViewCompositor? _views;
     private FontSet? _fonts;
     private UiRenderer? _ui;
     private AudioOutput? _audio;
@@ -33,18 +43,23 @@ internal sealed partial class GameWindow : IDisposable
     private readonly FrameTimeReadout _frameTimes = new();
     private int _appliedRevision = -1;
     private bool _vsync;
-    private bool _bench;
 
     private GameWindow(Session session) => _session = session;
 
-    public static int Run(Session session, int benchFrames)
+    /// <summary>
+    /// Opens the window and runs the game in it. A benchmark (<paramref name="benchFrames"/> &gt; 0) draws
+    /// as fast as it can with one engine step a frame, unless <paramref name="benchAtCap"/> keeps it to
+    /// the frame cap in real time, the way a player sees it (for the processor use of idle screens).
+    /// </summary>
+    public static int Run(Session session, int benchFrames, bool benchAtCap = false)
     {
         using var window = new GameWindow(session);
-        return window.Loop(benchFrames);
+        return window.Loop(benchFrames, benchAtCap);
     }
 
-    private int Loop(int benchFrames)
+    private int Loop(int benchFrames, bool benchAtCap)
     {
+        var display = _session.Display;
         var log = _session.Log;
         PrepareSoftwareRenderer();
         // The game's own log says what matters (no sound device, the renderer in use); raylib's
@@ -67,16 +82,19 @@ internal sealed partial class GameWindow : IDisposable
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(PlayerSettings.MinWindowWidth, PlayerSettings.MinWindowHeight);
-        _bench = benchFrames > 0;
+        // Frames are paced by the loop itself, not by raylib: its wait spins through the end of every
+        // frame, which alone would cost a tenth of a core at a few frames a second.
+        var paced = benchFrames == 0 || benchAtCap;
         WindowPlacement.Restore(settings);
         var rendererName = GraphicsInfo.RendererName();
         _scene = new SceneRenderer();
+        _views = new ViewCompositor(_scene);
         _fonts = new FontSet(log);
         _ui = new UiRenderer(_fonts, new IconPainter(log));
         ApplySettings(log);
         AlsaQuiet.Apply();
         _audio = AudioOutput.Open(log);
-        _pump.FocusLost = _session.OnFocusLost;
+        _pump.FocusLost = _session.Game.FocusLost;
         _pump.Clicks = RawClicks.Open();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {rendererName ?? "unknown renderer"}."));
@@ -90,15 +108,26 @@ internal sealed partial class GameWindow : IDisposable
         while (true)
         {
             var frameStart = _watch.Elapsed.TotalSeconds;
+            var cpuStart = bench is not null ? ProcessCpu.Seconds() : 0;
             if (!driver.Begin(windowClosed: Raylib.WindowShouldClose()))
             {
                 break;
             }
             _pump.Pump(world.Input);
 
-            // A bench steps once a frame, so every drawn frame shows a new moment of the game.
+            var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+            if (away != _away)
+            {
+                _away = away;
+                log.Info(away
+                    ? $"The window is out of sight: {DisplayOptions.BackgroundFrameRate} frames a second."
+                    : "The window is in sight again.");
+            }
+
+            // A bench steps once a frame, so every drawn frame shows a new moment of the game (unless it
+            // plays at the frame cap in real time).
             var now = _watch.Elapsed.TotalSeconds;
-            driver.Advance(bench is not null ? 1 : _clock.Advance(now - last));
+            driver.Advance(!paced ? 1 : _clock.Advance(now - last));
             last = now;
             var stepEnd = _watch.Elapsed.TotalSeconds;
             _audio.Update(world);
@@ -111,32 +140,66 @@ internal sealed partial class GameWindow : IDisposable
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            Raylib.BeginDrawing();
-            _scene.Draw(world, width, height);
-            _ui.Draw(world, width, height, _scene.Insets);
-            if (_session.Settings.ShowFrameTime)
+            // Out of sight the 3D views are drawn at the lowest scale: whoever glances at the window
+            // sees the game go on, for a fraction of the work. Behind the menus the stadium is a backdrop.
+            var scale = away ? DisplayOptions.MinScale / 100f : ResolutionScale(display, width, height);
+            _views.Prepare(world, width, height, scale, backdrop: _session.Game.State != "GAME");
+            var overlay = OverlaySignature.Of(world, width, height);
+            var unchanged = _views.Held && overlay == _overlaySignature && frameStart - _lastDrawn < StillRefresh;
+            var skip = paced && script?.PendingScreenshot is null && (Raylib.IsWindowMinimized() || unchanged);
+            // Nothing to show that is not on the screen already (or nothing is seen at all): the frame is
+            // not drawn, and only the events are read at its end as in any other frame.
+            if (!skip)
             {
-                _frameTimes.Draw(_fonts, world.UI, new System.Numerics.Vector2(width, height));
+                _overlaySignature = overlay;
+                _lastDrawn = frameStart;
+                Raylib.BeginDrawing();
+                _views.Draw(world);
+                _ui.Draw(world, width, height, _views.Insets);
+                if (_session.Settings.ShowFrameTime)
+                {
+                    _frameTimes.Draw(_fonts, world.UI, new System.Numerics.Vector2(width, height));
+                }
+                if (script?.PendingScreenshot is { } shot)
+                {
+                    script.ScreenshotTaken(Capture(shot, log));
+                }
+                // Shown at once; the events are read after the frame's wait below, not here (raylib's
+                // EndDrawing would read them before it), so what comes in during the wait is seen together:
+                // the pointer's move with the click that follows it.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.SwapScreenBuffer();
             }
-            if (script?.PendingScreenshot is { } shot)
-            {
-                script.ScreenshotTaken(Capture(shot, log));
-            }
-            Raylib.EndDrawing();
             UpdateCursor(world);
             var bytesDrawn = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-
-            _frameTimes.Add(_watch.Elapsed.TotalSeconds - frameStart);
-            if (bench is not null)
+            var frameEnd = _watch.Elapsed.TotalSeconds;
+            if (!skip)
             {
-                bench.Add(new BenchRecorder.Sample((_watch.Elapsed.TotalSeconds - frameStart) * 1000.0,
-                    (stepEnd - frameStart) * 1000.0, bytesDrawn, _scene.DrawCalls, _scene.Triangles));
-                if (script is null && bench.Done)
+                // The read-out and the automatic scale see the work of a frame, not its wait for the cap.
+                _frameTimes.Add(frameEnd - frameStart);
+                if (_auto is not null && !_views.Held && !away)
                 {
-                    break;
+                    _auto.Add((frameEnd - frameStart) * 1000.0, 1000.0 / (display.FrameCap > 0 ? display.FrameCap : 60));
                 }
             }
+
             if (!driver.End())
+            {
+                RecordBench(bench, frameStart, frameEnd, stepEnd, bytesDrawn, skip, cpuStart);
+                break;
+            }
+            // Frames left undrawn still keep to a rate, so an uncapped still screen does not spin.
+            var rate = away ? DisplayOptions.BackgroundFrameRate
+                : !paced ? 0
+                : skip && display.FrameCap == 0 ? 60
+                : display.FrameCap;
+            var sleep = _pacer.SleepAfter(_watch.Elapsed.TotalSeconds, rate);
+            if (sleep > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(sleep));
+            }
+            Raylib.PollInputEvents();
+            if (RecordBench(bench, frameStart, frameEnd, stepEnd, bytesDrawn, skip, cpuStart) && script is null)
             {
                 break;
             }
@@ -169,16 +232,59 @@ internal sealed partial class GameWindow : IDisposable
                 Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
-        if (!_bench)
+        // The loop paces the frames and scales the 3D views from these; the command line wins for a run.
+        var display = _session.Display;
+        display.FrameCap = _session.FrameCapOverride ?? settings.FrameCap;
+        display.ResolutionScale = _session.ResolutionScaleOverride
+            ?? (settings.AutoResolution ? DisplayOptions.Auto : settings.ResolutionScale);
+        display.VSync = settings.VSync;
+    }
+
+    /// <summary>Adds the frame to the bench figures, its sleep included in the processor use; true when the bench is done.</summary>
+    private bool RecordBench(BenchRecorder? bench, double frameStart, double frameEnd, double stepEnd, long bytesDrawn, bool skipped, double cpuStart)
+    {
+        if (bench is null)
         {
-            // A bench draws as fast as it can whatever the cap says.
-            Raylib.SetTargetFPS(settings.FrameCap);
+            return false;
         }
-        if (_scene is not null)
+        bench.Add(new BenchRecorder.Sample((frameEnd - frameStart) * 1000.0, (stepEnd - frameStart) * 1000.0, bytesDrawn,
+            skipped ? 0 : _views!.DrawCalls, skipped ? 0 : _views!.Triangles)
         {
-            _scene.ResolutionScale = settings.ResolutionScale / 100f;
-            _scene.AutoResolution = settings.AutoResolution;
+            Drawn = !skipped,
+            CpuSeconds = ProcessCpu.Seconds() - cpuStart,
+            WallSeconds = _watch.Elapsed.TotalSeconds - frameStart,
+            ViewWidth = _views!.ViewSize.Width,
+            ViewHeight = _views.ViewSize.Height,
+        });
+        return bench.Done;
+    }
+
+    /// <summary>
+    /// Longest a still screen goes without being drawn again, in seconds: a change the overlay's
+    /// fingerprint does not see still shows within this time.
+    /// </summary>
+    private const double StillRefresh = 0.5;
+
+    /// <summary>The scale to draw the 3D views at this frame: the player's, or the automatic one.</summary>
+    private float ResolutionScale(DisplayOptions display, int width, int height)
+    {
+        if (display.ResolutionScale != DisplayOptions.Auto)
+        {
+            _auto = null;
+            return display.ResolutionScale / 100f;
         }
+        if (_auto is null)
+        {
+            _auto = new AutoResolution(AutoResolution.StartFor(width, height));
+            _autoSize = (width, height);
+        }
+        else if (_autoSize != (width, height))
+        {
+            // A larger window starts from a scale that fits it rather than from many slow frames.
+            _autoSize = (width, height);
+            _auto.Limit(AutoResolution.StartFor(width, height));
+        }
+        return _auto.Scale;
     }
 
     private static string? Capture(string path, Log log)
@@ -243,6 +349,7 @@ internal sealed partial class GameWindow : IDisposable
         _pump.Clicks?.Dispose();
         _audio?.Dispose();
         _ui = null;
+        _views?.Dispose();
         _fonts?.Dispose();
         _scene?.Dispose();
         if (Raylib.IsWindowReady())

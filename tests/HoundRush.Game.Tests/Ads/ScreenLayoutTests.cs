@@ -237,10 +237,19 @@ public sealed class ScreenLayoutTests
         // The splash screen, once its ads have loaded.
         _host.StepSeconds(1.5);
         Check("splash");
+        // The large ad is up, but nothing it sells can be reached from the splash: it shows no control.
+        Assert.Contains(World.Ads.Banners, b => b.Size == AdSize.MediumRectangle && b.IsOnScreen);
+        Assert.Null(World.UI.FindControl(AdScreen.OpenMediumOperation));
         Assert.True(_host.StepUntil(() => World.ActiveScene.Name == GameScenes.GamePlay && GameManager.instance is { IsDestroyed: false }, 20));
         _host.StepSeconds(1.5);
 
         Check("main menu");
+        Assert.NotNull(World.UI.FindControl(AdScreen.OpenMediumOperation));
+        Click("OnRecords");
+        _host.Step();
+        Check("records");
+        Click("OnRecordsBack");
+        _host.Step();
         Click("OnOptions");
         _host.Step();
         Assert.True(Gui.OptionsOpen);
@@ -336,6 +345,6 @@ public sealed class ScreenLayoutTests
         // The check looked at what it means to: the insets of the side and finish cameras, the large ad's control.
         Assert.Contains(_seen, l => l.StartsWith("race, side cameras:", StringComparison.Ordinal) && !l.Contains(" 0 insets", StringComparison.Ordinal));
         Assert.Contains(_seen, l => l.StartsWith("race won:", StringComparison.Ordinal) && !l.Contains(" 0 insets", StringComparison.Ordinal));
-        Assert.Contains(_seen, l => l.StartsWith("splash:", StringComparison.Ordinal) && !l.Contains(" 0 controls", StringComparison.Ordinal));
+
     }
 }

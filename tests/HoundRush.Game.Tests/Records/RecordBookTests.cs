@@ -87,6 +87,21 @@ public sealed class RecordBookTests : IDisposable
         Assert.Contains($"\"ghost\": {(on ? 0 : 1)}", File.ReadAllText(_folder.File(RecordBook.FileName)));
     }
 
+    [Fact]
+    public void Records_the_disk_refuses_stay_in_memory_and_the_exit_names_them()
+    {
+        // A folder that cannot be made: its parent is a file.
+        File.WriteAllText(_folder.File("blocker"), "not a folder");
+        var book = RecordBook.Open(System.IO.Path.Combine(_folder.File("blocker"), "saves"), _log);
+
+        var record = book.RecordWin(1, 1, 0, 97_000);
+
+        Assert.True(record.IsNewRecord);
+        Assert.Equal(97_000, book.BestMs(1, 1));
+        Assert.Contains("best.quick.1", book.Flush());
+        Assert.Contains(_log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("records.json"));
+    }
+
     [Theory]
     [InlineData(-5)]
     [InlineData(0)]

@@ -12,6 +12,9 @@ public sealed class GameSession
 {
     private GameSession(HeadlessHost host) => Host = host;
 
+    /// <summary>A session over a host whose game scene is already running.</summary>
+    public static GameSession Over(HeadlessHost host) => new(host);
+
     public HeadlessHost Host { get; }
 
     public World World => Host.World;

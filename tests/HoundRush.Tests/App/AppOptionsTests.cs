@@ -12,6 +12,10 @@ public class AppOptionsTests
         Assert.Null(error);
         Assert.Equal(("/tmp/x", "s.txt", true, "cameras", "wav", (bool?)false), (o.DataDir, o.ScriptFile, o.Headless, o.Demo, o.ExportAudioDir, o.Fullscreen));
         Assert.Equal(90, AppOptions.Parse(["--bench-frames", "90"], out _)!.BenchFrames);
+        var display = AppOptions.Parse(["--frame-cap", "30", "--render-scale", "75%"], out _)!;
+        Assert.Equal((30, 75), (display.FrameCap, display.RenderScale));
+        Assert.Equal(0, AppOptions.Parse(["--render-scale", "auto"], out _)!.RenderScale);
+        Assert.Null(AppOptions.Parse([], out _)!.FrameCap);
         Assert.Equal(1234, AppOptions.Parse(["--race-seed", "1234"], out _)!.RaceSeed);
         Assert.Null(AppOptions.Parse([], out _)!.RaceSeed);
     }
@@ -26,6 +30,10 @@ public class AppOptionsTests
     [InlineData("--bench-frames needs a positive number of frames", "--bench-frames", "0")]
     [InlineData("--bench-frames needs a positive number of frames", "--bench-frames", "-5")]
     [InlineData("--bench-frames needs a positive number of frames", "--bench-frames", "ten")]
+    [InlineData("--frame-cap needs a number of frames a second (0 for no limit)", "--frame-cap", "fast")]
+    [InlineData("--frame-cap needs a number of frames a second (0 for no limit)", "--frame-cap", "-1")]
+    [InlineData("--render-scale needs a percentage from 50 to 100, or auto", "--render-scale", "40")]
+    [InlineData("--render-scale needs a percentage from 50 to 100, or auto", "--render-scale")]
     [InlineData("--race-seed needs a whole number", "--race-seed")]
     [InlineData("--race-seed needs a whole number", "--race-seed", "-3")]
     [InlineData("--race-seed needs a whole number", "--race-seed", "lucky")]
@@ -89,7 +97,7 @@ public class AppOptionsTests
         {
             Assert.Matches(@"(?m)^\s+" + screen + @"\s+\S", usage);
         }
-        foreach (var option in new[] { "--data-dir", "--script", "--headless", "--fullscreen", "--windowed", "--demo", "--export-audio", "--bench-frames", "--export-icons", "--verbose", "--version", "--help" })
+        foreach (var option in new[] { "--data-dir", "--script", "--headless", "--fullscreen", "--windowed", "--demo", "--export-audio", "--bench-frames", "--frame-cap", "--render-scale", "--export-icons", "--verbose", "--version", "--help" })
         {
             Assert.Single(System.Text.RegularExpressions.Regex.Matches(usage, "(?m)^\\s+" + option + "\\b"));
         }

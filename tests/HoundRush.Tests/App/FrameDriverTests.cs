@@ -2,8 +2,6 @@ using HoundRush.Engine;
 using HoundRush.Engine.Automation;
 using HoundRush.Engine.Preferences;
 using HoundRush.Game;
-using HoundRush.Game.Content;
-using HoundRush.Game.Scenes;
 
 namespace HoundRush.Tests.App;
 
@@ -36,10 +34,10 @@ public sealed class FrameDriverTests
             using var prefs = PreferencesStore.Open(dir, log);
             var platform = new DesktopPlatform(log);
             var world = new World(new WorldOptions { Log = log, Platform = platform, Preferences = prefs });
-            var script = new ScriptRunner(world, ScriptRunner.Parse(text).Lines!, Session.GameState, canCapture: false);
-            var session = new Session(world, log, platform, prefs) { Script = script };
-            GameModels.RegisterAll();
-            GameScenes.Register(world);
+            var game = new GameFront(world);
+            var script = new ScriptRunner(world, ScriptRunner.Parse(text).Lines!, () => game.State, canCapture: false);
+            var session = new Session(world, log, platform, prefs, game) { Script = script };
+            game.RegisterScenes();
             world.Scenes.LoadImmediately(0);
 
             var driver = new FrameDriver(session);

@@ -41,9 +41,9 @@ internal sealed class SaveHistory
             var world = new World(new WorldOptions { Log = log, Platform = platform, Preferences = prefs });
             var parsed = ScriptRunner.Parse(script);
             Assert.Null(parsed.Error);
-            var runner = new ScriptRunner(world, parsed.Lines!, Session.GameState, canCapture: false);
-            GameModels.RegisterAll();
-            GameScenes.Register(world);
+            var game = new GameFront(world);
+            var runner = new ScriptRunner(world, parsed.Lines!, () => game.State, canCapture: false);
+            game.RegisterScenes();
             world.Scenes.LoadImmediately(0);
 
             var writes = prefs.WriteCount;

@@ -112,9 +112,9 @@ public class GlyphCoverageTests
             var world = new World(new WorldOptions { Log = log, Platform = platform, Preferences = prefs });
             var parsed = ScriptRunner.Parse(script);
             Assert.Null(parsed.Error);
-            var runner = new ScriptRunner(world, parsed.Lines!, Session.GameState, canCapture: false);
-            GameModels.RegisterAll();
-            GameScenes.Register(world);
+            var game = new Game.GameFront(world);
+            var runner = new ScriptRunner(world, parsed.Lines!, () => game.State, canCapture: false);
+            game.RegisterScenes();
             world.Scenes.LoadImmediately(0);
             for (var frame = 0; frame < 60 * 600; frame++)
             {

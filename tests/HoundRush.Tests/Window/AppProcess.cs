@@ -124,7 +124,8 @@ internal static class AppProcess
     public static AppResult RunDriven(IEnumerable<string> args, string driver, TimeSpan timeout)
     {
         var info = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("Xvfb is not installed"));
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", "dotnet \"$0\" \"$@\" & app=$!\n" + driver + "\nwait $app", AppDll })
+        var (program, leading) = Launcher;
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", "\"$0\" \"$@\" & app=$!\n" + driver + "\nwait $app", program }.Concat(leading))
         {
             info.ArgumentList.Add(a);
         }

@@ -56,18 +56,29 @@ public class WindowTests
             return;
         }
         using var dir = new RunDirectory();
+        // The quit dialog's NO is the target: a dialog of its own, in the middle of the window. The script
+        // leaves a screenshot as the sign that the dialog is up, and waits for the click to close it.
         var script = dir.Script("""
             until MENU 30
-            until HOWTOPLAY 60
+            key Escape
+            until QUIT 5
+            wait 0.5
+            screenshot $DIR/dialog-up.png
+            until MENU 60
             quit
             """);
         // xdotool's click sends the press and the release together, as a touchpad tap does: both reach
-        // the window between two of its frames. It clicks HOW TO PLAY once a second until the game leaves.
-        const string driver = """
+        // the window between two of its frames. Once the dialog is up it clicks NO every two seconds.
+        var driver = $$"""
             i=0
-            while kill -0 $app 2>/dev/null && [ $i -lt 90 ]; do
-              sleep 1
-              xdotool mousemove 640 326 click 1 >/dev/null 2>&1
+            while kill -0 $app 2>/dev/null && [ ! -f "{{dir.File("dialog-up.png")}}" ] && [ $i -lt 120 ]; do
+              sleep 0.5
+              i=$((i+1))
+            done
+            i=0
+            while kill -0 $app 2>/dev/null && [ $i -lt 30 ]; do
+              xdotool mousemove 755 435 click 1 >/dev/null 2>&1
+              sleep 2
               i=$((i+1))
             done
             """;

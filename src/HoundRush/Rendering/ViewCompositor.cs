@@ -1,0 +1,138 @@
+using System.Numerics;
+using HoundRush.Engine;
+using Raylib_cs;
+
+namespace HoundRush.Rendering;
+
+/// <summary>
+/// Puts the 3D views on the screen under the interface. At full scale a moving scene is drawn straight
+/// into the window; at a lower scale it is drawn into a smaller picture that is stretched over the
+/// window, so the software renderer shades fewer pixels while the interface above stays sharp. While
+/// the game is frozen the last picture is shown again and the scene is not drawn at all, and a scene
+/// that is only a backdrop (the stadium behind the menus) is drawn every other frame.
+/// </summary>
+internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
+{
+    private RenderTexture2D _picture;
+    private bool _loaded;
+    private int? _stillSignature;
+
+    /// <summary>Screen rectangles and captions of the inset views, for the interface to frame.</summary>
+    public List<(Rectangle Rect, string? Caption)> Insets { get; } = [];
+
+    /// <summary>True when the last frame showed the held picture instead of drawing the scene.</summary>
+    public bool Held { get; private set; }
+
+    /// <summary>Width and height the 3D views were drawn at in the last frame.</summary>
+    public (int Width, int Height) ViewSize { get; private set; }
+
+    public int DrawCalls => Held ? 0 : scene.DrawCalls;
+
+    public int Triangles => Held ? 0 : scene.Triangles;
+
+    private int _width;
+    private int _height;
+    private int? _signature;
+    private bool _drewLast;
+
+    /// <summary>
+    /// Works out how this frame's 3D views will be drawn at <paramref name="scale"/> of the window's
+    /// size; <see cref="Held"/> then tells whether the last picture will do. A
+    /// <paramref name="backdrop"/> moves at half the frame rate: the frame after one that drew it shows
+    /// the same picture again.
+    /// </summary>
+    public void Prepare(World world, int width, int height, float scale, bool backdrop = false)
+    {
+        _width = width;
+        _height = height;
+        ViewSize = ScaledSize(width, height, scale);
+        var (w, h) = ViewSize;
+        var frozen = StillScene.IsFrozen(world);
+        _signature = frozen ? StillScene.Signature(world, w, h) : null;
+        Held = _loaded && _picture.Texture.Width == w && _picture.Texture.Height == h
+            && (frozen ? _signature == _stillSignature : backdrop && _drewLast);
+        _backdrop = backdrop;
+        // A frame that does not hold the picture is always drawn (only held frames may be skipped).
+        _drewLast = !Held;
+    }
+
+    private bool _backdrop;
+
+    /// <summary>Draws the 3D views into the current frame as <see cref="Prepare"/> found them.</summary>
+    public void Draw(World world)
+    {
+        var (width, height) = (_width, _height);
+        var (w, h) = ViewSize;
+        if (_signature is null && !_backdrop && w == width && h == height)
+        {
+            _stillSignature = null;
+            scene.Draw(world, width, height);
+            CopyInsets(1f, 1f);
+            return;
+        }
+
+        var signature = _signature;
+        if (!Held)
+        {
+            Ensure(w, h);
+            Raylib.BeginTextureMode(_picture);
+            scene.Draw(world, w, h, _picture);
+            Raylib.EndTextureMode();
+            _stillSignature = signature;
+            CopyInsets(width / (float)w, height / (float)h);
+        }
+
+        // The picture replaces what is under it: blending would let the translucent shadows, which
+        // leave less than full alpha in it, show the empty window through.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Pictures drawn offscreen are stored upside down.
+        Raylib.DrawTexturePro(_picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The size the 3D views are drawn at for a window and a scale (never under 2×2 pixels).</summary>
+    internal static (int Width, int Height) ScaledSize(int width, int height, float scale)
+    {
+        if (scale >= 0.999f)
+        {
+            return (width, height);
+        }
+        var s = Math.Clamp(scale, 0.1f, 1f);
+        return (Math.Clamp((int)MathF.Round(width * s), 2, Math.Max(2, width)), Math.Clamp((int)MathF.Round(height * s), 2, Math.Max(2, height)));
+    }
+
+    private void CopyInsets(float sx, float sy)
+    {
+        Insets.Clear();
+        foreach (var (rect, caption) in scene.Insets)
+        {
+            Insets.Add((new Rectangle(rect.X * sx, rect.Y * sy, rect.Width * sx, rect.Height * sy), caption));
+        }
+    }
+
+    private void Ensure(int w, int h)
+    {
+        if (_loaded && _picture.Texture.Width == w && _picture.Texture.Height == h)
+        {
+            return;
+        }
+        Release();
+        _picture = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Bilinear);
+        _loaded = true;
+        _stillSignature = null;
+    }
+
+    private void Release()
+    {
+        if (_loaded)
+        {
+            Raylib.UnloadRenderTexture(_picture);
+            _loaded = false;
+        }
+    }
+
+    public void Dispose() => Release();
+}
