@@ -3,6 +3,7 @@ using HoundRush.Audio;
 using HoundRush.Engine;
 using HoundRush.Engine.Hosting;
 using HoundRush.Game.Audio;
+using HoundRush.Game.Audio.Synthesis;
 
 namespace HoundRush.Benchmarks;
 

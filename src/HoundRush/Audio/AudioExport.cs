@@ -1,6 +1,7 @@
 using System.Globalization;
 using HoundRush.Engine;
 using HoundRush.Game.Audio;
+using HoundRush.Game.Audio.Synthesis;
 
 namespace HoundRush.Audio;
 
@@ -23,7 +24,7 @@ public static class AudioExport
                 var path = Path.Combine(dir, name + ".wav");
                 SynthWav.Write(path, clip);
                 log.Info(string.Create(CultureInfo.InvariantCulture,
-                    $"Audio export: {path} ({clip.Seconds:0.00} s{(clip.Loop ? ", loop" : string.Empty)}, peak {SynthDsp.Peak(clip.Samples):0.00})"));
+                    $"Audio export: {path} ({clip.Seconds:0.00} s{(clip.Loop ? ", loop" : string.Empty)}, peak {clip.Peak:0.00})"));
             }
             return 0;
         }

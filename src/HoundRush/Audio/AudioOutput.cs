@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using HoundRush.Engine;
+using HoundRush.Game.Audio.Synthesis;
 using Raylib_cs;
 
 namespace HoundRush.Audio;

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using HoundRush.Audio;
 using HoundRush.Engine;
 using HoundRush.Game.Audio;
+using HoundRush.Game.Audio.Synthesis;
 
 namespace HoundRush.Tests.Audio;
 

@@ -1,6 +1,7 @@
 using HoundRush.Audio;
 using HoundRush.Engine;
 using HoundRush.Engine.Hosting;
+using HoundRush.Game.Audio.Synthesis;
 
 namespace HoundRush.Tests.Audio;
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace HoundRush.Audio;
+namespace HoundRush.Game.Audio.Synthesis;
 
 /// <summary>Writes clips as 16-bit PCM WAV files (mono).</summary>
 public static class SynthWav

@@ -1,4 +1,4 @@
-namespace HoundRush.Audio;
+namespace HoundRush.Game.Audio.Synthesis;
 
 /// <summary>
 /// The instruments the clips are played on. Each renders one note or hit into a buffer at a start time;

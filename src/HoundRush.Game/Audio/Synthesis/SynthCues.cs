@@ -1,6 +1,6 @@
 using HoundRush.Game.Audio;
 
-namespace HoundRush.Audio;
+namespace HoundRush.Game.Audio.Synthesis;
 
 /// <summary>The game's sound cues and ambience, each made from the instruments.</summary>
 internal static class SynthCues

@@ -1,6 +1,6 @@
 using HoundRush.Game.Audio;
 
-namespace HoundRush.Audio;
+namespace HoundRush.Game.Audio.Synthesis;
 
 /// <summary>
 /// The race-day music: eight bars in D major at 120 beats a minute — drums, a plucked bass, off-beat

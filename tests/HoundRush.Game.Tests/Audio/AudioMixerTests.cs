@@ -1,8 +1,8 @@
-using HoundRush.Audio;
 using HoundRush.Engine;
 using HoundRush.Engine.Hosting;
+using HoundRush.Game.Audio.Synthesis;
 
-namespace HoundRush.Tests.Audio;
+namespace HoundRush.Game.Tests.Audio;
 
 public sealed class AudioMixerTests
 {

@@ -1,4 +1,4 @@
-namespace HoundRush.Audio;
+namespace HoundRush.Game.Audio.Synthesis;
 
 /// <summary>Small signal helpers for the synthesiser: noise, filters, pitches, envelopes, buffers.</summary>
 internal static class SynthDsp

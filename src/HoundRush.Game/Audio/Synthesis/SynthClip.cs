@@ -1,4 +1,4 @@
-namespace HoundRush.Audio;
+namespace HoundRush.Game.Audio.Synthesis;
 
 /// <summary>A clip made in code: mono samples in -1..1 at <see cref="SampleRate"/>.</summary>
 public sealed class SynthClip(string name, float[] samples, int sampleRate, bool loop)
@@ -13,4 +13,7 @@ public sealed class SynthClip(string name, float[] samples, int sampleRate, bool
     public bool Loop { get; } = loop;
 
     public double Seconds => Samples.Length / (double)SampleRate;
+
+    /// <summary>The loudest sample, as a fraction of full scale.</summary>
+    public float Peak => SynthDsp.Peak(Samples);
 }

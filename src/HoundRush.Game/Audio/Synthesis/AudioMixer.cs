@@ -1,6 +1,6 @@
 using HoundRush.Engine;
 
-namespace HoundRush.Audio;
+namespace HoundRush.Game.Audio.Synthesis;
 
 /// <summary>
 /// Mixes the engine's audio sources from the synthesised clips, one voice per source. The game thread

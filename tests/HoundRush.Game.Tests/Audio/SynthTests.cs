@@ -1,7 +1,7 @@
-using HoundRush.Audio;
 using HoundRush.Game.Audio;
+using HoundRush.Game.Audio.Synthesis;
 
-namespace HoundRush.Tests.Audio;
+namespace HoundRush.Game.Tests.Audio;
 
 /// <summary>Every clip rendered once for the whole class: rendering takes a moment.</summary>
 public sealed class RenderedClips

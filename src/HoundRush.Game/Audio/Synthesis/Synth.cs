@@ -1,6 +1,6 @@
 using HoundRush.Game.Audio;
 
-namespace HoundRush.Audio;
+namespace HoundRush.Game.Audio.Synthesis;
 
 /// <summary>
 /// Makes every clip of the game in code, so the game ships no sound files. The same clip always comes
