@@ -51,6 +51,7 @@ public sealed class RaceStandings : Component
     public UIPanel? edgeBack;
     public UIImage? edgeArrow;
     public UIText? edgeText;
+    /// <summary>The trailing views the edge mark works for; while none of them is up there is no mark.</summary>
     public Camera[] raceViews = [];
 
     // The result screens, wired in the scene.
@@ -328,6 +329,13 @@ public sealed class RaceStandings : Component
             return;
         }
         var view = ActiveView();
+        if (view is null)
+        {
+            // Neither trailing view is up (the side views of the back straight, the finish).
+            RivalCloseBehind = null;
+            edgeMark.SetActive(false);
+            return;
+        }
         RaceRunner? closest = null;
         var best = float.MaxValue;
         var side = 0f;
@@ -343,7 +351,7 @@ public sealed class RaceStandings : Component
                 continue;
             }
             var pos = r.Body.Transform.Position + new Vector3(0, 0.6f, 0);
-            if (view is null || !view.TryProject(pos, 16f / 9f, out var p))
+            if (!view.TryProject(pos, 16f / 9f, out var p))
             {
                 p = new Vector2(float.NaN, float.NaN);
             }

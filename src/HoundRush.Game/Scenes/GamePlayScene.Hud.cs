@@ -104,20 +104,21 @@ public sealed partial class GamePlayScene
     }
 
     /// <summary>
-    /// The player's place: the place and the gap under the mode chip, the two laps as a strip under the
+    /// The player's place: the place and the gap beside the clock, the two laps as a strip under the
     /// clock with a marker for every runner, and the mark at the side of the screen for a rival closing
     /// in out of sight.
     /// </summary>
     private void BuildRaceOrder(GameObject hud)
     {
-        _ui.Panel("PlaceChip", hud, new UIRect(20, 126, 330, 64), Ui.Shade, 18f);
-        _standings.placeText = _ui.Text("Place", hud, new UIRect(34, 126, 90, 64), "1st", 40f, Ui.Accent, TextAlign.Left,
+        _ui.Panel("PlaceChip", hud, new UIRect(766, 18, 306, 64), Ui.Shade, 18f);
+        _standings.placeText = _ui.Text("Place", hud, new UIRect(780, 18, 90, 64), "1st", 40f, Ui.Accent, TextAlign.Left,
             shadow: true);
-        _standings.fieldText = _ui.Text("PlaceOf", hud, new UIRect(112, 140, 60, 40), "/ 3", 24f, Ui.Muted, TextAlign.Left);
-        _standings.gapText = _ui.Text("Gap", hud, new UIRect(168, 140, 166, 40), string.Empty, 24f, Ui.Ink, TextAlign.Right);
+        _standings.fieldText = _ui.Text("PlaceOf", hud, new UIRect(858, 32, 60, 40), "/ 3", 24f, Ui.Muted, TextAlign.Left);
+        _standings.gapText = _ui.Text("Gap", hud, new UIRect(906, 32, 154, 40), string.Empty, 24f, Ui.Ink, TextAlign.Right);
 
-        // The strip: both laps end to end, the halfway tick is the line between them.
-        const float stripX = 440f, stripY = 96f, stripW = 400f;
+        // The strip, under the place: both laps end to end, the halfway tick is the line between them.
+        // The ghost's gap has the row under the clock.
+        const float stripX = 782f, stripY = 96f, stripW = 274f;
         _ui.Panel("StripBack", hud, new UIRect(stripX - 14, stripY - 6, stripW + 28, 30), Ui.Shade, 15f);
         _standings.stripBar = _ui.Panel("StripBar", hud, new UIRect(stripX, stripY + 7, stripW, 4), Rgba.Hex(0x59657A), 2f);
         _ui.Panel("StripLap", hud, new UIRect(stripX + stripW / 2f - 1, stripY + 1, 2, 16), Rgba.Hex(0xB9C2D0), 1f);
@@ -144,7 +145,8 @@ public sealed partial class GamePlayScene
         _standings.edgeMark = edge;
 
         var views = new List<Camera>();
-        foreach (var cam in new[] { _changecam.cam1, _changecam.cam2, _gui.SIDECAM })
+        // The mark is for the trailing views; the side views have their insets for what is behind.
+        foreach (var cam in new[] { _changecam.cam1, _changecam.cam2 })
         {
             if (cam?.GetComponent<Camera>() is { } c)
             {

@@ -41,13 +41,29 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
 
         // Once to the end, unharmed: the session completes and leaves the last save of the history, so the
         // child replays the recorded session; its length sets the range of the kill moments.
+        // It also times the first save: on a busy machine the start-up can take a good part of the session,
+        // and kills drawn evenly over it would mostly find the seed file untouched, which proves little.
         var clock = Stopwatch.StartNew();
         var whole = NewDataDir("whole");
+        var firstSaveSeconds = double.NaN;
         using (var game = GameProcess.Start(whole, scriptFile))
         {
+            var wholePath = Path.Combine(whole, PreferencesStore.FileName);
+            while (!game.HasExited && double.IsNaN(firstSaveSeconds))
+            {
+                if (!File.ReadAllText(wholePath).Equals(SaveChurn.SeedFile, StringComparison.Ordinal))
+                {
+                    firstSaveSeconds = clock.Elapsed.TotalSeconds;
+                }
+                Thread.Sleep(5);
+            }
             Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)) == 0, game.Output);
         }
         var sessionSeconds = clock.Elapsed.TotalSeconds;
+        if (double.IsNaN(firstSaveSeconds) || firstSaveSeconds >= sessionSeconds)
+        {
+            firstSaveSeconds = 0;
+        }
         var final = SaveHistory.Parse(File.ReadAllBytes(Path.Combine(whole, PreferencesStore.FileName)));
         Assert.NotNull(final);
         Assert.Equal(history.Saves.Count - 1, history.Find(final)?.Last);
@@ -71,7 +87,10 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                         return;
                     }
                     var random = new Random(seed + attempt);
-                    var delay = TimeSpan.FromSeconds(random.NextDouble() * sessionSeconds);
+                    // One kill in four anywhere in the session (the start-up included), the rest after the
+                    // first save, where the writes are.
+                    var from = random.NextDouble() < 0.25 ? 0 : firstSaveSeconds;
+                    var delay = TimeSpan.FromSeconds(from + random.NextDouble() * (sessionSeconds - from));
                     var dir = NewDataDir("kill-" + attempt.ToString(CultureInfo.InvariantCulture));
                     var outcome = KillOnce(dir, scriptFile, delay, history);
                     if (!outcome.Killed)
@@ -102,7 +121,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             t.Join();
         }
 
-        output.WriteLine($"{kills} kills in {attempts} starts over a {sessionSeconds:0.0} s session of {history.Saves.Count - 1} saves; " +
+        output.WriteLine($"{kills} kills in {attempts} starts over a {sessionSeconds:0.0} s session of {history.Saves.Count - 1} saves (the first at {firstSaveSeconds:0.0} s); " +
             $"{afterASave} after at least one save, {tornWrites} in the middle of writing one.");
         Assert.True(failures.IsEmpty, string.Join("\n", failures));
         Assert.True(kills >= wanted, $"only {kills} of {attempts} starts were still running when killed");
