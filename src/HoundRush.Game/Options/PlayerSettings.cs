@@ -42,7 +42,9 @@ public sealed class PlayerSettings
     private int _musicVolume = 100;
     private bool _fullscreen;
     private int _resolutionScale = 100;
-    private bool _autoResolution;
+    // Auto from the start: a large window would otherwise draw every pixel of it and run slow until the
+    // player found the option.
+    private bool _autoResolution = true;
     private int _frameCap = 60;
     private bool _vsync;
     private bool _showFrameTime;
@@ -477,7 +479,11 @@ public sealed class PlayerSettings
                     _autoResolution = true;
                     return true;
                 }
-                return ReadInt(key, MinResolutionScale, MaxResolutionScale, v => _resolutionScale = v);
+                return ReadInt(key, MinResolutionScale, MaxResolutionScale, v =>
+                {
+                    _resolutionScale = v;
+                    _autoResolution = false;
+                });
             case Keys.FrameCap:
                 if (_store.GetString(key) == Unlimited)
                 {

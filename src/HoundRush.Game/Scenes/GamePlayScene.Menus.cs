@@ -200,7 +200,11 @@ public sealed partial class GamePlayScene
         _ui.Button("RoundBack", panel, new UIRect(24, 74, 72, 72), string.Empty, _gui, nameof(GUIManager.roundsback),
             ButtonStyle.Round, "left");
         (string Title, string Op)[] rounds =
-            [("ROUND 1", "round1"), ("ROUND 2", "round2"), ("QUARTER-FINAL", "quarterfinal"), ("SEMI-FINAL", "semifinal"), ("FINAL", "final")];
+        [
+            ("ROUND 1", nameof(GUIManager.round1)), ("ROUND 2", nameof(GUIManager.round2)),
+            ("QUARTER-FINAL", nameof(GUIManager.quarterfinal)), ("SEMI-FINAL", nameof(GUIManager.semifinal)),
+            ("FINAL", nameof(GUIManager.final)),
+        ];
         var locks = new GameObject[5];
         for (var i = 0; i < rounds.Length; i++)
         {

@@ -252,6 +252,9 @@ public sealed class OptionsScreenTests
         s.Click("OnOptions");
         s.Click(nameof(OptionsMenu.ShowDisplay));
         s.Click(nameof(OptionsMenu.WindowToggle));
+        // Auto at first: one step back is 100 %, the next 90 %.
+        Assert.True(Settings(s).AutoResolution);
+        s.Click(nameof(OptionsMenu.ResolutionPrev));
         s.Click(nameof(OptionsMenu.ResolutionPrev));
         s.Click(nameof(OptionsMenu.FrameCapNext));
         s.Click(nameof(OptionsMenu.VSyncToggle));
