@@ -29,6 +29,9 @@ public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null
     private static readonly (Rgba Accent, Rgba Secondary)[] Palette =
         [(Gold, Ember), (Sky, Jade), (Jade, Gold), (Violet, Sky), (Ember, Violet), (Gold, Sky), (Ember, Gold)];
 
+    // The save keys of the four rounds to win, made once: the platform reads them every frame.
+    private static readonly string[] RoundLockKeys = ["roundlock1", "roundlock2", "roundlock3", "roundlock4"];
+
     private static readonly string[] RoundNames = ["Round 1", "Round 2", "The quarter-final", "The semi-final", "The final"];
 
     // The tournament's rounds, made once: the ad for the round that is next to win.
@@ -118,7 +121,7 @@ public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null
     {
         for (var round = 1; round <= 4; round++)
         {
-            if (prefs.GetInt("roundlock" + round.ToString(CultureInfo.InvariantCulture), 1) <= round)
+            if (prefs.GetInt(RoundLockKeys[round - 1], 1) <= round)
             {
                 return round;
             }

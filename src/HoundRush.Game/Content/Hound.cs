@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace HoundRush.Game.Content;
 
 /// <summary>One racing hound of the kennel: who it is, how it looks and runs, and what it costs.</summary>
@@ -28,8 +30,14 @@ public sealed record Hound(int Number, string Name, string Blurb, DogLook Look)
     /// <summary>Ground covered by one full stride of its gallop.</summary>
     public float Stride { get; init; } = 4f;
 
+    /// <summary>
+    /// Model names made once per number: the gallop and the renderers ask for them every frame, and a
+    /// new string each time would be garbage every frame of a race.
+    /// </summary>
+    private static readonly ConcurrentDictionary<int, string> ModelNames = new();
+
     /// <summary>The registered name of its model.</summary>
-    public string Model => "dog" + Number;
+    public string Model => ModelNames.GetOrAdd(Number, static number => "dog" + number);
 
     public bool IsFree => Price <= 0;
 
