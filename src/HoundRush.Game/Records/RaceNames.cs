@@ -50,11 +50,24 @@ public static class RaceNames
         return string.Create(CultureInfo.InvariantCulture, $"{sign}{hundredths / 100}.{hundredths % 100:00} s");
     }
 
+    // The ghost's gap changes every few frames of a race: its texts are kept once made, for this race
+    // and the next, up to a gap of a minute and a half either way.
+    private const int KeptGaps = 1000;
+    private static readonly string?[] BehindGaps = new string?[KeptGaps];
+    private static readonly string?[] AheadGaps = new string?[KeptGaps];
+
     /// <summary>A live gap in tenths of a second: "+1.2 s" behind, "−0.8 s" ahead.</summary>
     public static string Gap(int tenths)
     {
-        var sign = tenths < 0 ? "\u2212" : "+";
         var t = Math.Abs((long)tenths);
-        return string.Create(CultureInfo.InvariantCulture, $"{sign}{t / 10}.{t % 10} s");
+        if (t >= KeptGaps)
+        {
+            return MakeGap(tenths < 0, t);
+        }
+        var kept = tenths < 0 ? AheadGaps : BehindGaps;
+        return kept[t] ??= MakeGap(tenths < 0, t);
     }
+
+    private static string MakeGap(bool ahead, long t) =>
+        string.Create(CultureInfo.InvariantCulture, $"{(ahead ? "\u2212" : "+")}{t / 10}.{t % 10} s");
 }

@@ -125,4 +125,16 @@ public sealed class RecordBookTests : IDisposable
     [InlineData(400, "+0.40 s")]
     [InlineData(0, "+0.00 s")]
     public void Differences_carry_their_sign(int ms, string text) => Assert.Equal(text, RaceNames.Difference(ms));
+
+    [Theory]
+    [InlineData(12, "+1.2 s")]
+    [InlineData(-8, "\u22120.8 s")]
+    [InlineData(0, "+0.0 s")]
+    [InlineData(-12_345, "\u22121234.5 s")]
+    public void Live_gaps_carry_their_sign_near_and_far(int tenths, string text)
+    {
+        Assert.Equal(text, RaceNames.Gap(tenths));
+        // Asked again (the kept text for a near gap), it reads the same.
+        Assert.Equal(text, RaceNames.Gap(tenths));
+    }
 }

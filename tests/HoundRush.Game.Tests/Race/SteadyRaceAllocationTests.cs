@@ -1,0 +1,52 @@
+using HoundRush.Engine;
+using HoundRush.Engine.Hosting;
+using HoundRush.Engine.Input;
+using HoundRush.Game.Content;
+using HoundRush.Game.Flow;
+using HoundRush.Game.Scenes;
+
+namespace HoundRush.Game.Tests.Race;
+
+/// <summary>
+/// A race under way makes no garbage frame to frame: texts are made only when what they show changes,
+/// and the headless frame is deterministic, so the bytes counted here are the same on every run.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class SteadyRaceAllocationTests
+{
+    // The clock and the gaps make a new text now and then (a few tens of bytes when a shown value
+    // changes); anything made every frame, the smallest string or boxed value, is well over this.
+    private const double MostBytesAFrame = 8;
+
+    [Fact]
+    public void A_quick_race_with_the_run_held_allocates_next_to_nothing_a_frame()
+    {
+        GameStatics.Reset();
+        GameModels.RegisterAll();
+        var host = new HeadlessHost(log: new Log());
+        GameScenes.Register(host.World);
+        host.World.Scenes.LoadImmediately(host.World.Scenes.IndexOf(GameScenes.GamePlay));
+        host.Step();
+        Assert.True(host.Click("OnPlay"));
+        Assert.True(host.Click("levelpannels"));
+        host.StepSeconds(2.1);
+        Assert.True(host.Click("level1"));
+        Assert.True(host.Click("GoRAce"));
+        Assert.True(host.StepUntil(() => GameManager.Instance.mainstate == MainStates.GAME, 10));
+        host.Step();
+        host.Hold(Key.Up);
+        // The countdown, the off and a few seconds of racing: the HUD and every runner are going.
+        host.StepSeconds(7);
+
+        const int frames = 600;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            host.World.Step();
+        }
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+
+        Assert.Equal(MainStates.GAME, GameManager.Instance.mainstate);
+        Assert.True(perFrame <= MostBytesAFrame, $"{perFrame:F1} B allocated a frame in a steady race.");
+    }
+}
