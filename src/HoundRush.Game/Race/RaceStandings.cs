@@ -253,6 +253,23 @@ public sealed class RaceStandings : Component
 
     private static string FieldText(int n) => n >= 1 && n <= FieldTexts.Length ? FieldTexts[n - 1] : "/ " + n;
 
+    // The gap texts are kept once made, for this race and the next: the HUD's gap changes every few frames.
+    private const int KeptGaps = 1000;
+    private static readonly string?[] AheadTexts = new string?[KeptGaps];
+    private static readonly string?[] BehindTexts = new string?[KeptGaps];
+
+    /// <summary>"0.7 s ahead", "1.4 s behind", for a gap in tenths of a second.</summary>
+    public static string GapText(int tenths, bool ahead)
+    {
+        string Make() => string.Create(CultureInfo.InvariantCulture, $"{tenths / 10}.{tenths % 10} s {(ahead ? "ahead" : "behind")}");
+        if (tenths < 0 || tenths >= KeptGaps)
+        {
+            return Make();
+        }
+        var kept = ahead ? AheadTexts : BehindTexts;
+        return kept[tenths] ??= Make();
+    }
+
     private RaceRunner? PlayerRunner()
     {
         foreach (var r in _field)
@@ -301,8 +318,7 @@ public sealed class RaceStandings : Component
             {
                 _gapTenths = tenths;
                 _gapAhead = ahead;
-                var seconds = string.Create(CultureInfo.InvariantCulture, $"{tenths / 10}.{tenths % 10} s");
-                _gapShown = seconds + (ahead ? " ahead" : " behind");
+                _gapShown = GapText(tenths, ahead);
                 gapText.Text = _gapShown;
             }
         }
