@@ -41,7 +41,7 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     /// <paramref name="backdrop"/> moves at half the frame rate: the frame after one that drew it shows
     /// the same picture again.
     /// </summary>
-    public void Prepare(World world, int width, int height, float scale, bool backdrop = false)
+    public void Prepare(World world, int width, int height, float scale, bool backdrop = false, bool hold = false)
     {
         _width = width;
         _height = height;
@@ -50,7 +50,7 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         var frozen = StillScene.IsFrozen(world);
         _signature = frozen ? StillScene.Signature(world, w, h) : null;
         Held = _loaded && _picture.Texture.Width == w && _picture.Texture.Height == h
-            && (frozen ? _signature == _stillSignature : backdrop && _drewLast);
+            && (frozen ? _signature == _stillSignature : hold || (backdrop && _drewLast));
         _backdrop = backdrop;
         // A frame that does not hold the picture is always drawn (only held frames may be skipped).
         _drewLast = !Held;

@@ -34,6 +34,10 @@ internal sealed partial class GameWindow : IDisposable
     private bool _away;
     private int _overlaySignature;
     private double _lastDrawn = double.NegativeInfinity;
+    private double _last3D = double.NegativeInfinity;
+
+    /// <summary>Largest scale of the stadium behind the menus: it is mostly under panels.</summary>
+    private const float BackdropScale = 0.75f;
     private SceneRenderer? _scene;
     private ViewCompositor? _views;
     private FontSet? _fonts;
@@ -142,8 +146,20 @@ internal sealed partial class GameWindow : IDisposable
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             // Out of sight the 3D views are drawn at the lowest scale: whoever glances at the window
             // sees the game go on, for a fraction of the work. Behind the menus the stadium is a backdrop.
+            // Behind the menus the stadium need not be as sharp as a race either.
+            var backdrop = _session.Game.State != "GAME";
             var scale = away ? DisplayOptions.MinScale / 100f : ResolutionScale(display, width, height);
-            _views.Prepare(world, width, height, scale, backdrop: _session.Game.State != "GAME");
+            if (backdrop)
+            {
+                scale = MathF.Min(scale, BackdropScale);
+            }
+            // Out of sight the 3D picture is renewed twice a second; the overlay keeps its 10 frames.
+            var hold = away && frameStart - _last3D < StillRefresh;
+            _views.Prepare(world, width, height, scale, backdrop, hold);
+            if (!_views.Held)
+            {
+                _last3D = frameStart;
+            }
             var overlay = OverlaySignature.Of(world, width, height);
             var unchanged = _views.Held && overlay == _overlaySignature && frameStart - _lastDrawn < StillRefresh;
             var skip = paced && script?.PendingScreenshot is null && (Raylib.IsWindowMinimized() || unchanged);
