@@ -145,8 +145,8 @@ internal sealed partial class GameWindow : IDisposable
             var height = Raylib.GetScreenHeight();
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             // Out of sight the 3D views are drawn at the lowest scale: whoever glances at the window
-            // sees the game go on, for a fraction of the work. Behind the menus the stadium is a backdrop.
-            // Behind the menus the stadium need not be as sharp as a race either.
+            // sees the game go on, for a fraction of the work. Behind the menus the stadium is a backdrop,
+            // mostly under panels, and need not be as sharp as a race.
             var backdrop = _session.Game.State != "GAME";
             var scale = away ? DisplayOptions.MinScale / 100f : ResolutionScale(display, width, height);
             if (backdrop)
