@@ -32,15 +32,37 @@ public sealed class MeshBuilder
         _colors.Clear();
     }
 
-    /// <summary>Copies another builder's triangles, moved by <paramref name="transform"/> and tinted.</summary>
-    public void Append(MeshBuilder other, Matrix4x4 transform, Rgba tint)
+    /// <summary>Highest a face looking straight down may lie and still be under every eye: cameras stand above the ground.</summary>
+    public const float GroundLevel = 0.1f;
+
+    /// <summary>
+    /// Copies another builder's triangles, moved by <paramref name="transform"/> and tinted. With
+    /// <paramref name="skipGroundUndersides"/> it leaves out the undersides lying at ground level (of the
+    /// track, the paths, the ground itself), which no view above the ground can see: a merged stadium
+    /// is mostly flat slabs, and the renderer pays for every triangle it is given, seen or not.
+    /// </summary>
+    public void Append(MeshBuilder other, Matrix4x4 transform, Rgba tint, bool skipGroundUndersides = false)
     {
         var normalMatrix = NormalMatrix(transform);
-        for (var i = 0; i < other._positions.Count; i++)
+        for (var i = 0; i + 2 < other._positions.Count; i += 3)
         {
-            _positions.Add(Vector3.Transform(other._positions[i], transform));
-            _normals.Add(SafeNormalize(Vector3.TransformNormal(other._normals[i], normalMatrix)));
-            _colors.Add(Multiply(other._colors[i], tint));
+            var a = Vector3.Transform(other._positions[i], transform);
+            var b = Vector3.Transform(other._positions[i + 1], transform);
+            var c = Vector3.Transform(other._positions[i + 2], transform);
+            var facing = Vector3.Cross(b - a, c - a);
+            if (skipGroundUndersides && facing.Y < 0 && MathF.Abs(facing.Y) > 0.99f * facing.Length()
+                && MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) <= GroundLevel)
+            {
+                continue;
+            }
+            _positions.Add(a);
+            _positions.Add(b);
+            _positions.Add(c);
+            for (var k = i; k < i + 3; k++)
+            {
+                _normals.Add(SafeNormalize(Vector3.TransformNormal(other._normals[k], normalMatrix)));
+                _colors.Add(Multiply(other._colors[k], tint));
+            }
         }
     }
 

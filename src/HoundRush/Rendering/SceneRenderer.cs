@@ -304,8 +304,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shader.SetEnvironment(_lighting);
             _shader.SetView(_eye, ToVector(SkyHorizon), reach * 0.45f, reach);
         }
+        // Solid surfaces replace what is under them: without blending the renderer writes each pixel
+        // instead of reading it back to mix it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawModels(world, camera.LowDetail);
         DrawStatic(camera.LowDetail);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         DrawTranslucent(world, camera.LowDetail);
         if (!camera.LowDetail)
         {

@@ -136,7 +136,7 @@ internal sealed class StaticScenery : IDisposable
                 {
                     Flush(builder, key.Item3);
                 }
-                builder.Append(partBuilder, world4, r.Tint);
+                builder.Append(partBuilder, world4, r.Tint, skipGroundUndersides: true);
             }
         }
         foreach (var (key, builder) in groups)

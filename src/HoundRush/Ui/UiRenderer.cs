@@ -79,6 +79,51 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// Adds to <paramref name="into"/> the screen rectangles the last <see cref="Draw"/> may have painted
+    /// in: every visible element's, grown by a margin that holds shadows, focus rings and the key hints
+    /// under the race controls, texts grown to their lines, the immediate labels and the inset frames.
+    /// </summary>
+    public void CollectBounds(World world, List<(Rectangle Rect, string? Caption)> insets, List<Rectangle> into)
+    {
+        var margin = BoundsMargin * _scale;
+        var visible = world.UI.Visible;
+        for (var i = 0; i < visible.Count; i++)
+        {
+            var e = visible[i];
+            var r = ToScreen(e);
+            if (e.FullScreen)
+            {
+                into.Add(r);
+                continue;
+            }
+            var grow = margin;
+            if (e is UIText t)
+            {
+                // A line taller than its box is centred on it, and wrapped lines run on below it.
+                var lines = _wrapped.TryGetValue(t, out var layout) ? layout.Lines.Length : 1;
+                grow += MathF.Max(0, t.FontSize * _scale * _textScale * 1.25f * lines - r.Height);
+            }
+            into.Add(new Rectangle(r.X - margin, r.Y - grow, r.Width + 2 * margin, r.Height + 2 * grow));
+        }
+        var labels = world.Labels.Current;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            var size = MathF.Max(8, l.FontSize);
+            var m = fonts.Measure(fonts.Regular, l.Text, size);
+            into.Add(new Rectangle(l.X - margin, l.Y - margin, MathF.Max(l.Width, m.X) + 2 * margin, MathF.Max(l.Height, m.Y) + 2 * margin));
+        }
+        for (var i = 0; i < insets.Count; i++)
+        {
+            var r = insets[i].Rect;
+            into.Add(new Rectangle(r.X - margin, r.Y - margin, r.Width + 2 * margin, r.Height + 2 * margin));
+        }
+    }
+
+    /// <summary>How far, in canvas units, an element may paint outside its own rectangle.</summary>
+    private const float BoundsMargin = 28f;
+
     /// <summary>True when the pointer is over a control that can be pressed (the app shows a hand cursor).</summary>
     public static bool PointerOverControl(World world)
     {

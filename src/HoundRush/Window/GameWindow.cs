@@ -42,6 +42,7 @@ internal sealed partial class GameWindow : IDisposable
     private ViewCompositor? _views;
     private FontSet? _fonts;
     private UiRenderer? _ui;
+    private readonly OverlayCache _overlay = new();
     private AudioOutput? _audio;
     private bool _handCursor;
     private readonly FrameTimeReadout _frameTimes = new();
@@ -171,7 +172,7 @@ internal sealed partial class GameWindow : IDisposable
                 _lastDrawn = frameStart;
                 Raylib.BeginDrawing();
                 _views.Draw(world);
-                _ui.Draw(world, width, height, _views.Insets);
+                _overlay.Draw(_ui, world, width, height, _views.Insets, overlay);
                 if (_session.Settings.ShowFrameTime)
                 {
                     _frameTimes.Draw(_fonts, world.UI, new System.Numerics.Vector2(width, height));
@@ -291,14 +292,14 @@ internal sealed partial class GameWindow : IDisposable
         }
         if (_auto is null)
         {
-            _auto = new AutoResolution(AutoResolution.StartFor(width, height));
+            _auto = new AutoResolution(AutoResolution.StartFor(width, height), AutoResolution.FloorFor(width, height));
             _autoSize = (width, height);
         }
         else if (_autoSize != (width, height))
         {
             // A larger window starts from a scale that fits it rather than from many slow frames.
             _autoSize = (width, height);
-            _auto.Limit(AutoResolution.StartFor(width, height));
+            _auto.Fit(width, height);
         }
         return _auto.Scale;
     }
@@ -365,6 +366,7 @@ internal sealed partial class GameWindow : IDisposable
         _pump.Clicks?.Dispose();
         _audio?.Dispose();
         _ui = null;
+        _overlay.Dispose();
         _views?.Dispose();
         _fonts?.Dispose();
         _scene?.Dispose();

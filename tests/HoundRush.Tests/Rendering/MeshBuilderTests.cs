@@ -76,6 +76,25 @@ public class MeshBuilderTests
     }
 
     [Theory]
+    [InlineData(0f, 10)] // a slab on the ground: its underside is never seen
+    [InlineData(-0.5f, 10)] // sunk into the ground
+    [InlineData(3f, 12)] // a roof: seen from below
+    public void Merging_leaves_out_only_undersides_at_ground_level(float bottom, int triangles)
+    {
+        var slab = new MeshBuilder();
+        slab.AddBox(Matrix4x4.CreateTranslation(0, 0.5f, 0), new Rgba(200, 100, 50));
+        var merged = new MeshBuilder();
+
+        merged.Append(slab, Matrix4x4.CreateTranslation(0, bottom, 0), new Rgba(255, 255, 255), skipGroundUndersides: true);
+
+        Assert.Equal(triangles, merged.VertexCount / 3);
+        Assert.Equal(merged.VertexCount, merged.Normals.Count);
+        Assert.Equal(merged.VertexCount, merged.Colors.Count);
+        // What is left still has every face that looks up or sideways.
+        Assert.Contains(merged.Normals, n => n.Y > 0.99f);
+    }
+
+    [Theory]
     [InlineData(PartShape.Box)]
     [InlineData(PartShape.Sphere)]
     [InlineData(PartShape.Cylinder)]

@@ -1,0 +1,195 @@
+using System.Numerics;
+using HoundRush.Engine;
+using Raylib_cs;
+
+namespace HoundRush.Ui;
+
+/// <summary>
+/// Keeps the screen canvas as a picture while it does not change. The menus' panels, buttons and texts
+/// cost the software renderer several milliseconds a frame to paint, although over the moving stadium
+/// they come out the same frame after frame: once a canvas has been drawn the same twice running, it
+/// is painted once into a picture and from then on laid over the 3D views from it, only where it has
+/// something on it. A canvas that changes every frame (a race's HUD) is drawn straight to the window.
+/// </summary>
+internal sealed class OverlayCache : IDisposable
+{
+    /// <summary>The window is split into this grid of cells to find where the canvas has something on it.</summary>
+    public const int Columns = 32;
+    public const int Rows = 18;
+
+    private const int GlOne = 1;
+
+    private RenderTexture2D _picture;
+    private bool _loaded;
+    private int? _held;
+    private int? _lastSeen;
+    private readonly List<Rectangle> _bounds = [];
+    private readonly bool[] _cells = new bool[Columns * Rows];
+
+    /// <summary>The window's rectangles the held picture is laid over (no two overlap).</summary>
+    private readonly List<Rectangle> _patches = [];
+
+    /// <summary>
+    /// Draws the canvas of a frame whose fingerprint is <paramref name="signature"/> (see
+    /// <see cref="OverlaySignature"/>) over what the window holds already.
+    /// </summary>
+    public void Draw(UiRenderer ui, World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets, int signature)
+    {
+        var key = Key(signature, insets);
+        var repeated = key == _lastSeen;
+        _lastSeen = key;
+        if (!repeated)
+        {
+            ui.Draw(world, width, height, insets);
+            return;
+        }
+        if (key != _held || !_loaded || _picture.Texture.Width != width || _picture.Texture.Height != height)
+        {
+            Paint(ui, world, width, height, insets);
+            _held = key;
+        }
+        Lay();
+    }
+
+    private static int Key(int signature, List<(Rectangle Rect, string? Caption)> insets)
+    {
+        var h = new HashCode();
+        h.Add(signature);
+        for (var i = 0; i < insets.Count; i++)
+        {
+            h.Add(insets[i].Rect.X);
+            h.Add(insets[i].Rect.Y);
+            h.Add(insets[i].Rect.Width);
+            h.Add(insets[i].Rect.Height);
+            h.Add(insets[i].Caption);
+        }
+        return h.ToHashCode();
+    }
+
+    private void Paint(UiRenderer ui, World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets)
+    {
+        Ensure(width, height);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_picture);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Painted onto a clear picture, colours are kept multiplied by their cover and the cover adds up
+        // as it would on the window, so laying the picture over the scene later gives the same pixels.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, GlOne, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        ui.Draw(world, width, height, insets);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        _bounds.Clear();
+        ui.CollectBounds(world, insets, _bounds);
+        FindPatches(_bounds, width, height, _cells, _patches);
+    }
+
+    private void Lay()
+    {
+        var h = _picture.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var r in _patches)
+        {
+            // Pictures drawn offscreen are stored upside down.
+            Raylib.DrawTexturePro(_picture.Texture, new Rectangle(r.X, h - r.Y - r.Height, r.Width, -r.Height), r, Vector2.Zero, 0, Color.White);
+        }
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// The cells of a <see cref="Columns"/>×<see cref="Rows"/> grid over the window that any of
+    /// <paramref name="bounds"/> touches, as rectangles that do not overlap: runs of touched cells
+    /// along each row, a run joined with the same run of the rows below it.
+    /// </summary>
+    internal static void FindPatches(List<Rectangle> bounds, int width, int height, bool[] cells, List<Rectangle> patches)
+    {
+        Array.Clear(cells);
+        var cw = width / (float)Columns;
+        var ch = height / (float)Rows;
+        foreach (var b in bounds)
+        {
+            var x0 = Math.Clamp((int)MathF.Floor(b.X / cw), 0, Columns);
+            var x1 = Math.Clamp((int)MathF.Ceiling((b.X + b.Width) / cw), 0, Columns);
+            var y0 = Math.Clamp((int)MathF.Floor(b.Y / ch), 0, Rows);
+            var y1 = Math.Clamp((int)MathF.Ceiling((b.Y + b.Height) / ch), 0, Rows);
+            for (var y = y0; y < y1; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                {
+                    cells[y * Columns + x] = true;
+                }
+            }
+        }
+        patches.Clear();
+        // Each patch in cell units while they are being joined: first column, columns, first row, rows.
+        var open = new List<(int X, int W, int Y, int H)>();
+        var next = new List<(int X, int W, int Y, int H)>();
+        for (var y = 0; y <= Rows; y++)
+        {
+            next.Clear();
+            var x = 0;
+            while (y < Rows && x < Columns)
+            {
+                if (!cells[y * Columns + x])
+                {
+                    x++;
+                    continue;
+                }
+                var start = x;
+                while (x < Columns && cells[y * Columns + x])
+                {
+                    x++;
+                }
+                var run = (X: start, W: x - start, Y: y, H: 1);
+                var above = open.FindIndex(p => p.X == run.X && p.W == run.W);
+                if (above >= 0)
+                {
+                    run = open[above] with { H = open[above].H + 1 };
+                    open.RemoveAt(above);
+                }
+                next.Add(run);
+            }
+            foreach (var p in open)
+            {
+                patches.Add(ToPixels(p, cw, ch, width, height));
+            }
+            (open, next) = (next, open);
+        }
+    }
+
+    private static Rectangle ToPixels((int X, int W, int Y, int H) p, float cw, float ch, int width, int height)
+    {
+        var x0 = (int)MathF.Round(p.X * cw);
+        var y0 = (int)MathF.Round(p.Y * ch);
+        var x1 = p.X + p.W >= Columns ? width : (int)MathF.Round((p.X + p.W) * cw);
+        var y1 = p.Y + p.H >= Rows ? height : (int)MathF.Round((p.Y + p.H) * ch);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private void Ensure(int width, int height)
+    {
+        if (_loaded && _picture.Texture.Width == width && _picture.Texture.Height == height)
+        {
+            return;
+        }
+        Release();
+        _picture = Raylib.LoadRenderTexture(width, height);
+        // Laid pixel for pixel over the window: no filtering.
+        Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Point);
+        _loaded = true;
+        _held = null;
+    }
+
+    private void Release()
+    {
+        if (_loaded)
+        {
+            Raylib.UnloadRenderTexture(_picture);
+            _loaded = false;
+        }
+    }
+
+    public void Dispose() => Release();
+}

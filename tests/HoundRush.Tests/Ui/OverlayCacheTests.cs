@@ -1,0 +1,66 @@
+using HoundRush.Ui;
+using Raylib_cs;
+
+namespace HoundRush.Tests.Ui;
+
+public class OverlayCacheTests
+{
+    private static List<Rectangle> Patches(int width, int height, params Rectangle[] bounds)
+    {
+        var patches = new List<Rectangle>();
+        OverlayCache.FindPatches([.. bounds], width, height, new bool[OverlayCache.Columns * OverlayCache.Rows], patches);
+        return patches;
+    }
+
+    private static bool Covers(List<Rectangle> patches, float x, float y) =>
+        patches.Any(p => x >= p.X && x < p.X + p.Width && y >= p.Y && y < p.Y + p.Height);
+
+    private static bool Overlap(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
+    public void The_picture_is_laid_over_every_painted_pixel_once_and_not_over_the_empty_screen()
+    {
+        // A menu's card, two corner banners that meet it row by row, a label running off the right edge.
+        Rectangle[] bounds = [new(450, 200, 380, 500), new(0, 0, 330, 64), new(950, 0, 330, 64), new(1200, 690, 300, 80)];
+        var patches = Patches(1280, 720, bounds);
+
+        foreach (var b in bounds)
+        {
+            for (var x = b.X; x < MathF.Min(1280, b.X + b.Width); x += 7)
+            {
+                for (var y = b.Y; y < MathF.Min(720, b.Y + b.Height); y += 7)
+                {
+                    Assert.True(Covers(patches, x, y), $"({x}, {y}) is painted but not laid");
+                }
+            }
+        }
+        // Laying a translucent pixel twice would darken it: no two patches overlap.
+        for (var i = 0; i < patches.Count; i++)
+        {
+            for (var j = i + 1; j < patches.Count; j++)
+            {
+                Assert.False(Overlap(patches[i], patches[j]), $"{patches[i]} overlaps {patches[j]}");
+            }
+        }
+        Assert.False(Covers(patches, 200, 400));
+        Assert.False(Covers(patches, 1000, 400));
+        Assert.True(patches.Sum(p => p.Width * p.Height) < 0.4f * 1280 * 720);
+        // The card is one patch, not one per row of cells.
+        Assert.Contains(patches, p => p.Width >= 380 && p.Height >= 500);
+        Assert.True(patches.Count <= 8, $"{patches.Count} patches");
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1366, 768)]
+    public void A_canvas_over_the_whole_window_is_one_patch_of_it(int width, int height)
+    {
+        var patches = Patches(width, height, new Rectangle(-10, -10, width + 20, height + 20));
+
+        Assert.Equal([new Rectangle(0, 0, width, height)], patches);
+    }
+
+    [Fact]
+    public void Nothing_painted_lays_nothing() => Assert.Empty(Patches(1280, 720));
+}
