@@ -28,38 +28,10 @@ internal sealed class AutoResolution
     private int _count;
     private int _sinceDrop = ClimbHold;
 
-    public AutoResolution(float start = Max, float floor = Min)
-    {
-        Floor = Math.Clamp(floor, Min, Max);
-        Scale = Math.Clamp(start, Floor, Max);
-    }
+    public AutoResolution(float start = Max) => Scale = Math.Clamp(start, Min, Max);
 
     /// <summary>The scale the 3D views are drawn at now.</summary>
     public float Scale { get; private set; }
-
-    /// <summary>The lowest scale it goes down to for the window it is fitted to.</summary>
-    public float Floor { get; private set; }
-
-    /// <summary>
-    /// The lowest scale worth drawing a window at. A picture drawn smaller has to be stretched over the
-    /// window, a pass over every pixel of it; up to the pixels of a 1280×720 window that pass costs the
-    /// software renderer about what the smaller picture saves, so such a window is drawn at full size.
-    /// </summary>
-    public static float FloorFor(int width, int height) =>
-        (double)width * height <= 1280.0 * 720.0 ? Max : Min;
-
-    /// <summary>Fits the scale to a window that changed size: a larger one brings it down at once, any one keeps it above its floor.</summary>
-    public void Fit(int width, int height)
-    {
-        Floor = FloorFor(width, height);
-        if (Scale < Floor)
-        {
-            Scale = Floor;
-            _count = 0;
-            return;
-        }
-        Limit(StartFor(width, height));
-    }
 
     /// <summary>
     /// A start that fits the window: the pixels of a 1280×720 window, which the renderer draws within a
@@ -77,7 +49,7 @@ internal sealed class AutoResolution
     {
         if (most < Scale)
         {
-            Scale = Math.Clamp(Snap(most), Floor, Max);
+            Scale = Math.Clamp(Snap(most), Min, Max);
             _count = 0;
             _sinceDrop = 0;
         }
@@ -100,11 +72,11 @@ internal sealed class AutoResolution
         // elsewhere) is not a reason to blur the picture.
         var slow = SecondLargest(_times);
         var old = Scale;
-        if (slow > budgetMs * DropAt && Scale > Floor)
+        if (slow > budgetMs * DropAt && Scale > Min)
         {
             // Far over budget: two steps at once, so a big window gets to its scale in a few windows.
             var steps = slow > budgetMs * 1.3 ? 2 : 1;
-            Scale = Math.Max(Floor, Snap(Scale - steps * Step));
+            Scale = Math.Max(Min, Snap(Scale - steps * Step));
             _sinceDrop = 0;
         }
         else if (slow < budgetMs * ClimbAt && Scale < Max && _sinceDrop >= ClimbHold)

@@ -9,7 +9,7 @@ namespace HoundRush.Rendering;
 /// into the window; at a lower scale it is drawn into a smaller picture that is stretched over the
 /// window, so the software renderer shades fewer pixels while the interface above stays sharp. While
 /// the game is frozen the last picture is shown again and the scene is not drawn at all, and a scene
-/// that is only a backdrop (the stadium behind the menus) is drawn every other frame.
+/// that is only a backdrop (the stadium behind the menus) is drawn every third frame.
 /// </summary>
 internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
 {
@@ -33,13 +33,20 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     private int _width;
     private int _height;
     private int? _signature;
-    private bool _drewLast;
+    private int _heldRun;
+
+    /// <summary>
+    /// A backdrop is drawn once in this many frames and shown again from its picture in between: the
+    /// stadium's slow turn behind the menus reads as smooth at a third of the frame rate, and every
+    /// picture of it costs the software renderer about a whole race view.
+    /// </summary>
+    public const int BackdropInterval = 3;
 
     /// <summary>
     /// Works out how this frame's 3D views will be drawn at <paramref name="scale"/> of the window's
     /// size; <see cref="Held"/> then tells whether the last picture will do. A
-    /// <paramref name="backdrop"/> moves at half the frame rate: the frame after one that drew it shows
-    /// the same picture again.
+    /// <paramref name="backdrop"/> moves at a third of the frame rate: the two frames after one that drew
+    /// it show the same picture again.
     /// </summary>
     public void Prepare(World world, int width, int height, float scale, bool backdrop = false, bool hold = false)
     {
@@ -50,10 +57,10 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         var frozen = StillScene.IsFrozen(world);
         _signature = frozen ? StillScene.Signature(world, w, h) : null;
         Held = _loaded && _picture.Texture.Width == w && _picture.Texture.Height == h
-            && (frozen ? _signature == _stillSignature : hold || (backdrop && _drewLast));
+            && (frozen ? _signature == _stillSignature : hold || (backdrop && _heldRun < BackdropInterval - 1));
         _backdrop = backdrop;
         // A frame that does not hold the picture is always drawn (only held frames may be skipped).
-        _drewLast = !Held;
+        _heldRun = Held ? _heldRun + 1 : 0;
     }
 
     private bool _backdrop;

@@ -292,14 +292,14 @@ internal sealed partial class GameWindow : IDisposable
         }
         if (_auto is null)
         {
-            _auto = new AutoResolution(AutoResolution.StartFor(width, height), AutoResolution.FloorFor(width, height));
+            _auto = new AutoResolution(AutoResolution.StartFor(width, height));
             _autoSize = (width, height);
         }
         else if (_autoSize != (width, height))
         {
             // A larger window starts from a scale that fits it rather than from many slow frames.
             _autoSize = (width, height);
-            _auto.Fit(width, height);
+            _auto.Limit(AutoResolution.StartFor(width, height));
         }
         return _auto.Scale;
     }

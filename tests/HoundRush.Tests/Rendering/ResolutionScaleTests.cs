@@ -73,24 +73,6 @@ public class ResolutionScaleTests
         Assert.Equal(0.65f, auto.Scale, 3);
     }
 
-    [Fact]
-    public void A_window_of_up_to_1280_by_720_is_drawn_at_full_size_however_slow_and_a_larger_one_may_drop()
-    {
-        var auto = new AutoResolution(AutoResolution.StartFor(1280, 720), AutoResolution.FloorFor(1280, 720));
-        Assert.Equal(0, Feed(auto, 10 * AutoResolution.Window, 30.0));
-        Assert.Equal(1f, auto.Scale, 3);
-
-        // Made full screen: it starts where that size fits and may go down to the lowest scale.
-        auto.Fit(1920, 1080);
-        Assert.Equal(0.65f, auto.Scale, 3);
-        Feed(auto, 40 * AutoResolution.Window, 30.0);
-        Assert.Equal(AutoResolution.Min, auto.Scale, 3);
-
-        // Back in the small window it is at full size again at once.
-        auto.Fit(1280, 720);
-        Assert.Equal(1f, auto.Scale, 3);
-    }
-
     [Theory]
     [InlineData(1920, 1080, 1f, 1920, 1080)]
     [InlineData(1920, 1080, 0.5f, 960, 540)]
