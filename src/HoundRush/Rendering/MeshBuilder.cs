@@ -216,12 +216,18 @@ public sealed class MeshBuilder
     /// </summary>
     public const float MaxFaceEdge = 12f;
 
+    /// <summary>
+    /// The longest edge a flat face keeps in this builder: <see cref="MaxFaceEdge"/>, or more for a
+    /// picture too small to show a light's fall-off (the inset views).
+    /// </summary>
+    public float FaceEdge { get; init; } = MaxFaceEdge;
+
     private void Quad(Matrix4x4 m, Rgba color, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
         var across = Vector3.TransformNormal(b - a, _placement).Length();
         var along = Vector3.TransformNormal(d - a, _placement).Length();
-        var nu = Math.Clamp((int)MathF.Ceiling(across / MaxFaceEdge), 1, 24);
-        var nv = Math.Clamp((int)MathF.Ceiling(along / MaxFaceEdge), 1, 24);
+        var nu = Math.Clamp((int)MathF.Ceiling(across / FaceEdge), 1, 24);
+        var nv = Math.Clamp((int)MathF.Ceiling(along / FaceEdge), 1, 24);
         if (nu == 1 && nv == 1)
         {
             Tri(m, color, a, b, c, smooth: false);

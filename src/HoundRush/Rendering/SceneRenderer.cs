@@ -390,7 +390,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawStatic(bool lowDetail)
     {
         // Near patches first: the depth test then rejects most hidden ground before it is shaded.
-        var chunks = _static.Chunks;
+        var chunks = lowDetail ? _static.CoarseChunks : _static.Chunks;
         _order.Clear();
         for (var i = 0; i < chunks.Count; i++)
         {

@@ -18,11 +18,22 @@ internal sealed class StaticScenery : IDisposable
     private const int MaxVerticesPerChunk = 60000;
 
     private readonly List<StaticChunk> _chunks = [];
+    private readonly List<StaticChunk> _coarse = [];
+
+    /// <summary>
+    /// Longest edge of a flat face in the coarse merge. The full merge splits large faces into 12 m
+    /// cells so the floodlight and the beacons fall off smoothly across them; a small inset picture
+    /// shows no such thing, and those cells are a fifth of the stadium's triangles.
+    /// </summary>
+    public const float CoarseFaceEdge = 1000f;
     private readonly List<ModelRenderer> _members = [];
     private long _signature = long.MinValue;
     private int _memberCount = -1;
 
     public IReadOnlyList<StaticChunk> Chunks => _chunks;
+
+    /// <summary>The same patches with large faces left whole, for the low-detail (inset) views.</summary>
+    public IReadOnlyList<StaticChunk> CoarseChunks => _coarse;
 
     /// <summary>Number of static renderers in the current merge.</summary>
     public int MemberCount => Math.Max(0, _memberCount);
@@ -110,7 +121,9 @@ internal sealed class StaticScenery : IDisposable
         // Every part goes to the ground patch under its own centre, so one large scenery model (a whole
         // stand of spectators) is still split up and the patches behind a view can be skipped.
         var groups = new Dictionary<(int, int, bool), MeshBuilder>();
+        var coarseGroups = new Dictionary<(int, int, bool), MeshBuilder>();
         var partBuilder = new MeshBuilder();
+        var coarsePart = new MeshBuilder { FaceEdge = CoarseFaceEdge };
         foreach (var r in _members)
         {
             var definition = ModelLibrary.Find(r.Model);
@@ -125,30 +138,47 @@ internal sealed class StaticScenery : IDisposable
                 var centre = Vector3.Transform(part.Position, world4);
                 var detail = r.Detail || IsSmall(part, world4);
                 var key = ((int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize), detail);
-                if (!groups.TryGetValue(key, out var builder))
-                {
-                    builder = new MeshBuilder();
-                    groups[key] = builder;
-                }
-                partBuilder.Clear();
-                partBuilder.AddPart(part, Matrix4x4.Identity);
-                if (builder.VertexCount + partBuilder.VertexCount > MaxVerticesPerChunk)
-                {
-                    Flush(builder, key.Item3);
-                }
-                builder.Append(partBuilder, world4, r.Tint, skipGroundUndersides: true);
+                AddTo(groups, key, partBuilder, part, world4, r.Tint, _chunks);
+                AddTo(coarseGroups, key, coarsePart, part, world4, r.Tint, _coarse);
             }
         }
         foreach (var (key, builder) in groups)
         {
-            Flush(builder, key.Item3);
+            Flush(builder, key.Item3, _chunks);
         }
+        foreach (var (key, builder) in coarseGroups)
+        {
+            Flush(builder, key.Item3, _coarse);
+        }
+        world.Log.Info($"Merged {_members.Count} static models into {_chunks.Count} meshes ({Triangles(_chunks)} triangles; {Triangles(_coarse)} for the inset views).");
+    }
+
+    private static int Triangles(List<StaticChunk> chunks)
+    {
         var vertices = 0;
-        foreach (var c in _chunks)
+        foreach (var c in chunks)
         {
             vertices += c.Mesh.VertexCount;
         }
-        world.Log.Info($"Merged {_members.Count} static models into {_chunks.Count} meshes ({vertices / 3} triangles).");
+        return vertices / 3;
+    }
+
+    /// <summary>Adds one part to the merge of its patch, starting a new mesh when that one is full.</summary>
+    private static void AddTo(Dictionary<(int, int, bool), MeshBuilder> groups, (int, int, bool) key, MeshBuilder partBuilder,
+        ModelPart part, Matrix4x4 world4, Rgba tint, List<StaticChunk> into)
+    {
+        if (!groups.TryGetValue(key, out var builder))
+        {
+            builder = new MeshBuilder();
+            groups[key] = builder;
+        }
+        partBuilder.Clear();
+        partBuilder.AddPart(part, Matrix4x4.Identity);
+        if (builder.VertexCount + partBuilder.VertexCount > MaxVerticesPerChunk)
+        {
+            Flush(builder, key.Item3, into);
+        }
+        builder.Append(partBuilder, world4, tint, skipGroundUndersides: true);
     }
 
     /// <summary>Largest size, in world units, of a part counted as small detail (a spectator, a post).</summary>
@@ -167,7 +197,7 @@ internal sealed class StaticScenery : IDisposable
         return MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z))) <= SmallPartSize;
     }
 
-    private void Flush(MeshBuilder builder, bool detail)
+    private static void Flush(MeshBuilder builder, bool detail, List<StaticChunk> into)
     {
         if (builder.VertexCount == 0)
         {
@@ -183,7 +213,7 @@ internal sealed class StaticScenery : IDisposable
         var mesh = GpuMesh.Upload(builder);
         if (mesh is not null)
         {
-            _chunks.Add(new StaticChunk(mesh, (min + max) / 2f, ((max - min) / 2f).Length(), detail));
+            into.Add(new StaticChunk(mesh, (min + max) / 2f, ((max - min) / 2f).Length(), detail));
         }
         builder.Clear();
     }
@@ -194,7 +224,12 @@ internal sealed class StaticScenery : IDisposable
         {
             c.Mesh.Dispose();
         }
+        foreach (var c in _coarse)
+        {
+            c.Mesh.Dispose();
+        }
         _chunks.Clear();
+        _coarse.Clear();
     }
 
     public void Dispose() => DisposeChunks();
