@@ -76,6 +76,29 @@ public class MeshBuilderTests
     }
 
     [Theory]
+    [InlineData(MeshBuilder.MaxFaceEdge, 5 * 5 * 2)] // 60 m split into 12 m cells for the lights
+    [InlineData(200f, 2)] // left whole for the inset views
+    public void Large_faces_are_split_into_cells_no_longer_than_the_builders_edge(float edge, int triangles)
+    {
+        var ground = new MeshBuilder { FaceEdge = edge };
+
+        ground.AddPlane(Matrix4x4.CreateScale(60f, 1f, 60f), new Rgba(80, 130, 60));
+
+        Assert.Equal(triangles, ground.VertexCount / 3);
+        Assert.Equal(60f * 60f, Area(ground), 1f);
+    }
+
+    private static float Area(MeshBuilder b)
+    {
+        var area = 0f;
+        for (var i = 0; i < b.VertexCount; i += 3)
+        {
+            area += Vector3.Cross(b.Positions[i + 1] - b.Positions[i], b.Positions[i + 2] - b.Positions[i]).Length() / 2f;
+        }
+        return area;
+    }
+
+    [Theory]
     [InlineData(0f, 10)] // a slab on the ground: its underside is never seen
     [InlineData(-0.5f, 10)] // sunk into the ground
     [InlineData(3f, 12)] // a roof: seen from below
