@@ -1,15 +1,18 @@
 using System.Numerics;
 using HoundRush.Engine;
+using HoundRush.Engine.UI;
 using Raylib_cs;
 
 namespace HoundRush.Ui;
 
 /// <summary>
-/// Keeps the screen canvas as a picture while it does not change. The menus' panels, buttons and texts
-/// cost the software renderer several milliseconds a frame to paint, although over the moving stadium
-/// they come out the same frame after frame: once a canvas has been drawn the same twice running, it
-/// is painted once into a picture and from then on laid over the 3D views from it, only where it has
-/// something on it. A canvas that changes every frame (a race's HUD) is drawn straight to the window.
+/// Keeps what does not change of the screen canvas as a picture. The panels, buttons and texts of the
+/// menus and the HUD cost the software renderer several milliseconds a frame to paint, although most of
+/// them come out the same frame after frame. An element that has not changed for
+/// <see cref="SettleFrames"/> frames (or at all, once the whole canvas repeats) is settled: the settled
+/// elements are painted once into a picture and from then on laid over the 3D views from it, only where
+/// they paint; the elements that keep changing (a race's clock, speed and gaps) are drawn straight over
+/// it every frame, and so is anything drawn over one of them, so the order of the canvas is kept.
 /// </summary>
 internal sealed class OverlayCache : IDisposable
 {
@@ -17,12 +20,21 @@ internal sealed class OverlayCache : IDisposable
     public const int Columns = 32;
     public const int Rows = 18;
 
+    /// <summary>Frames an element must stay the same before it goes into the picture.</summary>
+    public const int SettleFrames = 90;
+
     private const int GlOne = 1;
 
     private RenderTexture2D _picture;
     private bool _loaded;
     private int? _held;
     private int? _lastSeen;
+    private long _frame;
+    private readonly Dictionary<UIElement, (int Print, long Changed)> _elements = [];
+    private readonly List<UIElement> _gone = [];
+    private readonly HashSet<UIElement> _live = [];
+    private readonly List<Rectangle> _order = [];
+    private readonly List<bool> _changed = [];
     private readonly List<Rectangle> _bounds = [];
     private readonly bool[] _cells = new bool[Columns * Rows];
 
@@ -35,26 +47,110 @@ internal sealed class OverlayCache : IDisposable
     /// </summary>
     public void Draw(UiRenderer ui, World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets, int signature)
     {
-        var key = Key(signature, insets);
-        var repeated = key == _lastSeen;
-        _lastSeen = key;
-        if (!repeated)
+        _frame++;
+        var repeated = signature == _lastSeen;
+        _lastSeen = signature;
+        ui.Prepare(world, width, height);
+        FindLive(ui, world, repeated);
+        var visible = world.UI.Visible;
+        if (_live.Count == visible.Count && visible.Count > 0)
         {
+            // Everything is on the move (a screen just shown): nothing to keep yet.
+            _held = null;
             ui.Draw(world, width, height, insets);
             return;
         }
+        var key = SettledKey(world, width, height, insets);
         if (key != _held || !_loaded || _picture.Texture.Width != width || _picture.Texture.Height != height)
         {
             Paint(ui, world, width, height, insets);
             _held = key;
         }
         Lay();
+        ui.Draw(world, width, height, insets, _live, liveLayer: true);
     }
 
-    private static int Key(int signature, List<(Rectangle Rect, string? Caption)> insets)
+    /// <summary>
+    /// Works out which elements are drawn straight to the window this frame: those changed lately, and
+    /// every later one that overlaps one of them.
+    /// </summary>
+    private void FindLive(UiRenderer ui, World world, bool repeated)
+    {
+        _live.Clear();
+        _order.Clear();
+        _changed.Clear();
+        var visible = world.UI.Visible;
+        for (var i = 0; i < visible.Count; i++)
+        {
+            var e = visible[i];
+            var print = OverlaySignature.Of(world, e);
+            if (!_elements.TryGetValue(e, out var seen) || seen.Print != print)
+            {
+                seen = (print, _frame);
+                _elements[e] = seen;
+            }
+            _order.Add(ui.Bounds(e));
+            _changed.Add(!repeated && _frame - seen.Changed < SettleFrames);
+        }
+        Spread(_order, _changed);
+        for (var i = 0; i < visible.Count; i++)
+        {
+            if (_changed[i])
+            {
+                _live.Add(visible[i]);
+            }
+        }
+        if (_elements.Count > 2 * visible.Count + 16)
+        {
+            // Forget elements no longer shown (a scene left behind).
+            _gone.Clear();
+            foreach (var (e, seen) in _elements)
+            {
+                if (_frame - seen.Changed > SettleFrames && !e.IsVisible)
+                {
+                    _gone.Add(e);
+                }
+            }
+            foreach (var e in _gone)
+            {
+                _elements.Remove(e);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes live every element, in drawing order, that overlaps a live one drawn before it: drawn straight
+    /// to the window after the picture, it would otherwise come out under what covered it.
+    /// </summary>
+    internal static void Spread(List<Rectangle> bounds, List<bool> live)
+    {
+        for (var i = 0; i < bounds.Count; i++)
+        {
+            for (var k = 0; k < i && !live[i]; k++)
+            {
+                live[i] = live[k] && Overlap(bounds[i], bounds[k]);
+            }
+        }
+    }
+
+    private static bool Overlap(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    /// <summary>A fingerprint of the settled layer: the elements in it with theirs, the inset frames, the window.</summary>
+    private int SettledKey(World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets)
     {
         var h = new HashCode();
-        h.Add(signature);
+        h.Add(width);
+        h.Add(height);
+        h.Add(world.UI.ShowFocus);
+        var visible = world.UI.Visible;
+        for (var i = 0; i < visible.Count; i++)
+        {
+            if (!_live.Contains(visible[i]))
+            {
+                h.Add(_elements[visible[i]].Print);
+            }
+        }
         for (var i = 0; i < insets.Count; i++)
         {
             h.Add(insets[i].Rect.X);
@@ -76,12 +172,12 @@ internal sealed class OverlayCache : IDisposable
         // as it would on the window, so laying the picture over the scene later gives the same pixels.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, GlOne, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        ui.Draw(world, width, height, insets);
+        ui.Draw(world, width, height, insets, _live, liveLayer: false);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
         _bounds.Clear();
-        ui.CollectBounds(world, insets, _bounds);
+        ui.CollectBounds(world, insets, _bounds, _live);
         FindPatches(_bounds, width, height, _cells, _patches);
     }
 

@@ -20,57 +20,64 @@ internal static class OverlaySignature
         h.Add(visible.Count);
         for (var i = 0; i < visible.Count; i++)
         {
-            var e = visible[i];
-            h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(e));
-            h.Add(e.Rect);
-            h.Add(e.FullScreen);
-            h.Add(e.Opacity);
-            switch (e)
-            {
-                case UIPanel p:
-                    h.Add(p.Color);
-                    h.Add(p.CornerRadius);
-                    h.Add(p.BorderColor);
-                    h.Add(p.BorderWidth);
-                    h.Add(p.GradientTo);
-                    break;
-                case UIText t:
-                    h.Add(t.Text);
-                    h.Add(t.FontSize);
-                    h.Add(t.Color);
-                    h.Add(t.Align);
-                    h.Add(t.Shadow);
-                    h.Add(t.Wrap);
-                    break;
-                case UIImage m:
-                    h.Add(m.Color);
-                    h.Add(m.Icon);
-                    h.Add(m.CornerRadius);
-                    h.Add(m.FillAmount);
-                    break;
-                case UIButton b:
-                    h.Add(b.Label);
-                    h.Add(b.Icon);
-                    h.Add(b.FontSize);
-                    h.Add(b.Style);
-                    h.Add(b.Color);
-                    h.Add(b.TextColor);
-                    h.Add(b.Interactable);
-                    h.Add(b.IsHovered);
-                    h.Add(b.IsPressed);
-                    h.Add(b.IsFocused);
-                    break;
-                default:
-                    // An element this does not know how to read: never taken as unchanged.
-                    h.Add(world.Time.FrameCount);
-                    break;
-            }
+            h.Add(Of(world, visible[i]));
         }
         var labels = world.Labels.Current;
         h.Add(labels.Count);
         for (var i = 0; i < labels.Count; i++)
         {
             h.Add(labels[i]);
+        }
+        return h.ToHashCode();
+    }
+
+    /// <summary>The fingerprint of one element: what it is, where, and how it looks now.</summary>
+    public static int Of(World world, UIElement e)
+    {
+        var h = new HashCode();
+        h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(e));
+        h.Add(e.Rect);
+        h.Add(e.FullScreen);
+        h.Add(e.Opacity);
+        switch (e)
+        {
+            case UIPanel p:
+                h.Add(p.Color);
+                h.Add(p.CornerRadius);
+                h.Add(p.BorderColor);
+                h.Add(p.BorderWidth);
+                h.Add(p.GradientTo);
+                break;
+            case UIText t:
+                h.Add(t.Text);
+                h.Add(t.FontSize);
+                h.Add(t.Color);
+                h.Add(t.Align);
+                h.Add(t.Shadow);
+                h.Add(t.Wrap);
+                break;
+            case UIImage m:
+                h.Add(m.Color);
+                h.Add(m.Icon);
+                h.Add(m.CornerRadius);
+                h.Add(m.FillAmount);
+                break;
+            case UIButton b:
+                h.Add(b.Label);
+                h.Add(b.Icon);
+                h.Add(b.FontSize);
+                h.Add(b.Style);
+                h.Add(b.Color);
+                h.Add(b.TextColor);
+                h.Add(b.Interactable);
+                h.Add(b.IsHovered);
+                h.Add(b.IsPressed);
+                h.Add(b.IsFocused);
+                break;
+            default:
+                // An element this does not know how to read: never taken as unchanged.
+                h.Add(world.Time.FrameCount);
+                break;
         }
         return h.ToHashCode();
     }

@@ -25,7 +25,8 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
     private Vector2 _offset;
     private Vector2 _screen;
 
-    public void Draw(World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets)
+    /// <summary>Takes the window's size and the canvas's scale for this frame.</summary>
+    public void Prepare(World world, int width, int height)
     {
         if (world.Scenes.LoadCount != _sceneLoads)
         {
@@ -36,11 +37,22 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
         _scale = world.UI.Scale(_screen);
         _textScale = Math.Clamp(world.UI.TextScale, 1f, 2f);
         _offset = world.UI.Offset(_screen);
+    }
+
+    /// <summary>
+    /// Draws the canvas: all of it, or with <paramref name="live"/> one of its two layers: the settled
+    /// one (the inset frames and every element not in <paramref name="live"/>) or, with
+    /// <paramref name="liveLayer"/>, the elements in it and the immediate labels.
+    /// </summary>
+    public void Draw(World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets,
+        IReadOnlySet<UIElement>? live = null, bool liveLayer = false)
+    {
+        Prepare(world, width, height);
 
         // Shapes are drawn in whichever winding reads naturally; the canvas has no back faces.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < insets.Count; i++)
+        for (var i = 0; i < insets.Count && (live is null || !liveLayer); i++)
         {
             DrawInsetFrame(insets[i].Rect, insets[i].Caption);
         }
@@ -49,6 +61,10 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
         var showFocus = world.UI.ShowFocus;
         for (var i = 0; i < visible.Count; i++)
         {
+            if (live is not null && live.Contains(visible[i]) != liveLayer)
+            {
+                continue;
+            }
             switch (visible[i])
             {
                 case UIPanel panel:
@@ -67,7 +83,7 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
         }
 
         var labels = world.Labels.Current;
-        for (var i = 0; i < labels.Count; i++)
+        for (var i = 0; i < labels.Count && (live is null || liveLayer); i++)
         {
             var l = labels[i];
             var size = MathF.Max(8, l.FontSize);
@@ -84,30 +100,20 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
     /// in: every visible element's, grown by a margin that holds shadows, focus rings and the key hints
     /// under the race controls, texts grown to their lines, the immediate labels and the inset frames.
     /// </summary>
-    public void CollectBounds(World world, List<(Rectangle Rect, string? Caption)> insets, List<Rectangle> into)
+    public void CollectBounds(World world, List<(Rectangle Rect, string? Caption)> insets, List<Rectangle> into,
+        IReadOnlySet<UIElement>? live = null)
     {
         var margin = BoundsMargin * _scale;
         var visible = world.UI.Visible;
         for (var i = 0; i < visible.Count; i++)
         {
-            var e = visible[i];
-            var r = ToScreen(e);
-            if (e.FullScreen)
+            if (live is null || !live.Contains(visible[i]))
             {
-                into.Add(r);
-                continue;
+                into.Add(Bounds(visible[i]));
             }
-            var grow = margin;
-            if (e is UIText t)
-            {
-                // A line taller than its box is centred on it, and wrapped lines run on below it.
-                var lines = _wrapped.TryGetValue(t, out var layout) ? layout.Lines.Length : 1;
-                grow += MathF.Max(0, t.FontSize * _scale * _textScale * 1.25f * lines - r.Height);
-            }
-            into.Add(new Rectangle(r.X - margin, r.Y - grow, r.Width + 2 * margin, r.Height + 2 * grow));
         }
         var labels = world.Labels.Current;
-        for (var i = 0; i < labels.Count; i++)
+        for (var i = 0; i < labels.Count && live is null; i++)
         {
             var l = labels[i];
             var size = MathF.Max(8, l.FontSize);
@@ -119,6 +125,25 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
             var r = insets[i].Rect;
             into.Add(new Rectangle(r.X - margin, r.Y - margin, r.Width + 2 * margin, r.Height + 2 * margin));
         }
+    }
+
+    /// <summary>The screen rectangle an element may paint in, as of the last <see cref="Prepare"/>.</summary>
+    public Rectangle Bounds(UIElement e)
+    {
+        var r = ToScreen(e);
+        if (e.FullScreen)
+        {
+            return r;
+        }
+        var margin = BoundsMargin * _scale;
+        var grow = margin;
+        if (e is UIText t)
+        {
+            // A line taller than its box is centred on it, and wrapped lines run on below it.
+            var lines = _wrapped.TryGetValue(t, out var layout) ? layout.Lines.Length : 1;
+            grow += MathF.Max(0, t.FontSize * _scale * _textScale * 1.25f * lines - r.Height);
+        }
+        return new Rectangle(r.X - margin, r.Y - grow, r.Width + 2 * margin, r.Height + 2 * grow);
     }
 
     /// <summary>How far, in canvas units, an element may paint outside its own rectangle.</summary>

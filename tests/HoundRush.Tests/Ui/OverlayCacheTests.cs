@@ -63,4 +63,19 @@ public class OverlayCacheTests
 
     [Fact]
     public void Nothing_painted_lays_nothing() => Assert.Empty(Patches(1280, 720));
+
+    [Fact]
+    public void What_is_drawn_over_a_changing_element_is_drawn_with_it_and_nothing_else_is()
+    {
+        // In drawing order: the HUD's top panel, the clock on it (ticking), a badge over the clock, the
+        // pause button far off, and a banner under the panel drawn before the clock.
+        List<Rectangle> bounds = [new(0, 0, 400, 80), new(20, 10, 120, 60), new(100, 0, 60, 40), new(1100, 0, 80, 80), new(300, 40, 300, 100)];
+        List<bool> live = [false, true, false, false, false];
+
+        OverlayCache.Spread(bounds, live);
+
+        // The panel stays in the picture (it is under the clock), the badge goes live with the clock,
+        // the button and the banner (which touches the panel, not the clock) stay in the picture.
+        Assert.Equal([false, true, true, false, false], live);
+    }
 }
