@@ -30,6 +30,8 @@ internal sealed class OverlayCache : IDisposable
     private int? _held;
     private int? _lastSeen;
     private long _frame;
+    private int _signature;
+    private readonly List<int> _prints = [];
     private readonly Dictionary<UIElement, (int Print, long Changed)> _elements = [];
     private readonly List<UIElement> _gone = [];
     private readonly HashSet<UIElement> _live = [];
@@ -42,14 +44,21 @@ internal sealed class OverlayCache : IDisposable
     private readonly List<Rectangle> _patches = [];
 
     /// <summary>
-    /// Draws the canvas of a frame whose fingerprint is <paramref name="signature"/> (see
-    /// <see cref="OverlaySignature"/>) over what the window holds already.
+    /// The fingerprint of this frame's canvas (see <see cref="OverlaySignature"/>), kept with each
+    /// element's own for the <see cref="Draw"/> of the same frame.
     /// </summary>
-    public void Draw(UiRenderer ui, World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets, int signature)
+    public int Fingerprint(World world, int width, int height)
+    {
+        _signature = OverlaySignature.Of(world, width, height, _prints);
+        return _signature;
+    }
+
+    /// <summary>Draws the canvas last fingerprinted over what the window holds already.</summary>
+    public void Draw(UiRenderer ui, World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets)
     {
         _frame++;
-        var repeated = signature == _lastSeen;
-        _lastSeen = signature;
+        var repeated = _signature == _lastSeen;
+        _lastSeen = _signature;
         ui.Prepare(world, width, height);
         FindLive(ui, world, repeated);
         var visible = world.UI.Visible;
@@ -83,7 +92,7 @@ internal sealed class OverlayCache : IDisposable
         for (var i = 0; i < visible.Count; i++)
         {
             var e = visible[i];
-            var print = OverlaySignature.Of(world, e);
+            var print = _prints[i];
             if (!_elements.TryGetValue(e, out var seen) || seen.Print != print)
             {
                 seen = (print, _frame);

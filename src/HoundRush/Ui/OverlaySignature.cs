@@ -10,8 +10,10 @@ namespace HoundRush.Ui;
 /// </summary>
 internal static class OverlaySignature
 {
-    public static int Of(World world, int width, int height)
+    /// <summary>The fingerprint of the whole canvas; <paramref name="prints"/>, when given, gets each visible element's own.</summary>
+    public static int Of(World world, int width, int height, List<int>? prints = null)
     {
+        prints?.Clear();
         var h = new HashCode();
         h.Add(width);
         h.Add(height);
@@ -20,7 +22,9 @@ internal static class OverlaySignature
         h.Add(visible.Count);
         for (var i = 0; i < visible.Count; i++)
         {
-            h.Add(Of(world, visible[i]));
+            var print = Of(world, visible[i]);
+            prints?.Add(print);
+            h.Add(print);
         }
         var labels = world.Labels.Current;
         h.Add(labels.Count);

@@ -161,7 +161,7 @@ internal sealed partial class GameWindow : IDisposable
             {
                 _last3D = frameStart;
             }
-            var overlay = OverlaySignature.Of(world, width, height);
+            var overlay = _overlay.Fingerprint(world, width, height);
             var unchanged = _views.Held && overlay == _overlaySignature && frameStart - _lastDrawn < StillRefresh;
             var skip = paced && script?.PendingScreenshot is null && (Raylib.IsWindowMinimized() || unchanged);
             // Nothing to show that is not on the screen already (or nothing is seen at all): the frame is
@@ -172,7 +172,7 @@ internal sealed partial class GameWindow : IDisposable
                 _lastDrawn = frameStart;
                 Raylib.BeginDrawing();
                 _views.Draw(world);
-                _overlay.Draw(_ui, world, width, height, _views.Insets, overlay);
+                _overlay.Draw(_ui, world, width, height, _views.Insets);
                 if (_session.Settings.ShowFrameTime)
                 {
                     _frameTimes.Draw(_fonts, world.UI, new System.Numerics.Vector2(width, height));
