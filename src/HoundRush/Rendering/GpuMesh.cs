@@ -57,6 +57,23 @@ internal sealed unsafe class GpuMesh : IDisposable
         return new GpuMesh(mesh);
     }
 
+    /// <summary>Replaces the colour of every vertex, on the GPU as well.</summary>
+    public void UpdateColors(ReadOnlySpan<Engine.Rgba> colors)
+    {
+        var n = Math.Min(colors.Length, _mesh.VertexCount);
+        var bytes = _mesh.Colors;
+        for (var i = 0; i < n; i++)
+        {
+            var c = colors[i];
+            bytes[i * 4] = c.R;
+            bytes[i * 4 + 1] = c.G;
+            bytes[i * 4 + 2] = c.B;
+            bytes[i * 4 + 3] = c.A;
+        }
+        // The colours are the fourth of the mesh's vertex buffers.
+        Raylib.UpdateMeshBuffer(_mesh, 3, bytes, n * 4, 0);
+    }
+
     public void Dispose()
     {
         if (_loaded)

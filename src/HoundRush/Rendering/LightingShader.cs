@@ -65,7 +65,7 @@ internal sealed unsafe class LightingShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec4 fragColor;
         in float fragHaze;
@@ -160,6 +160,63 @@ internal sealed unsafe class LightingShader : IDisposable
 
     private void SetVec3(int location, Vector3 value) =>
         Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}
+
+/// <summary>
+/// The shader of the scenery, whose colours come already lit (see <see cref="SceneryLighting"/>): only the
+/// haze toward the sky colour is left to work out, as in the lit shader.
+/// </summary>
+internal sealed unsafe class SceneryShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        uniform vec2 hazeRange;
+        out vec4 fragColor;
+        out float fragHaze;
+        void main()
+        {
+            fragColor = vertexColor * colDiffuse;
+            float haze = clamp((distance(viewPosition, vertexPosition) - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0);
+            fragHaze = haze * haze;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private readonly int _viewPosition;
+    private readonly int _hazeColor;
+    private readonly int _hazeRange;
+
+    public SceneryShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, LightingShader.FragmentSource);
+        IsValid = Raylib.IsShaderValid(Shader);
+        var shader = Shader;
+        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
+        shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(shader, "colDiffuse");
+        _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+        _hazeColor = Raylib.GetShaderLocation(shader, "hazeColor");
+        _hazeRange = Raylib.GetShaderLocation(shader, "hazeRange");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid { get; }
+
+    /// <summary>Where the view is seen from and how its haze lies; the scenery is drawn where it stands.</summary>
+    public void SetView(Vector3 eye, Vector3 hazeColor, float hazeStart, float hazeEnd)
+    {
+        Raylib.SetShaderValue(Shader, _viewPosition, &eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _hazeColor, &hazeColor, ShaderUniformDataType.Vec3);
+        var range = new Vector2(hazeStart, hazeEnd);
+        Raylib.SetShaderValue(Shader, _hazeRange, &range, ShaderUniformDataType.Vec2);
+    }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

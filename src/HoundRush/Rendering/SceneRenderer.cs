@@ -25,14 +25,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<string, ModelMeshes?> _models = new(StringComparer.Ordinal);
     private readonly List<EngineCamera> _cameras = [];
     private readonly List<Light> _points = [];
+    private readonly List<PointLight> _sceneryLights = [];
     private readonly MeshBuilder _scratch = new();
     private readonly StaticScenery _static = new();
     private readonly LightingShader _shader;
+    private readonly SceneryShader _sceneryShader;
     private readonly LightingState _lighting = new();
     private readonly GpuMesh _shadowDisc;
     private readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
     private Material _litMaterial;
     private Material _shadowMaterial;
+    private Material _sceneryMaterial;
     private ViewFrustum _frustum;
     private RenderTexture2D? _target;
     private Vector3 _eye;
@@ -46,6 +49,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _litMaterial.Shader = _shader.Shader;
         }
         _shadowMaterial = Raylib.LoadMaterialDefault();
+        // Without its own shader the scenery is still drawn lit: the default one shows its vertex colours.
+        _sceneryShader = new SceneryShader();
+        _sceneryMaterial = Raylib.LoadMaterialDefault();
+        if (_sceneryShader.IsValid)
+        {
+            _sceneryMaterial.Shader = _sceneryShader.Shader;
+        }
         var disc = new MeshBuilder();
         disc.AddDisc(Matrix4x4.Identity, new Rgba(0, 0, 0, 120), new Rgba(0, 0, 0, 0), 16);
         _shadowDisc = GpuMesh.Upload(disc)!;
@@ -83,6 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         GatherLights(world);
+        _static.Relight(_lighting, _sceneryLights);
         PrepareInsets();
         for (var i = FirstSeenView(_cameras); i < _cameras.Count; i++)
         {
@@ -129,6 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sawAmbient = false;
         _lighting.SunColor = Vector3.Zero;
         _points.Clear();
+        _sceneryLights.Clear();
         foreach (var light in world.Lights)
         {
             var colour = ToVector(light.Color) * MathF.Max(0, light.Intensity);
@@ -155,6 +167,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     if (light.Intensity > 0)
                     {
                         _points.Add(light);
+                        _sceneryLights.Add(new PointLight(light.Transform.Position,
+                            ToVector(light.Color) * PointStrength(light.Intensity), MathF.Max(0.1f, light.Range)));
                     }
                     break;
             }
@@ -304,6 +318,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shader.SetEnvironment(_lighting);
             _shader.SetView(_eye, ToVector(SkyHorizon), reach * 0.45f, reach);
         }
+        if (_sceneryShader.IsValid)
+        {
+            _sceneryShader.SetView(_eye, ToVector(SkyHorizon), reach * 0.45f, reach);
+        }
         // Solid surfaces replace what is under them: without blending the renderer writes each pixel
         // instead of reading it back to mix it.
         Rlgl.DrawRenderBatchActive();
@@ -409,11 +427,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             _order[at] = (i, d);
         }
-        _litMaterial.Maps[0].Color = Color.White;
+        // Its colours are lit already (see SceneryLighting), so only the haze is left to the shader.
+        _sceneryMaterial.Maps[0].Color = Color.White;
         for (var k = 0; k < _order.Count; k++)
         {
             var c = chunks[_order[k].Index];
-            Raylib.DrawMesh(c.Mesh.Mesh, _litMaterial, Matrix4x4.Identity);
+            Raylib.DrawMesh(c.Mesh.Mesh, _sceneryMaterial, Matrix4x4.Identity);
             DrawCalls++;
             Triangles += c.Mesh.VertexCount / 3;
         }
@@ -598,6 +617,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _insetCache.Clear();
         _shader.Dispose();
+        _sceneryShader.Dispose();
     }
 }
 

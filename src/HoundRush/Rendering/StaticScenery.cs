@@ -213,9 +213,43 @@ internal sealed class StaticScenery : IDisposable
         var mesh = GpuMesh.Upload(builder);
         if (mesh is not null)
         {
-            into.Add(new StaticChunk(mesh, (min + max) / 2f, ((max - min) / 2f).Length(), detail));
+            into.Add(new StaticChunk(mesh, (min + max) / 2f, ((max - min) / 2f).Length(), detail,
+                [.. builder.Positions], [.. builder.Normals], [.. builder.Colors]));
         }
         builder.Clear();
+    }
+
+    private readonly List<PointLight> _reaching = [];
+    private Rgba[] _lit = [];
+
+    /// <summary>
+    /// Lights the merged meshes for this frame's lights: only those that a changed light reaches (or that
+    /// were never lit) are shaded again. Returns how many were.
+    /// </summary>
+    public int Relight(LightingState env, IReadOnlyList<PointLight> points) =>
+        Relight(_chunks, env, points) + Relight(_coarse, env, points);
+
+    private int Relight(List<StaticChunk> chunks, LightingState env, IReadOnlyList<PointLight> points)
+    {
+        var shaded = 0;
+        foreach (var c in chunks)
+        {
+            var key = SceneryLighting.Reaching(c.Centre, c.Radius, env, points, _reaching);
+            if (key == c.LightKey)
+            {
+                continue;
+            }
+            c.LightKey = key;
+            if (_lit.Length < c.Albedo.Length)
+            {
+                _lit = new Rgba[c.Albedo.Length];
+            }
+            var lit = _lit.AsSpan(0, c.Albedo.Length);
+            SceneryLighting.ShadeAll(c.Positions, c.Normals, c.Albedo, env, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_reaching), lit);
+            c.Mesh.UpdateColors(lit);
+            shaded++;
+        }
+        return shaded;
     }
 
     private void DisposeChunks()
@@ -235,4 +269,20 @@ internal sealed class StaticScenery : IDisposable
     public void Dispose() => DisposeChunks();
 }
 
-internal sealed record StaticChunk(GpuMesh Mesh, Vector3 Centre, float Radius, bool Detail);
+/// <summary>
+/// One merged mesh: where it lies, whether it is small detail, and its vertices as built (unlit colours
+/// included) so it can be lit again when its lights change.
+/// </summary>
+internal sealed class StaticChunk(GpuMesh mesh, Vector3 centre, float radius, bool detail, Vector3[] positions, Vector3[] normals, Rgba[] albedo)
+{
+    public GpuMesh Mesh { get; } = mesh;
+    public Vector3 Centre { get; } = centre;
+    public float Radius { get; } = radius;
+    public bool Detail { get; } = detail;
+    public Vector3[] Positions { get; } = positions;
+    public Vector3[] Normals { get; } = normals;
+    public Rgba[] Albedo { get; } = albedo;
+
+    /// <summary>What lit the colours now on the GPU (<see cref="SceneryLighting.Reaching"/>); none yet at first.</summary>
+    public long LightKey { get; set; } = long.MinValue;
+}
