@@ -55,6 +55,54 @@ internal static class SceneryLighting
     }
 
     /// <summary>
+    /// Shades again only the vertices within reach of <paramref name="changed"/> lamps (lit by all of
+    /// <paramref name="points"/>); the others keep the colour they have in <paramref name="into"/>.
+    /// </summary>
+    public static void ShadeWithin(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Rgba> albedo,
+        LightingState env, ReadOnlySpan<PointLight> points, ReadOnlySpan<PointLight> changed, Span<Rgba> into)
+    {
+        if (changed.IsEmpty)
+        {
+            return;
+        }
+        for (var i = 0; i < positions.Length; i++)
+        {
+            foreach (var c in changed)
+            {
+                if (Vector3.DistanceSquared(positions[i], c.Position) < c.Range * c.Range)
+                {
+                    into[i] = Shade(positions[i], normals[i], albedo[i], env, points);
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>The lamps in one set and not the other, either way: what a mesh must be shaded again for.</summary>
+    public static void Changed(ReadOnlySpan<PointLight> before, ReadOnlySpan<PointLight> now, List<PointLight> into)
+    {
+        into.Clear();
+        foreach (var p in before)
+        {
+            if (!now.Contains(p))
+            {
+                into.Add(p);
+            }
+        }
+        foreach (var p in now)
+        {
+            if (!before.Contains(p))
+            {
+                into.Add(p);
+            }
+        }
+    }
+
+    /// <summary>A key of the sun and the sky light, which reach everything.</summary>
+    public static long EnvironmentKey(LightingState env) =>
+        HashCode.Combine(env.SunDirection, env.SunColor, env.SkyAmbient, env.GroundAmbient);
+
+    /// <summary>
     /// Picks the lights that reach a sphere (a merged mesh's bounds) into <paramref name="into"/> and
     /// returns a key of everything that lights it: the same key means the same colours.
     /// </summary>
@@ -62,10 +110,7 @@ internal static class SceneryLighting
     {
         into.Clear();
         var hash = new HashCode();
-        hash.Add(env.SunDirection);
-        hash.Add(env.SunColor);
-        hash.Add(env.SkyAmbient);
-        hash.Add(env.GroundAmbient);
+        hash.Add(EnvironmentKey(env));
         for (var i = 0; i < points.Count; i++)
         {
             var p = points[i];

@@ -93,4 +93,37 @@ public class SceneryLightingTests
         Assert.NotEqual(key, SceneryLighting.Reaching(centre, 400f, env, [near, far], picked));
         Assert.Equal(2, picked.Count);
     }
+
+    [Fact]
+    public void Shading_again_only_near_the_lamps_that_changed_gives_what_shading_everything_gives()
+    {
+        var env = Dusk();
+        var random = new Random(5);
+        var n = 400;
+        var positions = new Vector3[n];
+        var normals = new Vector3[n];
+        var albedo = new Rgba[n];
+        for (var i = 0; i < n; i++)
+        {
+            positions[i] = new Vector3(random.NextSingle() * 80 - 40, random.NextSingle() * 4, random.NextSingle() * 80 - 40);
+            normals[i] = new Vector3(random.NextSingle() - 0.5f, random.NextSingle(), random.NextSingle() - 0.5f);
+            albedo[i] = new Rgba((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256));
+        }
+        var flood = new PointLight(new Vector3(0, 30, 0), new Vector3(0.5f, 0.5f, 0.4f), 160f);
+        var red = new PointLight(new Vector3(-1, 6, 0), new Vector3(0.8f, 0f, 0f), 14f);
+        var blue = red with { Position = new Vector3(1, 6, 0), Color = new Vector3(0f, 0.2f, 0.8f) };
+        PointLight[] before = [flood, red];
+        PointLight[] after = [flood, blue];
+        var lit = new Rgba[n];
+        var expected = new Rgba[n];
+        var changed = new List<PointLight>();
+
+        SceneryLighting.ShadeAll(positions, normals, albedo, env, before, lit);
+        SceneryLighting.Changed(before, after, changed);
+        SceneryLighting.ShadeWithin(positions, normals, albedo, env, after, [.. changed], lit);
+        SceneryLighting.ShadeAll(positions, normals, albedo, env, after, expected);
+
+        Assert.Equal([red, blue], changed);
+        Assert.Equal(expected, lit);
+    }
 }
