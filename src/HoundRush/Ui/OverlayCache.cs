@@ -171,23 +171,155 @@ internal sealed class OverlayCache : IDisposable
         return h.ToHashCode();
     }
 
+    /// <summary>The settled elements in the picture, with their fingerprints and bounds when painted.</summary>
+    private Dictionary<UIElement, (int Print, Rectangle Bounds)> _painted = [];
+    private Dictionary<UIElement, (int Print, Rectangle Bounds)> _settling = [];
+    private readonly List<Rectangle> _dirty = [];
+    private int? _paintedFrame;
+
+    /// <summary>More separate areas than this to paint again and the whole picture is painted.</summary>
+    private const int MaxDirtyAreas = 4;
+
+    /// <summary>
+    /// Paints the settled layer into the picture. Where only some elements came or went since the last
+    /// paint (one settled again, another started changing), only their areas are cleared and painted
+    /// again, every settled element clipped to them: in a race that is a number's box, not the whole HUD.
+    /// </summary>
     private void Paint(UiRenderer ui, World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets)
     {
         Ensure(width, height);
+        _settling.Clear();
+        var visible = world.UI.Visible;
+        for (var i = 0; i < visible.Count; i++)
+        {
+            if (!_live.Contains(visible[i]))
+            {
+                _settling[visible[i]] = (_elements[visible[i]].Print, ui.Bounds(visible[i]));
+            }
+        }
+        var frame = FrameKey(world, width, height, insets);
+        var whole = frame != _paintedFrame;
+        if (!whole)
+        {
+            DirtyAreas(_painted, _settling, width, height, _dirty);
+            var area = 0f;
+            foreach (var r in _dirty)
+            {
+                area += r.Width * r.Height;
+            }
+            whole = _dirty.Count > MaxDirtyAreas || area > width * height / 2f;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_picture);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Painted onto a clear picture, colours are kept multiplied by their cover and the cover adds up
         // as it would on the window, so laying the picture over the scene later gives the same pixels.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, GlOne, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        ui.Draw(world, width, height, insets, _live, liveLayer: false);
+        if (whole)
+        {
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            ui.Draw(world, width, height, insets, _live, liveLayer: false);
+        }
+        else
+        {
+            foreach (var r in _dirty)
+            {
+                // A clear inside a scissor clears only that rectangle.
+                Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+                Raylib.ClearBackground(new Color(0, 0, 0, 0));
+                ui.Draw(world, width, height, insets, _live, liveLayer: false);
+                Raylib.EndScissorMode();
+            }
+        }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        (_painted, _settling) = (_settling, _painted);
+        _paintedFrame = frame;
 
         _bounds.Clear();
         ui.CollectBounds(world, insets, _bounds, _live);
         FindPatches(_bounds, width, height, _cells, _patches);
+    }
+
+    /// <summary>What the whole picture depends on besides its elements: the window's size, focus rings, the inset frames.</summary>
+    private static int FrameKey(World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets)
+    {
+        var h = new HashCode();
+        h.Add(width);
+        h.Add(height);
+        h.Add(world.UI.ShowFocus);
+        foreach (var (rect, caption) in insets)
+        {
+            h.Add(rect.X);
+            h.Add(rect.Y);
+            h.Add(rect.Width);
+            h.Add(rect.Height);
+            h.Add(caption);
+        }
+        return h.ToHashCode();
+    }
+
+    /// <summary>
+    /// The areas of the picture that differ between two sets of settled elements: where an element came,
+    /// went, changed or moved, in whole pixels inside the window, overlapping areas joined into one.
+    /// </summary>
+    internal static void DirtyAreas(IReadOnlyDictionary<UIElement, (int Print, Rectangle Bounds)> before,
+        IReadOnlyDictionary<UIElement, (int Print, Rectangle Bounds)> now, int width, int height, List<Rectangle> into)
+    {
+        into.Clear();
+        foreach (var (e, was) in before)
+        {
+            if (!now.TryGetValue(e, out var is_) || !Same(is_, was))
+            {
+                Add(into, was.Bounds, width, height);
+            }
+        }
+        foreach (var (e, is_) in now)
+        {
+            if (!before.TryGetValue(e, out var was) || !Same(was, is_))
+            {
+                Add(into, is_.Bounds, width, height);
+            }
+        }
+        // Join overlapping areas until none overlap: each is then cleared and painted once.
+        for (var joined = true; joined;)
+        {
+            joined = false;
+            for (var i = 0; i < into.Count && !joined; i++)
+            {
+                for (var k = i + 1; k < into.Count; k++)
+                {
+                    if (Raylib.CheckCollisionRecs(into[i], into[k]))
+                    {
+                        var a = into[i];
+                        var b = into[k];
+                        var x = MathF.Min(a.X, b.X);
+                        var y = MathF.Min(a.Y, b.Y);
+                        into[i] = new Rectangle(x, y, MathF.Max(a.X + a.Width, b.X + b.Width) - x, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y);
+                        into.RemoveAt(k);
+                        joined = true;
+                        break;
+                    }
+                }
+            }
+        }
+
+        static bool Same((int Print, Rectangle Bounds) a, (int Print, Rectangle Bounds) b) =>
+            a.Print == b.Print && a.Bounds.X == b.Bounds.X && a.Bounds.Y == b.Bounds.Y
+            && a.Bounds.Width == b.Bounds.Width && a.Bounds.Height == b.Bounds.Height;
+
+        static void Add(List<Rectangle> into, Rectangle r, int width, int height)
+        {
+            var x0 = Math.Clamp((int)MathF.Floor(r.X) - 1, 0, width);
+            var y0 = Math.Clamp((int)MathF.Floor(r.Y) - 1, 0, height);
+            var x1 = Math.Clamp((int)MathF.Ceiling(r.X + r.Width) + 1, 0, width);
+            var y1 = Math.Clamp((int)MathF.Ceiling(r.Y + r.Height) + 1, 0, height);
+            if (x1 > x0 && y1 > y0)
+            {
+                into.Add(new Rectangle(x0, y0, x1 - x0, y1 - y0));
+            }
+        }
     }
 
     private void Lay()
@@ -285,6 +417,7 @@ internal sealed class OverlayCache : IDisposable
         Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Point);
         _loaded = true;
         _held = null;
+        _paintedFrame = null;
     }
 
     private void Release()

@@ -82,6 +82,18 @@ public class ResolutionScaleTests
         Assert.Equal((ew, eh), ViewCompositor.ScaledSize(w, h, scale));
 
     [Theory]
+    [InlineData(1920, 1080, 0.5f, true)]
+    [InlineData(1366, 768, 0.5f, true)]
+    [InlineData(1365, 767, 0.5f, true)]
+    [InlineData(1920, 1080, 0.55f, false)]
+    [InlineData(1920, 1080, 1f, false)]
+    public void Only_a_picture_at_half_the_window_is_shown_doubled_rather_than_smoothed(int w, int h, float scale, bool doubled)
+    {
+        var (pw, ph) = ViewCompositor.ScaledSize(w, h, scale);
+        Assert.Equal(doubled, ViewCompositor.IsDoubled(pw, ph, w, h));
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(75, 75)]
     [InlineData(20, 50)]

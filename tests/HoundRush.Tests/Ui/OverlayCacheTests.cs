@@ -1,3 +1,4 @@
+using HoundRush.Engine.UI;
 using HoundRush.Ui;
 using Raylib_cs;
 
@@ -77,5 +78,41 @@ public class OverlayCacheTests
         // The panel stays in the picture (it is under the clock), the badge goes live with the clock,
         // the button and the banner (which touches the panel, not the clock) stay in the picture.
         Assert.Equal([false, true, true, false, false], live);
+    }
+
+    [Fact]
+    public void Only_where_settled_elements_came_went_or_changed_is_painted_again()
+    {
+        UIElement clock = new UIText(), speed = new UIText(), panel = new UIPanel(), tag = new UIText();
+        var before = new Dictionary<UIElement, (int, Rectangle)>
+        {
+            [panel] = (1, new Rectangle(20, 20, 330, 90)),
+            [speed] = (7, new Rectangle(540.5f, 600, 200, 100)),
+            [tag] = (3, new Rectangle(8, 300, 210, 60)),
+        };
+        var now = new Dictionary<UIElement, (int, Rectangle)>
+        {
+            [panel] = (1, new Rectangle(20, 20, 330, 90)),     // the same: not painted again
+            [speed] = (8, new Rectangle(540.5f, 600, 200, 100)), // changed
+            [clock] = (5, new Rectangle(300, 60, 220, 70)),     // settled now, overlapping the panel's corner
+            // the tag went live: its old place is cleared
+        };
+        var dirty = new List<Rectangle>();
+
+        OverlayCache.DirtyAreas(before, now, 1280, 720, dirty);
+
+        Assert.Equal(3, dirty.Count);
+        Assert.Contains(new Rectangle(539, 599, 203, 102), dirty);   // grown to whole pixels
+        Assert.Contains(new Rectangle(7, 299, 212, 62), dirty);
+        Assert.Contains(new Rectangle(299, 59, 222, 72), dirty);
+
+        OverlayCache.DirtyAreas(now, now, 1280, 720, dirty);
+        Assert.Empty(dirty);
+
+        // Overlapping areas are joined, so none is cleared twice; what lies off the window is dropped.
+        var moved = new Dictionary<UIElement, (int, Rectangle)>(now) { [clock] = (5, new Rectangle(480, 60, 220, 70)) };
+        moved[tag] = (3, new Rectangle(1300, 300, 50, 50));
+        OverlayCache.DirtyAreas(now, moved, 1280, 720, dirty);
+        Assert.Equal([new Rectangle(299, 59, 402, 72)], dirty);
     }
 }
