@@ -57,12 +57,17 @@ internal sealed unsafe class GpuMesh : IDisposable
         return new GpuMesh(mesh);
     }
 
-    /// <summary>Replaces the colour of every vertex, on the GPU as well.</summary>
-    public void UpdateColors(ReadOnlySpan<Engine.Rgba> colors)
+    /// <summary>Replaces the colours of <paramref name="count"/> vertices from <paramref name="first"/> on, on the GPU as well.</summary>
+    public void UpdateColors(ReadOnlySpan<Engine.Rgba> colors, int first, int count)
     {
-        var n = Math.Min(colors.Length, _mesh.VertexCount);
+        first = Math.Clamp(first, 0, _mesh.VertexCount);
+        count = Math.Clamp(Math.Min(count, colors.Length - first), 0, _mesh.VertexCount - first);
+        if (count == 0)
+        {
+            return;
+        }
         var bytes = _mesh.Colors;
-        for (var i = 0; i < n; i++)
+        for (var i = first; i < first + count; i++)
         {
             var c = colors[i];
             bytes[i * 4] = c.R;
@@ -71,7 +76,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             bytes[i * 4 + 3] = c.A;
         }
         // The colours are the fourth of the mesh's vertex buffers.
-        Raylib.UpdateMeshBuffer(_mesh, 3, bytes, n * 4, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, bytes + first * 4, count * 4, first * 4);
     }
 
     public void Dispose()

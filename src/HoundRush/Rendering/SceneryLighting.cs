@@ -57,13 +57,16 @@ internal static class SceneryLighting
     /// <summary>
     /// Shades again only the vertices within reach of <paramref name="changed"/> lamps (lit by all of
     /// <paramref name="points"/>); the others keep the colour they have in <paramref name="into"/>.
+    /// Returns the first and one past the last vertex shaded again (an empty range when none was).
     /// </summary>
-    public static void ShadeWithin(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Rgba> albedo,
+    public static (int From, int To) ShadeWithin(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Rgba> albedo,
         LightingState env, ReadOnlySpan<PointLight> points, ReadOnlySpan<PointLight> changed, Span<Rgba> into)
     {
+        var from = positions.Length;
+        var to = 0;
         if (changed.IsEmpty)
         {
-            return;
+            return (0, 0);
         }
         for (var i = 0; i < positions.Length; i++)
         {
@@ -72,10 +75,13 @@ internal static class SceneryLighting
                 if (Vector3.DistanceSquared(positions[i], c.Position) < c.Range * c.Range)
                 {
                     into[i] = Shade(positions[i], normals[i], albedo[i], env, points);
+                    from = Math.Min(from, i);
+                    to = i + 1;
                     break;
                 }
             }
         }
+        return to > from ? (from, to) : (0, 0);
     }
 
     /// <summary>The lamps in one set and not the other, either way: what a mesh must be shaded again for.</summary>

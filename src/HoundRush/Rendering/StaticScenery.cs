@@ -220,16 +220,21 @@ internal sealed class StaticScenery : IDisposable
     }
 
     private readonly List<PointLight> _reaching = [];
-    private Rgba[] _lit = [];
+    private readonly List<PointLight> _changedLights = [];
 
     /// <summary>
     /// Lights the merged meshes for this frame's lights: only those that a changed light reaches (or that
-    /// were never lit) are shaded again. Returns how many were.
+    /// were never lit) are shaded again, and of those only the vertices within that light's reach, so a
+    /// beacon blinking at the finish costs a few thousand vertices, not the whole ground; only the run of
+    /// vertices that changed goes to the GPU again. Returns how many meshes changed.
     /// </summary>
-    public int Relight(LightingState env, IReadOnlyList<PointLight> points) =>
-        Relight(_chunks, env, points) + Relight(_coarse, env, points);
+    public int Relight(LightingState env, IReadOnlyList<PointLight> points)
+    {
+        var environment = SceneryLighting.EnvironmentKey(env);
+        return Relight(_chunks, env, environment, points) + Relight(_coarse, env, environment, points);
+    }
 
-    private int Relight(List<StaticChunk> chunks, LightingState env, IReadOnlyList<PointLight> points)
+    private int Relight(List<StaticChunk> chunks, LightingState env, long environment, IReadOnlyList<PointLight> points)
     {
         var shaded = 0;
         foreach (var c in chunks)
@@ -239,15 +244,26 @@ internal sealed class StaticScenery : IDisposable
             {
                 continue;
             }
-            c.LightKey = key;
-            if (_lit.Length < c.Albedo.Length)
+            var lights = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_reaching);
+            var (from, to) = (0, c.Lit.Length);
+            if (c.Environment != environment)
             {
-                _lit = new Rgba[c.Albedo.Length];
+                SceneryLighting.ShadeAll(c.Positions, c.Normals, c.Albedo, env, lights, c.Lit);
             }
-            var lit = _lit.AsSpan(0, c.Albedo.Length);
-            SceneryLighting.ShadeAll(c.Positions, c.Normals, c.Albedo, env, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_reaching), lit);
-            c.Mesh.UpdateColors(lit);
-            shaded++;
+            else
+            {
+                SceneryLighting.Changed(c.LitBy, lights, _changedLights);
+                (from, to) = SceneryLighting.ShadeWithin(c.Positions, c.Normals, c.Albedo, env, lights,
+                    System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_changedLights), c.Lit);
+            }
+            c.LightKey = key;
+            c.Environment = environment;
+            c.LitBy = [.. _reaching];
+            if (to > from)
+            {
+                c.Mesh.UpdateColors(c.Lit, from, to - from);
+                shaded++;
+            }
         }
         return shaded;
     }
@@ -283,6 +299,15 @@ internal sealed class StaticChunk(GpuMesh mesh, Vector3 centre, float radius, bo
     public Vector3[] Normals { get; } = normals;
     public Rgba[] Albedo { get; } = albedo;
 
-    /// <summary>What lit the colours now on the GPU (<see cref="SceneryLighting.Reaching"/>); none yet at first.</summary>
+    /// <summary>The colours now on the GPU.</summary>
+    public Rgba[] Lit { get; } = new Rgba[albedo.Length];
+
+    /// <summary>What lit them (<see cref="SceneryLighting.Reaching"/>); none yet at first.</summary>
     public long LightKey { get; set; } = long.MinValue;
+
+    /// <summary>The sun and sky they were lit under (<see cref="SceneryLighting.EnvironmentKey"/>).</summary>
+    public long Environment { get; set; } = long.MinValue;
+
+    /// <summary>The lamps that reached them.</summary>
+    public PointLight[] LitBy { get; set; } = [];
 }

@@ -119,11 +119,17 @@ public class SceneryLightingTests
         var changed = new List<PointLight>();
 
         SceneryLighting.ShadeAll(positions, normals, albedo, env, before, lit);
+        var old = (Rgba[])lit.Clone();
         SceneryLighting.Changed(before, after, changed);
-        SceneryLighting.ShadeWithin(positions, normals, albedo, env, after, [.. changed], lit);
+        var (from, to) = SceneryLighting.ShadeWithin(positions, normals, albedo, env, after, [.. changed], lit);
         SceneryLighting.ShadeAll(positions, normals, albedo, env, after, expected);
 
         Assert.Equal([red, blue], changed);
         Assert.Equal(expected, lit);
+        // Only the range handed back goes to the GPU again: every colour that changed lies in it.
+        var differing = Enumerable.Range(0, n).Where(i => old[i] != lit[i]).ToList();
+        Assert.NotEmpty(differing);
+        Assert.All(differing, i => Assert.InRange(i, from, to - 1));
+        Assert.Equal((0, 0), SceneryLighting.ShadeWithin(positions, normals, albedo, env, after, [], lit));
     }
 }
