@@ -258,7 +258,12 @@ internal sealed class StaticScenery : IDisposable
             }
             c.LightKey = key;
             c.Environment = environment;
-            c.LitBy = [.. _reaching];
+            // Kept in place when the count stays (a beacon for the other): no garbage for each blink.
+            if (c.LitBy.Length != _reaching.Count)
+            {
+                c.LitBy = new PointLight[_reaching.Count];
+            }
+            _reaching.CopyTo(c.LitBy);
             if (to > from)
             {
                 c.Mesh.UpdateColors(c.Lit, from, to - from);
