@@ -4,6 +4,53 @@ using Raylib_cs;
 
 namespace HoundRush.Rendering;
 
+/// <summary>The shader that lays the 3D picture and the held canvas over the window in one pass.</summary>
+internal sealed class CompositeShader : IDisposable
+{
+    // The canvas keeps its colours multiplied by their cover, so it goes over the scene as
+    // colour + (1 - cover) × scene, as the premultiplied blend would lay it.
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D canvas;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 scene = texture(texture0, fragTexCoord);
+            vec4 over = texture(canvas, fragTexCoord);
+            finalColor = vec4(over.rgb + (1.0 - over.a) * scene.rgb, 1.0);
+        }
+        """;
+
+    private readonly int _canvas;
+    private bool _loaded;
+
+    public CompositeShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
+        _loaded = true;
+        IsValid = Raylib.IsShaderValid(Shader);
+        _canvas = Raylib.GetShaderLocation(Shader, "canvas");
+        IsValid &= _canvas >= 0;
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid { get; }
+
+    public void SetCanvas(Texture2D canvas) => Raylib.SetShaderValueTexture(Shader, _canvas, canvas);
+
+    public void Dispose()
+    {
+        if (_loaded)
+        {
+            _loaded = false;
+            Raylib.UnloadShader(Shader);
+        }
+    }
+}
+
 /// <summary>
 /// Puts the 3D views on the screen under the interface. At full scale a moving scene is drawn straight
 /// into the window; at a lower scale it is drawn into a smaller picture that is stretched over the
@@ -65,12 +112,19 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
 
     private bool _backdrop;
 
-    /// <summary>Draws the 3D views into the current frame as <see cref="Prepare"/> found them.</summary>
-    public void Draw(World world)
+    /// <summary>True when this frame's 3D views went into the picture, which <see cref="Lay"/> then puts on the window.</summary>
+    private bool _inPicture;
+
+    /// <summary>
+    /// Draws the 3D views as <see cref="Prepare"/> found them: at full scale straight into the window,
+    /// otherwise into the picture (unless the last one will do), which <see cref="Lay"/> then lays.
+    /// </summary>
+    public void Render(World world)
     {
         var (width, height) = (_width, _height);
         var (w, h) = ViewSize;
-        if (_signature is null && !_backdrop && w == width && h == height)
+        _inPicture = !(_signature is null && !_backdrop && w == width && h == height);
+        if (!_inPicture)
         {
             _stillSignature = null;
             scene.Draw(world, width, height);
@@ -88,16 +142,45 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
             _stillSignature = signature;
             CopyInsets(width / (float)w, height / (float)h);
         }
+    }
 
+    /// <summary>
+    /// Lays the picture of the 3D views over the whole window, and with it, in the same pass, the held
+    /// canvas <paramref name="canvas"/> (a window-sized picture of premultiplied colours) when one is
+    /// given: one pass over the window's pixels instead of two. True when the canvas was laid; false
+    /// when the views went straight into the window and there is nothing to lay.
+    /// </summary>
+    public bool Lay(Texture2D? canvas)
+    {
+        if (!_inPicture)
+        {
+            return false;
+        }
+        var (width, height) = (_width, _height);
+        var (w, h) = ViewSize;
+        var together = canvas is { } c && c.Width == width && c.Height == height && _composite.IsValid;
         // The picture replaces what is under it: blending would let the translucent shadows, which
         // leave less than full alpha in it, show the empty window through.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        // Pictures drawn offscreen are stored upside down.
+        if (together)
+        {
+            Raylib.BeginShaderMode(_composite.Shader);
+            _composite.SetCanvas(canvas!.Value);
+        }
+        // Pictures drawn offscreen are stored upside down (the canvas too, so one set of coordinates
+        // serves both).
         Raylib.DrawTexturePro(_picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        if (together)
+        {
+            Raylib.EndShaderMode();
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        return together;
     }
+
+    private readonly CompositeShader _composite = new();
 
     /// <summary>The size the 3D views are drawn at for a window and a scale (never under 2×2 pixels).</summary>
     internal static (int Width, int Height) ScaledSize(int width, int height, float scale)
@@ -157,5 +240,9 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         }
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        _composite.Dispose();
+    }
 }

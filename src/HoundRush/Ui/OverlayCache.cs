@@ -53,8 +53,15 @@ internal sealed class OverlayCache : IDisposable
         return _signature;
     }
 
-    /// <summary>Draws the canvas last fingerprinted over what the window holds already.</summary>
-    public void Draw(UiRenderer ui, World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets)
+    /// <summary>True while this frame has a held picture (<see cref="Settle"/> found elements to keep).</summary>
+    private bool _holding;
+
+    /// <summary>
+    /// Works out which elements of the canvas last fingerprinted are settled and brings the held picture
+    /// up to date with them. Returns the picture, for whoever lays the 3D views to lay it with them, or
+    /// null when nothing is held (every element is on the move).
+    /// </summary>
+    public Texture2D? Settle(UiRenderer ui, World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets)
     {
         _frame++;
         var repeated = _signature == _lastSeen;
@@ -62,12 +69,12 @@ internal sealed class OverlayCache : IDisposable
         ui.Prepare(world, width, height);
         FindLive(ui, world, repeated);
         var visible = world.UI.Visible;
-        if (_live.Count == visible.Count && visible.Count > 0)
+        _holding = !(_live.Count == visible.Count && visible.Count > 0);
+        if (!_holding)
         {
             // Everything is on the move (a screen just shown): nothing to keep yet.
             _held = null;
-            ui.Draw(world, width, height, insets);
-            return;
+            return null;
         }
         var key = SettledKey(world, width, height, insets);
         if (key != _held || !_loaded || _picture.Texture.Width != width || _picture.Texture.Height != height)
@@ -75,7 +82,25 @@ internal sealed class OverlayCache : IDisposable
             Paint(ui, world, width, height, insets);
             _held = key;
         }
-        Lay();
+        return _picture.Texture;
+    }
+
+    /// <summary>
+    /// Draws the rest of the canvas over the window: the held picture (unless <paramref name="laid"/>,
+    /// when it went on with the 3D views) and the live elements over it, or the whole canvas when nothing
+    /// is held.
+    /// </summary>
+    public void Draw(UiRenderer ui, World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets, bool laid)
+    {
+        if (!_holding)
+        {
+            ui.Draw(world, width, height, insets);
+            return;
+        }
+        if (!laid)
+        {
+            Lay();
+        }
         ui.Draw(world, width, height, insets, _live, liveLayer: true);
     }
 

@@ -171,8 +171,12 @@ internal sealed partial class GameWindow : IDisposable
                 _overlaySignature = overlay;
                 _lastDrawn = frameStart;
                 Raylib.BeginDrawing();
-                _views.Draw(world);
-                _overlay.Draw(_ui, world, width, height, _views.Insets);
+                // The 3D views first (they tell where the inset frames go), then the held canvas is brought
+                // up to date and laid over the window with their picture in one pass, then the live canvas.
+                _views.Render(world);
+                var canvas = _overlay.Settle(_ui, world, width, height, _views.Insets);
+                var laid = _views.Lay(canvas);
+                _overlay.Draw(_ui, world, width, height, _views.Insets, laid);
                 if (_session.Settings.ShowFrameTime)
                 {
                     _frameTimes.Draw(_fonts, world.UI, new System.Numerics.Vector2(width, height));
