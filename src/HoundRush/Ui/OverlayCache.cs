@@ -174,9 +174,7 @@ internal sealed class OverlayCache : IDisposable
     private int SettledKey(World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets)
     {
         var h = new HashCode();
-        h.Add(width);
-        h.Add(height);
-        h.Add(world.UI.ShowFocus);
+        h.Add(FrameKey(world, width, height, insets));
         var visible = world.UI.Visible;
         for (var i = 0; i < visible.Count; i++)
         {
@@ -184,14 +182,6 @@ internal sealed class OverlayCache : IDisposable
             {
                 h.Add(_elements[visible[i]].Print);
             }
-        }
-        for (var i = 0; i < insets.Count; i++)
-        {
-            h.Add(insets[i].Rect.X);
-            h.Add(insets[i].Rect.Y);
-            h.Add(insets[i].Rect.Width);
-            h.Add(insets[i].Rect.Height);
-            h.Add(insets[i].Caption);
         }
         return h.ToHashCode();
     }
