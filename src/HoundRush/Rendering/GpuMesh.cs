@@ -57,26 +57,22 @@ internal sealed unsafe class GpuMesh : IDisposable
         return new GpuMesh(mesh);
     }
 
-    /// <summary>Replaces the colours of <paramref name="count"/> vertices from <paramref name="first"/> on, on the GPU as well.</summary>
-    public void UpdateColors(ReadOnlySpan<Engine.Rgba> colors, int first, int count)
+    /// <summary>
+    /// The colour of every vertex, as kept beside the GPU's copy (four bytes each, red first, as
+    /// <see cref="Engine.Rgba"/> lays them out); <see cref="SendColors"/> hands changes on.
+    /// </summary>
+    public Span<Engine.Rgba> Colors => new(_mesh.Colors, _mesh.VertexCount);
+
+    /// <summary>Sends the colours of <paramref name="count"/> vertices from <paramref name="first"/> on to the GPU.</summary>
+    public void SendColors(int first, int count)
     {
         first = Math.Clamp(first, 0, _mesh.VertexCount);
-        count = Math.Clamp(Math.Min(count, colors.Length - first), 0, _mesh.VertexCount - first);
-        if (count == 0)
+        count = Math.Clamp(count, 0, _mesh.VertexCount - first);
+        if (count > 0)
         {
-            return;
+            // The colours are the fourth of the mesh's vertex buffers.
+            Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors + first * 4, count * 4, first * 4);
         }
-        var bytes = _mesh.Colors;
-        for (var i = first; i < first + count; i++)
-        {
-            var c = colors[i];
-            bytes[i * 4] = c.R;
-            bytes[i * 4 + 1] = c.G;
-            bytes[i * 4 + 2] = c.B;
-            bytes[i * 4 + 3] = c.A;
-        }
-        // The colours are the fourth of the mesh's vertex buffers.
-        Raylib.UpdateMeshBuffer(_mesh, 3, bytes + first * 4, count * 4, first * 4);
     }
 
     public void Dispose()

@@ -85,9 +85,7 @@ internal sealed unsafe class LightingShader : IDisposable
     private readonly int _pointPosition;
     private readonly int _pointColor;
     private readonly int _pointRange;
-    private readonly int _viewPosition;
-    private readonly int _hazeColor;
-    private readonly int _hazeRange;
+    private readonly HazeUniforms _haze;
     private readonly Vector3[] _positions = new Vector3[MaxPointLights];
     private readonly Vector3[] _colors = new Vector3[MaxPointLights];
     private readonly float[] _ranges = new float[MaxPointLights];
@@ -109,9 +107,7 @@ internal sealed unsafe class LightingShader : IDisposable
         _pointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
         _pointColor = Raylib.GetShaderLocation(shader, "pointColor");
         _pointRange = Raylib.GetShaderLocation(shader, "pointRange");
-        _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
-        _hazeColor = Raylib.GetShaderLocation(shader, "hazeColor");
-        _hazeRange = Raylib.GetShaderLocation(shader, "hazeRange");
+        _haze = new HazeUniforms(shader);
     }
 
     public Shader Shader { get; }
@@ -150,13 +146,8 @@ internal sealed unsafe class LightingShader : IDisposable
         }
     }
 
-    public void SetView(Vector3 eye, Vector3 hazeColor, float hazeStart, float hazeEnd)
-    {
-        SetVec3(_viewPosition, eye);
-        SetVec3(_hazeColor, hazeColor);
-        var range = new Vector2(hazeStart, hazeEnd);
-        Raylib.SetShaderValue(Shader, _hazeRange, &range, ShaderUniformDataType.Vec2);
-    }
+    public void SetView(Vector3 eye, Vector3 hazeColor, float hazeStart, float hazeEnd) =>
+        _haze.Set(Shader, eye, hazeColor, hazeStart, hazeEnd);
 
     private void SetVec3(int location, Vector3 value) =>
         Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
@@ -189,9 +180,7 @@ internal sealed unsafe class SceneryShader : IDisposable
         }
         """;
 
-    private readonly int _viewPosition;
-    private readonly int _hazeColor;
-    private readonly int _hazeRange;
+    private readonly HazeUniforms _haze;
 
     public SceneryShader()
     {
@@ -200,9 +189,7 @@ internal sealed unsafe class SceneryShader : IDisposable
         var shader = Shader;
         shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
         shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(shader, "colDiffuse");
-        _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
-        _hazeColor = Raylib.GetShaderLocation(shader, "hazeColor");
-        _hazeRange = Raylib.GetShaderLocation(shader, "hazeRange");
+        _haze = new HazeUniforms(shader);
     }
 
     public Shader Shader { get; }
@@ -210,15 +197,26 @@ internal sealed unsafe class SceneryShader : IDisposable
     public bool IsValid { get; }
 
     /// <summary>Where the view is seen from and how its haze lies; the scenery is drawn where it stands.</summary>
-    public void SetView(Vector3 eye, Vector3 hazeColor, float hazeStart, float hazeEnd)
-    {
-        Raylib.SetShaderValue(Shader, _viewPosition, &eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _hazeColor, &hazeColor, ShaderUniformDataType.Vec3);
-        var range = new Vector2(hazeStart, hazeEnd);
-        Raylib.SetShaderValue(Shader, _hazeRange, &range, ShaderUniformDataType.Vec2);
-    }
+    public void SetView(Vector3 eye, Vector3 hazeColor, float hazeStart, float hazeEnd) =>
+        _haze.Set(Shader, eye, hazeColor, hazeStart, hazeEnd);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
+}
+
+/// <summary>The haze toward the sky colour that both 3D shaders share: where the view is, the colour, its range.</summary>
+internal readonly unsafe struct HazeUniforms(Shader shader)
+{
+    private readonly int _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+    private readonly int _hazeColor = Raylib.GetShaderLocation(shader, "hazeColor");
+    private readonly int _hazeRange = Raylib.GetShaderLocation(shader, "hazeRange");
+
+    public void Set(Shader shader, Vector3 eye, Vector3 hazeColor, float hazeStart, float hazeEnd)
+    {
+        Raylib.SetShaderValue(shader, _viewPosition, &eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _hazeColor, &hazeColor, ShaderUniformDataType.Vec3);
+        var range = new Vector2(hazeStart, hazeEnd);
+        Raylib.SetShaderValue(shader, _hazeRange, &range, ShaderUniformDataType.Vec2);
+    }
 }
 
 /// <summary>The lights of one frame, gathered from the scene's <see cref="Engine.Light"/> components.</summary>

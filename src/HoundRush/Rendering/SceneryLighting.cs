@@ -112,11 +112,15 @@ internal static class SceneryLighting
     /// Picks the lights that reach a sphere (a merged mesh's bounds) into <paramref name="into"/> and
     /// returns a key of everything that lights it: the same key means the same colours.
     /// </summary>
-    public static long Reaching(Vector3 centre, float radius, LightingState env, IReadOnlyList<PointLight> points, List<PointLight> into)
+    public static long Reaching(Vector3 centre, float radius, LightingState env, IReadOnlyList<PointLight> points, List<PointLight> into) =>
+        Reaching(centre, radius, EnvironmentKey(env), points, into);
+
+    /// <summary>The same, with the sun and sky's <see cref="EnvironmentKey"/> worked out once for every mesh.</summary>
+    public static long Reaching(Vector3 centre, float radius, long environment, IReadOnlyList<PointLight> points, List<PointLight> into)
     {
         into.Clear();
         var hash = new HashCode();
-        hash.Add(EnvironmentKey(env));
+        hash.Add(environment);
         for (var i = 0; i < points.Count; i++)
         {
             var p = points[i];

@@ -239,22 +239,23 @@ internal sealed class StaticScenery : IDisposable
         var shaded = 0;
         foreach (var c in chunks)
         {
-            var key = SceneryLighting.Reaching(c.Centre, c.Radius, env, points, _reaching);
+            var key = SceneryLighting.Reaching(c.Centre, c.Radius, environment, points, _reaching);
             if (key == c.LightKey)
             {
                 continue;
             }
             var lights = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_reaching);
-            var (from, to) = (0, c.Lit.Length);
+            var lit = c.Mesh.Colors;
+            var (from, to) = (0, lit.Length);
             if (c.Environment != environment)
             {
-                SceneryLighting.ShadeAll(c.Positions, c.Normals, c.Albedo, env, lights, c.Lit);
+                SceneryLighting.ShadeAll(c.Positions, c.Normals, c.Albedo, env, lights, lit);
             }
             else
             {
                 SceneryLighting.Changed(c.LitBy, lights, _changedLights);
                 (from, to) = SceneryLighting.ShadeWithin(c.Positions, c.Normals, c.Albedo, env, lights,
-                    System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_changedLights), c.Lit);
+                    System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_changedLights), lit);
             }
             c.LightKey = key;
             c.Environment = environment;
@@ -266,7 +267,7 @@ internal sealed class StaticScenery : IDisposable
             _reaching.CopyTo(c.LitBy);
             if (to > from)
             {
-                c.Mesh.UpdateColors(c.Lit, from, to - from);
+                c.Mesh.SendColors(from, to - from);
                 shaded++;
             }
         }
@@ -303,9 +304,6 @@ internal sealed class StaticChunk(GpuMesh mesh, Vector3 centre, float radius, bo
     public Vector3[] Positions { get; } = positions;
     public Vector3[] Normals { get; } = normals;
     public Rgba[] Albedo { get; } = albedo;
-
-    /// <summary>The colours now on the GPU.</summary>
-    public Rgba[] Lit { get; } = new Rgba[albedo.Length];
 
     /// <summary>What lit them (<see cref="SceneryLighting.Reaching"/>); none yet at first.</summary>
     public long LightKey { get; set; } = long.MinValue;
