@@ -24,6 +24,14 @@ internal sealed class AutoResolution
     /// <summary>A climb is made when the slow frames take less than this share of the budget.</summary>
     public const float ClimbAt = 0.62f;
 
+    /// <summary>
+    /// The share of the budget the slow frames must stay under to climb from the floor. At the floor the
+    /// picture is half the window and shown doubled pixel for pixel, the cheapest way to fill it; the
+    /// first step up has it smoothed as well, which costs the software renderer more than the step's own
+    /// pixels (1.5–2 ms a frame at 1920×1080), so it waits for more room than any other step.
+    /// </summary>
+    public const float ClimbFromFloorAt = 0.45f;
+
     private readonly double[] _times = new double[Window];
     private int _count;
     private int _sinceDrop = ClimbHold;
@@ -79,7 +87,7 @@ internal sealed class AutoResolution
             Scale = Math.Max(Min, Snap(Scale - steps * Step));
             _sinceDrop = 0;
         }
-        else if (slow < budgetMs * ClimbAt && Scale < Max && _sinceDrop >= ClimbHold)
+        else if (slow < budgetMs * (Scale <= Min ? ClimbFromFloorAt : ClimbAt) && Scale < Max && _sinceDrop >= ClimbHold)
         {
             Scale = Math.Min(Max, Snap(Scale + Step));
         }

@@ -12,8 +12,9 @@ internal sealed unsafe class LightingShader : IDisposable
 {
     public const int MaxPointLights = 8;
 
-    // Lighting is worked out per vertex: the software renderer pays for every shaded pixel, and the
-    // game's low-poly, flat-coloured look loses nothing by it. Only the haze blend is left per pixel.
+    // Lighting and haze are worked out per vertex: the software renderer pays for every shaded pixel
+    // (each value handed down to the pixels too), and the game's low-poly, flat-coloured look loses
+    // nothing by it. A pixel only takes its colour.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -33,8 +34,8 @@ internal sealed unsafe class LightingShader : IDisposable
         uniform float pointRange[8];
         uniform vec3 viewPosition;
         uniform vec2 hazeRange;
+        uniform vec3 hazeColor;
         out vec4 fragColor;
-        out float fragHaze;
         void main()
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -58,22 +59,20 @@ internal sealed unsafe class LightingShader : IDisposable
                 float rolled = 0.8 + 0.2 * (1.0 - exp(-(peak - 0.8) / 0.2));
                 lit *= rolled / peak;
             }
-            fragColor = vec4(lit, albedo.a);
             float haze = clamp((distance(viewPosition, position) - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0);
-            fragHaze = haze * haze;
+            fragColor = vec4(mix(lit, hazeColor, haze * haze), albedo.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    /// <summary>The pixel stage both 3D shaders share: the colour the vertices worked out, as it stands.</summary>
     internal const string FragmentSource = """
         #version 330
         in vec4 fragColor;
-        in float fragHaze;
-        uniform vec3 hazeColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(mix(fragColor.rgb, hazeColor, fragHaze), fragColor.a);
+            finalColor = fragColor;
         }
         """;
 
@@ -169,13 +168,13 @@ internal sealed unsafe class SceneryShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 viewPosition;
         uniform vec2 hazeRange;
+        uniform vec3 hazeColor;
         out vec4 fragColor;
-        out float fragHaze;
         void main()
         {
-            fragColor = vertexColor * colDiffuse;
+            vec4 colour = vertexColor * colDiffuse;
             float haze = clamp((distance(viewPosition, vertexPosition) - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0);
-            fragHaze = haze * haze;
+            fragColor = vec4(mix(colour.rgb, hazeColor, haze * haze), colour.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

@@ -87,7 +87,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Insets.Clear();
         _static.Refresh(world);
         CollectCameras(world);
-        Raylib.ClearBackground(ToColor(Empty));
+        var first = FirstSeenView(_cameras);
+        // A view clears its own rectangle; only what no view covers is cleared here.
+        if (_cameras.Count == 0 || !CoversAll(_cameras[first]))
+        {
+            Raylib.ClearBackground(ToColor(Empty));
+        }
         if (_cameras.Count == 0)
         {
             return;
@@ -95,7 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GatherLights(world);
         _static.Relight(_lighting, _sceneryLights);
         PrepareInsets();
-        for (var i = FirstSeenView(_cameras); i < _cameras.Count; i++)
+        for (var i = first; i < _cameras.Count; i++)
         {
             DrawView(world, _cameras[i], width, height);
         }
@@ -110,13 +115,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         for (var i = views.Count - 1; i > 0; i--)
         {
-            var vp = views[i].Viewport;
-            if (vp.X <= 0f && vp.Y <= 0f && vp.X + vp.Width >= 1f && vp.Y + vp.Height >= 1f)
+            if (CoversAll(views[i]))
             {
                 return i;
             }
         }
         return 0;
+    }
+
+    private static bool CoversAll(EngineCamera view)
+    {
+        var vp = view.Viewport;
+        return vp.X <= 0f && vp.Y <= 0f && vp.X + vp.Width >= 1f && vp.Y + vp.Height >= 1f;
     }
 
     private void CollectCameras(World world)

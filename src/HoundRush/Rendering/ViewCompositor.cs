@@ -4,12 +4,26 @@ using Raylib_cs;
 
 namespace HoundRush.Rendering;
 
-/// <summary>The shader that lays the 3D picture and the held canvas over the window in one pass.</summary>
-internal sealed class CompositeShader : IDisposable
+/// <summary>
+/// The two shaders that lay the 3D picture over the window: the picture alone, and the picture with the
+/// held canvas over it, in one pass. Either leaves the window opaque.
+/// </summary>
+internal sealed class LayShaders : IDisposable
 {
+    private const string PlainSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0);
+        }
+        """;
+
     // The canvas keeps its colours multiplied by their cover, so it goes over the scene as
     // colour + (1 - cover) × scene, as the premultiplied blend would lay it.
-    private const string FragmentSource = """
+    private const string CompositeSource = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -24,30 +38,31 @@ internal sealed class CompositeShader : IDisposable
         """;
 
     private readonly int _canvas;
-    private bool _loaded;
 
-    public CompositeShader()
+    public LayShaders()
     {
-        Shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
-        _loaded = true;
-        IsValid = Raylib.IsShaderValid(Shader);
-        _canvas = Raylib.GetShaderLocation(Shader, "canvas");
-        IsValid &= _canvas >= 0;
+        Plain = Raylib.LoadShaderFromMemory(null, PlainSource);
+        Composite = Raylib.LoadShaderFromMemory(null, CompositeSource);
+        PlainValid = Raylib.IsShaderValid(Plain);
+        _canvas = Raylib.GetShaderLocation(Composite, "canvas");
+        CompositeValid = Raylib.IsShaderValid(Composite) && _canvas >= 0;
     }
 
-    public Shader Shader { get; }
+    /// <summary>The picture alone, without the vertex colour the default shader would multiply in.</summary>
+    public Shader Plain { get; }
 
-    public bool IsValid { get; }
+    public bool PlainValid { get; }
 
-    public void SetCanvas(Texture2D canvas) => Raylib.SetShaderValueTexture(Shader, _canvas, canvas);
+    public Shader Composite { get; }
+
+    public bool CompositeValid { get; }
+
+    public void SetCanvas(Texture2D canvas) => Raylib.SetShaderValueTexture(Composite, _canvas, canvas);
 
     public void Dispose()
     {
-        if (_loaded)
-        {
-            _loaded = false;
-            Raylib.UnloadShader(Shader);
-        }
+        Raylib.UnloadShader(Plain);
+        Raylib.UnloadShader(Composite);
     }
 }
 
@@ -147,40 +162,80 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     /// <summary>
     /// Lays the picture of the 3D views over the whole window, and with it, in the same pass, the held
     /// canvas <paramref name="canvas"/> (a window-sized picture of premultiplied colours) when one is
-    /// given: one pass over the window's pixels instead of two. True when the canvas was laid; false
-    /// when the views went straight into the window and there is nothing to lay.
+    /// given: one pass over the window's pixels instead of two. The canvas is only looked at within
+    /// <paramref name="covered"/>; over <paramref name="uncovered"/> (the rest of the window) the picture
+    /// is laid alone, which costs the software renderer a good deal less a pixel. True when the canvas
+    /// was laid; false when the views went straight into the window and there is nothing to lay.
     /// </summary>
-    public bool Lay(Texture2D? canvas)
+    public bool Lay(Texture2D? canvas, IReadOnlyList<Rectangle> covered, IReadOnlyList<Rectangle> uncovered)
     {
         if (!_inPicture)
         {
             return false;
         }
         var (width, height) = (_width, _height);
-        var (w, h) = ViewSize;
-        var together = canvas is { } c && c.Width == width && c.Height == height && _composite.IsValid;
+        var together = canvas is { } c && c.Width == width && c.Height == height && _shaders.CompositeValid;
         // The picture replaces what is under it: blending would let the translucent shadows, which
         // leave less than full alpha in it, show the empty window through.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         if (together)
         {
-            Raylib.BeginShaderMode(_composite.Shader);
-            _composite.SetCanvas(canvas!.Value);
-        }
-        // Pictures drawn offscreen are stored upside down (the canvas too, so one set of coordinates
-        // serves both).
-        Raylib.DrawTexturePro(_picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
-        if (together)
-        {
+            Raylib.BeginShaderMode(_shaders.Composite);
+            _shaders.SetCanvas(canvas!.Value);
+            foreach (var r in covered)
+            {
+                LayPart(r);
+            }
             Raylib.EndShaderMode();
         }
+        BeginPlain();
+        if (together)
+        {
+            foreach (var r in uncovered)
+            {
+                LayPart(r);
+            }
+        }
+        else
+        {
+            LayPart(new Rectangle(0, 0, width, height));
+        }
+        EndPlain();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         return together;
     }
 
-    private readonly CompositeShader _composite = new();
+    /// <summary>Lays the part of the picture under the window's rectangle <paramref name="r"/>.</summary>
+    private void LayPart(Rectangle r)
+    {
+        var (w, h) = ViewSize;
+        var sx = w / (float)_width;
+        var sy = h / (float)_height;
+        // Pictures drawn offscreen are stored upside down (the canvas too, so one set of coordinates
+        // serves both).
+        var source = new Rectangle(r.X * sx, h - (r.Y + r.Height) * sy, r.Width * sx, -r.Height * sy);
+        Raylib.DrawTexturePro(_picture.Texture, source, r, Vector2.Zero, 0, Color.White);
+    }
+
+    private void BeginPlain()
+    {
+        if (_shaders.PlainValid)
+        {
+            Raylib.BeginShaderMode(_shaders.Plain);
+        }
+    }
+
+    private void EndPlain()
+    {
+        if (_shaders.PlainValid)
+        {
+            Raylib.EndShaderMode();
+        }
+    }
+
+    private readonly LayShaders _shaders = new();
 
     /// <summary>The size the 3D views are drawn at for a window and a scale (never under 2×2 pixels).</summary>
     internal static (int Width, int Height) ScaledSize(int width, int height, float scale)
@@ -243,6 +298,6 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     public void Dispose()
     {
         Release();
-        _composite.Dispose();
+        _shaders.Dispose();
     }
 }

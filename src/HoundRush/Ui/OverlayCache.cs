@@ -43,6 +43,15 @@ internal sealed class OverlayCache : IDisposable
     /// <summary>The window's rectangles the held picture is laid over (no two overlap).</summary>
     private readonly List<Rectangle> _patches = [];
 
+    /// <summary>The rest of the window, where the held picture has nothing.</summary>
+    private readonly List<Rectangle> _uncovered = [];
+
+    /// <summary>Where the held picture <see cref="Settle"/> returned has something to show (no two overlap).</summary>
+    public IReadOnlyList<Rectangle> Covered => _patches;
+
+    /// <summary>The rest of the window, where the held picture is empty: with <see cref="Covered"/> it tiles the window.</summary>
+    public IReadOnlyList<Rectangle> Uncovered => _uncovered;
+
     /// <summary>
     /// The fingerprint of this frame's canvas (see <see cref="OverlaySignature"/>), kept with each
     /// element's own for the <see cref="Draw"/> of the same frame.
@@ -254,7 +263,7 @@ internal sealed class OverlayCache : IDisposable
 
         _bounds.Clear();
         ui.CollectBounds(world, insets, _bounds, _live);
-        FindPatches(_bounds, width, height, _cells, _patches);
+        FindPatches(_bounds, width, height, _cells, _patches, _uncovered);
     }
 
     /// <summary>What the whole picture depends on besides its elements: the window's size, focus rings, the inset frames.</summary>
@@ -353,9 +362,11 @@ internal sealed class OverlayCache : IDisposable
     /// <summary>
     /// The cells of a <see cref="Columns"/>×<see cref="Rows"/> grid over the window that any of
     /// <paramref name="bounds"/> touches, as rectangles that do not overlap: runs of touched cells
-    /// along each row, a run joined with the same run of the rows below it.
+    /// along each row, a run joined with the same run of the rows below it. When
+    /// <paramref name="rest"/> is given it gets the untouched cells the same way, so the two together
+    /// tile the window exactly.
     /// </summary>
-    internal static void FindPatches(List<Rectangle> bounds, int width, int height, bool[] cells, List<Rectangle> patches)
+    internal static void FindPatches(List<Rectangle> bounds, int width, int height, bool[] cells, List<Rectangle> patches, List<Rectangle>? rest = null)
     {
         Array.Clear(cells);
         var cw = width / (float)Columns;
@@ -374,7 +385,17 @@ internal sealed class OverlayCache : IDisposable
                 }
             }
         }
-        patches.Clear();
+        Runs(cells, true, cw, ch, width, height, patches);
+        if (rest is not null)
+        {
+            Runs(cells, false, cw, ch, width, height, rest);
+        }
+    }
+
+    /// <summary>The cells that are <paramref name="touched"/> (or not), joined into rectangles in pixels.</summary>
+    private static void Runs(bool[] cells, bool touched, float cw, float ch, int width, int height, List<Rectangle> into)
+    {
+        into.Clear();
         // Each patch in cell units while they are being joined: first column, columns, first row, rows.
         var open = new List<(int X, int W, int Y, int H)>();
         var next = new List<(int X, int W, int Y, int H)>();
@@ -384,13 +405,13 @@ internal sealed class OverlayCache : IDisposable
             var x = 0;
             while (y < Rows && x < Columns)
             {
-                if (!cells[y * Columns + x])
+                if (cells[y * Columns + x] != touched)
                 {
                     x++;
                     continue;
                 }
                 var start = x;
-                while (x < Columns && cells[y * Columns + x])
+                while (x < Columns && cells[y * Columns + x] == touched)
                 {
                     x++;
                 }
@@ -405,7 +426,7 @@ internal sealed class OverlayCache : IDisposable
             }
             foreach (var p in open)
             {
-                patches.Add(ToPixels(p, cw, ch, width, height));
+                into.Add(ToPixels(p, cw, ch, width, height));
             }
             (open, next) = (next, open);
         }

@@ -175,7 +175,7 @@ internal sealed partial class GameWindow : IDisposable
                 // up to date and laid over the window with their picture in one pass, then the live canvas.
                 _views.Render(world);
                 var canvas = _overlay.Settle(_ui, world, width, height, _views.Insets);
-                var laid = _views.Lay(canvas);
+                var laid = _views.Lay(canvas, _overlay.Covered, _overlay.Uncovered);
                 _overlay.Draw(_ui, world, width, height, _views.Insets, laid);
                 if (_session.Settings.ShowFrameTime)
                 {

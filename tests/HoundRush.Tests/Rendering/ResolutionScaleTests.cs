@@ -44,6 +44,21 @@ public class ResolutionScaleTests
     }
 
     [Fact]
+    public void Leaving_the_doubled_floor_waits_for_more_room_than_any_other_step()
+    {
+        // 9 ms would lift any scale above the floor, but not the floor itself: its next step costs the
+        // smoothing of the picture on top of its pixels.
+        var floor = new AutoResolution(AutoResolution.Min);
+        Feed(floor, 20 * AutoResolution.Window + AutoResolution.ClimbHold, 9.0);
+        Assert.Equal(AutoResolution.Min, floor.Scale, 3);
+        var above = new AutoResolution(AutoResolution.Min + AutoResolution.Step);
+        Feed(above, AutoResolution.ClimbHold + AutoResolution.Window, 9.0);
+        Assert.True(above.Scale > AutoResolution.Min + AutoResolution.Step);
+        Feed(floor, AutoResolution.Window, 6.0);
+        Assert.True(floor.Scale > AutoResolution.Min);
+    }
+
+    [Fact]
     public void One_hitch_in_a_window_changes_nothing_and_a_comfortable_frame_time_holds()
     {
         var auto = new AutoResolution(0.75f);

@@ -55,6 +55,36 @@ public class OverlayCacheTests
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1366, 768)]
+    [InlineData(1001, 577)]
+    public void The_covered_and_uncovered_patches_tile_the_window_each_pixel_once(int width, int height)
+    {
+        // The 3D picture is laid with the canvas over the first and alone over the second: a pixel in
+        // neither would keep last frame's, one in both would be laid twice.
+        List<Rectangle> bounds = [new(0, 0, width * 0.3f, 70), new(width * 0.45f, 10, width * 0.2f, 60), new(20, height - 200, 180, 180), new(width - 40, height * 0.5f, 300, 90)];
+        var covered = new List<Rectangle>();
+        var uncovered = new List<Rectangle>();
+        OverlayCache.FindPatches(bounds, width, height, new bool[OverlayCache.Columns * OverlayCache.Rows], covered, uncovered);
+
+        var hits = new int[width * height];
+        foreach (var r in covered.Concat(uncovered))
+        {
+            Assert.True(r.X == MathF.Floor(r.X) && r.Y == MathF.Floor(r.Y) && r.Width == MathF.Floor(r.Width) && r.Height == MathF.Floor(r.Height), $"{r} is not in whole pixels");
+            for (var y = (int)r.Y; y < r.Y + r.Height; y++)
+            {
+                for (var x = (int)r.X; x < r.X + r.Width; x++)
+                {
+                    hits[y * width + x]++;
+                }
+            }
+        }
+        Assert.All(hits, h => Assert.Equal(1, h));
+        Assert.True(Covers(covered, 5, 5));
+        Assert.True(Covers(uncovered, width / 2f, height / 2f));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1366, 768)]
     public void A_canvas_over_the_whole_window_is_one_patch_of_it(int width, int height)
     {
         var patches = Patches(width, height, new Rectangle(-10, -10, width + 20, height + 20));
