@@ -312,7 +312,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var bottom = SkyTop.Lerp(SkyHorizon, skyHeight / horizon);
             Raylib.DrawRectangleGradientV(x, y, w, skyHeight, ToColor(SkyTop), ToColor(bottom));
         }
-        Rlgl.DrawRenderBatchActive();
+        // The renderer clears and paints the sky while the runners' triangles are worked out, shades the
+        // runners while the scenery's are, and so on (see RendererQueue).
+        RendererQueue.Submit();
 
         Rlgl.Viewport(x, targetHeight - y - h, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -337,6 +339,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         DrawModels(world, camera.LowDetail);
+        RendererQueue.Submit();
         DrawStatic(camera.LowDetail);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -445,6 +448,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(c.Mesh.Mesh, _sceneryMaterial, Matrix4x4.Identity);
             DrawCalls++;
             Triangles += c.Mesh.VertexCount / 3;
+            if (k == _order.Count / 3 || k == 2 * _order.Count / 3)
+            {
+                RendererQueue.Submit();
+            }
         }
     }
 
