@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace HoundRush.Rendering;
@@ -18,8 +19,11 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int VertexCount => _mesh.VertexCount;
 
-    /// <summary>Uploads the builder's triangles; null when it holds none.</summary>
-    public static GpuMesh? Upload(MeshBuilder builder)
+    /// <summary>
+    /// Uploads the builder's triangles; null when it holds none. A <paramref name="dynamic"/> mesh is one
+    /// whose shape is sent again often (see <see cref="SendShape"/>).
+    /// </summary>
+    public static GpuMesh? Upload(MeshBuilder builder, bool dynamic = false)
     {
         var n = builder.VertexCount;
         if (n < 3)
@@ -53,7 +57,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             mesh.Colors[i * 4 + 2] = c.B;
             mesh.Colors[i * 4 + 3] = c.A;
         }
-        Raylib.UploadMesh(ref mesh, false);
+        Raylib.UploadMesh(ref mesh, dynamic);
         return new GpuMesh(mesh);
     }
 
@@ -72,6 +76,27 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             // The colours are the fourth of the mesh's vertex buffers.
             Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors + first * 4, count * 4, first * 4);
+        }
+    }
+
+    /// <summary>The position of every vertex, as kept beside the GPU's copy; <see cref="SendShape"/> hands changes on.</summary>
+    public Span<Vector3> Positions => new(_mesh.Vertices, _mesh.VertexCount);
+
+    /// <summary>The normal of every vertex, as kept beside the GPU's copy.</summary>
+    public Span<Vector3> Normals => new(_mesh.Normals, _mesh.VertexCount);
+
+    /// <summary>Sends the positions and normals of <paramref name="count"/> vertices from <paramref name="first"/> on to the GPU.</summary>
+    public void SendShape(int first, int count)
+    {
+        first = Math.Clamp(first, 0, _mesh.VertexCount);
+        count = Math.Clamp(count, 0, _mesh.VertexCount - first);
+        if (count > 0)
+        {
+            // Positions and normals are the first and third of the mesh's vertex buffers.
+            var bytes = count * 3 * sizeof(float);
+            var offset = first * 3 * sizeof(float);
+            Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices + first * 3, bytes, offset);
+            Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals + first * 3, bytes, offset);
         }
     }
 

@@ -6,10 +6,18 @@ namespace HoundRush.Rendering;
 /// <summary>
 /// One model definition built for drawing: its still parts merged into one body mesh, and each animated
 /// part as its own mesh that swings about its pivot. Built once per model and kept for the whole run.
+/// A runner is drawn from a posed copy instead (<see cref="NewPosed"/>, <see cref="Pose"/>): the whole
+/// model in one mesh whose moving groups are placed on the processor, one draw instead of one for the
+/// body and each group.
 /// </summary>
 internal sealed class ModelMeshes : IDisposable
 {
-    private ModelMeshes(ModelDefinition definition, GpuMesh? body, AnimatedPart[] animated, Vector3 centre, float radius, Vector2 footprint)
+    private readonly MeshBuilder _whole;
+    private readonly int[] _groupStarts;
+    private readonly Matrix4x4[] _poses;
+
+    private ModelMeshes(ModelDefinition definition, GpuMesh? body, AnimatedPart[] animated, Vector3 centre, float radius, Vector2 footprint,
+        MeshBuilder whole, int[] groupStarts)
     {
         Definition = definition;
         Body = body;
@@ -17,6 +25,9 @@ internal sealed class ModelMeshes : IDisposable
         BoundsCentre = centre;
         BoundsRadius = radius;
         Footprint = footprint;
+        _whole = whole;
+        _groupStarts = groupStarts;
+        _poses = new Matrix4x4[animated.Length];
     }
 
     public ModelDefinition Definition { get; }
@@ -36,6 +47,8 @@ internal sealed class ModelMeshes : IDisposable
     public static ModelMeshes Build(ModelDefinition definition, MeshBuilder scratch)
     {
         scratch.Clear();
+        var whole = new MeshBuilder();
+        var groupStarts = new List<int>();
         var animated = new List<AnimatedPart>();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -48,6 +61,7 @@ internal sealed class ModelMeshes : IDisposable
             scratch.AddPart(part, Matrix4x4.Identity);
         }
         Grow(scratch, ref min, ref max);
+        whole.Append(scratch, Matrix4x4.Identity, new Rgba(255, 255, 255));
         var body = GpuMesh.Upload(scratch);
         // Parts that move alike (a leg's thigh, shin and paw; the head with its muzzle and eyes) share
         // one mesh, so a runner costs a draw per moving group rather than per part.
@@ -81,8 +95,11 @@ internal sealed class ModelMeshes : IDisposable
             if (mesh is not null)
             {
                 animated.Add(new AnimatedPart(mesh, group[0]));
+                groupStarts.Add(whole.VertexCount);
+                whole.Append(partBuilder, Matrix4x4.Identity, new Rgba(255, 255, 255));
             }
         }
+        groupStarts.Add(whole.VertexCount);
         if (min.X > max.X)
         {
             min = max = Vector3.Zero;
@@ -90,7 +107,44 @@ internal sealed class ModelMeshes : IDisposable
         var centre = (min + max) / 2f;
         var radius = ((max - min) / 2f).Length() + 0.25f;
         var footprint = new Vector2(max.X - min.X, max.Z - min.Z);
-        return new ModelMeshes(definition, body, animated.ToArray(), centre, radius, footprint);
+        return new ModelMeshes(definition, body, animated.ToArray(), centre, radius, footprint, whole, groupStarts.ToArray());
+    }
+
+    /// <summary>
+    /// A mesh of the whole model for one runner to be drawn from, its moving groups still at rest
+    /// (<see cref="Pose"/> places them); null for a model with no moving groups, which is drawn from
+    /// its body alone.
+    /// </summary>
+    public GpuMesh? NewPosed() => Animated.Length == 0 ? null : GpuMesh.Upload(_whole, dynamic: true);
+
+    /// <summary>Places the moving groups of a mesh from <see cref="NewPosed"/> at a gait phase and amount, and sends them on.</summary>
+    public void Pose(GpuMesh posed, float phase, float amount)
+    {
+        for (var k = 0; k < Animated.Length; k++)
+        {
+            _poses[k] = Animated[k].Pose(phase, amount);
+        }
+        PoseGroups(_whole.Positions, _whole.Normals, _groupStarts, _poses, posed.Positions, posed.Normals);
+        posed.SendShape(_groupStarts[0], _groupStarts[^1] - _groupStarts[0]);
+    }
+
+    /// <summary>
+    /// Moves each group of vertices, group <c>k</c> running from <paramref name="starts"/>[k] to
+    /// <paramref name="starts"/>[k + 1], from where it rests to where <paramref name="poses"/>[k] places it.
+    /// </summary>
+    internal static void PoseGroups(IReadOnlyList<Vector3> restPositions, IReadOnlyList<Vector3> restNormals, ReadOnlySpan<int> starts,
+        ReadOnlySpan<Matrix4x4> poses, Span<Vector3> positions, Span<Vector3> normals)
+    {
+        for (var k = 0; k < poses.Length; k++)
+        {
+            var pose = poses[k];
+            for (var i = starts[k]; i < starts[k + 1]; i++)
+            {
+                positions[i] = Vector3.Transform(restPositions[i], pose);
+                // A pose only turns and moves a group, so its normals turn with it and keep their length.
+                normals[i] = Vector3.TransformNormal(restNormals[i], pose);
+            }
+        }
     }
 
     /// <summary>True when two parts swing and bob identically, so they can be drawn as one.</summary>

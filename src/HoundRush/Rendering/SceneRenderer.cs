@@ -100,6 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GatherLights(world);
         _static.Relight(_lighting, _sceneryLights);
         PrepareInsets();
+        ForgetPosed();
         for (var i = first; i < _cameras.Count; i++)
         {
             DrawView(world, _cameras[i], width, height);
@@ -512,6 +513,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             _litMaterial.Maps[0].Color = ToColor(r.Tint);
+            if (Posed(r, meshes) is { } posed)
+            {
+                Raylib.DrawMesh(posed.Mesh, _litMaterial, Matrix4x4.Transpose(m));
+                DrawCalls++;
+                Triangles += posed.VertexCount / 3;
+                continue;
+            }
             if (meshes.Body is not null)
             {
                 Raylib.DrawMesh(meshes.Body.Mesh, _litMaterial, Matrix4x4.Transpose(m));
@@ -528,6 +536,72 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// The runner's own copy of its model, posed for its gait of this frame (once a frame, however many
+    /// views draw it); null for a model without moving parts.
+    /// </summary>
+    private GpuMesh? Posed(ModelRenderer r, ModelMeshes meshes)
+    {
+        if (meshes.Animated.Length == 0)
+        {
+            return null;
+        }
+        if (!_posed.TryGetValue(r, out var posed) || !ReferenceEquals(posed.Meshes, meshes))
+        {
+            posed?.Mesh.Dispose();
+            var mesh = meshes.NewPosed();
+            if (mesh is null)
+            {
+                _posed.Remove(r);
+                return null;
+            }
+            posed = new PosedModel(meshes, mesh);
+            _posed[r] = posed;
+        }
+        posed.LastDrawn = _frame;
+        if (posed.Phase != r.GaitPhase || posed.Amount != r.GaitAmount)
+        {
+            meshes.Pose(posed.Mesh, r.GaitPhase, r.GaitAmount);
+            posed.Phase = r.GaitPhase;
+            posed.Amount = r.GaitAmount;
+        }
+        return posed.Mesh;
+    }
+
+    /// <summary>Lets go of the posed copies of runners no view has drawn for a while (a scene left behind).</summary>
+    private void ForgetPosed()
+    {
+        _posedDrop.Clear();
+        foreach (var (r, posed) in _posed)
+        {
+            if (_frame - posed.LastDrawn > 120)
+            {
+                _posedDrop.Add(r);
+            }
+        }
+        foreach (var r in _posedDrop)
+        {
+            _posed[r].Mesh.Dispose();
+            _posed.Remove(r);
+        }
+    }
+
+    private sealed class PosedModel(ModelMeshes meshes, GpuMesh mesh)
+    {
+        public ModelMeshes Meshes { get; } = meshes;
+
+        public GpuMesh Mesh { get; } = mesh;
+
+        public float Phase { get; set; } = float.NaN;
+
+        public float Amount { get; set; } = float.NaN;
+
+        public long LastDrawn { get; set; }
+    }
+
+    private readonly Dictionary<ModelRenderer, PosedModel> _posed = [];
+    private readonly List<ModelRenderer> _posedDrop = [];
 
     private void DrawShadows(World world, bool lowDetail)
     {
@@ -633,6 +707,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             picture.Dispose();
         }
         _insetCache.Clear();
+        foreach (var posed in _posed.Values)
+        {
+            posed.Mesh.Dispose();
+        }
+        _posed.Clear();
         _shader.Dispose();
         _sceneryShader.Dispose();
     }

@@ -181,6 +181,33 @@ public class AnimatedPartTests
         Assert.Equal(-0.05f, probe.Pose(3 * MathF.PI / 2, 0.5f).Translation.Y, 5);
     }
 
+    [Fact]
+    public void A_posed_copy_moves_each_group_by_its_own_pose_and_leaves_the_body_at_rest()
+    {
+        // A body of two vertices, then a leg of two swung a quarter turn about x, then a tail of one
+        // lifted by 0.5: the copy is drawn whole where the groups were drawn one by one.
+        Vector3[] rest = [new(1, 1, 1), new(2, 2, 2), new(0, -1, 0), new(0, -2, 0), new(0, 0, -1)];
+        Vector3[] restNormals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ, -Vector3.UnitZ];
+        int[] starts = [2, 4, 5];
+        Matrix4x4[] poses = [Matrix4x4.CreateRotationX(MathF.PI / 2), Matrix4x4.CreateTranslation(0, 0.5f, 0)];
+        var positions = (Vector3[])rest.Clone();
+        var normals = (Vector3[])restNormals.Clone();
+        positions[0] = new Vector3(9, 9, 9);
+
+        ModelMeshes.PoseGroups(rest, restNormals, starts, poses, positions, normals);
+
+        Assert.Equal(new Vector3(9, 9, 9), positions[0]);
+        Assert.Equal(rest[1], positions[1]);
+        for (var i = 2; i < 4; i++)
+        {
+            Assert.True(Vector3.Distance(Vector3.Transform(rest[i], poses[0]), positions[i]) < 1e-5f);
+            Assert.True(Vector3.Distance(Vector3.TransformNormal(restNormals[i], poses[0]), normals[i]) < 1e-5f);
+            Assert.Equal(1f, normals[i].Length(), 4);
+        }
+        Assert.Equal(new Vector3(0, 0.5f, -1), positions[4]);
+        Assert.Equal(-Vector3.UnitZ, normals[4]);
+    }
+
     /// <summary>The pose maths of a moving part, without a GPU mesh behind it.</summary>
     private sealed class AnimatedPartProbe(ModelPart part)
     {
