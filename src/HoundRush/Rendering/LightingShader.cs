@@ -65,7 +65,7 @@ internal sealed unsafe class LightingShader : IDisposable
         }
         """;
 
-    /// <summary>The pixel stage both 3D shaders share: the colour the vertices worked out, as it stands.</summary>
+    /// <summary>The pixel stage the 3D shaders and the sky share: the colour the vertices worked out, as it stands.</summary>
     internal const string FragmentSource = """
         #version 330
         in vec4 fragColor;

@@ -36,6 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Material _litMaterial;
     private Material _shadowMaterial;
     private Material _sceneryMaterial;
+    private readonly Shader _skyShader;
+    private readonly bool _skyShaderValid;
     private ViewFrustum _frustum;
     private RenderTexture2D? _target;
     private Vector3 _eye;
@@ -49,6 +51,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _litMaterial.Shader = _shader.Shader;
         }
         _shadowMaterial = Raylib.LoadMaterialDefault();
+        _skyShader = Raylib.LoadShaderFromMemory(null, LightingShader.FragmentSource);
+        _skyShaderValid = Raylib.IsShaderValid(_skyShader);
         // Without its own shader the scenery is still drawn lit: the default one shows its vertex colours.
         _sceneryShader = new SceneryShader();
         _sceneryMaterial = Raylib.LoadMaterialDefault();
@@ -311,11 +315,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var skyHeight = (int)MathF.Min(h, MathF.Ceiling(horizon));
             var bottom = SkyTop.Lerp(SkyHorizon, skyHeight / horizon);
+            // Opaque, so without blending, and with a shader that only takes the vertices' colours (the
+            // default one reads a white texture and multiplies it in).
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            if (_skyShaderValid)
+            {
+                Raylib.BeginShaderMode(_skyShader);
+            }
             Raylib.DrawRectangleGradientV(x, y, w, skyHeight, ToColor(SkyTop), ToColor(bottom));
+            if (_skyShaderValid)
+            {
+                Raylib.EndShaderMode();
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         // The renderer clears and paints the sky while the runners' triangles are worked out, shades the
         // runners while the scenery's are, and so on (see RendererQueue).
-        RendererQueue.Submit();
+        HandOver(camera.LowDetail);
 
         Rlgl.Viewport(x, targetHeight - y - h, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -340,7 +358,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         DrawModels(world, camera.LowDetail);
-        RendererQueue.Submit();
+        HandOver(camera.LowDetail);
         DrawStatic(camera.LowDetail);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -358,6 +376,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// Hands the view's drawing so far to the renderer (see <see cref="RendererQueue"/>). Not in a
+    /// low-detail inset: its picture is small, and each hand-over costs about as much as it would save.
+    /// </summary>
+    private static void HandOver(bool lowDetail)
+    {
+        if (!lowDetail)
+        {
+            RendererQueue.Submit();
+        }
     }
 
     /// <summary>Pixel row of the horizon in a view of height <paramref name="h"/> (may lie outside it).</summary>
@@ -451,7 +481,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Triangles += c.Mesh.VertexCount / 3;
             if (k == _order.Count / 3 || k == 2 * _order.Count / 3)
             {
-                RendererQueue.Submit();
+                HandOver(lowDetail);
             }
         }
     }
@@ -714,6 +744,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _posed.Clear();
         _shader.Dispose();
         _sceneryShader.Dispose();
+        Raylib.UnloadShader(_skyShader);
     }
 }
 

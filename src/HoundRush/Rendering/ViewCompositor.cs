@@ -183,18 +183,19 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         {
             Raylib.BeginShaderMode(_shaders.Composite);
             _shaders.SetCanvas(canvas!.Value);
-            foreach (var r in covered)
+            // Indexed: walking the read-only lists with foreach would box an enumerator every frame.
+            for (var i = 0; i < covered.Count; i++)
             {
-                LayPart(r);
+                LayPart(covered[i]);
             }
             Raylib.EndShaderMode();
         }
         BeginPlain();
         if (together)
         {
-            foreach (var r in uncovered)
+            for (var i = 0; i < uncovered.Count; i++)
             {
-                LayPart(r);
+                LayPart(uncovered[i]);
             }
         }
         else
