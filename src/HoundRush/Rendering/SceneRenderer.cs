@@ -331,6 +331,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
+        Rlgl.DrawRenderBatchActive();
         // The renderer clears and paints the sky while the runners' triangles are worked out, shades the
         // runners while the scenery's are, and so on (see RendererQueue).
         HandOver(camera.LowDetail);
