@@ -4,11 +4,10 @@ using HoundRush.Engine;
 namespace HoundRush.Rendering;
 
 /// <summary>
-/// One model definition built for drawing: its still parts merged into one body mesh, and each animated
-/// part as its own mesh that swings about its pivot. Built once per model and kept for the whole run.
-/// A runner is drawn from a posed copy instead (<see cref="NewPosed"/>, <see cref="Pose"/>): the whole
-/// model in one mesh whose moving groups are placed on the processor, one draw instead of one for the
-/// body and each group.
+/// One model definition built for drawing, once per model and kept for the whole run. A model that
+/// stands still is one body mesh. A model with parts that move with the gait is drawn from a posed copy
+/// for each runner (<see cref="NewPosed"/>, <see cref="Pose"/>): the whole model in one mesh whose moving
+/// groups are placed on the processor, one draw instead of one for the body and each group.
 /// </summary>
 internal sealed class ModelMeshes : IDisposable
 {
@@ -32,6 +31,7 @@ internal sealed class ModelMeshes : IDisposable
 
     public ModelDefinition Definition { get; }
 
+    /// <summary>The model in one mesh when nothing of it moves; null when it has moving groups.</summary>
     public GpuMesh? Body { get; }
 
     public AnimatedPart[] Animated { get; }
@@ -62,9 +62,8 @@ internal sealed class ModelMeshes : IDisposable
         }
         Grow(scratch, ref min, ref max);
         whole.Append(scratch, Matrix4x4.Identity, new Rgba(255, 255, 255));
-        var body = GpuMesh.Upload(scratch);
         // Parts that move alike (a leg's thigh, shin and paw; the head with its muzzle and eyes) share
-        // one mesh, so a runner costs a draw per moving group rather than per part.
+        // one pose, worked out once a frame for the group rather than for each part.
         var groups = new List<List<ModelPart>>();
         foreach (var part in definition.Parts)
         {
@@ -91,15 +90,16 @@ internal sealed class ModelMeshes : IDisposable
                 partBuilder.AddPart(part, Matrix4x4.Identity);
             }
             Grow(partBuilder, ref min, ref max);
-            var mesh = GpuMesh.Upload(partBuilder);
-            if (mesh is not null)
+            if (partBuilder.VertexCount >= 3)
             {
-                animated.Add(new AnimatedPart(mesh, group[0]));
+                animated.Add(new AnimatedPart(group[0]));
                 groupStarts.Add(whole.VertexCount);
                 whole.Append(partBuilder, Matrix4x4.Identity, new Rgba(255, 255, 255));
             }
         }
         groupStarts.Add(whole.VertexCount);
+        // A moving model is only ever drawn from its posed copies.
+        var body = animated.Count == 0 ? GpuMesh.Upload(scratch) : null;
         if (min.X > max.X)
         {
             min = max = Vector3.Zero;
@@ -162,22 +162,13 @@ internal sealed class ModelMeshes : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Body?.Dispose();
-        foreach (var a in Animated)
-        {
-            a.Mesh.Dispose();
-        }
-    }
+    public void Dispose() => Body?.Dispose();
 }
 
 /// <summary>A part that moves with the gait: a swing about an axis through its pivot and a vertical bob.</summary>
-internal sealed class AnimatedPart(GpuMesh mesh, ModelPart part)
+internal sealed class AnimatedPart(ModelPart part)
 {
     private readonly Vector3 _axis = part.SwingAxis.LengthSquared() > 1e-8f ? Vector3.Normalize(part.SwingAxis) : Vector3.UnitX;
-
-    public GpuMesh Mesh { get; } = mesh;
 
     public ModelPart Part { get; } = part;
 

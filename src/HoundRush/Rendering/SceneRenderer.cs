@@ -557,14 +557,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawCalls++;
                 Triangles += meshes.Body.VertexCount / 3;
             }
-            var parts = meshes.Animated;
-            for (var k = 0; k < parts.Length; k++)
-            {
-                var pose = parts[k].Pose(r.GaitPhase, r.GaitAmount) * m;
-                Raylib.DrawMesh(parts[k].Mesh.Mesh, _litMaterial, Matrix4x4.Transpose(pose));
-                DrawCalls++;
-                Triangles += parts[k].Mesh.VertexCount / 3;
-            }
         }
     }
 

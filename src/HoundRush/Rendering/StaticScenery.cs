@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using HoundRush.Engine;
 
 namespace HoundRush.Rendering;
@@ -244,7 +245,7 @@ internal sealed class StaticScenery : IDisposable
             {
                 continue;
             }
-            var lights = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_reaching);
+            var lights = CollectionsMarshal.AsSpan(_reaching);
             var lit = c.Mesh.Colors;
             var (from, to) = (0, lit.Length);
             if (c.Environment != environment)
@@ -255,7 +256,7 @@ internal sealed class StaticScenery : IDisposable
             {
                 SceneryLighting.Changed(c.LitBy, lights, _changedLights);
                 (from, to) = SceneryLighting.ShadeWithin(c.Positions, c.Normals, c.Albedo, env, lights,
-                    System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_changedLights), lit);
+                    CollectionsMarshal.AsSpan(_changedLights), lit);
             }
             c.LightKey = key;
             c.Environment = environment;

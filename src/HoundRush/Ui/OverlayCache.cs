@@ -85,10 +85,11 @@ internal sealed class OverlayCache : IDisposable
             _held = null;
             return null;
         }
-        var key = SettledKey(world, width, height, insets);
+        var frame = FrameKey(world, width, height, insets);
+        var key = SettledKey(frame, world);
         if (key != _held || !_loaded || _picture.Texture.Width != width || _picture.Texture.Height != height)
         {
-            Paint(ui, world, width, height, insets);
+            Paint(ui, world, width, height, insets, frame);
             _held = key;
         }
         return _picture.Texture;
@@ -179,11 +180,11 @@ internal sealed class OverlayCache : IDisposable
     private static bool Overlap(Rectangle a, Rectangle b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    /// <summary>A fingerprint of the settled layer: the elements in it with theirs, the inset frames, the window.</summary>
-    private int SettledKey(World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets)
+    /// <summary>A fingerprint of the settled layer: the elements in it with theirs, and the picture's own <see cref="FrameKey"/>.</summary>
+    private int SettledKey(int frame, World world)
     {
         var h = new HashCode();
-        h.Add(FrameKey(world, width, height, insets));
+        h.Add(frame);
         var visible = world.UI.Visible;
         for (var i = 0; i < visible.Count; i++)
         {
@@ -209,7 +210,7 @@ internal sealed class OverlayCache : IDisposable
     /// paint (one settled again, another started changing), only their areas are cleared and painted
     /// again, every settled element clipped to them: in a race that is a number's box, not the whole HUD.
     /// </summary>
-    private void Paint(UiRenderer ui, World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets)
+    private void Paint(UiRenderer ui, World world, int width, int height, List<(Rectangle Rect, string? Caption)> insets, int frame)
     {
         Ensure(width, height);
         _settling.Clear();
@@ -221,7 +222,6 @@ internal sealed class OverlayCache : IDisposable
                 _settling[visible[i]] = (_elements[visible[i]].Print, ui.Bounds(visible[i]));
             }
         }
-        var frame = FrameKey(world, width, height, insets);
         var whole = frame != _paintedFrame;
         if (!whole)
         {
