@@ -91,20 +91,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Insets.Clear();
         _static.Refresh(world);
         CollectCameras(world);
-        var first = FirstSeenView(_cameras);
-        // A view clears its own rectangle; only what no view covers is cleared here.
-        if (_cameras.Count == 0 || !CoversAll(_cameras[first]))
-        {
-            Raylib.ClearBackground(ToColor(Empty));
-        }
         if (_cameras.Count == 0)
         {
+            Raylib.ClearBackground(ToColor(Empty));
             return;
         }
+        var first = FirstSeenView(_cameras);
         GatherLights(world);
         _static.Relight(_lighting, _sceneryLights);
         PrepareInsets();
         ForgetPosed();
+        RefreshInsets(world, first, width, height);
+        // A view clears its own rectangle; only what no view covers is cleared here.
+        if (!CoversAll(_cameras[first]))
+        {
+            Raylib.ClearBackground(ToColor(Empty));
+        }
         for (var i = first; i < _cameras.Count; i++)
         {
             DrawView(world, _cameras[i], width, height);
@@ -201,28 +203,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawView(World world, EngineCamera camera, int width, int height)
+    /// <summary>Where <paramref name="camera"/> draws in a target of <paramref name="width"/>×<paramref name="height"/>; false when too small to draw.</summary>
+    private static bool ViewRect(EngineCamera camera, int width, int height, out int x, out int y, out int w, out int h)
     {
         var vp = camera.Viewport;
-        var x = (int)MathF.Round(Math.Clamp(vp.X, 0, 1) * width);
-        var y = (int)MathF.Round(Math.Clamp(vp.Y, 0, 1) * height);
-        var w = (int)MathF.Round(Math.Clamp(vp.Width, 0, 1) * width);
-        var h = (int)MathF.Round(Math.Clamp(vp.Height, 0, 1) * height);
+        x = (int)MathF.Round(Math.Clamp(vp.X, 0, 1) * width);
+        y = (int)MathF.Round(Math.Clamp(vp.Y, 0, 1) * height);
+        w = (int)MathF.Round(Math.Clamp(vp.Width, 0, 1) * width);
+        h = (int)MathF.Round(Math.Clamp(vp.Height, 0, 1) * height);
         w = Math.Min(w, width - x);
         h = Math.Min(h, height - y);
-        if (w < 2 || h < 2)
+        return w >= 2 && h >= 2;
+    }
+
+    private static bool IsInset(int w, int h, int width, int height) => w < width - 1 || h < height - 1;
+
+    private void DrawView(World world, EngineCamera camera, int width, int height)
+    {
+        if (!ViewRect(camera, width, height, out var x, out var y, out var w, out var h))
         {
             return;
         }
         Views++;
-        var inset = w < width - 1 || h < height - 1;
+        var inset = IsInset(w, h, width, height);
         if (inset)
         {
             Insets.Add((new Rectangle(x, y, w, h), camera.Caption));
         }
-        if (inset && camera.LowDetail)
+        if (inset && camera.LowDetail && _insetCache.TryGetValue(camera, out var cache))
         {
-            DrawCachedInset(world, camera, x, y, w, h);
+            // Pictures drawn offscreen are stored upside down.
+            Raylib.DrawTexturePro(cache.Target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
             return;
         }
         DrawScene(world, camera, x, y, w, h, width, height);
@@ -232,33 +243,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// A low-detail inset is drawn into a picture of its own and only refreshed in turn with the other
     /// insets (a new one at once), then shown every frame: four insets then cost about one view a frame.
     /// They show the finish or a slowed-down stretch, where a picture a few frames old is not noticed.
+    /// The pictures due are drawn before anything else of the frame: the renderer has them done by the
+    /// time the views lay them, where drawn in their turn it would have to finish them, and all that was
+    /// drawn before them, while the game waits.
     /// </summary>
-    private void DrawCachedInset(World world, EngineCamera camera, int x, int y, int w, int h)
+    private void RefreshInsets(World world, int first, int width, int height)
     {
-        if (!_insetCache.TryGetValue(camera, out var cache))
+        var drew = false;
+        for (var i = first; i < _cameras.Count; i++)
         {
-            cache = new InsetPicture();
-            _insetCache[camera] = cache;
-        }
-        cache.LastShown = _frame;
-        var fresh = cache.Ensure(w, h);
-        if (fresh || _refreshBudget > 0 && cache.LastDrawn <= _oldestInset)
-        {
+            var camera = _cameras[i];
+            if (!camera.LowDetail || !ViewRect(camera, width, height, out _, out _, out var w, out var h)
+                || !IsInset(w, h, width, height))
+            {
+                continue;
+            }
+            if (!_insetCache.TryGetValue(camera, out var cache))
+            {
+                cache = new InsetPicture();
+                _insetCache[camera] = cache;
+            }
+            cache.LastShown = _frame;
+            var fresh = cache.Ensure(w, h);
+            if (!fresh && (_refreshBudget <= 0 || cache.LastDrawn > _oldestInset))
+            {
+                continue;
+            }
             if (!fresh)
             {
                 _refreshBudget--;
             }
+            Rlgl.DrawRenderBatchActive();
             Raylib.BeginTextureMode(cache.Target);
             DrawScene(world, camera, 0, 0, w, h, w, h);
             Raylib.EndTextureMode();
-            if (_target is { } outer)
-            {
-                Raylib.BeginTextureMode(outer);
-            }
             cache.LastDrawn = _frame;
+            drew = true;
         }
-        // Pictures drawn offscreen are stored upside down.
-        Raylib.DrawTexturePro(cache.Target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+        if (drew && _target is { } outer)
+        {
+            Raylib.BeginTextureMode(outer);
+        }
     }
 
     private readonly Dictionary<EngineCamera, InsetPicture> _insetCache = [];
