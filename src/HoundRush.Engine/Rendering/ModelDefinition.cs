@@ -92,6 +92,12 @@ public sealed class ModelDefinition(string name, IReadOnlyList<ModelPart> parts)
     public string Name { get; } = name;
 
     public IReadOnlyList<ModelPart> Parts { get; } = parts;
+
+    /// <summary>
+    /// A cheaper make of the same model for the low-detail (inset) views, with fewer pieces round its
+    /// curves; null when the model has none and is shown as it is.
+    /// </summary>
+    public IReadOnlyList<ModelPart>? CoarseParts { get; init; }
 }
 
 /// <summary>Every model the game can show, by name.</summary>

@@ -49,6 +49,18 @@ internal static class StadiumModels
     // Short pieces round each bend: lane lines are seen from close by and need the finer turn.
     private const int PiecesPerBend = 48;
     private const int LinePiecesPerBend = 72;
+    private const int DiscSegments = 48;
+
+    /// <summary>
+    /// How finely the bends are cut. The small inset views see them from afar in a picture a few hundred
+    /// pixels wide, where a third of the pieces looks the same: the bends are most of the stadium's
+    /// triangles, and every triangle costs the software renderer as much as a run of pixels.
+    /// </summary>
+    private readonly record struct Cut(int Pieces, int LinePieces, int Disc)
+    {
+        public static readonly Cut Fine = new(PiecesPerBend, LinePiecesPerBend, DiscSegments);
+        public static readonly Cut Coarse = new(PiecesPerBend / 3, LinePiecesPerBend / 3, DiscSegments / 2);
+    }
 
     /// <summary>Front of the main stand (its parapet), behind the fence of the home straight.</summary>
     public const float StandFront = R + F + 4.6f;
@@ -70,25 +82,26 @@ internal static class StadiumModels
 
     private static ScenerySection[] BuildSections()
     {
-        var pieces = new Dictionary<string, ModelDefinition>();
-        foreach (var model in Build())
-        {
-            pieces[model.Name] = model;
-        }
+        var pieces = Build().ToDictionary(m => m.Name);
+        var coarse = Build(coarse: true).ToDictionary(m => m.Name);
         var sections = new List<ScenerySection>();
         foreach (var (name, detail) in Pieces)
         {
-            sections.AddRange(ScenerySection.Split(pieces[name], detail));
+            var fine = pieces[name];
+            var cheap = coarse[name];
+            sections.AddRange(ScenerySection.Split(fine, cheap.Parts.SequenceEqual(fine.Parts) ? null : cheap, detail));
         }
         return sections.ToArray();
     }
 
-    public static IEnumerable<ModelDefinition> Build()
+    /// <summary>The stadium's pieces, or with <paramref name="coarse"/> the cheaper make of each for the inset views.</summary>
+    public static IEnumerable<ModelDefinition> Build(bool coarse = false)
     {
-        yield return BuildGround();
-        yield return BuildTrack();
-        yield return BuildRail();
-        yield return BuildFence();
+        var cut = coarse ? Cut.Coarse : Cut.Fine;
+        yield return BuildGround(cut);
+        yield return BuildTrack(cut);
+        yield return BuildRail(cut);
+        yield return BuildFence(cut);
         yield return BuildGate();
         yield return BuildStands();
         yield return BuildFloodlights();
@@ -107,9 +120,9 @@ internal static class StadiumModels
     private static float BendLength => MathF.PI * R;
 
     /// <summary>A band following the track at a lane offset: one strip a straight, short strips round the bends.</summary>
-    private static void AroundTrack(PartsBuilder b, float offset, float y, float width, float height, Rgba color, bool flat = false)
+    private static void AroundTrack(PartsBuilder b, Cut cut, float offset, float y, float width, float height, Rgba color, bool flat = false)
     {
-        var pieces = flat ? LinePiecesPerBend : PiecesPerBend;
+        var pieces = flat ? cut.LinePieces : cut.Pieces;
         Band(b, K0, K1, offset, y, width, height, color, flat);
         Band(b, K2, K3, offset, y, width, height, color, flat);
         for (var bend = 0; bend < 2; bend++)
@@ -155,20 +168,20 @@ internal static class StadiumModels
         }
     }
 
-    private static ModelDefinition BuildGround()
+    private static ModelDefinition BuildGround(Cut cut)
     {
         var b = new PartsBuilder();
         // Concourse under and behind the main stand, and a path round the outside of the fence; the
         // field they lie on goes down last, so it is shaded only where it shows.
         b.Box(new(0f, -0.06f, StandFront + 22f), new Vector3(180f, 0.08f, 30f), Rgba.Hex(0x8E8B84));
-        b.Cylinder(new(Half, -0.075f, 0f), new Vector3(2f * (R + F + 3.5f), 0.05f, 2f * (R + F + 3.5f)), Rgba.Hex(0x9C9A90), default, 48);
-        b.Cylinder(new(-Half, -0.075f, 0f), new Vector3(2f * (R + F + 3.5f), 0.05f, 2f * (R + F + 3.5f)), Rgba.Hex(0x9C9A90), default, 48);
+        b.Cylinder(new(Half, -0.075f, 0f), new Vector3(2f * (R + F + 3.5f), 0.05f, 2f * (R + F + 3.5f)), Rgba.Hex(0x9C9A90), default, cut.Disc);
+        b.Cylinder(new(-Half, -0.075f, 0f), new Vector3(2f * (R + F + 3.5f), 0.05f, 2f * (R + F + 3.5f)), Rgba.Hex(0x9C9A90), default, cut.Disc);
         b.Box(new(0f, -0.075f, 0f), new Vector3(2f * Half, 0.05f, 2f * (R + F + 3.5f)), Rgba.Hex(0x9C9A90));
         b.Plane(new(0f, -0.1f, 0f), new Vector2(900f, 900f), Rgba.Hex(0x4E7F38));
         return b.Build(Ground);
     }
 
-    private static ModelDefinition BuildTrack()
+    private static ModelDefinition BuildTrack(Cut cut)
     {
         var b = new PartsBuilder();
         var sand = Rgba.Hex(0xC9A46E);
@@ -185,16 +198,16 @@ internal static class StadiumModels
             b.Box(new(-Half + width * (i + 0.5f), 0f, 0f), new Vector3(width, 0.08f, 2f * R), i % 2 == 0 ? grass : Rgba.Hex(0x67A64B));
         }
         // The bends' grass sits a hair lower, so where it runs under the stripes the stripes win.
-        b.Cylinder(new(Half, -0.01f, 0f), new Vector3(2f * R, 0.08f, 2f * R), grass, default, 48);
-        b.Cylinder(new(-Half, -0.01f, 0f), new Vector3(2f * R, 0.08f, 2f * R), grass, default, 48);
+        b.Cylinder(new(Half, -0.01f, 0f), new Vector3(2f * R, 0.08f, 2f * R), grass, default, cut.Disc);
+        b.Cylinder(new(-Half, -0.01f, 0f), new Vector3(2f * R, 0.08f, 2f * R), grass, default, cut.Disc);
         b.Box(new(0f, -0.03f, 0f), new Vector3(2f * Half, 0.06f, outer), sand);
-        b.Cylinder(new(Half, -0.036f, 0f), new Vector3(outer, 0.06f, outer), sand, default, 48);
-        b.Cylinder(new(-Half, -0.036f, 0f), new Vector3(outer, 0.06f, outer), sand, default, 48);
+        b.Cylinder(new(Half, -0.036f, 0f), new Vector3(outer, 0.06f, outer), sand, default, cut.Disc);
+        b.Cylinder(new(-Half, -0.036f, 0f), new Vector3(outer, 0.06f, outer), sand, default, cut.Disc);
 
         var line = Rgba.Hex(0xF4F1E8);
         for (var k = 0; k <= TrackLayout.LaneCount; k++)
         {
-            AroundTrack(b, TrackLayout.FirstMarking + k * TrackLayout.LaneWidth, 0.015f, 0.07f, 0f, line, flat: true);
+            AroundTrack(b, cut, TrackLayout.FirstMarking + k * TrackLayout.LaneWidth, 0.015f, 0.07f, 0f, line, flat: true);
         }
         // A broad white line across the sand at the start and finish.
         var a = TrackLayout.AcrossAt(TrackLayout.StartLine, 0f) + new Vector3(0f, 0.022f, 0f);
@@ -204,22 +217,22 @@ internal static class StadiumModels
         return b.Build(Track);
     }
 
-    private static ModelDefinition BuildRail()
+    private static ModelDefinition BuildRail(Cut cut)
     {
         var b = new PartsBuilder();
         var white = Rgba.Hex(0xF2F2F0);
         // The bar the lure's trolley rides on, and its posts just inside it on the grass.
-        AroundTrack(b, -0.06f, 0.58f, 0.12f, 0.08f, white);
+        AroundTrack(b, cut, -0.06f, 0.58f, 0.12f, 0.08f, white);
         PostsAround(b, -0.17f, 4f, new Vector3(0.1f, 0.62f, 0.1f), white);
-        AroundTrack(b, -0.2f, 0.14f, 0.04f, 0.28f, Rgba.Hex(0x2F6B3B));
+        AroundTrack(b, cut, -0.2f, 0.14f, 0.04f, 0.28f, Rgba.Hex(0x2F6B3B));
         return b.Build(Rail);
     }
 
-    private static ModelDefinition BuildFence()
+    private static ModelDefinition BuildFence(Cut cut)
     {
         var b = new PartsBuilder();
-        AroundTrack(b, F, 0.5f, 0.1f, 1.0f, Rgba.Hex(0xF4F4F2));
-        AroundTrack(b, F, 1.04f, 0.16f, 0.08f, Rgba.Hex(0x2E6B3A));
+        AroundTrack(b, cut, F, 0.5f, 0.1f, 1.0f, Rgba.Hex(0xF4F4F2));
+        AroundTrack(b, cut, F, 1.04f, 0.16f, 0.08f, Rgba.Hex(0x2E6B3A));
         PostsAround(b, F + 0.1f, 8f, new Vector3(0.14f, 1.1f, 0.14f), Rgba.Hex(0xD8D8D4));
         return b.Build(Fence);
     }

@@ -136,11 +136,12 @@ internal sealed class StaticScenery : IDisposable
             var world4 = r.Transform.LocalToWorld;
             foreach (var part in definition.Parts)
             {
-                var centre = Vector3.Transform(part.Position, world4);
-                var detail = r.Detail || IsSmall(part, world4);
-                var key = ((int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize), detail);
-                AddTo(groups, key, partBuilder, part, world4, r.Tint, _chunks);
-                AddTo(coarseGroups, key, coarsePart, part, world4, r.Tint, _coarse);
+                AddTo(groups, Key(part, world4, r.Detail), partBuilder, part, world4, r.Tint, _chunks);
+            }
+            // The inset views take the model's cheaper make where it has one.
+            foreach (var part in definition.CoarseParts ?? definition.Parts)
+            {
+                AddTo(coarseGroups, Key(part, world4, r.Detail), coarsePart, part, world4, r.Tint, _coarse);
             }
         }
         foreach (var (key, builder) in groups)
@@ -162,6 +163,13 @@ internal sealed class StaticScenery : IDisposable
             vertices += c.Mesh.VertexCount;
         }
         return vertices / 3;
+    }
+
+    /// <summary>The merge a part goes to: the ground patch under its centre, and whether it is small detail.</summary>
+    private static (int, int, bool) Key(ModelPart part, Matrix4x4 world4, bool detail)
+    {
+        var centre = Vector3.Transform(part.Position, world4);
+        return ((int)MathF.Floor(centre.X / PatchSize), (int)MathF.Floor(centre.Z / PatchSize), detail || IsSmall(part, world4));
     }
 
     /// <summary>Adds one part to the merge of its patch, starting a new mesh when that one is full.</summary>

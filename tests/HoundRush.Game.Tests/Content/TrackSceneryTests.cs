@@ -7,12 +7,15 @@ namespace HoundRush.Game.Tests.Content;
 
 public sealed class TrackSceneryTests
 {
-    [Fact]
-    public void The_stadium_cut_into_blocks_keeps_every_part_where_it_was_laid_out()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_stadium_cut_into_blocks_keeps_every_part_where_it_was_laid_out(bool coarse)
     {
-        // Compare the built scene against the pieces as laid out: same parts, same world places.
+        // Compare the built scene against the pieces as laid out: same parts, same world places, for the
+        // full make and for the cheaper one the inset views take.
         var laidOut = new List<(Vector3 Position, Vector3 Size, Rgba Color)>();
-        foreach (var piece in StadiumModels.Build())
+        foreach (var piece in StadiumModels.Build(coarse))
         {
             foreach (var p in piece.Parts)
             {
@@ -24,7 +27,8 @@ public sealed class TrackSceneryTests
         foreach (var renderer in host.World.Renderers)
         {
             Assert.True(renderer.IsStatic);
-            foreach (var p in ModelLibrary.Find(renderer.Model)!.Parts)
+            var model = ModelLibrary.Find(renderer.Model)!;
+            foreach (var p in coarse ? model.CoarseParts ?? model.Parts : model.Parts)
             {
                 placed.Add((renderer.Transform.TransformPoint(p.Position), p.Size, p.Color));
             }
@@ -36,6 +40,25 @@ public sealed class TrackSceneryTests
 
         // Blocks are small enough to be left out of a view that does not face them.
         Assert.True(host.World.Renderers.Count > StadiumModels.Pieces.Length * 2);
+    }
+
+    [Fact]
+    public void The_cheaper_make_cuts_the_bends_coarser_and_leaves_the_rest_alone()
+    {
+        var fine = StadiumModels.Build().ToDictionary(m => m.Name);
+        foreach (var cheap in StadiumModels.Build(coarse: true))
+        {
+            var parts = fine[cheap.Name].Parts;
+            if (cheap.Name is StadiumModels.Track or StadiumModels.Rail or StadiumModels.Fence)
+            {
+                // The posts stay as they are; the bands and lines round the bends are a third as many.
+                Assert.InRange(cheap.Parts.Count, 1, parts.Count * 2 / 3);
+            }
+            else if (cheap.Name is not StadiumModels.Ground)
+            {
+                Assert.Equal(parts, cheap.Parts);
+            }
+        }
     }
 
     [Fact]
