@@ -122,9 +122,42 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
         }
         for (var i = 0; i < insets.Count; i++)
         {
-            var r = insets[i].Rect;
-            into.Add(new Rectangle(r.X - margin, r.Y - margin, r.Width + 2 * margin, r.Height + 2 * margin));
+            InsetFrameBounds(insets[i].Rect, insets[i].Caption, into);
         }
+    }
+
+    /// <summary>
+    /// Where an inset's frame paints: its four sides and its caption's pill, not the view inside, which
+    /// the frame leaves to the 3D picture.
+    /// </summary>
+    private void InsetFrameBounds(Rectangle rect, string? caption, List<Rectangle> into)
+    {
+        var w = FrameWidth + 1;
+        var (x0, y0, x1, y1) = (rect.X - w, rect.Y - w, rect.X + rect.Width + w, rect.Y + rect.Height + w);
+        into.Add(new Rectangle(x0, y0, x1 - x0, 2 * w));
+        into.Add(new Rectangle(x0, y1 - 2 * w, x1 - x0, 2 * w));
+        into.Add(new Rectangle(x0, y0, 2 * w, y1 - y0));
+        into.Add(new Rectangle(x1 - 2 * w, y0, 2 * w, y1 - y0));
+        if (CaptionPill(rect, caption) is { } pill)
+        {
+            into.Add(new Rectangle(pill.X - 1, pill.Y - 1, pill.Width + 2, pill.Height + 2));
+        }
+    }
+
+    /// <summary>Width of an inset's frame, drawn just outside the view.</summary>
+    private float FrameWidth => MathF.Max(2, 3 * _scale);
+
+    private float CaptionSize => MathF.Max(12, 20 * _scale);
+
+    /// <summary>The pill an inset's caption sits on, in its top left corner; null without a caption.</summary>
+    private Rectangle? CaptionPill(Rectangle rect, string? caption)
+    {
+        if (string.IsNullOrEmpty(caption))
+        {
+            return null;
+        }
+        var m = fonts.Measure(fonts.Bold, caption, CaptionSize);
+        return new Rectangle(rect.X + 8 * _scale, rect.Y + 8 * _scale, m.X + 20 * _scale, m.Y + 8 * _scale);
     }
 
     /// <summary>The screen rectangle an element may paint in, as of the last <see cref="Prepare"/>.</summary>
@@ -526,17 +559,14 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
 
     private void DrawInsetFrame(Rectangle rect, string? caption)
     {
-        var w = MathF.Max(2, 3 * _scale);
+        var w = FrameWidth;
         Raylib.DrawRectangleLinesEx(new Rectangle(rect.X - w, rect.Y - w, rect.Width + 2 * w, rect.Height + 2 * w), w, new Color(250, 250, 250, 235));
-        if (string.IsNullOrEmpty(caption))
+        if (CaptionPill(rect, caption) is not { } pill)
         {
             return;
         }
-        var size = MathF.Max(12, 20 * _scale);
-        var m = fonts.Measure(fonts.Bold, caption, size);
-        var pill = new Rectangle(rect.X + 8 * _scale, rect.Y + 8 * _scale, m.X + 20 * _scale, m.Y + 8 * _scale);
         Rounded(pill, pill.Height / 2f, new Color(14, 18, 26, 200));
-        fonts.Draw(fonts.Bold, caption, new Vector2(MathF.Round(pill.X + 10 * _scale), MathF.Round(pill.Y + 4 * _scale)), size, new Color(255, 214, 90, 255));
+        fonts.Draw(fonts.Bold, caption!, new Vector2(MathF.Round(pill.X + 10 * _scale), MathF.Round(pill.Y + 4 * _scale)), CaptionSize, new Color(255, 214, 90, 255));
     }
 
     private static void Rounded(Rectangle rect, float radius, Color color)
