@@ -168,19 +168,50 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
         {
             return r;
         }
-        var margin = BoundsMargin * _scale;
+        var margin = MarginOf(e) * _scale;
+        var side = margin;
         var grow = margin;
         if (e is UIText t)
         {
             // A line taller than its box is centred on it, and wrapped lines run on below it.
             var lines = _wrapped.TryGetValue(t, out var layout) ? layout.Lines.Length : 1;
             grow += MathF.Max(0, t.FontSize * _scale * _textScale * 1.25f * lines - r.Height);
+            side += LineSpill(t, r);
         }
-        return new Rectangle(r.X - margin, r.Y - grow, r.Width + 2 * margin, r.Height + 2 * grow);
+        return new Rectangle(r.X - side, r.Y - grow, r.Width + 2 * side, r.Height + 2 * grow);
     }
 
-    /// <summary>How far, in canvas units, an element may paint outside its own rectangle.</summary>
+    /// <summary>
+    /// How far, in canvas units, an element may paint outside its own rectangle: a panel its drop shadow
+    /// (6 below) and its border, a single line of text its shadow, anything else (a button's focus ring
+    /// and key hints, wrapped text) more. The tighter they are, the fewer settled neighbours a changing
+    /// element drags along into the live layer: the race clock's used to reach the place panel.
+    /// </summary>
+    private static float MarginOf(UIElement e) => e switch
+    {
+        UIPanel => PanelMargin,
+        UIText { Wrap: false } t when !t.Text.Contains('\n') => LineMargin,
+        _ => BoundsMargin,
+    };
+
     private const float BoundsMargin = 28f;
+    private const float PanelMargin = 10f;
+    private const float LineMargin = 6f;
+
+    /// <summary>
+    /// How far a single line may run out of its box each way: it is shrunk to fit, but to no less than
+    /// 0.6 of its size.
+    /// </summary>
+    private float LineSpill(UIText t, Rectangle r)
+    {
+        if (t.Wrap || t.Text.Length == 0)
+        {
+            return 0f;
+        }
+        var font = t.FontSize >= 34 ? fonts.Bold : fonts.Regular;
+        var least = fonts.Measure(font, t.Text, t.FontSize * _scale * _textScale).X * 0.6f;
+        return MathF.Max(0f, least - r.Width);
+    }
 
     /// <summary>True when the pointer is over a control that can be pressed (the app shows a hand cursor).</summary>
     public static bool PointerOverControl(World world)
