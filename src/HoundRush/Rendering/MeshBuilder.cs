@@ -76,19 +76,28 @@ public sealed class MeshBuilder
                 AddBox(placement, part.Color);
                 break;
             case PartShape.Sphere:
-                AddSphere(placement, part.Color, Math.Clamp(part.Segments, 4, 32));
+                AddSphere(placement, part.Color, Segments(part.Segments, 4));
                 break;
             case PartShape.Cylinder:
-                AddCylinder(placement, part.Color, Math.Clamp(part.Segments, 3, 32), 1f);
+                AddCylinder(placement, part.Color, Segments(part.Segments, 3), 1f);
                 break;
             case PartShape.Cone:
-                AddCylinder(placement, part.Color, Math.Clamp(part.Segments, 3, 32), 0f);
+                AddCylinder(placement, part.Color, Segments(part.Segments, 3), 0f);
                 break;
             case PartShape.Plane:
                 AddPlane(placement, part.Color);
                 break;
         }
     }
+
+    /// <summary>
+    /// Share of a round part's modelled segments this builder keeps: all of them, or fewer for the small
+    /// inset views, where a runner sixty metres off is a few pixels tall.
+    /// </summary>
+    public float SegmentShare { get; init; } = 1f;
+
+    private int Segments(int modelled, int least) =>
+        Math.Clamp((int)MathF.Round(Math.Clamp(modelled, least, 32) * SegmentShare), least, 32);
 
     /// <summary>Unit primitive → model space: scale by the part's size, turn, then move to its position.</summary>
     public static Matrix4x4 PartMatrix(ModelPart part) =>

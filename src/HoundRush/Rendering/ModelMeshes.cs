@@ -44,6 +44,7 @@ internal sealed class ModelMeshes : IDisposable
     /// <summary>Width (x) and length (z) of the model seen from above, for its shadow blob.</summary>
     public Vector2 Footprint { get; }
 
+    /// <summary>Builds the meshes of <paramref name="definition"/>, round parts cut as finely as <paramref name="scratch"/> cuts them.</summary>
     public static ModelMeshes Build(ModelDefinition definition, MeshBuilder scratch)
     {
         scratch.Clear();
@@ -81,7 +82,7 @@ internal sealed class ModelMeshes : IDisposable
                 group.Add(part);
             }
         }
-        var partBuilder = new MeshBuilder();
+        var partBuilder = new MeshBuilder { SegmentShare = scratch.SegmentShare };
         foreach (var group in groups)
         {
             partBuilder.Clear();

@@ -27,6 +27,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Light> _points = [];
     private readonly List<PointLight> _sceneryLights = [];
     private readonly MeshBuilder _scratch = new();
+
+    /// <summary>The models as the low-detail (inset) views draw them, round parts with half their segments.</summary>
+    private readonly Dictionary<string, ModelMeshes?> _coarseModels = new(StringComparer.Ordinal);
+
+    private readonly MeshBuilder _coarseScratch = new() { SegmentShare = CoarseSegmentShare };
+
+    /// <summary>Share of a round part's segments the inset views keep.</summary>
+    public const float CoarseSegmentShare = 0.5f;
     private readonly StaticScenery _static = new();
     private readonly LightingShader _shader;
     private readonly SceneryShader _sceneryShader;
@@ -556,7 +564,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var meshes = Meshes(r.Model, world.Log);
+            var meshes = lowDetail ? Meshes(r.Model, world.Log, _coarseModels, _coarseScratch) : Meshes(r.Model, world.Log);
             if (meshes is null)
             {
                 continue;
@@ -569,7 +577,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             _litMaterial.Maps[0].Color = ToColor(r.Tint);
-            if (Posed(r, meshes) is { } posed)
+            if (Posed(r, meshes, lowDetail ? _coarsePosed : _posed) is { } posed)
             {
                 Raylib.DrawMesh(posed.Mesh, _litMaterial, Matrix4x4.Transpose(m));
                 DrawCalls++;
@@ -589,23 +597,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The runner's own copy of its model, posed for its gait of this frame (once a frame, however many
     /// views draw it); null for a model without moving parts.
     /// </summary>
-    private GpuMesh? Posed(ModelRenderer r, ModelMeshes meshes)
+    private GpuMesh? Posed(ModelRenderer r, ModelMeshes meshes, Dictionary<ModelRenderer, PosedModel> copies)
     {
         if (meshes.Animated.Length == 0)
         {
             return null;
         }
-        if (!_posed.TryGetValue(r, out var posed) || !ReferenceEquals(posed.Meshes, meshes))
+        if (!copies.TryGetValue(r, out var posed) || !ReferenceEquals(posed.Meshes, meshes))
         {
             posed?.Mesh.Dispose();
             var mesh = meshes.NewPosed();
             if (mesh is null)
             {
-                _posed.Remove(r);
+                copies.Remove(r);
                 return null;
             }
             posed = new PosedModel(meshes, mesh);
-            _posed[r] = posed;
+            copies[r] = posed;
         }
         posed.LastDrawn = _frame;
         if (posed.Phase != r.GaitPhase || posed.Amount != r.GaitAmount)
@@ -620,8 +628,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Lets go of the posed copies of runners no view has drawn for a while (a scene left behind).</summary>
     private void ForgetPosed()
     {
+        ForgetPosed(_posed);
+        ForgetPosed(_coarsePosed);
+    }
+
+    private void ForgetPosed(Dictionary<ModelRenderer, PosedModel> copies)
+    {
         _posedDrop.Clear();
-        foreach (var (r, posed) in _posed)
+        foreach (var (r, posed) in copies)
         {
             if (_frame - posed.LastDrawn > 120)
             {
@@ -630,8 +644,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (var r in _posedDrop)
         {
-            _posed[r].Mesh.Dispose();
-            _posed.Remove(r);
+            copies[r].Mesh.Dispose();
+            copies.Remove(r);
         }
     }
 
@@ -649,6 +663,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly Dictionary<ModelRenderer, PosedModel> _posed = [];
+
+    /// <summary>The same for the low-detail views, posed from the coarse meshes.</summary>
+    private readonly Dictionary<ModelRenderer, PosedModel> _coarsePosed = [];
     private readonly List<ModelRenderer> _posedDrop = [];
 
     private void DrawShadows(World world, bool lowDetail)
@@ -691,10 +708,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The built meshes of a model, made the first time it is drawn.</summary>
-    public ModelMeshes? Meshes(string name, Log log)
+    public ModelMeshes? Meshes(string name, Log log) => Meshes(name, log, _models, _scratch);
+
+    private ModelMeshes? Meshes(string name, Log log, Dictionary<string, ModelMeshes?> models, MeshBuilder scratch)
     {
         var definition = ModelLibrary.Find(name);
-        if (_models.TryGetValue(name, out var cached))
+        if (models.TryGetValue(name, out var cached))
         {
             // A model registered (or replaced) after it was first asked for is built when it appears.
             if (ReferenceEquals(cached?.Definition, definition))
@@ -709,11 +728,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 log.Warning($"Model '{name}' is not in the model library; it is not drawn.");
             }
-            _models[name] = null;
+            models[name] = null;
             return null;
         }
-        var built = ModelMeshes.Build(definition, _scratch);
-        _models[name] = built;
+        var built = ModelMeshes.Build(definition, scratch);
+        models[name] = built;
         return built;
     }
 
@@ -743,11 +762,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _models.Values)
+        foreach (var m in _models.Values.Concat(_coarseModels.Values))
         {
             m?.Dispose();
         }
         _models.Clear();
+        _coarseModels.Clear();
         _static.Dispose();
         _shadowDisc.Dispose();
         foreach (var picture in _insetCache.Values)
@@ -755,11 +775,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             picture.Dispose();
         }
         _insetCache.Clear();
-        foreach (var posed in _posed.Values)
+        foreach (var posed in _posed.Values.Concat(_coarsePosed.Values))
         {
             posed.Mesh.Dispose();
         }
         _posed.Clear();
+        _coarsePosed.Clear();
         _shader.Dispose();
         _sceneryShader.Dispose();
         Raylib.UnloadShader(_skyShader);

@@ -88,6 +88,21 @@ public class MeshBuilderTests
         Assert.Equal(60f * 60f, Area(ground), 1f);
     }
 
+    [Theory]
+    [InlineData(PartShape.Sphere, 12, 1f, 12 * (2 * 7 - 2))]
+    [InlineData(PartShape.Sphere, 12, 0.5f, 6 * (2 * 4 - 2))] // the inset views' runners
+    [InlineData(PartShape.Sphere, 6, 0.5f, 4 * (2 * 3 - 2))] // never under four segments
+    [InlineData(PartShape.Cylinder, 10, 0.5f, 5 * 4)]
+    [InlineData(PartShape.Cone, 4, 0.5f, 3 * 2)] // never under three
+    public void A_coarse_builder_cuts_round_parts_into_fewer_segments_down_to_a_least(PartShape shape, int segments, float share, int triangles)
+    {
+        var b = new MeshBuilder { SegmentShare = share };
+
+        b.AddPart(new ModelPart(shape, Vector3.Zero, Vector3.One, new Rgba(200, 200, 200)) { Segments = segments }, Matrix4x4.Identity);
+
+        Assert.Equal(triangles, b.VertexCount / 3);
+    }
+
     private static float Area(MeshBuilder b)
     {
         var area = 0f;
