@@ -22,19 +22,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Within this distance a low-detail view still draws the small detail of the scenery.</summary>
     public const float LowDetailNear = 25f;
 
-    private readonly Dictionary<string, ModelMeshes?> _models = new(StringComparer.Ordinal);
     private readonly List<EngineCamera> _cameras = [];
     private readonly List<Light> _points = [];
     private readonly List<PointLight> _sceneryLights = [];
-    private readonly MeshBuilder _scratch = new();
 
-    /// <summary>The models as the low-detail (inset) views draw them, round parts with half their segments.</summary>
-    private readonly Dictionary<string, ModelMeshes?> _coarseModels = new(StringComparer.Ordinal);
+    /// <summary>The models as the full views draw them.</summary>
+    private readonly ModelMake _full = new(new MeshBuilder());
 
-    private readonly MeshBuilder _coarseScratch = new() { SegmentShare = CoarseSegmentShare };
-
-    /// <summary>Share of a round part's segments the inset views keep.</summary>
-    public const float CoarseSegmentShare = 0.5f;
+    /// <summary>The models as the low-detail (inset) views draw them: round parts with half their segments.</summary>
+    private readonly ModelMake _coarse = new(new MeshBuilder { SegmentShare = 0.5f });
     private readonly StaticScenery _static = new();
     private readonly LightingShader _shader;
     private readonly SceneryShader _sceneryShader;
@@ -564,7 +560,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var meshes = lowDetail ? Meshes(r.Model, world.Log, _coarseModels, _coarseScratch) : Meshes(r.Model, world.Log);
+            var make = lowDetail ? _coarse : _full;
+            var meshes = Meshes(r.Model, world.Log, make);
             if (meshes is null)
             {
                 continue;
@@ -577,7 +574,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             _litMaterial.Maps[0].Color = ToColor(r.Tint);
-            if (Posed(r, meshes, lowDetail ? _coarsePosed : _posed) is { } posed)
+            if (Posed(r, meshes, make.Posed) is { } posed)
             {
                 Raylib.DrawMesh(posed.Mesh, _litMaterial, Matrix4x4.Transpose(m));
                 DrawCalls++;
@@ -628,8 +625,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Lets go of the posed copies of runners no view has drawn for a while (a scene left behind).</summary>
     private void ForgetPosed()
     {
-        ForgetPosed(_posed);
-        ForgetPosed(_coarsePosed);
+        ForgetPosed(_full.Posed);
+        ForgetPosed(_coarse.Posed);
     }
 
     private void ForgetPosed(Dictionary<ModelRenderer, PosedModel> copies)
@@ -662,11 +659,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public long LastDrawn { get; set; }
     }
 
-    private readonly Dictionary<ModelRenderer, PosedModel> _posed = [];
-
-    /// <summary>The same for the low-detail views, posed from the coarse meshes.</summary>
-    private readonly Dictionary<ModelRenderer, PosedModel> _coarsePosed = [];
     private readonly List<ModelRenderer> _posedDrop = [];
+
+    /// <summary>
+    /// One make of the models: the builder that cuts their parts, the meshes built with it (once a model
+    /// is first drawn) and each runner's posed copy of its model's.
+    /// </summary>
+    private sealed class ModelMake(MeshBuilder scratch) : IDisposable
+    {
+        public MeshBuilder Scratch { get; } = scratch;
+
+        public Dictionary<string, ModelMeshes?> Meshes { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<ModelRenderer, PosedModel> Posed { get; } = [];
+
+        public void Dispose()
+        {
+            foreach (var m in Meshes.Values)
+            {
+                m?.Dispose();
+            }
+            Meshes.Clear();
+            foreach (var posed in Posed.Values)
+            {
+                posed.Mesh.Dispose();
+            }
+            Posed.Clear();
+        }
+    }
 
     private void DrawShadows(World world, bool lowDetail)
     {
@@ -708,11 +728,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The built meshes of a model, made the first time it is drawn.</summary>
-    public ModelMeshes? Meshes(string name, Log log) => Meshes(name, log, _models, _scratch);
+    public ModelMeshes? Meshes(string name, Log log) => Meshes(name, log, _full);
 
-    private ModelMeshes? Meshes(string name, Log log, Dictionary<string, ModelMeshes?> models, MeshBuilder scratch)
+    private ModelMeshes? Meshes(string name, Log log, ModelMake make)
     {
         var definition = ModelLibrary.Find(name);
+        var models = make.Meshes;
         if (models.TryGetValue(name, out var cached))
         {
             // A model registered (or replaced) after it was first asked for is built when it appears.
@@ -731,7 +752,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             models[name] = null;
             return null;
         }
-        var built = ModelMeshes.Build(definition, scratch);
+        var built = ModelMeshes.Build(definition, make.Scratch);
         models[name] = built;
         return built;
     }
@@ -762,12 +783,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _models.Values.Concat(_coarseModels.Values))
-        {
-            m?.Dispose();
-        }
-        _models.Clear();
-        _coarseModels.Clear();
+        _full.Dispose();
+        _coarse.Dispose();
         _static.Dispose();
         _shadowDisc.Dispose();
         foreach (var picture in _insetCache.Values)
@@ -775,12 +792,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             picture.Dispose();
         }
         _insetCache.Clear();
-        foreach (var posed in _posed.Values.Concat(_coarsePosed.Values))
-        {
-            posed.Mesh.Dispose();
-        }
-        _posed.Clear();
-        _coarsePosed.Clear();
         _shader.Dispose();
         _sceneryShader.Dispose();
         Raylib.UnloadShader(_skyShader);
