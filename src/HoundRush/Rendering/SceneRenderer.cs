@@ -115,6 +115,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawView(world, _cameras[i], width, height);
         }
+        foreach (var picture in _insetCache.Values)
+        {
+            picture.Flip();
+        }
     }
 
     /// <summary>
@@ -237,7 +241,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (inset && camera.LowDetail && _insetCache.TryGetValue(camera, out var cache))
         {
             // Pictures drawn offscreen are stored upside down.
-            Raylib.DrawTexturePro(cache.Target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+            Raylib.DrawTexturePro(cache.Shown.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
             return;
         }
         DrawScene(world, camera, x, y, w, h, width, height);
@@ -247,9 +251,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// A low-detail inset is drawn into a picture of its own and only refreshed in turn with the other
     /// insets (a new one at once), then shown every frame: four insets then cost about one view a frame.
     /// They show the finish or a slowed-down stretch, where a picture a few frames old is not noticed.
-    /// The pictures due are drawn before anything else of the frame: the renderer has them done by the
-    /// time the views lay them, where drawn in their turn it would have to finish them, and all that was
-    /// drawn before them, while the game waits.
+    /// The pictures due are drawn before anything else of the frame, and each into the second picture
+    /// of its inset, laid from the next frame on: a picture laid while the renderer is still at work on
+    /// it (or on anything queued before it, such as the last frame) holds the game up until it is done.
     /// </summary>
     private void RefreshInsets(World world, int first, int width, int height)
     {
@@ -278,7 +282,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _refreshBudget--;
             }
             Rlgl.DrawRenderBatchActive();
-            Raylib.BeginTextureMode(cache.Target);
+            Raylib.BeginTextureMode(cache.RefreshTarget(fresh));
             DrawScene(world, camera, 0, 0, w, h, w, h);
             Raylib.EndTextureMode();
             cache.LastDrawn = _frame;
@@ -802,33 +806,60 @@ internal sealed unsafe class SceneRenderer : IDisposable
 internal sealed class InsetPicture : IDisposable
 {
     private bool _loaded;
+    private RenderTexture2D _next;
+    private bool _flip;
 
-    public RenderTexture2D Target { get; private set; }
+    /// <summary>The picture the views lay.</summary>
+    public RenderTexture2D Shown { get; private set; }
 
     public long LastDrawn { get; set; } = -1;
 
     public long LastShown { get; set; }
 
-    /// <summary>Makes the picture the given size; true when it was (re)made and must be drawn now.</summary>
+    /// <summary>Makes the pictures the given size; true when they were (re)made and one must be drawn now.</summary>
     public bool Ensure(int w, int h)
     {
-        if (_loaded && Target.Texture.Width == w && Target.Texture.Height == h)
+        if (_loaded && Shown.Texture.Width == w && Shown.Texture.Height == h)
         {
             return LastDrawn < 0;
         }
         Dispose();
-        Target = Raylib.LoadRenderTexture(w, h);
+        Shown = Raylib.LoadRenderTexture(w, h);
+        _next = Raylib.LoadRenderTexture(w, h);
         _loaded = true;
         LastDrawn = -1;
         return true;
+    }
+
+    /// <summary>
+    /// The picture a refresh is drawn into: the shown one when there is nothing to show yet, otherwise
+    /// the other one, shown from the next frame on (<see cref="Flip"/>). Laid in the same frame, a
+    /// picture just drawn would hold up the views that lay it until the renderer has finished it.
+    /// </summary>
+    public RenderTexture2D RefreshTarget(bool fresh)
+    {
+        _flip = !fresh;
+        return fresh ? Shown : _next;
+    }
+
+    /// <summary>Shows the picture refreshed this frame, if any.</summary>
+    public void Flip()
+    {
+        if (_flip)
+        {
+            (Shown, _next) = (_next, Shown);
+            _flip = false;
+        }
     }
 
     public void Dispose()
     {
         if (_loaded)
         {
-            Raylib.UnloadRenderTexture(Target);
+            Raylib.UnloadRenderTexture(Shown);
+            Raylib.UnloadRenderTexture(_next);
             _loaded = false;
+            _flip = false;
         }
     }
 }
