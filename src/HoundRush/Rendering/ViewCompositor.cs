@@ -75,8 +75,15 @@ internal sealed class LayShaders : IDisposable
 /// </summary>
 internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
 {
-    private RenderTexture2D _picture;
-    private bool _loaded;
+    /// <summary>The last picture drawn, the one laid.</summary>
+    private Picture _picture = new();
+
+    /// <summary>
+    /// The picture before it: each new picture is drawn into the one not laid last, since that one may
+    /// still be on its way to the screen while the next frame's views are drawn (see
+    /// <see cref="DrawsIntoWindow"/>).
+    /// </summary>
+    private Picture _spare = new();
     private int? _stillSignature;
 
     /// <summary>Screen rectangles and captions of the inset views, for the interface to frame.</summary>
@@ -118,12 +125,20 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         var (w, h) = ViewSize;
         var frozen = StillScene.IsFrozen(world);
         _signature = frozen ? StillScene.Signature(world, w, h) : null;
-        Held = _loaded && _picture.Texture.Width == w && _picture.Texture.Height == h
+        Held = _picture.Fits(w, h)
             && (frozen ? _signature == _stillSignature : hold || (backdrop && _heldRun < BackdropInterval - 1));
         _backdrop = backdrop;
+        DrawsIntoWindow = _signature is null && !backdrop && w == width && h == height;
         // A frame that does not hold the picture is always drawn (only held frames may be skipped).
         _heldRun = Held ? _heldRun + 1 : 0;
     }
+
+    /// <summary>
+    /// True when this frame's views go straight into the window (at full scale), over whatever it holds:
+    /// the last frame must then be shown first. Otherwise they go into a picture of their own, and the
+    /// last frame may still be on its way to the screen while they are drawn.
+    /// </summary>
+    public bool DrawsIntoWindow { get; private set; }
 
     private bool _backdrop;
 
@@ -138,7 +153,7 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     {
         var (width, height) = (_width, _height);
         var (w, h) = ViewSize;
-        _inPicture = !(_signature is null && !_backdrop && w == width && h == height);
+        _inPicture = !DrawsIntoWindow;
         if (!_inPicture)
         {
             _stillSignature = null;
@@ -150,9 +165,10 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         var signature = _signature;
         if (!Held)
         {
-            Ensure(w, h, width, height);
-            Raylib.BeginTextureMode(_picture);
-            scene.Draw(world, w, h, _picture);
+            (_picture, _spare) = (_spare, _picture);
+            _picture.Ensure(w, h, IsDoubled(w, h, width, height));
+            Raylib.BeginTextureMode(_picture.Target);
+            scene.Draw(world, w, h, _picture.Target);
             Raylib.EndTextureMode();
             _stillSignature = signature;
             CopyInsets(width / (float)w, height / (float)h);
@@ -217,7 +233,7 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         // Pictures drawn offscreen are stored upside down (the canvas too, so one set of coordinates
         // serves both).
         var source = new Rectangle(r.X * sx, h - (r.Y + r.Height) * sy, r.Width * sx, -r.Height * sy);
-        Raylib.DrawTexturePro(_picture.Texture, source, r, Vector2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(_picture.Target.Texture, source, r, Vector2.Zero, 0, Color.White);
     }
 
     private void BeginPlain()
@@ -258,26 +274,6 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         }
     }
 
-    private void Ensure(int w, int h, int width, int height)
-    {
-        if (!_loaded || _picture.Texture.Width != w || _picture.Texture.Height != h)
-        {
-            Release();
-            _picture = Raylib.LoadRenderTexture(w, h);
-            _loaded = true;
-            _stillSignature = null;
-            _doubled = null;
-        }
-        var doubled = IsDoubled(w, h, width, height);
-        if (doubled != _doubled)
-        {
-            _doubled = doubled;
-            Raylib.SetTextureFilter(_picture.Texture, doubled ? TextureFilter.Point : TextureFilter.Bilinear);
-        }
-    }
-
-    private bool? _doubled;
-
     /// <summary>
     /// True when a picture of <paramref name="w"/>×<paramref name="h"/> covers the window at twice its
     /// size (to the pixel). It is then shown doubled pixel for pixel, sharp, where any other size is
@@ -287,18 +283,47 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     internal static bool IsDoubled(int w, int h, int width, int height) =>
         Math.Abs(2 * w - width) <= 1 && Math.Abs(2 * h - height) <= 1;
 
-    private void Release()
-    {
-        if (_loaded)
-        {
-            Raylib.UnloadRenderTexture(_picture);
-            _loaded = false;
-        }
-    }
-
     public void Dispose()
     {
-        Release();
+        _picture.Dispose();
+        _spare.Dispose();
         _shaders.Dispose();
+    }
+
+    /// <summary>A picture of the 3D views, and how it is filtered when stretched over the window.</summary>
+    private sealed class Picture : IDisposable
+    {
+        private bool _loaded;
+        private bool? _doubled;
+
+        public RenderTexture2D Target { get; private set; }
+
+        public bool Fits(int w, int h) => _loaded && Target.Texture.Width == w && Target.Texture.Height == h;
+
+        /// <summary>Makes the picture <paramref name="w"/>×<paramref name="h"/>, shown sharp when <paramref name="doubled"/>.</summary>
+        public void Ensure(int w, int h, bool doubled)
+        {
+            if (!Fits(w, h))
+            {
+                Dispose();
+                Target = Raylib.LoadRenderTexture(w, h);
+                _loaded = true;
+            }
+            if (doubled != _doubled)
+            {
+                _doubled = doubled;
+                Raylib.SetTextureFilter(Target.Texture, doubled ? TextureFilter.Point : TextureFilter.Bilinear);
+            }
+        }
+
+        public void Dispose()
+        {
+            if (_loaded)
+            {
+                Raylib.UnloadRenderTexture(Target);
+                _loaded = false;
+                _doubled = null;
+            }
+        }
     }
 }

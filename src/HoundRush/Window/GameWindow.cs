@@ -119,6 +119,12 @@ internal sealed partial class GameWindow : IDisposable
                 break;
             }
             _pump.Pump(world.Input);
+            if (!_behind)
+            {
+                // The last frame had time to spare: the renderer finished it during the wait, and it is
+                // shown before this frame's step, as soon as it can be.
+                Present();
+            }
 
             var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
             if (away != _away)
@@ -138,6 +144,7 @@ internal sealed partial class GameWindow : IDisposable
             _audio.Update(world);
             if (_session.Settings.Revision != _appliedRevision)
             {
+                Present();
                 ApplySettings(log);
             }
             WindowPlacement.Remember(_session.Settings);
@@ -171,9 +178,15 @@ internal sealed partial class GameWindow : IDisposable
                 _overlaySignature = overlay;
                 _lastDrawn = frameStart;
                 Raylib.BeginDrawing();
-                // The 3D views first (they tell where the inset frames go), then the held canvas is brought
-                // up to date and laid over the window with their picture in one pass, then the live canvas.
+                if (_views.DrawsIntoWindow)
+                {
+                    Present();
+                }
+                // The 3D views first (they tell where the inset frames go), then the last frame is shown,
+                // then the held canvas is brought up to date and laid over the window with their picture
+                // in one pass, then the live canvas.
                 _views.Render(world);
+                Present();
                 var canvas = _overlay.Settle(_ui, world, width, height, _views.Insets);
                 var laid = _views.Lay(canvas, _overlay.Covered, _overlay.Uncovered);
                 _overlay.Draw(_ui, world, width, height, _views.Insets, laid);
@@ -185,11 +198,15 @@ internal sealed partial class GameWindow : IDisposable
                 {
                     script.ScreenshotTaken(Capture(shot, log));
                 }
-                // Shown at once; the events are read after the frame's wait below, not here (raylib's
-                // EndDrawing would read them before it), so what comes in during the wait is seen together:
-                // the pointer's move with the click that follows it.
-                Rlgl.DrawRenderBatchActive();
-                Raylib.SwapScreenBuffer();
+                // Handed to the renderer now and shown at the next frame (see Present); the events are read
+                // after the frame's wait below (raylib's EndDrawing would read them before it), so what comes
+                // in during the wait is seen together: the pointer's move with the click that follows it.
+                RendererQueue.Submit();
+                _unshown = true;
+            }
+            else
+            {
+                Present();
             }
             UpdateCursor(world);
             var bytesDrawn = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
@@ -215,6 +232,7 @@ internal sealed partial class GameWindow : IDisposable
                 : skip && display.FrameCap == 0 ? 60
                 : display.FrameCap;
             var sleep = _pacer.SleepAfter(_watch.Elapsed.TotalSeconds, rate);
+            _behind = sleep <= 0;
             if (sleep > 0)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(sleep));
@@ -228,6 +246,31 @@ internal sealed partial class GameWindow : IDisposable
         var exit = driver.Finish();
         bench?.Print(Console.Out, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return exit;
+    }
+
+    /// <summary>True while a drawn frame waits to be shown (see <see cref="Present"/>).</summary>
+    private bool _unshown;
+
+    /// <summary>True when the last frame had no time to spare before the next was due.</summary>
+    private bool _behind = true;
+
+    /// <summary>
+    /// Shows the frame drawn last, if it is not on the screen yet. A frame's drawing is handed to the
+    /// renderer at its end and shown during the next one: after that one's step when the frames have
+    /// time to spare, or, when they run behind, after its 3D views too, which the game works out while
+    /// the renderer is still laying the last frame's picture (the software renderer lays it on its own
+    /// threads, and without this the game would only wait for it). Showing a frame waits until the
+    /// renderer has finished everything handed to it.
+    /// </summary>
+    private void Present()
+    {
+        if (!_unshown)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        _unshown = false;
     }
 
     /// <summary>Brings the window in line with the options: its mode, vsync, the frame cap, the 3D resolution.</summary>
