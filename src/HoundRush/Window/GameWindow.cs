@@ -119,12 +119,6 @@ internal sealed partial class GameWindow : IDisposable
                 break;
             }
             _pump.Pump(world.Input);
-            if (!_behind)
-            {
-                // The last frame had time to spare: the renderer finished it during the wait, and it is
-                // shown before this frame's step, as soon as it can be.
-                Present();
-            }
 
             var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
             if (away != _away)
@@ -198,11 +192,16 @@ internal sealed partial class GameWindow : IDisposable
                 {
                     script.ScreenshotTaken(Capture(shot, log));
                 }
-                // Handed to the renderer now and shown at the next frame (see Present); the events are read
-                // after the frame's wait below (raylib's EndDrawing would read them before it), so what comes
-                // in during the wait is seen together: the pointer's move with the click that follows it.
+                // Shown now, or while the next frame is drawn when the frames run behind (see Present). The
+                // events are read after the frame's wait below (raylib's EndDrawing would read them before
+                // it), so what comes in during the wait is seen together: the pointer's move with the click
+                // that follows it.
                 RendererQueue.Submit();
                 _unshown = true;
+                if (_behind == 0)
+                {
+                    Present();
+                }
             }
             else
             {
@@ -232,7 +231,7 @@ internal sealed partial class GameWindow : IDisposable
                 : skip && display.FrameCap == 0 ? 60
                 : display.FrameCap;
             var sleep = _pacer.SleepAfter(_watch.Elapsed.TotalSeconds, rate);
-            _behind = sleep <= 0;
+            _behind = sleep <= 0 ? BehindHold : Math.Max(0, _behind - 1);
             if (sleep > 0)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(sleep));
@@ -251,16 +250,22 @@ internal sealed partial class GameWindow : IDisposable
     /// <summary>True while a drawn frame waits to be shown (see <see cref="Present"/>).</summary>
     private bool _unshown;
 
-    /// <summary>True when the last frame had no time to spare before the next was due.</summary>
-    private bool _behind = true;
+    /// <summary>
+    /// Frames left to show each frame late: set to <see cref="BehindHold"/> by a frame with no time to
+    /// spare before the next was due, and counted down by those with time to spare.
+    /// </summary>
+    private int _behind;
+
+    /// <summary>Frames a frame with no time to spare keeps the frames shown late: a second at 60 frames a second.</summary>
+    private const int BehindHold = 60;
 
     /// <summary>
-    /// Shows the frame drawn last, if it is not on the screen yet. A frame's drawing is handed to the
-    /// renderer at its end and shown during the next one: after that one's step when the frames have
-    /// time to spare, or, when they run behind, after its 3D views too, which the game works out while
-    /// the renderer is still laying the last frame's picture (the software renderer lays it on its own
-    /// threads, and without this the game would only wait for it). Showing a frame waits until the
-    /// renderer has finished everything handed to it.
+    /// Shows the frame drawn last, if it is not on the screen yet; that waits until the renderer has
+    /// finished everything handed to it. A frame is shown as soon as it is drawn while the frames keep
+    /// up. When they run behind (and in a bench, which runs flat out) it is shown during the next frame,
+    /// once that one's 3D views are worked out: the software renderer lays the last frame's picture on
+    /// its own threads while the game's thread works out the triangles of the next, where otherwise
+    /// each would wait for the other. A frame then reaches the screen one frame later.
     /// </summary>
     private void Present()
     {
