@@ -127,7 +127,6 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         _signature = frozen ? StillScene.Signature(world, w, h) : null;
         Held = _picture.Fits(w, h)
             && (frozen ? _signature == _stillSignature : hold || (backdrop && _heldRun < BackdropInterval - 1));
-        _backdrop = backdrop;
         DrawsIntoWindow = _signature is null && !backdrop && w == width && h == height;
         // A frame that does not hold the picture is always drawn (only held frames may be skipped).
         _heldRun = Held ? _heldRun + 1 : 0;
@@ -140,11 +139,6 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     /// </summary>
     public bool DrawsIntoWindow { get; private set; }
 
-    private bool _backdrop;
-
-    /// <summary>True when this frame's 3D views went into the picture, which <see cref="Lay"/> then puts on the window.</summary>
-    private bool _inPicture;
-
     /// <summary>
     /// Draws the 3D views as <see cref="Prepare"/> found them: at full scale straight into the window,
     /// otherwise into the picture (unless the last one will do), which <see cref="Lay"/> then lays.
@@ -153,8 +147,7 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     {
         var (width, height) = (_width, _height);
         var (w, h) = ViewSize;
-        _inPicture = !DrawsIntoWindow;
-        if (!_inPicture)
+        if (DrawsIntoWindow)
         {
             _stillSignature = null;
             scene.Draw(world, width, height);
@@ -185,7 +178,7 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     /// </summary>
     public bool Lay(Texture2D? canvas, IReadOnlyList<Rectangle> covered, IReadOnlyList<Rectangle> uncovered)
     {
-        if (!_inPicture)
+        if (DrawsIntoWindow)
         {
             return false;
         }

@@ -196,11 +196,14 @@ internal sealed partial class GameWindow : IDisposable
                 // events are read after the frame's wait below (raylib's EndDrawing would read them before
                 // it), so what comes in during the wait is seen together: the pointer's move with the click
                 // that follows it.
-                RendererQueue.Submit();
                 _unshown = true;
                 if (_behind == 0)
                 {
                     Present();
+                }
+                else
+                {
+                    RendererQueue.Submit();
                 }
             }
             else
