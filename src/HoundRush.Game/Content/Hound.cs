@@ -27,6 +27,9 @@ public sealed record Hound(int Number, string Name, string Blurb, DogLook Look)
     /// <summary>Speed the lure runs at in its races; 0 leaves the lure at the speed it has.</summary>
     public float LureSpeed { get; init; }
 
+    /// <summary>How it runs in a race.</summary>
+    public HoundProfile Profile { get; init; } = new();
+
     /// <summary>Ground covered by one full stride of its gallop.</summary>
     public float Stride { get; init; } = 4f;
 

@@ -114,7 +114,7 @@ public sealed class Kennel
 
     private static Hound[] StandardHounds() =>
     [
-        new(1, "Silver Arrow", "Grey greyhound. Long stride, steady nerves.", new DogLook
+        new(1, "Silver Arrow", "Grey greyhound. Even everywhere: the one to learn on.", new DogLook
         {
             Coat = Rgba.Hex(0x8C9096),
             Chest = Rgba.Hex(0x9A9EA4),
@@ -128,8 +128,10 @@ public sealed class Kennel
         {
             PoseParameter = "t",
             LureSpeed = 11f,
+            // Even everywhere: the hound to learn on.
+            Profile = new HoundProfile(),
         },
-        new(2, "Honey Dash", "Fawn whippet. Light and quick off the box.", new DogLook
+        new(2, "Honey Dash", "Fawn whippet. Quick off the box, carries three boosts.", new DogLook
         {
             Build = new Vector3(0.86f, 0.86f, 0.88f),
             Coat = Rgba.Hex(0xC99A5B),
@@ -147,6 +149,8 @@ public sealed class Kennel
             // The whippet races the lure at whatever pace it already has.
             LureSpeed = 0f,
             Stride = 3.5f,
+            // Out of the traps at nearly full pace and carries three boosts, but light: it tires sooner.
+            Profile = new HoundProfile { Start = 11.6f, Top = 12.1f, Stamina = 38f, Charges = 3 },
         },
         new(3, "Domino", "Black-and-white saluki. Loves the long bends.", new DogLook
         {
@@ -167,8 +171,10 @@ public sealed class Kennel
             Rule = PriceRule.MoreThan,
             BuyOperation = nameof(GUIManager.jeep3lock),
             LureSpeed = 11f,
+            // Holds its speed round the bends and lasts.
+            Profile = new HoundProfile { Top = 12.1f, Bend = 10.9f, Stamina = 50f },
         },
-        new(4, "Tiger Stripe", "Brindle greyhound. Strong finisher.", new DogLook
+        new(4, "Tiger Stripe", "Brindle greyhound. Never tires. A strong finisher.", new DogLook
         {
             Build = new Vector3(1.12f, 0.98f, 0.98f),
             LegThickness = 1.15f,
@@ -187,8 +193,10 @@ public sealed class Kennel
             Rule = PriceRule.MoreThan,
             BuyOperation = nameof(GUIManager.jeep4lock),
             LureSpeed = 20f,
+            // Slow to wind up, never tires, and finds more down the last straight than any other.
+            Profile = new HoundProfile { Start = 8f, Top = 12.2f, Bend = 10.2f, Stamina = 62f, Kick = 1.1f, Lift = 3.5f },
         },
-        new(5, "Red Rocket", "Red greyhound. The fastest hound in the kennel.", new DogLook
+        new(5, "Red Rocket", "Red greyhound. The fastest in the kennel; mind its wind.", new DogLook
         {
             Build = new Vector3(1f, 1f, 1.04f),
             Coat = Rgba.Hex(0xA4482A),
@@ -205,6 +213,8 @@ public sealed class Kennel
             Rule = PriceRule.MoreThan,
             BuyOperation = nameof(GUIManager.jeep5lock),
             LureSpeed = 22f,
+            // The highest top speed, but it burns through its stamina.
+            Profile = new HoundProfile { Start = 9.5f, Top = 12.9f, Bend = 10.4f, Stamina = 36f },
         },
     ];
 

@@ -207,6 +207,19 @@ public static class TrackLayout
     /// <summary>Where the back straight ends (the second bend begins).</summary>
     public static float BackStraightEnd => BackStraightStart + StraightLength;
 
+    /// <summary>Length of the home straight from the last bend to the line.</summary>
+    public const float RunIn = HalfStraight;
+
+    /// <summary>Whether a distance along the rail (any lap) lies in one of the two bends.</summary>
+    public static bool InBend(float railDistance)
+    {
+        var lap = LapLength(0f);
+        var s = railDistance - MathF.Floor(railDistance / lap) * lap;
+        var bend = MathF.PI * BendRadius;
+        return (s >= HalfStraight && s < HalfStraight + bend)
+            || (s >= BackStraightEnd && s < BackStraightEnd + bend);
+    }
+
     /// <summary>The slow-motion side-camera zone: the middle of the back straight.</summary>
     public static float SideCamZoneStart => BackStraightStart + 20f;
 

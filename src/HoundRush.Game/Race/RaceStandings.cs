@@ -148,6 +148,10 @@ public sealed class RaceStandings : Component
             r.Advance(from, Clock, raceLength - LineReach);
         }
         Rank();
+        if (PlayerRunner() is { } player)
+        {
+            pacing?.Answer(player, _field, raceLength - LineReach, dt);
+        }
 
         if (_playerFinishCalled || _lossCalled)
         {
@@ -268,6 +272,28 @@ public sealed class RaceStandings : Component
         }
         var kept = ahead ? AheadTexts : BehindTexts;
         return kept[tenths] ??= Make();
+    }
+
+    /// <summary>The player's hound in the race under way; null before the start.</summary>
+    public RaceRunner? Player => Started ? PlayerRunner() : null;
+
+    /// <summary>Metres between the player's hound and the nearest rival still running, or infinity.</summary>
+    public float NearestRival()
+    {
+        var me = PlayerRunner();
+        var best = float.PositiveInfinity;
+        if (me is null)
+        {
+            return best;
+        }
+        foreach (var r in _field)
+        {
+            if (!r.IsPlayer && !r.Finished)
+            {
+                best = MathF.Min(best, MathF.Abs(r.Progress - me.Progress));
+            }
+        }
+        return best;
     }
 
     private RaceRunner? PlayerRunner()

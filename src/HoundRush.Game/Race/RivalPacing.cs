@@ -8,11 +8,16 @@ namespace HoundRush.Game.Race;
 /// How the rivals run a race. Each rival's pace changes at marks along the course — hooks on its
 /// path's waypoints that call <see cref="PathMover.ChangeSpeed"/> — following a shape of its own: the
 /// rival hounds charge through the first lap and tire in the second, the horse runs even, the tiger
-/// stalks and kicks late. The shape is scaled so that the rival reaches the line at the time the
-/// race asks of it, measured against what the player's hound does at full run and with every boost;
-/// each race's seed varies the target and the shape a little, within bounds that keep the race's
-/// character (a quick race held at full run is won narrowly, the tiger only falls to every boost).
+/// stalks and kicks late. The shape is scaled so that the rival reaches the line at the time the race
+/// asks of it, measured against the kennel's first hound ridden well; each race's seed varies the target
+/// and the shape a little, within bounds that keep the race's character.
 /// </summary>
+/// <remarks>
+/// A rival also reads the race. Passed by the player's hound close up, it answers with a surge, as often
+/// as its temper allows; and with the player's hound near it down the run-in it kicks for the line. Both
+/// only ever add to its own planned pace, by a share its role and the round give it: a rival never waits
+/// for the player, and one well clear, ahead or behind, runs its race as planned.
+/// </remarks>
 public sealed class RivalPacing : Component
 {
     /// <summary>Marks per lap at which a rival's pace changes.</summary>
@@ -20,11 +25,16 @@ public sealed class RivalPacing : Component
 
     public const int Marks = MarksPerLap * TrackLayout.Laps;
 
-    /// <summary>Seconds from "GO" to the line of a hound held at full run the whole way.</summary>
-    public const float ParRun = 95.3f;
+    /// <summary>Seconds from "GO" to the line of the kennel's first hound ridden well (How to Play's way).</summary>
+    public const float Par = 97.4f;
 
-    /// <summary>The same hound firing every boost as soon as it is in hand.</summary>
-    public const float ParBoost = 89.1f;
+    /// <summary>A rival answers a pass made this close (metres between them).</summary>
+    public const float PassWithin = 6f;
+
+    /// <summary>The run-in where a rival kicks: this far from the line, with the player's hound this close.</summary>
+    public const float KickFrom = 110f;
+
+    public const float KickWithin = 8f;
 
     /// <summary>
     /// A rival breaks a second after it is started. The horse and the tiger are started at "GO"; the
@@ -52,8 +62,14 @@ public sealed class RivalPacing : Component
         [1.00f, 1.06f, 1.12f, 1.15f, 1.12f, 1.06f, 1.00f, 0.97f, 0.94f, 0.92f, 0.93f, 0.95f, 0.98f, 1.00f, 1.04f, 1.08f],
     ];
 
-    /// <summary>A rival's target: a par time plus an offset drawn between two bounds.</summary>
-    private readonly record struct Target(bool AgainstBoost, float Min, float Max);
+    /// <summary>A rival's target: the par time plus an offset drawn between two bounds.</summary>
+    private readonly record struct Target(float Min, float Max);
+
+    /// <summary>
+    /// How a rival answers: surges when passed (how many, by what share of its pace, for how long) and
+    /// the share it kicks by down the run-in.
+    /// </summary>
+    public readonly record struct Temper(int Answers, float Surge, float SurgeSeconds, float Kick);
 
     private sealed class Rival
     {
@@ -62,6 +78,14 @@ public sealed class RivalPacing : Component
         public required Role Role { get; init; }
         public readonly float[] Speeds = new float[Marks];
         public bool InRace;
+        public Temper Temper;
+        public RaceRunner? Runner;
+        public float Planned;
+        public float Factor = 1f;
+        public int AnswersLeft;
+        public float SurgeLeft;
+        public bool WasAhead;
+        public bool Kicking;
     }
 
     private readonly List<Rival> _rivals = new(4);
@@ -92,7 +116,65 @@ public sealed class RivalPacing : Component
         var r = _rivals[rival];
         if (r.InRace && mark < Marks)
         {
-            r.Mover.ChangeSpeed(r.Speeds[mark]);
+            r.Planned = r.Speeds[mark];
+            r.Mover.ChangeSpeed(r.Planned * r.Factor);
+        }
+    }
+
+    /// <summary>Surges answered and kicks made this race, for the log and the tests.</summary>
+    public int Surges { get; private set; }
+
+    public int Kicks { get; private set; }
+
+    /// <summary>Each rival reads the race after the frame's moves: a pass to answer, a run-in to kick in.</summary>
+    public void Answer(RaceRunner player, IReadOnlyList<RaceRunner> field, float line, float dt)
+    {
+        for (var i = 0; i < _rivals.Count; i++)
+        {
+            var r = _rivals[i];
+            if (!r.InRace)
+            {
+                continue;
+            }
+            if (r.Runner is null)
+            {
+                for (var k = 0; k < field.Count; k++)
+                {
+                    if (field[k].Body == r.Mover.GameObject)
+                    {
+                        r.Runner = field[k];
+                    }
+                }
+                if (r.Runner is null)
+                {
+                    continue;
+                }
+            }
+            var me = r.Runner;
+            if (me.Finished || player.Finished)
+            {
+                continue;
+            }
+            var gap = me.Progress - player.Progress;
+            if (r.WasAhead && gap < 0f && gap > -PassWithin && r.AnswersLeft > 0 && r.SurgeLeft <= 0f)
+            {
+                r.AnswersLeft--;
+                r.SurgeLeft = r.Temper.SurgeSeconds;
+                Surges++;
+            }
+            r.WasAhead = gap > 0f;
+            if (!r.Kicking && r.Temper.Kick > 0f && me.Progress >= line - KickFrom && MathF.Abs(gap) < KickWithin)
+            {
+                r.Kicking = true;
+                Kicks++;
+            }
+            r.SurgeLeft = MathF.Max(0f, r.SurgeLeft - dt);
+            var factor = 1f + (r.SurgeLeft > 0f ? r.Temper.Surge : 0f) + (r.Kicking ? r.Temper.Kick : 0f);
+            if (factor != r.Factor && r.Planned > 0f)
+            {
+                r.Factor = factor;
+                r.Mover.ChangeSpeed(r.Planned * factor);
+            }
         }
     }
 
@@ -109,8 +191,14 @@ public sealed class RivalPacing : Component
             {
                 continue;
             }
-            var par = t.AgainstBoost ? ParBoost : ParRun;
-            var finish = par + t.Min + (float)rand.NextDouble() * (t.Max - t.Min);
+            r.Temper = TemperOf(r.Role, levels, round);
+            r.AnswersLeft = r.Temper.Answers;
+            r.SurgeLeft = 0f;
+            r.Factor = 1f;
+            r.Kicking = false;
+            r.WasAhead = false;
+            r.Runner = null;
+            var finish = Par + t.Min + (float)rand.NextDouble() * (t.Max - t.Min);
             _targets[i] = finish;
             var shape = Shapes[(int)r.Role];
             var line = TrackLayout.Laps * TrackLayout.LapLength(0f) - RaceStandings.LineReach;
@@ -129,33 +217,49 @@ public sealed class RivalPacing : Component
             {
                 r.Speeds[k] *= scale;
             }
+            r.Planned = r.Speeds[0];
             r.Mover.speed = r.Speeds[0];
         }
+        Surges = 0;
+        Kicks = 0;
     }
 
     /// <summary>What the race asks of a rival in each mode; null when it does not run.</summary>
     private static Target? TargetFor(Role role, int levels, int round) => (levels, role) switch
     {
-        (1, Role.Closer) => new Target(false, 0.9f, 2.1f),
-        (1, Role.FrontRunner) => new Target(false, 2.8f, 4.4f),
+        (1, Role.Closer) => new Target(1.2f, 2.3f),
+        (1, Role.FrontRunner) => new Target(2.8f, 4.4f),
         (2, Role.Closer) => round switch
         {
-            <= 1 => new Target(false, 0.9f, 2.1f),
-            2 => new Target(false, 0.7f, 1.5f),
-            3 => new Target(false, 0.5f, 1.0f),
-            4 => new Target(false, -1.8f, -0.8f),
-            _ => new Target(true, 0.5f, 1.4f),
+            <= 1 => new Target(2.0f, 3.1f),
+            2 => new Target(1.9f, 2.9f),
+            3 => new Target(1.8f, 2.7f),
+            4 => new Target(1.7f, 2.5f),
+            _ => new Target(1.6f, 2.3f),
         },
         (2, Role.FrontRunner) => round switch
         {
-            <= 1 => new Target(false, 2.8f, 4.4f),
-            2 => new Target(false, 1.8f, 3.4f),
-            3 => new Target(false, 1.2f, 2.6f),
-            4 => new Target(false, 0.4f, 1.8f),
-            _ => new Target(true, 2.0f, 3.5f),
+            <= 1 => new Target(3.0f, 4.6f),
+            2 => new Target(2.6f, 4.0f),
+            3 => new Target(2.2f, 3.6f),
+            4 => new Target(1.8f, 3.0f),
+            _ => new Target(1.4f, 2.6f),
         },
-        (3, Role.Horse) => new Target(false, -3.4f, -2.0f),
-        (4, Role.Tiger) => new Target(true, 0.4f, 1.5f),
+        (3, Role.Horse) => new Target(0.9f, 1.8f),
+        (4, Role.Tiger) => new Target(1.0f, 1.8f),
         _ => null,
     };
+
+    /// <summary>How each rival answers, by mode and round: the later rounds' rivals answer more and harder.</summary>
+    private static Temper TemperOf(Role role, int levels, int round)
+    {
+        var r = levels == 2 ? Math.Clamp(round, 1, 5) : 0;
+        return role switch
+        {
+            Role.Closer => new Temper(1 + r / 2, 0.05f + 0.01f * r, 2.5f, 0.02f + 0.007f * r),
+            Role.FrontRunner => new Temper(r / 3, 0.05f, 2f, 0f),
+            Role.Horse => new Temper(2, 0.05f, 3f, 0.02f),
+            _ => new Temper(1, 0.07f, 2.5f, 0.05f),
+        };
+    }
 }

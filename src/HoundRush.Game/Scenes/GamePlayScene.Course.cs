@@ -119,7 +119,7 @@ public sealed partial class GamePlayScene
         var zoneLength = TrackLayout.SideCamZoneEnd - TrackLayout.SideCamZoneStart;
         Zone("SideCamZone", race, "sidecam", TrackLayout.SideCamZoneStart + zoneLength / 2f, zoneLength);
 
-        // Boost pads: crossing one lights the boost control again.
+        // Boost pads: crossing one gives the hound a boost to carry.
         foreach (var at in TrackLayout.BoostPadDistances())
         {
             var pad = _world.CreateObject("BoostPad", race);
@@ -130,6 +130,7 @@ public sealed partial class GamePlayScene
             box.Center = new Vector3(0, 1f, 0);
             pad.AddComponent<BostPopup>();
             pad.AddComponent<Nosscript>();
+            pad.AddComponent<ChargePad>().charges = _charges;
         }
 
         // Checkpoint arches, lit one after another as the dog runs the course.

@@ -49,16 +49,27 @@ public sealed partial class GamePlayScene
         _gui.speedt = _ui.Text("Speed", hud, new UIRect(540, 598, 200, 70), "00", 58f, Ui.Ink, shadow: true);
         _ui.Text("SpeedCaption", hud, new UIRect(540, 662, 200, 30), "SPEED", 20f, Ui.Muted);
 
-        // The held controls. Boost lives inside its indicator: it is there while a boost is in hand, goes
-        // when one is spent, and a boost pad lights it again.
+        // The held controls. Boost lives inside its indicator: it is there, lit, while a boost is in hand
+        // or under way; while none is, a dim stand-in says where the next one comes from.
         _hints.runButton = _ui.HoldButton("RunControl", hud, RunControlRect, "RUN", _playerMove,
             nameof(Playermove.Speeddown), nameof(Playermove.Speedup), "run", [], []);
         _hints.runHint = KeyHint("RunKeys", hud, RunControlRect);
+        var empty = _ui.Group("BoostEmpty", hud, active: false);
+        _ui.Panel("BoostEmptyBack", empty, BoostControlRect, Rgba.Hex(0x141A26, 200), 24f);
+        _ui.Text("BoostEmptyLabel", empty, new UIRect(BoostControlRect.X, BoostControlRect.Y + 52, BoostControlRect.Width, 44),
+            "BOOST", 30f, Ui.Muted);
+        _ui.Text("BoostEmptyHint", empty, new UIRect(BoostControlRect.X, BoostControlRect.Y + 100, BoostControlRect.Width, 28),
+            "NEXT PAD", 18f, Ui.Muted);
         var boost = _ui.Group("BoostIndicator", hud);
         _playerMove.maxsppedbosst = boost;
         _hints.boostButton = _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove,
             nameof(Playermove.Bostdown), nameof(Playermove.Bostup), "boost", [], []);
+        _hints.boostButton.Color = BoostLit;
+        _hints.boostButton.TextColor = Rgba.Hex(0x1B1408);
         _hints.boostHint = KeyHint("BoostKeys", boost, BoostControlRect);
+        _hints.boostHint.Color = Rgba.Hex(0x1B1408);
+        _charges.emptyControl = empty;
+        BuildGauges(hud);
 
         // Boost pad pop-up, played by the HUD animator's "nos" value.
         var popup = _ui.Group("BoostPadPopup", hud);
@@ -73,7 +84,6 @@ public sealed partial class GamePlayScene
         nos.Parameter = "nos";
         nos.IntegerValue = 0;
         nos.Target = popup;
-        nos.ShowOnStart = boost;
         // "BOOST READY!" says the control is there: it goes the moment the boost is spent.
         nos.OnlyWith = boost;
 
@@ -154,6 +164,40 @@ public sealed partial class GamePlayScene
             }
         }
         _standings.raceViews = views.ToArray();
+    }
+
+    private static readonly Rgba BoostLit = Rgba.Hex(0xF08A1C);
+
+    /// <summary>Above RUN the hound's stamina; above BOOST a pip for each boost it can carry, lit while in hand.</summary>
+    private void BuildGauges(GameObject hud)
+    {
+        const float h = 30f, gap = 8f;
+        var run = RunControlRect;
+        var y = run.Y - gap - h;
+        _ui.Panel("StaminaChip", hud, new UIRect(run.X, y, run.Width, h), Ui.Shade, 12f);
+        _ui.Text("StaminaCaption", hud, new UIRect(run.X + 10, y, 92, h), "STAMINA", 15f, Ui.Muted, TextAlign.Left);
+        var track = new UIRect(run.X + 104, y + 10, run.Width - 116, 10);
+        _ui.Panel("StaminaTrack", hud, track, Rgba.Hex(0x3A4255), 5f);
+        _pace.gaugeFill = _ui.Panel("StaminaFill", hud, track, Rgba.Hex(0x3FC46A), 5f);
+        _pace.gaugeWidth = track.Width;
+
+        var boost = BoostControlRect;
+        _ui.Panel("BoostsChip", hud, new UIRect(boost.X, y, boost.Width, h), Ui.Shade, 12f);
+        _ui.Text("BoostsCaption", hud, new UIRect(boost.X + 10, y, 92, h), "BOOSTS", 15f, Ui.Muted, TextAlign.Left);
+        var most = 0;
+        foreach (var hound in _kennel.Hounds)
+        {
+            most = Math.Max(most, hound.Profile.Charges);
+        }
+        var pips = new UIPanel[most];
+        const float pipW = 26f, pipGap = 6f;
+        for (var i = 0; i < most; i++)
+        {
+            pips[i] = _ui.Panel("BoostPip" + (i + 1), hud,
+                new UIRect(boost.X + boost.Width - 12 - (most - i) * pipW - (most - i - 1) * pipGap, y + 8, pipW, 14),
+                BoostLit, 7f);
+        }
+        _charges.pips = pips;
     }
 
     /// <summary>The keys of a held control, written small along its lower edge.</summary>

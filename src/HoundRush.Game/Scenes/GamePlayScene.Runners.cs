@@ -18,12 +18,8 @@ public sealed partial class GamePlayScene
     /// <summary>Finish volumes open this far into the last lap, so crossing the line earlier never ends the race.</summary>
     private const float FinishOpensAt = 0.75f;
 
-    // The player's hound's pace. The rivals' pace is planned race by race against it (RivalPacing): a
-    // hound left alone loses every race, one held at full run wins the quick race narrowly, and beating
-    // the tiger takes every boost.
-    private const float CruiseSpeed = 7f;
-    private const float RunSpeed = 10.8f;
-    private const float BoostSpeed = 18f;
+    // The rivals' pace is planned race by race (RivalPacing); the player's hound runs by its profile
+    // (HoundPace), which sets its speeds before the off.
     private const float RivalStartSpeed = 10.4f;
     private const float LureStartSpeed = 11.5f;
 
@@ -37,6 +33,8 @@ public sealed partial class GamePlayScene
     private RivalPacing _pacing = null!;
 
     private Playermove _playerMove = null!;
+    private HoundPace _pace = null!;
+    private BoostCharges _charges = null!;
     private GameObject _player = null!;
     private GameObject _playerFinish = null!;
     private GameObject _rivalFinish = null!;
@@ -111,16 +109,25 @@ public sealed partial class GamePlayScene
 
         var path = BuildPath("PlayerPath", PlayerLane, Laps);
         PlaceOnPath(player, path);
+        // The hound's wind and boosts come before its speed control, so they set its limits for the step.
+        _pace = player.AddComponent<HoundPace>();
+        _charges = player.AddComponent<BoostCharges>();
         var move = player.AddComponent<Playermove>();
         move.Enabled = false;
         move.pathContainer = path;
         move.onStart = true;
         move.loopType = PathMover.LoopType.none;
-        move.speed = CruiseSpeed;
-        move.normalspeed = CruiseSpeed;
-        move.maxspped = RunSpeed;
-        move.maxsppedbost = BoostSpeed;
+        var profile = _kennel.Hounds[0].Profile;
+        move.speed = profile.Start;
+        move.normalspeed = profile.Cruise;
+        move.maxspped = profile.Top;
+        move.maxsppedbost = profile.Top + profile.Lift;
         _playerMove = move;
+        _pace.move = move;
+        _pace.standings = _standings;
+        _pace.kennel = _kennel;
+        _charges.move = move;
+        _charges.pace = _pace;
         _standings.AddRunner(player, _kennel.Hounds[0].Name, isPlayer: true, Ui.Accent);
 
         // Late in the last lap the player's finish line opens.

@@ -1,84 +1,73 @@
-using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
 using Xunit.Abstractions;
 
 namespace HoundRush.Game.Tests.Scenes;
 
 /// <summary>
-/// The rivals make a contest, whatever the race's seed: a hound left alone loses, a hound held at full
-/// run wins the quick race narrowly after a fight for the lead, and only every boost beats the tiger.
+/// The race is won by the player's decisions, on every seed: the scripts under bench/ (no input, RUN held,
+/// RUN and BOOST held from the off, and How to Play's technique for each mode) played headless in the real
+/// game, twenty seeds a row, the same seeds for every row.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class RaceBalanceTests(ITestOutputHelper output)
 {
     private const int Seeds = 20;
 
-    private static GameSession WithEverythingUnlocked() => GameSession.Start(p =>
-    {
-        p.SetInt("LockLevelt", 2);
-        p.SetInt("LockLevelh", 3);
-        p.SetInt("LockLeveltr", 4);
-        for (var k = 1; k <= 4; k++)
-        {
-            p.SetInt("roundlock" + k, k + 1);
-        }
-    });
+    /// <summary>The kennel's first hound, which a new save has.</summary>
+    private const int FirstHound = 1;
 
-    private RaceDriver.Outcome Race(int mode, int round, Riding riding, int seed)
+    private RaceResult Play(string script, int seed, int hound = FirstHound)
     {
-        var s = WithEverythingUnlocked();
-        RaceSeed.Fixed = seed;
-        try
-        {
-            RaceDriver.LaunchFromMenu(s, mode, round);
-            var outcome = RaceDriver.Ride(s, riding);
-            output.WriteLine($"mode {mode} round {round} {riding} seed {seed}: {outcome}");
-            Assert.NotNull(outcome.Standings);
-            Assert.Equal(seed, outcome.Standings!.Seed);
-            return outcome;
-        }
-        finally
-        {
-            RaceSeed.Fixed = null;
-        }
+        var result = BenchScripts.Play(script, hound, seed);
+        output.WriteLine($"{script} hound {hound} seed {seed}: {result.LogLine()}");
+        return result;
     }
 
-    /// <summary>The player's margin in seconds: positive when it won by that much, negative when it lost by that much.</summary>
-    private static double Margin(RaceResult r)
-    {
-        if (r.PlayerWon)
-        {
-            return r.Order.Count > 1 ? r.Order[1].GapMs / 1000.0 : double.PositiveInfinity;
-        }
-        return -r.Player!.GapMs / 1000.0;
-    }
+    /// <summary>Positive: won by that many seconds; negative: lost by that many.</summary>
+    private static double Margin(RaceResult r) => r.PlayerWon
+        ? (r.Order.Count > 1 ? r.Order[1].GapMs / 1000.0 : double.PositiveInfinity)
+        : -r.Player!.GapMs / 1000.0;
+
+    /// <summary>The player's time to the line; for a lost race, the winner's time and the gap behind.</summary>
+    private static double PlayerTime(RaceResult r) =>
+        (r.Player!.FinishMs ?? r.Winner.FinishMs!.Value + r.Player.GapMs) / 1000.0;
 
     [Theory]
-    // mode, round, riding, win?, smallest and largest margin (s), fewest lead changes
-    [InlineData(1, 1, Riding.Idle, false, -999, -1, 1)]
-    [InlineData(1, 1, Riding.Run, true, 0.5, 3.0, 2)]
-    [InlineData(1, 1, Riding.RunAndBoost, true, 3.0, 999, 0)]
-    [InlineData(2, 1, Riding.Run, true, 0.5, 3.0, 2)]
-    [InlineData(2, 5, Riding.Run, false, -999, -0.2, 0)]
-    [InlineData(2, 5, Riding.RunAndBoost, true, 0.2, 999, 0)]
-    [InlineData(3, 0, Riding.Idle, false, -999, -1, 0)]
-    [InlineData(3, 0, Riding.Run, false, -999, -0.5, 0)]
-    [InlineData(3, 0, Riding.RunAndBoost, true, 0.5, 999, 0)]
-    [InlineData(4, 0, Riding.Idle, false, -999, -1, 0)]
-    [InlineData(4, 0, Riding.Run, false, -999, -0.5, 0)]
-    [InlineData(4, 0, Riding.RunAndBoost, true, 0.2, 2.0, 0)]
-    public void Every_seed_gives_the_race_its_character(int mode, int round, Riding riding, bool win, double minMargin,
-        double maxMargin, int minLeadChanges)
+    // script, win (null: either), smallest and largest margin (s)
+    [InlineData("race-idle.txt", false, -999, -0.5)]
+    [InlineData("race-run.txt", null, -2.0, 2.0)]
+    [InlineData("race-hold-all-final.txt", false, -999, -0.01)]
+    [InlineData("race-skilled-quick.txt", true, 0.3, 3.0)]
+    [InlineData("race-skilled-final.txt", true, 0.01, 3.0)]
+    [InlineData("race-skilled-horse.txt", true, 0.01, 3.0)]
+    [InlineData("race-skilled-tiger.txt", true, 0.01, 3.0)]
+    public void Every_seed_gives_the_race_its_character(string script, bool? win, double minMargin, double maxMargin)
+    {
+        var twoLeadChanges = 0;
+        for (var seed = 1; seed <= Seeds; seed++)
+        {
+            var result = Play(script, seed);
+            if (win is { } w)
+            {
+                Assert.True(w == result.PlayerWon, $"seed {seed}: {result.LogLine()}");
+            }
+            Assert.InRange(Margin(result), minMargin, maxMargin);
+            twoLeadChanges += result.LeadChanges >= 2 ? 1 : 0;
+        }
+        if (script == "race-skilled-quick.txt")
+        {
+            Assert.True(twoLeadChanges >= 16, $"the lead changed twice or more in only {twoLeadChanges} of {Seeds} races");
+        }
+    }
+
+    [Fact]
+    public void Holding_everything_from_the_off_is_slower_than_riding_well()
     {
         for (var seed = 1; seed <= Seeds; seed++)
         {
-            var outcome = Race(mode, round, riding, seed);
-            var result = outcome.Standings!;
-            Assert.Equal(win ? MainStates.LEVELCOMPLETE : MainStates.GAMEOVER, outcome.Result);
-            Assert.Equal(win, result.PlayerWon);
-            var margin = Margin(result);
-            Assert.InRange(margin, minMargin, maxMargin);
-            Assert.True(result.LeadChanges >= minLeadChanges, $"seed {seed}: the lead changed {result.LeadChanges} times");
+            var all = PlayerTime(Play("race-hold-all.txt", seed));
+            var skilled = PlayerTime(Play("race-skilled-quick.txt", seed));
+            Assert.True(all >= skilled + 1.0, $"seed {seed}: held {all:0.00} s, ridden well {skilled:0.00} s");
         }
     }
 
@@ -91,7 +80,11 @@ public sealed class RaceBalanceTests(ITestOutputHelper output)
             var margins = 0.0;
             for (var seed = 1; seed <= 5; seed++)
             {
-                margins += Margin(Race(2, round, Riding.Run, seed).Standings!);
+                var s = BenchScripts.EverythingOpen(FirstHound);
+                RaceSeed.Fixed = seed;
+                RaceDriver.LaunchFromMenu(s, 2, round);
+                margins += Margin(RaceDriver.Ride(s, Riding.Skilled).Standings!);
+                RaceSeed.Fixed = null;
             }
             var mean = margins / 5;
             Assert.True(mean < previous, $"round {round} is won by {mean:0.00} s on average, round {round - 1} by {previous:0.00} s");
@@ -100,10 +93,107 @@ public sealed class RaceBalanceTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_dearer_hound_is_faster_but_none_is_best_everywhere()
+    {
+        const int hounds = 5;
+        var skilled = new double[hounds];
+        var held = new double[hounds];
+        var start = new double[hounds];
+        var runIn = new double[hounds];
+        for (var h = 0; h < hounds; h++)
+        {
+            for (var seed = 1; seed <= Seeds; seed++)
+            {
+                skilled[h] += PlayerTime(Play("race-skilled-quick.txt", seed, h + 1)) / Seeds;
+                // What the hound itself does at a point of the course is the same on every seed.
+                var me = RaceStandings.Instance!.Player!;
+                var line = RaceStandings.Instance.raceLength - RaceStandings.LineReach;
+                start[h] = me.TimeAt(100f);
+                runIn[h] = me.TimeAt(line) - me.TimeAt(line - 60f);
+            }
+            held[h] = PlayerTime(Play("race-run.txt", 1, h + 1));
+        }
+        for (var h = 0; h < hounds; h++)
+        {
+            output.WriteLine($"hound {h + 1}: skilled {skilled[h]:0.00} s, RUN held {held[h]:0.00} s, first 100 m {start[h]:0.00} s, last 60 m {runIn[h]:0.00} s");
+        }
+
+        Assert.Equal(hounds, skilled.Distinct().Count());
+        Assert.InRange(skilled[0] - skilled[4], 1.0, 4.0);
+        // Each dearer hound is the best of the five at something: out of the traps, held flat out
+        // (through the bends), down the run-in, and ridden well.
+        Assert.Equal(1, Array.IndexOf(start, start.Min()));
+        Assert.Equal(2, Array.IndexOf(held, held.Min()));
+        Assert.Equal(3, Array.IndexOf(runIn, runIn.Min()));
+        Assert.Equal(4, Array.IndexOf(skilled, skilled.Min()));
+    }
+
+    [Theory]
+    // what moves two seconds later: a boost (press and release), or pushing again out of the first bend
+    [InlineData("LeftShift", 2)]
+    [InlineData("Up", 2)]
+    public void Two_seconds_of_timing_change_the_finish(string key, int occurrence)
+    {
+        var lines = File.ReadAllLines(Path.Combine(BenchScripts.Folder, "race-skilled-quick.txt"));
+        var race = Array.IndexOf(lines, "until GAME 20") + 1;
+        // The keys of the race at their times from the start, the chosen press and its release moved.
+        var keys = new List<(double At, string Line)>();
+        var at = 0.0;
+        var presses = 0;
+        var moving = false;
+        foreach (var line in lines[race..])
+        {
+            if (line.StartsWith("wait ", StringComparison.Ordinal))
+            {
+                at += Wait(line);
+                continue;
+            }
+            if (line == "keydown " + key)
+            {
+                moving = ++presses == occurrence;
+            }
+            keys.Add((moving ? at + 2 : at, line));
+            if (line == "keyup " + key && moving)
+            {
+                moving = false;
+            }
+        }
+        var text = new List<string>(lines[..race]);
+        at = 0.0;
+        foreach (var (when, line) in keys.OrderBy(k => k.At))
+        {
+            if (when > at)
+            {
+                text.Add("wait " + Format(when - at));
+                at = when;
+            }
+            text.Add(line);
+        }
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllLines(file, text);
+            var moved = PlayerTime(BenchScripts.PlayFile(file, FirstHound, 1));
+            var asWritten = PlayerTime(Play("race-skilled-quick.txt", 1));
+            output.WriteLine($"{key} press {occurrence} two seconds later: {moved:0.000} s against {asWritten:0.000} s");
+            Assert.True(Math.Abs(moved - asWritten) >= 0.1, $"{moved:0.000} s against {asWritten:0.000} s");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    private static string Format(double seconds) => seconds.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static double Wait(string line) =>
+        double.Parse(line["wait ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+
+    [Fact]
     public void The_same_seed_runs_the_same_race()
     {
-        var first = Race(1, 1, Riding.Run, 77).Standings!.LogLine();
-        var second = Race(1, 1, Riding.Run, 77).Standings!.LogLine();
+        var first = Play("race-skilled-quick.txt", 77).LogLine();
+        var second = Play("race-skilled-quick.txt", 77).LogLine();
         Assert.Equal(first, second);
     }
 }

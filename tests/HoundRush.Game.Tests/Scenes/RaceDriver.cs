@@ -16,6 +16,12 @@ public enum Riding
 
     /// <summary>Holds run, and holds boost whenever a boost is in hand.</summary>
     RunAndBoost,
+
+    /// <summary>
+    /// Rides as How to Play teaches: RUN on the straights, eased through the bends, a boost fired on a
+    /// straight with two in hand, and everything down the last straight.
+    /// </summary>
+    Skilled,
 }
 
 /// <summary>Plays races in the real scene through the controls a player has.</summary>
@@ -55,38 +61,78 @@ public static class RaceDriver
         s.WaitFor(MainStates.GAME, 10);
     }
 
-    /// <summary>Rides the race that is under way until a result screen shows.</summary>
-    public static Outcome Ride(GameSession s, Riding riding, double limitSeconds = 400)
+    /// <summary>A key pressed or let go, so many frames after the ride began.</summary>
+    public readonly record struct KeyEvent(int Frame, Key Key, bool Down);
+
+    /// <summary>Rides the race that is under way until a result screen shows; <paramref name="keys"/> gets every key change.</summary>
+    public static Outcome Ride(GameSession s, Riding riding, double limitSeconds = 400, List<KeyEvent>? keys = null)
     {
         var start = s.World.Time.Time;
+        var frame = 0;
+        var running = false;
         var boosting = false;
+        void Run(bool down)
+        {
+            running = down;
+            Set(Key.Up, down);
+        }
+        void Boost(bool down)
+        {
+            boosting = down;
+            Set(Key.LeftShift, down);
+        }
+        void Set(Key key, bool down)
+        {
+            keys?.Add(new KeyEvent(frame, key, down));
+            if (down)
+            {
+                s.Host.Hold(key);
+            }
+            else
+            {
+                s.Host.Release(key);
+            }
+        }
+
         if (riding != Riding.Idle)
         {
-            s.Host.Hold(Key.Up);
+            Run(true);
         }
         var frames = s.Host.FramesFor(limitSeconds);
-        for (var i = 0; i < frames && s.State == MainStates.GAME; i++)
+        var move = Playermove.instance!;
+        var pace = move.GetComponent<HoundPace>()!;
+        var charges = move.GetComponent<BoostCharges>()!;
+        for (; frame < frames && s.State == MainStates.GAME; frame++)
         {
-            if (riding == Riding.RunAndBoost)
+            var inHand = s.Gui.gameHUDObj.ActiveSelf && move.maxsppedbosst!.ActiveInHierarchy;
+            switch (riding)
             {
-                var boostInHand = s.Gui.gameHUDObj.ActiveSelf && Playermove.instance!.maxsppedbosst!.ActiveInHierarchy;
-                if (boostInHand != boosting)
-                {
-                    boosting = boostInHand;
-                    if (boosting)
+                case Riding.RunAndBoost when inHand != boosting:
+                    Boost(inHand);
+                    break;
+                case Riding.Skilled when move.Enabled:
+                    var push = !pace.InBend || pace.RunningIn;
+                    if (push != running)
                     {
-                        s.Host.Hold(Key.LeftShift);
+                        Run(push);
                     }
-                    else
+                    var fire = inHand && !pace.InBend && (pace.RunningIn || charges.Charges >= 2 || boosting);
+                    if (fire != boosting)
                     {
-                        s.Host.Release(Key.LeftShift);
+                        Boost(fire);
                     }
-                }
+                    break;
             }
             s.Host.Step();
         }
-        s.Host.Release(Key.Up);
-        s.Host.Release(Key.LeftShift);
+        if (running)
+        {
+            Run(false);
+        }
+        if (boosting)
+        {
+            Boost(false);
+        }
         s.Host.StepUntil(() => s.State != MainStates.GAME, 3);
         return new Outcome(s.State, (float)(s.World.Time.Time - start), RaceStandings.Instance?.Result);
     }
