@@ -29,7 +29,7 @@ public sealed record HoundProfile
     public float Kick { get; init; }
 
     /// <summary>How far above its top speed a boost on a straight carries it when fresh.</summary>
-    public float Lift { get; init; } = 3f;
+    public float Lift { get; init; } = 4f;
 
     /// <summary>Seconds of pushing that take it from fresh to spent.</summary>
     public float Stamina { get; init; } = 45f;
@@ -38,7 +38,7 @@ public sealed record HoundProfile
     public float Recovery { get; init; } = 14f;
 
     /// <summary>What is left of its top speed when it is spent.</summary>
-    public float TiredShare { get; init; } = 0.9f;
+    public float TiredShare { get; init; } = 0.92f;
 
     /// <summary>Boosts it can carry at once.</summary>
     public int Charges { get; init; } = 2;

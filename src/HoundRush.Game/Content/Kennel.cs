@@ -194,7 +194,7 @@ public sealed class Kennel
             BuyOperation = nameof(GUIManager.jeep4lock),
             LureSpeed = 20f,
             // Slow to wind up, never tires, and finds more down the last straight than any other.
-            Profile = new HoundProfile { Start = 8f, Top = 12.2f, Bend = 10.2f, Stamina = 62f, Kick = 1.1f, Lift = 3.5f },
+            Profile = new HoundProfile { Start = 8f, Top = 12.2f, Bend = 10.2f, Stamina = 62f, Kick = 1.1f, Lift = 4.5f },
         },
         new(5, "Red Rocket", "Red greyhound. The fastest in the kennel; mind its wind.", new DogLook
         {

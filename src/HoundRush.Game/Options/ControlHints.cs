@@ -97,12 +97,13 @@ public sealed class ControlHints : Component
     /// <summary>The how-to-play screen's text, naming the player's own keys.</summary>
     public static string HowToPlay(PlayerSettings s) =>
         "Your hound runs the course by itself: you set the pace.\n\n" +
-        $"HOLD RUN ({With(s[ControlAction.Run])}) to lift its speed. Let go and it eases back to a canter.\n\n" +
-        $"BOOST ({With(s[ControlAction.Boost])}) bursts ahead while the boost control is lit. " +
-        "Cross a glowing boost pad to light it again.\n\n" +
+        $"HOLD RUN ({With(s[ControlAction.Run])}) down the straights. Pushing drains its STAMINA and a tired " +
+        "hound loses its top speed: let go through the bends, where it gains little, to get its wind back.\n\n" +
+        $"BOOST ({With(s[ControlAction.Boost])}) fires one of the boosts it carries; each boost pad gives one. " +
+        "A boost goes furthest on a straight, fresh, with a rival at your shoulder. Fire all you have down " +
+        "the last straight.\n\n" +
         $"Pause with {With(s[ControlAction.Pause])}, switch cameras with {With(s[ControlAction.Camera])}. " +
-        "Stay ahead of your rivals for two laps behind the lure. A win pays 300 $ — spend them on new " +
-        "hounds and race modes.";
+        "Two laps behind the lure; a win pays 300 $.";
 
     private static string With(Binding b) => b.Pad is null ? KeyNames.Keys(b) : $"{KeyNames.Keys(b)}, or {KeyNames.Of(b.Pad)} on a gamepad";
 }

@@ -26,7 +26,7 @@ public sealed class RivalPacing : Component
     public const int Marks = MarksPerLap * TrackLayout.Laps;
 
     /// <summary>Seconds from "GO" to the line of the kennel's first hound ridden well (How to Play's way).</summary>
-    public const float Par = 97.4f;
+    public const float Par = 96.6f;
 
     /// <summary>A rival answers a pass made this close (metres between them).</summary>
     public const float PassWithin = 6f;
@@ -233,9 +233,9 @@ public sealed class RivalPacing : Component
         {
             <= 1 => new Target(2.0f, 3.1f),
             2 => new Target(1.9f, 2.9f),
-            3 => new Target(1.8f, 2.7f),
-            4 => new Target(1.7f, 2.5f),
-            _ => new Target(1.6f, 2.3f),
+            3 => new Target(1.7f, 2.6f),
+            4 => new Target(1.5f, 2.3f),
+            _ => new Target(1.3f, 2.0f),
         },
         (2, Role.FrontRunner) => round switch
         {

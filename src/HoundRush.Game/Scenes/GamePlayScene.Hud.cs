@@ -259,7 +259,7 @@ public sealed partial class GamePlayScene
         _gui.youLose = _ui.Text("LostReason", lost, new UIRect(360, 160, 560, 40), "Time's up!", 28f, Ui.Ink);
         _standings.lossWinner = _ui.Text("LostWinner", lost, new UIRect(360, 198, 560, 30), string.Empty, 22f, Ui.Accent);
         _standings.lossLines = ResultLines(lost, "LostOrder", 234);
-        _ui.Text("LostHint", lost, new UIRect(380, 344, 520, 24), "Hold RUN the whole way and save a boost for the home straight.",
+        _ui.Text("LostHint", lost, new UIRect(380, 344, 520, 24), "Push down the straights, ease off through the bends, boost on a straight.",
             18f, Ui.Muted);
         // A video watched here is what changes the race points of a lost race.
         _ui.Text("LostPointsCaption", lost, new UIRect(380, 378, 170, 40), "WON THIS RACE", 20f, Ui.Muted, TextAlign.Left);

@@ -240,7 +240,7 @@ public sealed partial class GamePlayScene
             ButtonStyle.Round, "left");
         _ui.CardPanel("SupportCard", panel, new UIRect(880, 420, 360, 210));
         _ui.Text("SupportTip", panel, new UIRect(900, 436, 320, 80),
-            "Hold RUN from the gun and save a boost for the home straight.", 21f, Ui.Muted, TextAlign.Left, wrap: true);
+            "Push down the straights, ease off through the bends, and boost on a straight.", 21f, Ui.Muted, TextAlign.Left, wrap: true);
         _ui.Button("GoRace", panel, new UIRect(900, 540, 320, 72), "GO RACE", _gui, nameof(GUIManager.GoRAce), ButtonStyle.Primary,
             "play", Key.Enter);
     }

@@ -25,7 +25,7 @@ public sealed class HoundPace : Component
     public const float Shoulder = 3f;
 
     /// <summary>A boost in a bend carries this share of its straight-line lift.</summary>
-    public const float BendBoost = 0.5f;
+    public const float BendBoost = 0.3f;
 
     /// <summary>A boost with a rival at the shoulder carries this much more.</summary>
     public const float ShoulderBoost = 1.3f;

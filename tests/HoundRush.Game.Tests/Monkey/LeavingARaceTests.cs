@@ -19,6 +19,7 @@ public sealed class LeavingARaceTests
         // The horse and the tiger stay on the track after the dog's finish, a second or two behind it.
         var s = GameSession.Start(p =>
         {
+            GameSession.FlatOut(p);
             p.SetInt("LockLevelh", 3);
             p.SetInt("LockLeveltr", 4);
         });

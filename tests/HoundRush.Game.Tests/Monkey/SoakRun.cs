@@ -83,6 +83,7 @@ public sealed class SoakRun
         prefs.SetInt(PrefKeys.LockLevelTournament, 2);
         prefs.SetInt(PrefKeys.LockLevelHorse, 3);
         prefs.SetInt(PrefKeys.LockLevelTiger, 4);
+        Scenes.GameSession.FlatOut(prefs);
         GameScenes.Register(_host.World);
         _host.World.Scenes.LoadImmediately(0);
         Play("until MENU 20\nwait 0.5\n");
@@ -90,7 +91,8 @@ public sealed class SoakRun
         for (var block = 0; _races < races; block++)
         {
             var mode = block % 4 + 1;
-            // The quick race and the tournament are won on the run key; the horse and the tiger beat a dog that stands still.
+            // The quick race and the tournament are won on the run key with the hound in use; the horse and the
+            // tiger beat a dog that stands still.
             var win = mode <= 2;
             Play("click OnPlay\nclick levelpannels\nwait 2.5\n" + Launch(mode) + "until GAME 10\n");
             RideToResult(mode, win, races, restarted: false);

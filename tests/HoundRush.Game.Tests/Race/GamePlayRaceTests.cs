@@ -18,6 +18,7 @@ public sealed class GamePlayRaceTests
     {
         var s = GameSession.Start(p =>
         {
+            GameSession.FlatOut(p);
             p.SetInt("LockLevelh", 3);
             p.SetInt("LockLeveltr", 4);
         });

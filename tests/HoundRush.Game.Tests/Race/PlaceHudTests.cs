@@ -1,3 +1,4 @@
+using HoundRush.Game.Content;
 using System.Numerics;
 using HoundRush.Engine;
 using HoundRush.Engine.Input;
@@ -16,7 +17,15 @@ public sealed class PlaceHudTests
     [InlineData(3, "1st", "/ 2")]
     public void The_place_gap_and_strip_follow_the_race(int mode, string firstPlace, string field)
     {
-        var s = GameSession.Start(p => p.SetInt("LockLevelh", 3));
+        var s = GameSession.Start(p =>
+        {
+            // The quick race with a hound that wins it held at full run, the horse with one that loses.
+            if (mode == 1)
+            {
+                GameSession.FlatOut(p);
+            }
+            p.SetInt("LockLevelh", 3);
+        });
         RaceSeed.Fixed = 6;
         RaceDriver.LaunchFromMenu(s, mode);
         s.Host.Hold(Key.Up);
@@ -75,6 +84,11 @@ public sealed class PlaceHudTests
         while (s.State == MainStates.GAME && !standings.Ended)
         {
             s.Host.Step();
+            if (standings.Ended)
+            {
+                // The finish puts the mark away whoever was behind.
+                break;
+            }
             var rival = standings.RivalCloseBehind;
             Assert.Equal(rival is not null, standings.edgeMark!.ActiveSelf);
             if (rival is null)
@@ -89,7 +103,12 @@ public sealed class PlaceHudTests
             {
                 Assert.False(p.X is >= 0 and <= 1 && p.Y is >= 0 and <= 1, $"{rival.Name} is in the picture but marked");
             }
-            // The inside lane is on the left as the hound runs, the outside on the right.
+            // On a straight the inside lane is on the left as the hound runs, the outside on the right (in a
+            // bend a rival well behind on the outside can be seen over the hound's left shoulder).
+            if (TrackLayout.InBend(me.Progress) || TrackLayout.InBend(rival.Progress))
+            {
+                continue;
+            }
             var inside = ReferenceEquals(standings.Field[1], rival);
             Assert.Equal(inside ? "left" : "right", standings.edgeArrow!.Icon);
             Assert.Equal(inside, standings.edgeBack!.Rect.X < 640);

@@ -38,7 +38,7 @@ public sealed class RaceResultTests
 
     private static GameSession QuickRace(int seed)
     {
-        var s = GameSession.Start();
+        var s = GameSession.Start(GameSession.FlatOut);
         s.Host.Log.Capture = true;
         RaceSeed.Fixed = seed;
         RaceDriver.LaunchFromMenu(s, 1);
@@ -67,12 +67,12 @@ public sealed class RaceResultTests
 
         Assert.Equal(MainStates.LEVELCOMPLETE, outcome.Result);
         var result = Assert.Single(Lines(s, "Result:"));
-        Assert.StartsWith("Result: 1. Silver Arrow 1:35.", result);
+        Assert.StartsWith("Result: 1. Domino 1:34.", result);
         Assert.Contains("seed 4", result);
         Assert.Single(Lines(s, "Race seed 4"));
 
         var standings = RaceStandings.Instance!;
-        Assert.StartsWith("1. Silver Arrow 1:35.", standings.winLines[0].Text);
+        Assert.StartsWith("1. Domino 1:34.", standings.winLines[0].Text);
         Assert.StartsWith("2. Storm Chaser +", standings.winLines[1].Text);
         Assert.StartsWith("3. Lucky Flint +", standings.winLines[2].Text);
         Assert.Equal(string.Empty, standings.winLines[3].Text);
@@ -93,7 +93,7 @@ public sealed class RaceResultTests
         Assert.StartsWith(winner.Name + " won in 1:3", standings.lossWinner!.Text);
         Assert.EndsWith("ahead of you", standings.lossWinner.Text);
         Assert.StartsWith("1. " + winner.Name + " 1:3", standings.lossLines[0].Text);
-        Assert.Matches(@"^3\. Silver Arrow \+\d+\.\d s, \d+ m behind$", standings.lossLines[2].Text);
+        Assert.Matches(@"^3\. Domino \+\d+\.\d s, \d+ m behind$", standings.lossLines[2].Text);
         Assert.Single(Lines(s, "Result:"));
     }
 

@@ -13,7 +13,9 @@ public sealed class RecordsInGameTests
 {
     private static GameSession Menu(Action<Engine.Preferences.PreferencesStore>? seed = null)
     {
-        var s = GameSession.Start(seed);
+        // Unless told otherwise, raced with the hound that wins held at full run (hound 3): these tests are
+        // about what a win records.
+        var s = GameSession.Start(seed ?? GameSession.FlatOut);
         s.Host.Step(10);
         return s;
     }
@@ -79,7 +81,7 @@ public sealed class RecordsInGameTests
         Assert.Equal(MainStates.LEVELCOMPLETE, s.State);
         var finishMs = recorder.FinishMs;
         Assert.InRange(finishMs, 60_000, 200_000);
-        var kept = GameRecords.Of(s.World).Ghosts.Load(1, 1);
+        var kept = GameRecords.Of(s.World).Ghosts.Load(1, 3);
         Assert.NotNull(kept);
         Assert.Equal(finishMs, kept.FinishMs);
 
@@ -102,7 +104,7 @@ public sealed class RecordsInGameTests
             {
                 ghostHome = recorder.Elapsed;
             }
-            var look = ghost.looks[0];
+            var look = ghost.looks[2];
             if (look.ActiveSelf && path.TryGetValue(Key3000(recorder.Elapsed), out var where))
             {
                 worst = MathF.Max(worst, Vector3.Distance(where, look.Transform.Position));
@@ -162,14 +164,14 @@ public sealed class RecordsInGameTests
         RaceDriver.LaunchFromMenu(s, 1);
         Ride(s, run: true);
         var book = GameRecords.Of(s.World);
-        var best = book.BestMs(1, 1);
+        var best = book.BestMs(1, 3);
         Assert.Equal("NEW RECORD  " + RaceNames.Time(best), s.Gui.recordline.Text);
         Assert.Equal(string.Empty, s.Gui.roundopenline.Text);
 
         NextQuickRace(s);
         Ride(s, run: true, boost: true);
         Assert.Equal(MainStates.LEVELCOMPLETE, s.State);
-        var faster = book.BestMs(1, 1);
+        var faster = book.BestMs(1, 3);
         Assert.True(faster < best, $"{faster} is not below {best}");
         Assert.Equal($"NEW RECORD  {RaceNames.Time(faster)}   {RaceNames.Difference(faster - best)}", s.Gui.recordline.Text);
         Assert.StartsWith("NEW RECORD", s.Gui.recordline.Text);
@@ -179,7 +181,7 @@ public sealed class RecordsInGameTests
         Ride(s, run: true);
         Assert.StartsWith("TIME ", s.Gui.recordline.Text);
         Assert.Contains("BEST " + RaceNames.Time(faster), s.Gui.recordline.Text);
-        Assert.Equal(faster, book.BestMs(1, 1));
+        Assert.Equal(faster, book.BestMs(1, 3));
         Assert.Equal(3, book.Streak);
 
         NextQuickRace(s);
@@ -195,6 +197,7 @@ public sealed class RecordsInGameTests
     {
         var s = Menu(p =>
         {
+            GameSession.FlatOut(p);
             p.SetInt("LockLevelt", 2);
             p.SetInt("roundlock1", 2);
         });

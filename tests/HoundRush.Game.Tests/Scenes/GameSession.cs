@@ -25,6 +25,16 @@ public sealed class GameSession
 
     public GUIManager Gui => GUIManager.Instance;
 
+    /// <summary>
+    /// A save with Domino chosen: the kennel's hound that wins the quick race, the horse and the tiger held
+    /// at full run, for tests about what a win does rather than how it is ridden.
+    /// </summary>
+    public static void FlatOut(PreferencesStore p)
+    {
+        p.SetInt("LockLevel", 3);
+        p.SetInt("SelectedPlayerCar", 3);
+    }
+
     /// <param name="seed">Save data present before the scene starts.</param>
     /// <param name="kennel">Hounds and modes to build the scene with, when not the game's own.</param>
     public static GameSession Start(Action<PreferencesStore>? seed = null, Kennel? kennel = null)

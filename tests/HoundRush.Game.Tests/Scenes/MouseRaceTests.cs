@@ -8,7 +8,7 @@ public sealed class MouseRaceTests
     [Fact]
     public void A_quick_race_won_holding_the_run_control_with_the_mouse_pays_300()
     {
-        var s = GameSession.Start();
+        var s = GameSession.Start(GameSession.FlatOut);
         RaceDriver.LaunchFromMenu(s, 1);
         s.Host.Step();
 
