@@ -121,6 +121,7 @@ public sealed partial class GamePlayScene
                 TextAlign.Right);
             var select = _ui.Button("Select", card, new UIRect(370, 626, 540, 60), "SELECT", _gui,
                 nameof(GUIManager.levelpannels), ButtonStyle.Primary, "check", Key.Enter);
+            BuildHoundStats(card, hound);
             if (hound.IsFree)
             {
                 continue;

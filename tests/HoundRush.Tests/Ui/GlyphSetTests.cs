@@ -61,6 +61,8 @@ public class GlyphCoverageTests
             click Previous
             click Previous
             click Previous
+            click Next
+            click Next
             click levelpannels
             wait 2.1
             click level1
@@ -108,6 +110,8 @@ public class GlyphCoverageTests
             Game.GameStatics.Reset();
             var log = new Log();
             using var prefs = PreferencesStore.Open(dir, log);
+            // Domino owned: the hound that wins the quick race held at full run, so the race ends on the win.
+            prefs.SetInt("LockLevel", 3);
             var platform = new DesktopPlatform(log);
             var world = new World(new WorldOptions { Log = log, Platform = platform, Preferences = prefs });
             var parsed = ScriptRunner.Parse(script);

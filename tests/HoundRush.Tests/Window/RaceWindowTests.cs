@@ -24,6 +24,8 @@ public class RaceWindowTests
     public void A_quick_race_held_at_full_run_is_won_in_the_window_and_pays_300()
     {
         using var dir = new RunDirectory();
+        // Domino, the hound that wins the quick race held at full run.
+        File.WriteAllText(dir.File("prefs.json"), """{"LockLevel": 3, "SelectedPlayerCar": 3}""");
         var shots = ShotsDir();
         var script = dir.Script($"""
             until MENU 30
