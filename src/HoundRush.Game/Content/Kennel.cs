@@ -172,7 +172,7 @@ public sealed class Kennel
             BuyOperation = nameof(GUIManager.jeep3lock),
             LureSpeed = 11f,
             // Holds its speed round the bends and lasts.
-            Profile = new HoundProfile { Top = 12.1f, Bend = 10.9f, Stamina = 50f },
+            Profile = new HoundProfile { Top = 12.1f, Bend = 10.75f, Stamina = 50f },
         },
         new(4, "Tiger Stripe", "Brindle greyhound. Never tires. A strong finisher.", new DogLook
         {

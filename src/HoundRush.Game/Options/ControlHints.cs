@@ -96,9 +96,9 @@ public sealed class ControlHints : Component
 
     /// <summary>The how-to-play screen's text, naming the player's own keys.</summary>
     public static string HowToPlay(PlayerSettings s) =>
-        "Your hound runs the course by itself: you set the pace.\n\n" +
-        $"HOLD RUN ({With(s[ControlAction.Run])}) down the straights. Pushing drains its STAMINA and a tired " +
-        "hound loses its top speed: let go through the bends, where it gains little, to get its wind back.\n\n" +
+        $"Your hound runs the course by itself. HOLD RUN ({With(s[ControlAction.Run])}) down the straights: " +
+        "pushing drains its STAMINA, and a tired hound loses its top speed. Let go through the bends, where it " +
+        "gains little, to get its wind back.\n\n" +
         $"BOOST ({With(s[ControlAction.Boost])}) fires one of the boosts it carries; each boost pad gives one. " +
         "A boost goes furthest on a straight, fresh, with a rival at your shoulder. Fire all you have down " +
         "the last straight.\n\n" +
