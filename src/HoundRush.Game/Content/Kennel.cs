@@ -218,10 +218,18 @@ public sealed class Kennel
         },
     ];
 
+    /// <summary>The closer answers more often and harder, and kicks harder, round by round (0 off the tournament).</summary>
+    private static RivalTemper CloserTemper(int round) =>
+        new(1 + round / 2, 0.05f + 0.01f * round, 2.5f, 0.02f + 0.007f * round);
+
+    /// <summary>The front runner answers only from the quarter-final on, and never kicks.</summary>
+    private static RivalTemper FrontRunnerTemper(int round) => new(round / 3, 0.05f, 2f, 0f);
+
     private static RaceMode[] StandardModes() =>
     [
         new(1, 300f)
         {
+            Id = "quick",
             Title = "QUICK RACE",
             Name = "The quick race",
             Lights = "QuickRaceLights",
@@ -230,9 +238,15 @@ public sealed class Kennel
             Icon = "flag",
             ChooseOperation = nameof(GUIManager.level1),
             Rivals = RivalField.Hounds,
+            Pace =
+            [
+                new(RivalRole.Closer, 1.2f, 2.3f) { Temper = CloserTemper(0) },
+                new(RivalRole.FrontRunner, 2.8f, 4.4f) { Temper = FrontRunnerTemper(0) },
+            ],
         },
         new(2, 300f)
         {
+            Id = "tournament",
             Title = "TOURNAMENT",
             Name = "The tournament",
             Lights = "TournamentLights",
@@ -242,12 +256,27 @@ public sealed class Kennel
             ChooseOperation = nameof(GUIManager.rounds),
             Tournament = true,
             Rivals = RivalField.Hounds,
+            // Each round's rivals are quicker and answer more and harder than the last.
+            Pace =
+            [
+                new(RivalRole.Closer, 2.0f, 3.1f) { Round = 1, Temper = CloserTemper(1) },
+                new(RivalRole.Closer, 1.9f, 2.9f) { Round = 2, Temper = CloserTemper(2) },
+                new(RivalRole.Closer, 1.7f, 2.6f) { Round = 3, Temper = CloserTemper(3) },
+                new(RivalRole.Closer, 1.5f, 2.3f) { Round = 4, Temper = CloserTemper(4) },
+                new(RivalRole.Closer, 1.3f, 2.0f) { Round = 5, Temper = CloserTemper(5) },
+                new(RivalRole.FrontRunner, 3.0f, 4.6f) { Round = 1, Temper = FrontRunnerTemper(1) },
+                new(RivalRole.FrontRunner, 2.6f, 4.0f) { Round = 2, Temper = FrontRunnerTemper(2) },
+                new(RivalRole.FrontRunner, 2.2f, 3.6f) { Round = 3, Temper = FrontRunnerTemper(3) },
+                new(RivalRole.FrontRunner, 1.8f, 3.0f) { Round = 4, Temper = FrontRunnerTemper(4) },
+                new(RivalRole.FrontRunner, 1.4f, 2.6f) { Round = 5, Temper = FrontRunnerTemper(5) },
+            ],
             Price = 1000,
             BuyOperation = nameof(GUIManager.tornmrntlock),
             UnlockKey = PrefKeys.LockLevelTournament,
         },
         new(3, 200f)
         {
+            Id = "horse",
             Title = "HORSE vs DOG",
             Name = "Horse vs Dog",
             Lights = "HorseLights",
@@ -256,12 +285,14 @@ public sealed class Kennel
             Icon = "run",
             ChooseOperation = nameof(GUIManager.level3),
             Rivals = RivalField.Horse,
+            Pace = [new(RivalRole.Horse, 0.9f, 1.8f) { Temper = new RivalTemper(2, 0.05f, 3f, 0.02f) }],
             Price = 3000,
             BuyOperation = nameof(GUIManager.horsevsdoog),
             UnlockKey = PrefKeys.LockLevelHorse,
         },
         new(4, 250f)
         {
+            Id = "tiger",
             Title = "TIGER vs DOG",
             Name = "Tiger vs Dog",
             Lights = "TigerLights",
@@ -270,6 +301,7 @@ public sealed class Kennel
             Icon = "paw",
             ChooseOperation = nameof(GUIManager.level4),
             Rivals = RivalField.Tiger,
+            Pace = [new(RivalRole.Tiger, 1.0f, 1.8f) { Temper = new RivalTemper(1, 0.07f, 2.5f, 0.05f) }],
             Price = 4000,
             BuyOperation = nameof(GUIManager.triggervsdoog),
             UnlockKey = PrefKeys.LockLevelTiger,

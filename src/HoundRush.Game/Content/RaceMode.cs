@@ -7,6 +7,60 @@ namespace HoundRush.Game.Content;
 /// <param name="Clock">Seconds on the race clock at the start.</param>
 public sealed record RaceMode(int Level, float Clock)
 {
+    private readonly string? _id;
+
+    /// <summary>
+    /// The name it goes by in the records file and the ghost files ("quick", "tournament"): stable, so a
+    /// save keeps its records whatever the mode's place on the panel. A mode given none goes by its level
+    /// ("mode6").
+    /// </summary>
+    public string Id
+    {
+        get => _id ?? "mode" + Level;
+        init => _id = value;
+    }
+
+    /// <summary>The rivals that race it and how each runs; a role with no plan stays off the track.</summary>
+    public IReadOnlyList<RivalPlan> Pace { get; init; } = [];
+
+    /// <summary>Whether its card leads to the race-day panel first (else the race is launched at once).</summary>
+    public bool RaceDay { get; init; } = true;
+
+    /// <summary>Whether a rival of that role races this mode.</summary>
+    public bool Races(RivalRole role)
+    {
+        foreach (var plan in Pace)
+        {
+            if (plan.Role == role)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The plan of a rival for a round (a plan for that round, else one for every round); null when it does not race.</summary>
+    public RivalPlan? PlanFor(RivalRole role, int round)
+    {
+        RivalPlan? any = null;
+        foreach (var plan in Pace)
+        {
+            if (plan.Role != role)
+            {
+                continue;
+            }
+            if (plan.Round == round)
+            {
+                return plan;
+            }
+            if (plan.Round == 0)
+            {
+                any ??= plan;
+            }
+        }
+        return any;
+    }
+
     /// <summary>Its name on the mode card and on the race HUD.</summary>
     public string Title { get; init; } = string.Empty;
 

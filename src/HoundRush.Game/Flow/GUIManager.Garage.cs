@@ -99,16 +99,24 @@ public sealed partial class GUIManager
         StartLevel();
     }
 
-    /// <summary>A mode without an operation of its own: chosen as the quick race is.</summary>
+    /// <summary>A mode without an operation of its own: on to its race-day panel, or launched at once.</summary>
     internal void ChooseMode(int level)
     {
-        if (kennel.Mode(level) is null)
+        if (kennel.Mode(level) is not { } mode)
         {
             return;
         }
         levels = level;
         levelsArrayo[level - 1].SetActive(true);
-        ToSupportPanel();
+        if (mode.RaceDay)
+        {
+            ToSupportPanel();
+        }
+        else
+        {
+            levelpannel.SetActive(false);
+            StartLevel();
+        }
     }
 
     private void ToSupportPanel()

@@ -183,7 +183,7 @@ public sealed class RaceStandings : Component
             }
         }
         Log.Info("Race seed " + Seed.ToString(CultureInfo.InvariantCulture));
-        pacing?.Plan(levels, gui.round, Seed);
+        pacing?.Plan(gui.kennel.Mode(levels), gui.round, Seed);
         for (var i = 0; i < stripMarkers.Length; i++)
         {
             stripMarkers[i].GameObject.SetActive(i < _field.Count);

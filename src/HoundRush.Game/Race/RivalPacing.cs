@@ -40,18 +40,7 @@ public sealed class RivalPacing : Component
     /// A rival breaks a second after it is started. The horse and the tiger are started at "GO"; the
     /// rival hounds come out onto the track with the race objects, a second after "GO".
     /// </summary>
-    private static float StartDelay(Role role) => role is Role.Closer or Role.FrontRunner ? 2f : 1f;
-
-    public enum Role
-    {
-        /// <summary>The rival hound that takes the lead in the first lap and fights to the line.</summary>
-        Closer,
-
-        /// <summary>The rival hound that goes off fast and tires.</summary>
-        FrontRunner,
-        Horse,
-        Tiger,
-    }
+    private static float StartDelay(RivalRole role) => role is RivalRole.Closer or RivalRole.FrontRunner ? 2f : 1f;
 
     // Pace shapes by role, one value a mark over both laps (the mean does not matter: it is scaled away).
     private static readonly float[][] Shapes =
@@ -62,23 +51,14 @@ public sealed class RivalPacing : Component
         [1.00f, 1.06f, 1.12f, 1.15f, 1.12f, 1.06f, 1.00f, 0.97f, 0.94f, 0.92f, 0.93f, 0.95f, 0.98f, 1.00f, 1.04f, 1.08f],
     ];
 
-    /// <summary>A rival's target: the par time plus an offset drawn between two bounds.</summary>
-    private readonly record struct Target(float Min, float Max);
-
-    /// <summary>
-    /// How a rival answers: surges when passed (how many, by what share of its pace, for how long) and
-    /// the share it kicks by down the run-in.
-    /// </summary>
-    public readonly record struct Temper(int Answers, float Surge, float SurgeSeconds, float Kick);
-
     private sealed class Rival
     {
         public required PathMover Mover { get; init; }
         public required float Lane { get; init; }
-        public required Role Role { get; init; }
+        public required RivalRole Role { get; init; }
         public readonly float[] Speeds = new float[Marks];
         public bool InRace;
-        public Temper Temper;
+        public RivalTemper Temper;
         public RaceRunner? Runner;
         public float Planned;
         public float Factor = 1f;
@@ -96,7 +76,7 @@ public sealed class RivalPacing : Component
     private readonly float[] _targets = new float[4];
 
     /// <summary>Adds a rival and binds its pace marks to its path's waypoints; returns its index.</summary>
-    public int AddRival(PathMover mover, float lane, Role role, Action<PathMover, float, Action> hookAt)
+    public int AddRival(PathMover mover, float lane, RivalRole role, Action<PathMover, float, Action> hookAt)
     {
         var index = _rivals.Count;
         _rivals.Add(new Rival { Mover = mover, Lane = lane, Role = role });
@@ -178,20 +158,24 @@ public sealed class RivalPacing : Component
         }
     }
 
-    /// <summary>Sets every rival's pace for a race of the given mode and tournament round.</summary>
-    public void Plan(int levels, int round, int seed)
+    /// <summary>Sets every rival's pace for a race of the given mode (none: no rival runs) and tournament round.</summary>
+    public void Plan(RaceMode? mode, int round, int seed)
     {
         var rand = new Random(seed);
+        if (mode is { Tournament: true })
+        {
+            round = Math.Clamp(round, 1, Records.RaceNames.Rounds);
+        }
         for (var i = 0; i < _rivals.Count; i++)
         {
             var r = _rivals[i];
-            var target = TargetFor(r.Role, levels, round);
-            r.InRace = target is not null;
-            if (target is not { } t)
+            var plan = mode?.PlanFor(r.Role, round);
+            r.InRace = plan is not null;
+            if (plan is not { } t)
             {
                 continue;
             }
-            r.Temper = TemperOf(r.Role, levels, round);
+            r.Temper = t.Temper;
             r.AnswersLeft = r.Temper.Answers;
             r.SurgeLeft = 0f;
             r.Factor = 1f;
@@ -222,44 +206,5 @@ public sealed class RivalPacing : Component
         }
         Surges = 0;
         Kicks = 0;
-    }
-
-    /// <summary>What the race asks of a rival in each mode; null when it does not run.</summary>
-    private static Target? TargetFor(Role role, int levels, int round) => (levels, role) switch
-    {
-        (1, Role.Closer) => new Target(1.2f, 2.3f),
-        (1, Role.FrontRunner) => new Target(2.8f, 4.4f),
-        (2, Role.Closer) => round switch
-        {
-            <= 1 => new Target(2.0f, 3.1f),
-            2 => new Target(1.9f, 2.9f),
-            3 => new Target(1.7f, 2.6f),
-            4 => new Target(1.5f, 2.3f),
-            _ => new Target(1.3f, 2.0f),
-        },
-        (2, Role.FrontRunner) => round switch
-        {
-            <= 1 => new Target(3.0f, 4.6f),
-            2 => new Target(2.6f, 4.0f),
-            3 => new Target(2.2f, 3.6f),
-            4 => new Target(1.8f, 3.0f),
-            _ => new Target(1.4f, 2.6f),
-        },
-        (3, Role.Horse) => new Target(0.9f, 1.8f),
-        (4, Role.Tiger) => new Target(1.0f, 1.8f),
-        _ => null,
-    };
-
-    /// <summary>How each rival answers, by mode and round: the later rounds' rivals answer more and harder.</summary>
-    private static Temper TemperOf(Role role, int levels, int round)
-    {
-        var r = levels == 2 ? Math.Clamp(round, 1, 5) : 0;
-        return role switch
-        {
-            Role.Closer => new Temper(1 + r / 2, 0.05f + 0.01f * r, 2.5f, 0.02f + 0.007f * r),
-            Role.FrontRunner => new Temper(r / 3, 0.05f, 2f, 0f),
-            Role.Horse => new Temper(2, 0.05f, 3f, 0.02f),
-            _ => new Temper(1, 0.07f, 2.5f, 0.05f),
-        };
     }
 }

@@ -9,17 +9,14 @@ public static class RaceNames
     public const int Rounds = 5;
 
     /// <summary>
-    /// The short name a mode goes by in the records file and the ghost files; null for no mode. A mode
-    /// added to the kennel later goes by its level ("mode6"), so its records never take another's name.
+    /// The short name a mode goes by in the records file and the ghost files: its id in the kennel
+    /// ("quick", "tournament"); null for no mode. A mode beyond the kennel's goes by its level ("mode6"),
+    /// as a mode added without an id does, so its records never take another's name.
     /// </summary>
     public static string? ModeKey(int levels) => levels switch
     {
-        1 => "quick",
-        2 => "tournament",
-        3 => "horse",
-        4 => "tiger",
-        >= 5 and <= 99 => "mode" + levels,
-        _ => null,
+        < 1 or > 99 => null,
+        _ => Content.Kennel.Standard.Mode(levels)?.Id ?? "mode" + levels,
     };
 
     /// <summary>"Round 1", "Round 2", "Quarter-final", "Semi-final", "Final"; empty for no round.</summary>

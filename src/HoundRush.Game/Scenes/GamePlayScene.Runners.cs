@@ -149,30 +149,32 @@ public sealed partial class GamePlayScene
         _gui.Doggameplay = dogs;
         _gui.opponentcars = new GameObject[2];
         string[] looks = [GameModels.RivalA, GameModels.RivalB];
+        RivalRole[] roles = [RivalRole.Closer, RivalRole.FrontRunner];
         for (var i = 0; i < 2; i++)
         {
             var rival = Runner("Rival" + (i + 1), dogs, "Enemytag", looks[i], RivalLanes[i], enabled: true,
-                i == 0 ? RivalPacing.Role.Closer : RivalPacing.Role.FrontRunner);
+                roles[i]);
             rival.SetActive(false);
             _gui.opponentcars[i] = rival;
-            _standings.AddRunner(rival, RivalNames[i], isPlayer: false, i == 0 ? Rgba.Hex(0x2F9E44) : Rgba.Hex(0xD8DCE4), 1, 2);
+            _standings.AddRunner(rival, RivalNames[i], isPlayer: false, i == 0 ? Rgba.Hex(0x2F9E44) : Rgba.Hex(0xD8DCE4),
+                LevelsRacing(roles[i]));
         }
 
         var horseGroup = _world.CreateObject("HorseRace");
         horseGroup.SetActive(false);
         _gui.horsevsd = horseGroup;
-        _horse = Runner("Horse", horseGroup, "Horse", GameModels.Horse, BigRivalLane, enabled: false, RivalPacing.Role.Horse);
-        _standings.AddRunner(_horse, HorseName, isPlayer: false, Rgba.Hex(0xB07A45), 3);
+        _horse = Runner("Horse", horseGroup, "Horse", GameModels.Horse, BigRivalLane, enabled: false, RivalRole.Horse);
+        _standings.AddRunner(_horse, HorseName, isPlayer: false, Rgba.Hex(0xB07A45), LevelsRacing(RivalRole.Horse));
 
         var tigerGroup = _world.CreateObject("TigerRace");
         tigerGroup.SetActive(false);
         _gui.tigersvsd = tigerGroup;
-        _tiger = Runner("Tiger", tigerGroup, "Tiger", GameModels.Tiger, BigRivalLane, enabled: false, RivalPacing.Role.Tiger);
-        _standings.AddRunner(_tiger, TigerName, isPlayer: false, Rgba.Hex(0xFF7A1A), 4);
+        _tiger = Runner("Tiger", tigerGroup, "Tiger", GameModels.Tiger, BigRivalLane, enabled: false, RivalRole.Tiger);
+        _standings.AddRunner(_tiger, TigerName, isPlayer: false, Rgba.Hex(0xFF7A1A), LevelsRacing(RivalRole.Tiger));
     }
 
     private GameObject Runner(string name, GameObject parent, string tag, string look, float lane, bool enabled,
-        RivalPacing.Role role)
+        RivalRole role)
     {
         var runner = _world.CreateObject(name, parent);
         runner.Tag = tag;
@@ -232,6 +234,21 @@ public sealed partial class GamePlayScene
         move.closeLoop = true;
         move.loopType = PathMover.LoopType.loop;
         move.speed = LureStartSpeed;
+    }
+
+    /// <summary>The modes a rival of that role races, by level; none races it in no mode at all.</summary>
+    private int[] LevelsRacing(RivalRole role)
+    {
+        var levels = new List<int>();
+        foreach (var mode in _kennel.Modes)
+        {
+            if (mode.Races(role))
+            {
+                levels.Add(mode.Level);
+            }
+        }
+        // An empty list would mean every mode to the standings.
+        return levels.Count > 0 ? [.. levels] : [0];
     }
 
     /// <summary>A runner's body: it moves, so the track's volumes see it come and go.</summary>

@@ -67,12 +67,12 @@ public sealed class RaceResultTests
 
         Assert.Equal(MainStates.LEVELCOMPLETE, outcome.Result);
         var result = Assert.Single(Lines(s, "Result:"));
-        Assert.StartsWith("Result: 1. Domino 1:34.", result);
+        Assert.StartsWith("Result: 1. Domino 1:35.", result);
         Assert.Contains("seed 4", result);
         Assert.Single(Lines(s, "Race seed 4"));
 
         var standings = RaceStandings.Instance!;
-        Assert.StartsWith("1. Domino 1:34.", standings.winLines[0].Text);
+        Assert.StartsWith("1. Domino 1:35.", standings.winLines[0].Text);
         Assert.StartsWith("2. Storm Chaser +", standings.winLines[1].Text);
         Assert.StartsWith("3. Lucky Flint +", standings.winLines[2].Text);
         Assert.Equal(string.Empty, standings.winLines[3].Text);
