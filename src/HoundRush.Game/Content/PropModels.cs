@@ -5,7 +5,7 @@ namespace HoundRush.Game.Content;
 
 /// <summary>
 /// Track props placed by the scene. Each spans the track: put its origin at
-/// <c>TrackLayout.AcrossAt(d, TrackLayout.TrackWidth / 2)</c> turned to <c>TrackLayout.HeadingAt(d)</c>;
+/// <c>Course.Oval.AcrossAt(d, TrackLayout.TrackWidth / 2)</c> turned to <c>Course.Oval.HeadingAt(d)</c>;
 /// its +x then points at the infield (the rail is at x = +width/2).
 /// </summary>
 internal static class PropModels

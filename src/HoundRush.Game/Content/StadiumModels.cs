@@ -42,10 +42,11 @@ internal static class StadiumModels
         (Surroundings, true),
     ];
 
-    private const float R = TrackLayout.BendRadius;
+    // The stadium stands round the oval.
+    private static readonly float R = Course.Oval.BendRadius;
     private const float W = TrackLayout.TrackWidth;
     private const float F = TrackLayout.FenceOffset;
-    private const float Half = TrackLayout.StraightLength / 2f;
+    private static readonly float Half = Course.Oval.StraightLength / 2f;
     // Short pieces round each bend: lane lines are seen from close by and need the finer turn.
     private const int PiecesPerBend = 48;
     private const int LinePiecesPerBend = 72;
@@ -63,7 +64,7 @@ internal static class StadiumModels
     }
 
     /// <summary>Front of the main stand (its parapet), behind the fence of the home straight.</summary>
-    public const float StandFront = R + F + 4.6f;
+    public static readonly float StandFront = R + F + 4.6f;
 
     public const float StandHalfLength = 70f;
 
@@ -115,8 +116,8 @@ internal static class StadiumModels
     // back straight from K2 to K3, second bend back to K0 (as K4).
     private static float K0 => -Half;
     private static float K1 => Half;
-    private static float K2 => TrackLayout.BackStraightStart;
-    private static float K3 => TrackLayout.BackStraightEnd;
+    private static float K2 => Course.Oval.BackStraightStart;
+    private static float K3 => Course.Oval.BackStraightEnd;
     private static float BendLength => MathF.PI * R;
 
     /// <summary>A band following the track at a lane offset: one strip a straight, short strips round the bends.</summary>
@@ -140,8 +141,8 @@ internal static class StadiumModels
     private static void Band(PartsBuilder b, float from, float to, float offset, float y, float width, float height, Rgba color,
         bool flat, float overlap = 0f)
     {
-        var p = TrackLayout.AcrossAt(from, offset) + new Vector3(0f, y, 0f);
-        var q = TrackLayout.AcrossAt(to, offset) + new Vector3(0f, y, 0f);
+        var p = Course.Oval.AcrossAt(from, offset) + new Vector3(0f, y, 0f);
+        var q = Course.Oval.AcrossAt(to, offset) + new Vector3(0f, y, 0f);
         if (overlap > 0f)
         {
             var d = Vector3.Normalize(q - p) * overlap;
@@ -158,13 +159,13 @@ internal static class StadiumModels
     /// <summary>Posts round the track at a lane offset, about <paramref name="spacing"/> apart along the rail.</summary>
     private static void PostsAround(PartsBuilder b, float offset, float spacing, Vector3 size, Rgba color)
     {
-        var lap = TrackLayout.LapLength(0f);
+        var lap = Course.Oval.LapLength(0f);
         var count = (int)MathF.Round(lap / spacing);
         for (var i = 0; i < count; i++)
         {
             var d = lap * i / count;
-            var p = TrackLayout.AcrossAt(d, offset);
-            b.Box(p + new Vector3(0f, size.Y / 2f, 0f), size, color, new Vector3(0f, TrackLayout.HeadingAt(d), 0f));
+            var p = Course.Oval.AcrossAt(d, offset);
+            b.Box(p + new Vector3(0f, size.Y / 2f, 0f), size, color, new Vector3(0f, Course.Oval.HeadingAt(d), 0f));
         }
     }
 
@@ -210,8 +211,8 @@ internal static class StadiumModels
             AroundTrack(b, cut, TrackLayout.FirstMarking + k * TrackLayout.LaneWidth, 0.015f, 0.07f, 0f, line, flat: true);
         }
         // A broad white line across the sand at the start and finish.
-        var a = TrackLayout.AcrossAt(TrackLayout.StartLine, 0f) + new Vector3(0f, 0.022f, 0f);
-        var c = TrackLayout.AcrossAt(TrackLayout.StartLine, F) + new Vector3(0f, 0.022f, 0f);
+        var a = Course.Oval.AcrossAt(TrackLayout.StartLine, 0f) + new Vector3(0f, 0.022f, 0f);
+        var c = Course.Oval.AcrossAt(TrackLayout.StartLine, F) + new Vector3(0f, 0.022f, 0f);
         var startLine = b.Strip(a, c, 0.4f, 0f, Rgba.Hex(0xFAFAF6));
         b.ReplaceLast(startLine with { Shape = PartShape.Plane, Size = startLine.Size with { Y = 1f } });
         return b.Build(Track);
@@ -241,8 +242,8 @@ internal static class StadiumModels
     {
         var b = new PartsBuilder();
         var post = Rgba.Hex(0x3C4048);
-        var inner = TrackLayout.AcrossAt(TrackLayout.StartLine, -0.9f);
-        var outer = TrackLayout.AcrossAt(TrackLayout.StartLine, F + 0.8f);
+        var inner = Course.Oval.AcrossAt(TrackLayout.StartLine, -0.9f);
+        var outer = Course.Oval.AcrossAt(TrackLayout.StartLine, F + 0.8f);
         const float top = 4.7f;
         b.Cylinder(inner + new Vector3(0f, top / 2f, 0f), new Vector3(0.32f, top, 0.32f), post, default, 8);
         b.Cylinder(outer + new Vector3(0f, top / 2f, 0f), new Vector3(0.32f, top, 0.32f), post, default, 8);
@@ -264,7 +265,7 @@ internal static class StadiumModels
         b.Sphere(outer + new Vector3(0f, top + 0.2f, 0f), 0.36f, Rgba.Hex(0xE0352B), 8);
 
         // The judges' box stands beside the line outside the fence.
-        var judge = TrackLayout.AcrossAt(TrackLayout.StartLine, F + 2.6f);
+        var judge = Course.Oval.AcrossAt(TrackLayout.StartLine, F + 2.6f);
         b.Box(judge + new Vector3(0f, 1.6f, 0f), new Vector3(2.6f, 3.2f, 2.2f), Rgba.Hex(0xE9E4D8));
         b.Box(judge + new Vector3(0f, 2.3f, -1.0f), new Vector3(2.1f, 0.9f, 0.25f), Rgba.Hex(0x2A3B55));
         b.Box(judge + new Vector3(0f, 3.3f, 0f), new Vector3(3.0f, 0.2f, 2.6f), Rgba.Hex(0xB22D2D));
@@ -347,12 +348,12 @@ internal static class StadiumModels
             {
                 var a = start + (end - start) * i / panels + 0.3f;
                 var c = start + (end - start) * (i + 1) / panels - 0.3f;
-                var p = TrackLayout.AcrossAt(a, F - 0.08f);
-                var q = TrackLayout.AcrossAt(c, F - 0.08f);
+                var p = Course.Oval.AcrossAt(a, F - 0.08f);
+                var q = Course.Oval.AcrossAt(c, F - 0.08f);
                 var colour = colours[n++ % colours.Length];
                 b.Strip(p + new Vector3(0f, 0.52f, 0f), q + new Vector3(0f, 0.52f, 0f), 0.05f, 0.8f, colour);
-                var p2 = TrackLayout.AcrossAt(a + 1.5f, F - 0.11f);
-                var q2 = TrackLayout.AcrossAt(c - 1.5f, F - 0.11f);
+                var p2 = Course.Oval.AcrossAt(a + 1.5f, F - 0.11f);
+                var q2 = Course.Oval.AcrossAt(c - 1.5f, F - 0.11f);
                 b.Strip(p2 + new Vector3(0f, 0.55f, 0f), q2 + new Vector3(0f, 0.55f, 0f), 0.02f, 0.22f, Rgba.Hex(0xF7F7F2));
             }
         }

@@ -1,34 +1,16 @@
 using System.Numerics;
-using HoundRush.Engine;
 
 namespace HoundRush.Game.Content;
 
 /// <summary>
-/// The geometry of the oval: two straights joined by two bends, run anticlockwise seen from above.
-/// Distance 0 is the start and finish line; lane offset 0 is the inner rail, growing outwards.
+/// What every course shares: the lanes and the width of the sand, the fence, the start line at distance
+/// 0, the side cameras' count, and where the garage stands. The shape of a course and the places on it
+/// are its own (<see cref="Course"/>).
 /// </summary>
-/// <remarks>
-/// The oval lies on the ground (y = 0) centred on the origin. The home straight runs along +x at
-/// z = +(radius), with the start and finish line in its middle at x = 0 and the stands behind it;
-/// the back straight runs along -x at z = -(radius). A distance along a lane is measured on that
-/// lane, so an outer lane's lap is longer by 2π times its offset: scene data that wants a fair race
-/// sets each runner's speed from <see cref="LapLength"/> of its lane. Features of the track (lines,
-/// pads, zones) are given as distances along the inner rail and placed across the whole width with
-/// <see cref="AcrossAt"/>.
-/// </remarks>
 public static class TrackLayout
 {
-    /// <summary>Length of each straight.</summary>
-    public const float StraightLength = 120f;
-
-    /// <summary>Radius of the inner rail in the bends.</summary>
-    public const float BendRadius = 40f;
-
     /// <summary>Width of the sand from the inner rail to the outer fence.</summary>
     public const float TrackWidth = 10f;
-
-    /// <summary>Laps of a race.</summary>
-    public const int Laps = 2;
 
     /// <summary>Runner lanes marked on the sand.</summary>
     public const int LaneCount = 5;
@@ -44,236 +26,16 @@ public static class TrackLayout
     /// <summary>Offset of the outer fence.</summary>
     public const float FenceOffset = TrackWidth + 0.4f;
 
-    private const float HalfStraight = StraightLength / 2f;
-
     /// <summary>Offset of the centre of a runner lane, 0 nearest the rail.</summary>
     public static float LaneOffset(int lane) => FirstMarking + (lane + 0.5f) * LaneWidth;
-
-    /// <summary>Length of one lap along the given lane.</summary>
-    public static float LapLength(float laneOffset) => 2f * StraightLength + 2f * MathF.PI * (BendRadius + laneOffset);
-
-    /// <summary>The point on the lane at a distance along the lap (wraps every lap).</summary>
-    public static Vector3 PointAt(float distance, float laneOffset)
-    {
-        Locate(distance, laneOffset, out var point, out _);
-        return point;
-    }
-
-    /// <summary>Heading (degrees about y) of the running direction at a distance along the lap.</summary>
-    public static float HeadingAt(float distance) => HeadingAt(distance, 0f);
-
-    /// <summary>Heading (degrees about y) of the running direction at a distance along the given lane.</summary>
-    public static float HeadingAt(float distance, float laneOffset)
-    {
-        Locate(distance, laneOffset, out _, out var direction);
-        return MathUtil.HeadingOf(direction);
-    }
-
-    /// <summary>The running direction (unit, horizontal) at a distance along the given lane.</summary>
-    public static Vector3 DirectionAt(float distance, float laneOffset)
-    {
-        Locate(distance, laneOffset, out _, out var direction);
-        return direction;
-    }
-
-    /// <summary>Unit vector pointing away from the infield at a distance along the given lane.</summary>
-    public static Vector3 OutwardAt(float distance, float laneOffset)
-    {
-        var d = DirectionAt(distance, laneOffset);
-        // Running anticlockwise the infield is always on the left, so outward is the right-hand side.
-        return new Vector3(-d.Z, 0f, d.X);
-    }
-
-    /// <summary>
-    /// The point at <paramref name="laneOffset"/> across the track from the inner rail's point at
-    /// <paramref name="railDistance"/>: straight across on the straights, along the radius in the bends.
-    /// </summary>
-    public static Vector3 AcrossAt(float railDistance, float laneOffset) =>
-        PointAt(LaneDistance(railDistance, laneOffset), laneOffset);
-
-    /// <summary>Distance along a lane of the point level with <paramref name="railDistance"/> on the rail.</summary>
-    public static float LaneDistance(float railDistance, float laneOffset)
-    {
-        var lap = LapLength(0f);
-        var laps = MathF.Floor(railDistance / lap);
-        var s = railDistance - laps * lap;
-        var scale = (BendRadius + laneOffset) / BendRadius;
-        var bend = MathF.PI * BendRadius;
-        var bendOut = MathF.PI * (BendRadius + laneOffset);
-        float along;
-        if (s < HalfStraight)
-        {
-            along = s;
-        }
-        else if (s < HalfStraight + bend)
-        {
-            along = HalfStraight + (s - HalfStraight) * scale;
-        }
-        else if (s < HalfStraight + bend + StraightLength)
-        {
-            along = HalfStraight + bendOut + (s - HalfStraight - bend);
-        }
-        else if (s < HalfStraight + 2f * bend + StraightLength)
-        {
-            along = HalfStraight + bendOut + StraightLength + (s - HalfStraight - bend - StraightLength) * scale;
-        }
-        else
-        {
-            along = HalfStraight + 2f * bendOut + StraightLength + (s - HalfStraight - 2f * bend - StraightLength);
-        }
-        return laps * LapLength(laneOffset) + along;
-    }
-
-    /// <summary>
-    /// Finds where a point lies on the track: the distance along the inner rail (0..lap) of the
-    /// nearest place level with it, and its offset from the rail (negative inside, on the infield).
-    /// </summary>
-    public static float RailDistanceOf(Vector3 point, out float laneOffset)
-    {
-        var bend = MathF.PI * BendRadius;
-        if (point.X > HalfStraight)
-        {
-            // First bend, centred on (+half, 0): angle 0 at the home straight's end, π at the back straight.
-            var dx = point.X - HalfStraight;
-            var angle = MathF.Atan2(dx, point.Z);
-            laneOffset = MathF.Sqrt(dx * dx + point.Z * point.Z) - BendRadius;
-            return HalfStraight + angle * BendRadius;
-        }
-        if (point.X < -HalfStraight)
-        {
-            var dx = -HalfStraight - point.X;
-            var angle = MathF.Atan2(dx, -point.Z);
-            laneOffset = MathF.Sqrt(dx * dx + point.Z * point.Z) - BendRadius;
-            return HalfStraight + bend + StraightLength + angle * BendRadius;
-        }
-        if (point.Z >= 0f)
-        {
-            laneOffset = point.Z - BendRadius;
-            return point.X >= 0f ? point.X : LapLength(0f) + point.X;
-        }
-        laneOffset = -point.Z - BendRadius;
-        return HalfStraight + bend + (HalfStraight - point.X);
-    }
-
-    /// <summary>
-    /// Waypoints for a runner on a lane, from the start line through <paramref name="laps"/> laps and
-    /// <paramref name="overrun"/> units beyond the finish, <paramref name="spacing"/> units apart.
-    /// </summary>
-    /// <remarks>
-    /// The spacing is rounded so that a whole number of steps fills each lap: every lap's waypoints lie
-    /// on the same places, and the finish line (distance laps × lap) is a waypoint. The overrun is
-    /// rounded up to whole steps.
-    /// </remarks>
-    public static Vector3[] LanePath(float laneOffset, int laps, float spacing, float overrun)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(laps);
-        if (!(spacing > 0f))
-        {
-            throw new ArgumentOutOfRangeException(nameof(spacing), spacing, "Waypoints need a positive spacing.");
-        }
-        if (!(overrun >= 0f))
-        {
-            overrun = 0f;
-        }
-        var lap = LapLength(laneOffset);
-        var stepsPerLap = Math.Max(3, (int)MathF.Round(lap / spacing));
-        var step = lap / stepsPerLap;
-        var extra = (int)MathF.Ceiling(overrun / step - 1e-4f);
-        var count = laps * stepsPerLap + extra + 1;
-        var points = new Vector3[count];
-        for (var i = 0; i < count; i++)
-        {
-            // Index within the lap keeps every lap's points identical instead of drifting with rounding.
-            points[i] = PointAt(i % stepsPerLap * step, laneOffset);
-        }
-        return points;
-    }
-
-    /// <summary>Index in <see cref="LanePath"/> of the waypoint on the finish line after <paramref name="laps"/> laps.</summary>
-    public static int FinishWaypointIndex(float laneOffset, int laps, float spacing)
-    {
-        var stepsPerLap = Math.Max(3, (int)MathF.Round(LapLength(laneOffset) / spacing));
-        return laps * stepsPerLap;
-    }
-
-    // ---- Places on the track, as distances along the inner rail ----
 
     /// <summary>The start and finish line.</summary>
     public const float StartLine = 0f;
 
-    /// <summary>Where the back straight begins (the first bend's end).</summary>
-    public static float BackStraightStart => HalfStraight + MathF.PI * BendRadius;
-
-    /// <summary>Where the back straight ends (the second bend begins).</summary>
-    public static float BackStraightEnd => BackStraightStart + StraightLength;
-
-    /// <summary>Length of the home straight from the last bend to the line.</summary>
-    public const float RunIn = HalfStraight;
-
-    /// <summary>Whether a distance along the rail (any lap) lies in one of the two bends.</summary>
-    public static bool InBend(float railDistance)
-    {
-        var lap = LapLength(0f);
-        var s = railDistance - MathF.Floor(railDistance / lap) * lap;
-        var bend = MathF.PI * BendRadius;
-        return (s >= HalfStraight && s < HalfStraight + bend)
-            || (s >= BackStraightEnd && s < BackStraightEnd + bend);
-    }
-
-    /// <summary>The slow-motion side-camera zone: the middle of the back straight.</summary>
-    public static float SideCamZoneStart => BackStraightStart + 20f;
-
-    public static float SideCamZoneEnd => BackStraightEnd - 20f;
-
     public const int SideCameraCount = 5;
-
-    /// <summary>Boost pads of one lap: out of the start, after the side-camera zone, and out of the last bend (a fresh array).</summary>
-    public static float[] BoostPadDistances() =>
-    [
-        30f,
-        HalfStraight + MathF.PI * BendRadius + StraightLength - 20f + 8f,
-        HalfStraight + 2f * MathF.PI * BendRadius + StraightLength + 20f,
-    ];
 
     /// <summary>A camera's place and the point it looks at.</summary>
     public readonly record struct Viewpoint(Vector3 Position, Vector3 Target);
-
-    /// <summary>
-    /// Side camera <paramref name="index"/> (0..4) of the back straight: just outside the fence and high
-    /// enough to see over it, spread along the zone in running order, looking across the sand towards
-    /// the infield and the main stand.
-    /// </summary>
-    public static Viewpoint SideCamera(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, SideCameraCount);
-        var d = SideCamZoneStart + (SideCamZoneEnd - SideCamZoneStart) * (index + 0.5f) / SideCameraCount;
-        var position = AcrossAt(d, FenceOffset + 1f) + new Vector3(0f, 2.2f, 0f);
-        var target = AcrossAt(d - 4f, LaneOffset(1)) + new Vector3(0f, 0.6f, 0f);
-        return new Viewpoint(position, target);
-    }
-
-    /// <summary>A wide, high shot across the infield to the stands for the menus.</summary>
-    /// <remarks>
-    /// The menu camera circles the middle of the oval at this radius, inside the stands: wider, it
-    /// passed over the main stand and its roof filled the screen.
-    /// </remarks>
-    public static Viewpoint MenuCamera => new(new Vector3(24f, 30f, -40f), new Vector3(-14f, 2f, 34f));
-
-    /// <summary>Head-on view of the runners lined up at the start, from down the home straight.</summary>
-    public static Viewpoint StartCamera =>
-        new(AcrossAt(StartLine + 14f, 5f) + new Vector3(0f, 2.2f, 0f), AcrossAt(StartLine, 4f) + new Vector3(0f, 0.6f, 0f));
-
-    /// <summary>
-    /// The photo-finish views of the line: side-on from in front of the judges' box, from above, and
-    /// head-on from past the line.
-    /// </summary>
-    public static Viewpoint[] FinishCameras() =>
-    [
-        new(AcrossAt(StartLine, FenceOffset + 1f) + new Vector3(0f, 2.6f, 0f), AcrossAt(StartLine, 3f)),
-        new(AcrossAt(StartLine - 3f, TrackWidth + 6f) + new Vector3(0f, 15f, 0f), AcrossAt(StartLine, TrackWidth * 0.4f)),
-        new(AcrossAt(StartLine + 18f, 4f) + new Vector3(0f, 1.4f, 0f), AcrossAt(StartLine - 4f, 4f) + new Vector3(0f, 0.8f, 0f)),
-    ];
 
     /// <summary>
     /// Where the garage stage stands: far enough from the stadium that no track camera (far clip 800)
@@ -287,50 +49,4 @@ public static class TrackLayout
     /// </summary>
     public static Viewpoint GarageCamera =>
         new(GarageStage + new Vector3(2.6f, 1.75f, 3.3f), GarageStage + new Vector3(0f, 0.85f, 0f));
-
-    private static void Locate(float distance, float laneOffset, out Vector3 point, out Vector3 direction)
-    {
-        var r = BendRadius + laneOffset;
-        var lap = LapLength(laneOffset);
-        var s = distance - MathF.Floor(distance / lap) * lap;
-        if (s >= lap)
-        {
-            s = 0f;
-        }
-        var bend = MathF.PI * r;
-        if (s < HalfStraight)
-        {
-            point = new Vector3(s, 0f, r);
-            direction = Vector3.UnitX;
-            return;
-        }
-        s -= HalfStraight;
-        if (s < bend)
-        {
-            var a = s / r;
-            var (sin, cos) = MathF.SinCos(a);
-            point = new Vector3(HalfStraight + r * sin, 0f, r * cos);
-            direction = new Vector3(cos, 0f, -sin);
-            return;
-        }
-        s -= bend;
-        if (s < StraightLength)
-        {
-            point = new Vector3(HalfStraight - s, 0f, -r);
-            direction = -Vector3.UnitX;
-            return;
-        }
-        s -= StraightLength;
-        if (s < bend)
-        {
-            var a = s / r;
-            var (sin, cos) = MathF.SinCos(a);
-            point = new Vector3(-HalfStraight - r * sin, 0f, -r * cos);
-            direction = new Vector3(-cos, 0f, sin);
-            return;
-        }
-        s -= bend;
-        point = new Vector3(-HalfStraight + s, 0f, r);
-        direction = Vector3.UnitX;
-    }
 }

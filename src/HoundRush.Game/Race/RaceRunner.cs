@@ -10,9 +10,11 @@ public sealed class RaceRunner
     private readonly float[] _timeAt;
     private int _nextMetre;
     private float _lastRail;
+    private readonly Course _course;
 
-    internal RaceRunner(GameObject body, string name, bool isPlayer, int[] modes, float raceLength)
+    internal RaceRunner(GameObject body, string name, bool isPlayer, int[] modes, Course course, float raceLength)
     {
+        _course = course;
         Body = body;
         Name = name;
         IsPlayer = isPlayer;
@@ -29,7 +31,7 @@ public sealed class RaceRunner
     /// <summary>Its marker's colour on the HUD.</summary>
     public Rgba Colour { get; init; } = Rgba.White;
 
-    /// <summary>Metres along the rail from the start line, over both laps.</summary>
+    /// <summary>Metres along the rail from the start line, over every lap.</summary>
     public float Progress { get; private set; }
 
     public bool Finished { get; private set; }
@@ -58,8 +60,8 @@ public sealed class RaceRunner
         Finished = false;
         FinishTime = 0;
         _nextMetre = 0;
-        var rail = TrackLayout.RailDistanceOf(Body.Transform.Position, out _);
-        var lap = TrackLayout.LapLength(0f);
+        var rail = _course.RailDistanceOf(Body.Transform.Position, out _);
+        var lap = _course.LapLength(0f);
         // A runner standing a hair behind the line reads as nearly a whole lap round.
         Progress = rail > lap / 2f ? rail - lap : rail;
         _lastRail = rail;
@@ -72,8 +74,8 @@ public sealed class RaceRunner
         {
             return;
         }
-        var rail = TrackLayout.RailDistanceOf(Body.Transform.Position, out _);
-        var lap = TrackLayout.LapLength(0f);
+        var rail = _course.RailDistanceOf(Body.Transform.Position, out _);
+        var lap = _course.LapLength(0f);
         var delta = rail - _lastRail;
         if (delta < -lap / 2f)
         {

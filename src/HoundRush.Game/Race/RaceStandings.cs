@@ -32,8 +32,11 @@ public sealed class RaceStandings : Component
 
     private static readonly string[] Ordinals = ["1st", "2nd", "3rd", "4th", "5th", "6th"];
 
+    /// <summary>The course raced on.</summary>
+    public Course course = Course.Oval;
+
     /// <summary>Course length in metres along the rail, start to line.</summary>
-    public float raceLength = TrackLayout.Laps * TrackLayout.LapLength(0f);
+    public float raceLength = Course.Oval.Laps * Course.Oval.LapLength(0f);
 
     /// <summary>Names of the player's hounds by dog number − 1.</summary>
     public string[] playerNames = [];
@@ -104,7 +107,7 @@ public sealed class RaceStandings : Component
     /// <summary>Adds a runner with the colour of its marker on the HUD's strip.</summary>
     public RaceRunner AddRunner(GameObject body, string name, bool isPlayer, Rgba colour, params int[] modes)
     {
-        var r = new RaceRunner(body, name, isPlayer, modes, raceLength) { Colour = colour };
+        var r = new RaceRunner(body, name, isPlayer, modes, course, raceLength) { Colour = colour };
         _runners.Add(r);
         return r;
     }

@@ -23,7 +23,10 @@ public sealed class RivalPacing : Component
     /// <summary>Marks per lap at which a rival's pace changes.</summary>
     public const int MarksPerLap = 8;
 
-    public const int Marks = MarksPerLap * TrackLayout.Laps;
+    /// <summary>The course raced on; set before the rivals are added.</summary>
+    public Course course = Course.Oval;
+
+    private int Marks => MarksPerLap * course.Laps;
 
     /// <summary>Seconds from "GO" to the line of the kennel's first hound ridden well (How to Play's way).</summary>
     public const float Par = 96.6f;
@@ -42,7 +45,8 @@ public sealed class RivalPacing : Component
     /// </summary>
     private static float StartDelay(RivalRole role) => role is RivalRole.Closer or RivalRole.FrontRunner ? 2f : 1f;
 
-    // Pace shapes by role, one value a mark over both laps (the mean does not matter: it is scaled away).
+    // Pace shapes by role over the whole race, 16 values spread over its marks (the mean does not matter:
+    // it is scaled away).
     private static readonly float[][] Shapes =
     [
         [1.00f, 1.14f, 1.22f, 1.22f, 1.16f, 1.08f, 1.02f, 0.98f, 0.92f, 0.88f, 0.87f, 0.89f, 0.92f, 0.96f, 1.01f, 1.07f],
@@ -56,7 +60,7 @@ public sealed class RivalPacing : Component
         public required PathMover Mover { get; init; }
         public required float Lane { get; init; }
         public required RivalRole Role { get; init; }
-        public readonly float[] Speeds = new float[Marks];
+        public required float[] Speeds { get; init; }
         public bool InRace;
         public RivalTemper Temper;
         public RaceRunner? Runner;
@@ -79,16 +83,16 @@ public sealed class RivalPacing : Component
     public int AddRival(PathMover mover, float lane, RivalRole role, Action<PathMover, float, Action> hookAt)
     {
         var index = _rivals.Count;
-        _rivals.Add(new Rival { Mover = mover, Lane = lane, Role = role });
+        _rivals.Add(new Rival { Mover = mover, Lane = lane, Role = role, Speeds = new float[Marks] });
         for (var k = 0; k < Marks; k++)
         {
             var mark = k;
-            hookAt(mover, TrackLayout.LaneDistance(MarkAt(k), lane), () => Mark(index, mark));
+            hookAt(mover, course.LaneDistance(MarkAt(k), lane), () => Mark(index, mark));
         }
         return index;
     }
 
-    private static float MarkAt(int k) => TrackLayout.LapLength(0f) / MarksPerLap * k;
+    private float MarkAt(int k) => course.LapLength(0f) / MarksPerLap * k;
 
     /// <summary>A rival reached a pace mark.</summary>
     public void Mark(int rival, int mark)
@@ -185,15 +189,15 @@ public sealed class RivalPacing : Component
             var finish = Par + t.Min + (float)rand.NextDouble() * (t.Max - t.Min);
             _targets[i] = finish;
             var shape = Shapes[(int)r.Role];
-            var line = TrackLayout.Laps * TrackLayout.LapLength(0f) - RaceStandings.LineReach;
+            var line = course.Laps * course.LapLength(0f) - RaceStandings.LineReach;
             // Scale the shape so the course takes the wanted time: sum of length / speed over the marks.
             var wobble = r.Speeds;
             var sum = 0.0;
             for (var k = 0; k < Marks; k++)
             {
-                wobble[k] = shape[k] * (1f + ((float)rand.NextDouble() - 0.5f) * 0.04f);
-                var start = TrackLayout.LaneDistance(MarkAt(k), r.Lane);
-                var end = TrackLayout.LaneDistance(k + 1 < Marks ? MarkAt(k + 1) : line, r.Lane);
+                wobble[k] = shape[k * shape.Length / Marks] * (1f + ((float)rand.NextDouble() - 0.5f) * 0.04f);
+                var start = course.LaneDistance(MarkAt(k), r.Lane);
+                var end = course.LaneDistance(k + 1 < Marks ? MarkAt(k + 1) : line, r.Lane);
                 sum += (end - start) / wobble[k];
             }
             var scale = (float)(sum / (finish - StartDelay(r.Role)));

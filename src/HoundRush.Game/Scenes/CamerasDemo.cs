@@ -31,7 +31,7 @@ public static class CamerasDemo
         GameModels.RegisterAll();
         RegisterModels();
         var lane = TrackLayout.LaneOffset(2);
-        var lap = TrackLayout.LapLength(0f);
+        var lap = Course.Oval.LapLength(0f);
 
         // Light: a low afternoon sun and a soft sky.
         var sun = world.CreateObject("Sun");
@@ -42,7 +42,7 @@ public static class CamerasDemo
 
         // The runner: the player's dog lapping its lane for ever, with the ears of the scene.
         var path = world.CreateObject("Runner path");
-        var points = TrackLayout.LanePath(lane, 1, WaypointSpacing, 0f);
+        var points = Course.Oval.LanePath(lane, 1, WaypointSpacing, 0f);
         for (var i = 0; i < points.Length; i++)
         {
             world.CreateObject("Waypoint " + i, path).Transform.Position = points[i];
@@ -66,7 +66,7 @@ public static class CamerasDemo
         // Scene effects in the infield: the blinking beacon by the line, the turning sign in the middle
         // and the spinning wheel by the back straight.
         var beacon = world.CreateObject("Beacon");
-        beacon.Transform.Position = TrackLayout.PointAt(6f, -7f);
+        beacon.Transform.Position = Course.Oval.PointAt(6f, -7f);
         beacon.Add(new ModelRenderer { Model = Beacon });
         var red = world.CreateObject("Red lamp", beacon);
         red.Transform.LocalPosition = new Vector3(-0.6f, 4.3f, 0);
@@ -81,7 +81,7 @@ public static class CamerasDemo
         sign.AddComponent<Rooo>();
 
         var wheelStand = world.CreateObject("Wheel stand");
-        wheelStand.Transform.Position = TrackLayout.PointAt(lap / 2f, -9f) + new Vector3(0, 3.2f, 0);
+        wheelStand.Transform.Position = Course.Oval.PointAt(lap / 2f, -9f) + new Vector3(0, 3.2f, 0);
         var wheel = world.CreateObject("Wheel", wheelStand);
         wheel.Add(new ModelRenderer { Model = Wheel });
         wheel.AddComponent<Roowh>();
@@ -101,15 +101,15 @@ public static class CamerasDemo
 
         // Set 2: a multi-view — the whole track from high above, with four insets.
         var overview = MakeCamera(world, "Overview", new Vector3(0, 150f, -75f), new Vector3(0, 0, 4f), new UIRect(0, 0, 1, 1), depth: 0, caption: null, fov: 50f);
-        var line = TrackLayout.PointAt(0f, TrackLayout.TrackWidth / 2f);
-        var outward = TrackLayout.OutwardAt(0f, 0f);
+        var line = Course.Oval.PointAt(0f, TrackLayout.TrackWidth / 2f);
+        var outward = Course.Oval.OutwardAt(0f, 0f);
         // From the infield just before the line, looking across it at the runners coming through.
-        var finish = MakeCamera(world, "Finish camera", line - outward * 13f - TrackLayout.DirectionAt(0f, 0f) * 6f + new Vector3(0, 2.5f, 0), line + new Vector3(0, 0.8f, 0),
+        var finish = MakeCamera(world, "Finish camera", line - outward * 13f - Course.Oval.DirectionAt(0f, 0f) * 6f + new Vector3(0, 2.5f, 0), line + new Vector3(0, 0.8f, 0),
             new UIRect(0.74f, 0.04f, 0.24f, 0.24f), depth: 1, caption: "FINISH", fov: 45f);
         var front = MakeCamera(world, "Front follower", chase.Transform.Position, Vector3.Zero, new UIRect(0.74f, 0.30f, 0.24f, 0.24f), depth: 1, caption: "FRONT", fov: 50f);
         front.Add(new SmoothFollowCS { target = runner.Transform, distance = 6f, height = 1.6f, AddRotationOffset = true, RotationOffsetValue = 180f, rotationDamping = 6f });
         var beaconTop = beacon.Transform.Position + new Vector3(0, 3.8f, 0);
-        var beaconCam = MakeCamera(world, "Beacon camera", beaconTop - TrackLayout.OutwardAt(6f, 0f) * 9f + TrackLayout.DirectionAt(6f, 0f) * 4f,
+        var beaconCam = MakeCamera(world, "Beacon camera", beaconTop - Course.Oval.OutwardAt(6f, 0f) * 9f + Course.Oval.DirectionAt(6f, 0f) * 4f,
             beaconTop, new UIRect(0.02f, 0.04f, 0.24f, 0.24f), depth: 1, caption: "BEACON", fov: 40f);
         var wheelCam = MakeCamera(world, "Wheel camera", wheelStand.Transform.Position + new Vector3(7f, 1.5f, 0f), wheelStand.Transform.Position,
             new UIRect(0.02f, 0.30f, 0.24f, 0.24f), depth: 1, caption: "WHEEL", fov: 40f);

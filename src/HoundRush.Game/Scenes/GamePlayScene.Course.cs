@@ -10,10 +10,10 @@ public sealed partial class GamePlayScene
 {
     private const float LapZoneAt = 20f;
 
-    private static float Lap => TrackLayout.LapLength(PlayerLane);
+    private float Lap => _course.LapLength(PlayerLane);
 
     /// <summary>Distance along the player's lane of a place given along the rail.</summary>
-    private static float PlayerDistance(float railDistance) => TrackLayout.LaneDistance(railDistance, PlayerLane);
+    private float PlayerDistance(float railDistance) => _course.LaneDistance(railDistance, PlayerLane);
 
     private void BuildGarage()
     {
@@ -105,22 +105,26 @@ public sealed partial class GamePlayScene
         // crossing in the second before the result no longer turns a won race into a lost one.
         _rivalFinish.SetParent(race);
 
-        // Lap zones: the first lap's zone hands over to the second's once the dog is half way round.
+        // Lap zones: the first lap's zone hands over to the second's once the dog is half way round (a
+        // one-lap course has only the first).
         var lap1 = Zone("Lap1Zone", race, "lap1", LapZoneAt, 4f);
-        var lap2 = Zone("Lap2Zone", race, "lap2", LapZoneAt, 4f);
-        lap2.SetActive(false);
-        HookAt(_playerMove, PlayerDistance(TrackLayout.BackStraightStart), () =>
+        if (Laps > 1)
         {
-            lap1.SetActive(false);
-            lap2.SetActive(true);
-        });
+            var lap2 = Zone("Lap2Zone", race, "lap2", LapZoneAt, 4f);
+            lap2.SetActive(false);
+            HookAt(_playerMove, PlayerDistance(_course.BackStraightStart), () =>
+            {
+                lap1.SetActive(false);
+                lap2.SetActive(true);
+            });
+        }
 
         // The side-camera zone on the back straight: slow motion and the five side cameras.
-        var zoneLength = TrackLayout.SideCamZoneEnd - TrackLayout.SideCamZoneStart;
-        Zone("SideCamZone", race, "sidecam", TrackLayout.SideCamZoneStart + zoneLength / 2f, zoneLength);
+        var zoneLength = _course.SideCamZoneEnd - _course.SideCamZoneStart;
+        Zone("SideCamZone", race, "sidecam", _course.SideCamZoneStart + zoneLength / 2f, zoneLength);
 
         // Boost pads: crossing one gives the hound a boost to carry.
-        foreach (var at in TrackLayout.BoostPadDistances())
+        foreach (var at in _course.BoostPadDistances())
         {
             var pad = _world.CreateObject("BoostPad", race);
             PlaceOnTrack(pad, at, TrackLayout.TrackWidth / 2f);
@@ -136,7 +140,7 @@ public sealed partial class GamePlayScene
         // Checkpoint arches, lit one after another as the dog runs the course.
         var checkpoints = _world.CreateObject("Checkpoints", race).AddComponent<Checkpointmanager>();
         checkpoints.ckharray = new GameObject[10];
-        var stride = TrackLayout.LapLength(0f) * Laps / 10f;
+        var stride = _course.LapLength(0f) * Laps / 10f;
         for (var k = 0; k < 10; k++)
         {
             var arch = _world.CreateObject("Checkpoint" + (k + 1), race);
@@ -189,8 +193,8 @@ public sealed partial class GamePlayScene
     {
         // The start camera looks back at the traps from up the track.
         var start = _world.CreateObject("StartCamera");
-        start.Transform.Position = TrackLayout.StartCamera.Position;
-        start.Transform.LookAt(TrackLayout.StartCamera.Target);
+        start.Transform.Position = _course.StartCamera.Position;
+        start.Transform.LookAt(_course.StartCamera.Target);
         AddCamera(start, 50f, 10);
         start.SetActive(false);
         _gui.gamecam1 = start;
@@ -237,17 +241,17 @@ public sealed partial class GamePlayScene
         AddCamera(tracker, 50f, 11);
         ChaseCamera.Follow(tracker.Transform, _player.Transform, side.distance, side.height, 1f, 1f, side.RotationOffsetValue, 1f);
 
-        var finish = TrackLayout.FinishCameras();
-        var line = TrackLayout.AcrossAt(TrackLayout.StartLine, TrackLayout.TrackWidth / 2f);
+        var finish = _course.FinishCameras();
+        var line = _course.AcrossAt(TrackLayout.StartLine, TrackLayout.TrackWidth / 2f);
         // The main view looks across the line from the infield, with the stands behind the runners.
         // It is aimed a little past the line: the game freezes a second after the winner crosses.
-        var photo = FixedCamera("PhotoFinish", raceCams, TrackLayout.AcrossAt(TrackLayout.StartLine - 2f, -18f) + new Vector3(0, 3f, 0),
-            TrackLayout.AcrossAt(TrackLayout.StartLine + 8f, 4f) + new Vector3(0, 0.8f, 0), 40f, 12, null, "PHOTO FINISH");
+        var photo = FixedCamera("PhotoFinish", raceCams, _course.AcrossAt(TrackLayout.StartLine - 2f, -18f) + new Vector3(0, 3f, 0),
+            _course.AcrossAt(TrackLayout.StartLine + 8f, 4f) + new Vector3(0, 0.8f, 0), 40f, 12, null, "PHOTO FINISH");
         var overhead = FixedCamera("Overhead", raceCams, line + new Vector3(-6f, 24f, -0.5f), line, 40f, 13, Inset(0), "ABOVE");
         var headOn = FixedCamera("HeadOn", raceCams, finish[2].Position, finish[2].Target, 38f, 13, Inset(1), "HEAD-ON");
-        var stands = FixedCamera("Stands", raceCams, TrackLayout.AcrossAt(-30f, TrackLayout.FenceOffset + 14f) + new Vector3(0, 12f, 0),
+        var stands = FixedCamera("Stands", raceCams, _course.AcrossAt(-30f, TrackLayout.FenceOffset + 14f) + new Vector3(0, 12f, 0),
             line, 40f, 13, Inset(2), "STANDS");
-        var behind = FixedCamera("Behind", raceCams, TrackLayout.AcrossAt(-24f, 4f) + new Vector3(0, 2.5f, 0), line, 40f, 13,
+        var behind = FixedCamera("Behind", raceCams, _course.AcrossAt(-24f, 4f) + new Vector3(0, 2.5f, 0), line, 40f, 13,
             Inset(3), "BEHIND");
 
         _changecam.cam1 = chase;
@@ -262,19 +266,21 @@ public sealed partial class GamePlayScene
         // way); the insets stand along the fence and turn to watch it go by.
         GameObject SideCam(int i, float fov, float depth, UIRect? view, string? caption)
         {
-            var at = TrackLayout.SideCamera(i);
+            var at = _course.SideCamera(i);
             var cam = FixedCamera("SideCam" + (i + 1), null, at.Position, at.Target, fov, depth, view, caption);
             var aim = cam.AddComponent<RailCamera>();
+            aim.course = _course;
             aim.target = _player.Transform;
             aim.dolly = false;
             aim.lead = 0f;
             cam.SetActive(false);
             return cam;
         }
-        var middle = (TrackLayout.SideCamZoneStart + TrackLayout.SideCamZoneEnd) / 2f;
-        _gui.SIDECAM = FixedCamera("SideCam3", null, TrackLayout.AcrossAt(middle, -3.5f) + new Vector3(0, 1.6f, 0),
-            TrackLayout.AcrossAt(middle + 6f, TrackLayout.LaneOffset(2)) + new Vector3(0, 0.6f, 0), 46f, 20, null, null);
+        var middle = (_course.SideCamZoneStart + _course.SideCamZoneEnd) / 2f;
+        _gui.SIDECAM = FixedCamera("SideCam3", null, _course.AcrossAt(middle, -3.5f) + new Vector3(0, 1.6f, 0),
+            _course.AcrossAt(middle + 6f, TrackLayout.LaneOffset(2)) + new Vector3(0, 0.6f, 0), 46f, 20, null, null);
         var dolly = _gui.SIDECAM.AddComponent<RailCamera>();
+        dolly.course = _course;
         dolly.target = _player.Transform;
         dolly.lane = -3.5f;
         dolly.height = 1.6f;

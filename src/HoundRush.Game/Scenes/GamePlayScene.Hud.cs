@@ -126,12 +126,15 @@ public sealed partial class GamePlayScene
         _standings.fieldText = _ui.Text("PlaceOf", hud, new UIRect(858, 32, 60, 40), "/ 3", 24f, Ui.Muted, TextAlign.Left);
         _standings.gapText = _ui.Text("Gap", hud, new UIRect(906, 32, 154, 40), string.Empty, 24f, Ui.Ink, TextAlign.Right);
 
-        // The strip, under the place: both laps end to end, the halfway tick is the line between them.
+        // The strip, under the place: the laps end to end, a tick between each two.
         // The ghost's gap has the row under the clock.
         const float stripX = 782f, stripY = 96f, stripW = 274f;
         _ui.Panel("StripBack", hud, new UIRect(stripX - 14, stripY - 6, stripW + 28, 30), Ui.Shade, 15f);
         _standings.stripBar = _ui.Panel("StripBar", hud, new UIRect(stripX, stripY + 7, stripW, 4), Rgba.Hex(0x59657A), 2f);
-        _ui.Panel("StripLap", hud, new UIRect(stripX + stripW / 2f - 1, stripY + 1, 2, 16), Rgba.Hex(0xB9C2D0), 1f);
+        for (var lap = 1; lap < Laps; lap++)
+        {
+            _ui.Panel("StripLap" + lap, hud, new UIRect(stripX + stripW * lap / Laps - 1, stripY + 1, 2, 16), Rgba.Hex(0xB9C2D0), 1f);
+        }
         _ui.Panel("StripLine", hud, new UIRect(stripX + stripW - 1, stripY - 1, 3, 20), Ui.Ink, 1f);
         var markers = new UIPanel[4];
         // Made last to first so the player's marker, the first, is drawn over the others.

@@ -44,7 +44,10 @@ public sealed partial class GamePlayScene
     {
         var order = _world.CreateObject("RaceOrder");
         _standings = order.AddComponent<RaceStandings>();
+        _standings.course = _course;
+        _standings.raceLength = Laps * _course.LapLength(0f);
         _pacing = order.AddComponent<RivalPacing>();
+        _pacing.course = _course;
         _standings.pacing = _pacing;
         var names = new string[_kennel.HoundCount];
         for (var i = 0; i < names.Length; i++)
@@ -126,6 +129,7 @@ public sealed partial class GamePlayScene
         _pace.move = move;
         _pace.standings = _standings;
         _pace.kennel = _kennel;
+        _pace.course = _course;
         _charges.move = move;
         _charges.pace = _pace;
         _standings.AddRunner(player, _kennel.Hounds[0].Name, isPlayer: true, Ui.Accent);
@@ -133,7 +137,7 @@ public sealed partial class GamePlayScene
         // Late in the last lap the player's finish line opens.
         _playerFinish = FinishVolume("PlayerFinish", PlayerLane);
         _playerFinish.AddComponent<Test>();
-        HookAt(move, TrackLayout.LapLength(PlayerLane) * (Laps - 1 + FinishOpensAt),
+        HookAt(move, _course.LapLength(PlayerLane) * (Laps - 1 + FinishOpensAt),
             () => _playerFinish.SetActive(true));
     }
 
@@ -192,7 +196,7 @@ public sealed partial class GamePlayScene
         move.onStart = true;
         move.loopType = PathMover.LoopType.none;
         move.speed = RivalStartSpeed;
-        HookAt(move, TrackLayout.LapLength(lane) * (Laps - 1 + FinishOpensAt), () => _rivalFinish.SetActive(true));
+        HookAt(move, _course.LapLength(lane) * (Laps - 1 + FinishOpensAt), () => _rivalFinish.SetActive(true));
         _pacing.AddRival(move, lane, role, HookAt);
         return runner;
     }
@@ -219,7 +223,7 @@ public sealed partial class GamePlayScene
         }
 
         // The lure laps the rail for as long as the race lasts, starting a little ahead of the traps.
-        var points = TrackLayout.LanePath(RailLane, 1, WaypointSpacing, 0f);
+        var points = _course.LanePath(RailLane, 1, WaypointSpacing, 0f);
         var lead = (int)(LureLead / WaypointSpacing);
         var rotated = new Vector3[points.Length];
         for (var i = 0; i < points.Length; i++)
@@ -262,7 +266,7 @@ public sealed partial class GamePlayScene
 
     /// <summary>A runner's path: its lane from the line, over the laps, and on past the finish.</summary>
     private PathManager BuildPath(string name, float lane, int laps) =>
-        PathFrom(name, TrackLayout.LanePath(lane, laps, WaypointSpacing, Overrun));
+        PathFrom(name, _course.LanePath(lane, laps, WaypointSpacing, Overrun));
 
     private PathManager PathFrom(string name, Vector3[] points)
     {

@@ -20,8 +20,8 @@ public sealed partial class GamePlayScene
     private const float LureLead = 22f;
 
     /// <summary>The middle of the oval: halfway between the start line and the far side of the lap.</summary>
-    private static Vector3 InfieldCentre =>
-        (TrackLayout.PointAt(0f, 0f) + TrackLayout.PointAt(TrackLayout.LapLength(0f) / 2f, 0f)) / 2f;
+    private Vector3 InfieldCentre =>
+        (_course.PointAt(0f, 0f) + _course.PointAt(_course.LapLength(0f) / 2f, 0f)) / 2f;
 
     private void BuildStadium()
     {
@@ -32,7 +32,7 @@ public sealed partial class GamePlayScene
         rig.Transform.Position = InfieldCentre;
         rig.AddComponent<Track.Rooo>();
         _gui.mainmenuecam = rig;
-        var view = TrackLayout.MenuCamera;
+        var view = _course.MenuCamera;
         var menuCam = _world.CreateObject("MenuCamera", rig);
         menuCam.Transform.Position = view.Position;
         menuCam.Transform.LookAt(view.Target);
@@ -91,10 +91,10 @@ public sealed partial class GamePlayScene
     /// <summary>
     /// Puts an object across the track level with a place on the rail, facing the running direction.
     /// </summary>
-    private static void PlaceOnTrack(GameObject o, float railDistance, float lane)
+    private void PlaceOnTrack(GameObject o, float railDistance, float lane)
     {
-        o.Transform.Position = TrackLayout.AcrossAt(railDistance, lane);
-        var heading = TrackLayout.HeadingAt(TrackLayout.LaneDistance(railDistance, lane), lane);
+        o.Transform.Position = _course.AcrossAt(railDistance, lane);
+        var heading = _course.HeadingAt(_course.LaneDistance(railDistance, lane), lane);
         o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
     }
 

@@ -20,10 +20,13 @@ namespace HoundRush.Game.Scenes;
 /// </remarks>
 public sealed partial class GamePlayScene
 {
-    /// <summary>Laps of one race.</summary>
-    public const int Laps = 2;
-
     private readonly World _world;
+
+    /// <summary>The course the scene's track is built for.</summary>
+    private readonly Course _course = Course.Oval;
+
+    /// <summary>Laps of one race on the scene's course.</summary>
+    private int Laps => _course.Laps;
     private readonly Ui _ui;
     private readonly Kennel _kennel;
     private readonly GameSettings _settings;

@@ -47,15 +47,15 @@ public static class StadiumDemo
         lure.AddComponent<Gallop>();
 
         var pad = world.CreateObject("BoostPad");
-        var at = TrackLayout.BoostPadDistances()[0];
-        pad.Transform.Position = TrackLayout.AcrossAt(at, TrackLayout.TrackWidth / 2f);
-        pad.Transform.EulerAngles = new System.Numerics.Vector3(0f, TrackLayout.HeadingAt(at), 0f);
+        var at = Course.Oval.BoostPadDistances()[0];
+        pad.Transform.Position = Course.Oval.AcrossAt(at, TrackLayout.TrackWidth / 2f);
+        pad.Transform.EulerAngles = new System.Numerics.Vector3(0f, Course.Oval.HeadingAt(at), 0f);
         pad.Add(new ModelRenderer { Model = GameModels.BoostPad });
 
         var gate = world.CreateObject("Checkpoint");
-        var gateAt = TrackLayout.BackStraightStart + 6f;
-        gate.Transform.Position = TrackLayout.AcrossAt(gateAt, TrackLayout.TrackWidth / 2f);
-        gate.Transform.EulerAngles = new System.Numerics.Vector3(0f, TrackLayout.HeadingAt(gateAt), 0f);
+        var gateAt = Course.Oval.BackStraightStart + 6f;
+        gate.Transform.Position = Course.Oval.AcrossAt(gateAt, TrackLayout.TrackWidth / 2f);
+        gate.Transform.EulerAngles = new System.Numerics.Vector3(0f, Course.Oval.HeadingAt(gateAt), 0f);
         gate.Add(new ModelRenderer { Model = GameModels.CheckpointGate });
 
         var camera = world.CreateObject("DemoCamera");

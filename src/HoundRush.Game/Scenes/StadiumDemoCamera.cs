@@ -13,7 +13,7 @@ public sealed class StadiumDemoCamera : Component
 {
     public const int ShotCount = 6;
 
-    private readonly TrackLayout.Viewpoint _finish = TrackLayout.FinishCameras()[0];
+    private readonly TrackLayout.Viewpoint _finish = Course.Oval.FinishCameras()[0];
 
     public float ShotSeconds { get; set; } = 6f;
 
@@ -31,7 +31,7 @@ public sealed class StadiumDemoCamera : Component
         switch (Shot)
         {
             case 0:
-                Look(TrackLayout.MenuCamera.Position, TrackLayout.MenuCamera.Target);
+                Look(Course.Oval.MenuCamera.Position, Course.Oval.MenuCamera.Target);
                 break;
             case 1:
             {
@@ -41,7 +41,7 @@ public sealed class StadiumDemoCamera : Component
             }
             case 2:
             {
-                var view = TrackLayout.SideCamera(2);
+                var view = Course.Oval.SideCamera(2);
                 Look(view.Position, view.Target);
                 break;
             }

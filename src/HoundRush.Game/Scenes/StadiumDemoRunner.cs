@@ -27,7 +27,7 @@ public sealed class StadiumDemoRunner : Component
 
     private void Place()
     {
-        Transform.Position = TrackLayout.PointAt(Distance, Lane);
-        Transform.EulerAngles = new System.Numerics.Vector3(0f, TrackLayout.HeadingAt(Distance, Lane), 0f);
+        Transform.Position = Course.Oval.PointAt(Distance, Lane);
+        Transform.EulerAngles = new System.Numerics.Vector3(0f, Course.Oval.HeadingAt(Distance, Lane), 0f);
     }
 }

@@ -33,6 +33,7 @@ public sealed class HoundPace : Component
     public Playermove? move;
     public RaceStandings? standings;
     public Kennel kennel = Kennel.Standard;
+    public Course course = Course.Oval;
 
     // The HUD's stamina gauge, wired in the scene.
     public UIPanel? gaugeFill;
@@ -83,9 +84,9 @@ public sealed class HoundPace : Component
             ? MathF.Max(0f, Stamina - dt / p.Stamina)
             : MathF.Min(1f, Stamina + dt / p.Recovery);
 
-        var rail = TrackLayout.RailDistanceOf(move.Transform.Position, out _);
-        InBend = TrackLayout.InBend(rail);
-        RunningIn = standings?.Player is { } me && me.Progress >= standings.raceLength - TrackLayout.RunIn;
+        var rail = course.RailDistanceOf(move.Transform.Position, out _);
+        InBend = course.InBend(rail);
+        RunningIn = standings?.Player is { } me && me.Progress >= standings.raceLength - course.RunIn;
         move.maxspped = TopSpeed(p, Stamina, InBend, RunningIn);
         ShowGauge();
     }

@@ -28,6 +28,9 @@ public sealed class RailCamera : Component
     /// <summary>How far ahead of the runner the camera aims, so the runner has room to run into.</summary>
     public float lead = 1.5f;
 
+    /// <summary>The course whose rail a dolly runs along.</summary>
+    public Course course = Course.Oval;
+
     /// <summary>Height above the runner's feet that the camera aims at.</summary>
     public float aimHeight = 0.7f;
 
@@ -44,8 +47,8 @@ public sealed class RailCamera : Component
         var at = target.Position;
         if (dolly)
         {
-            var rail = TrackLayout.RailDistanceOf(at, out _);
-            Transform.Position = TrackLayout.AcrossAt(rail - behind, lane) + new Vector3(0f, height, 0f);
+            var rail = course.RailDistanceOf(at, out _);
+            Transform.Position = course.AcrossAt(rail - behind, lane) + new Vector3(0f, height, 0f);
         }
         var forward = target.Forward;
         forward.Y = 0f;

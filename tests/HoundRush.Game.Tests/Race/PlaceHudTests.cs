@@ -105,7 +105,7 @@ public sealed class PlaceHudTests
             }
             // On a straight the inside lane is on the left as the hound runs, the outside on the right (in a
             // bend a rival well behind on the outside can be seen over the hound's left shoulder).
-            if (TrackLayout.InBend(me.Progress) || TrackLayout.InBend(rival.Progress))
+            if (Course.Oval.InBend(me.Progress) || Course.Oval.InBend(rival.Progress))
             {
                 continue;
             }
