@@ -8,7 +8,7 @@ namespace HoundRush.Game;
 
 /// <summary>
 /// Everything the game keeps in statics: the scene singletons, the hand-over flags that outlive a scene
-/// load, the race points, the ad start-up's once-per-process flag, the fixed race seed and the open records. A process
+/// load, the race points, the ad start-up's once-per-process flag, the fixed race seed, the course choice and the open records. A process
 /// starts with them as declared; <see cref="Reset"/> puts them back so, for a host that runs the game
 /// more than once in one process (the tests, the benchmarks).
 /// </summary>
@@ -25,6 +25,7 @@ public static class GameStatics
         RaceStandings.instance = null;
         StaticClass.score = 0;
         RaceSeed.Fixed = null;
+        CourseChoice.Reset();
         Changecam.instance = null;
         Playermove.instance = null;
         Rabimove.instance = null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HoundRush.Game.Content;
 using HoundRush.Game.Options;
 using System.Reflection;
 
@@ -22,6 +23,8 @@ internal sealed class AppOptions
           --export-audio DIR    write every sound cue and the music loop as WAV files into DIR, then exit
           --export-icons DIR    write the game's icon at every desktop size into DIR/hicolor, then exit
           --race-seed N         run every race with the seed N (the log gives each race's seed)
+          --course ID           run this session's quick races on the course ID (see --list-courses)
+          --list-courses        print the id of every course, one a line, then exit
           --bench-frames N      draw N frames as fast as possible, print the frame-time figures, then exit
                                 (with --script: the figures of the script's last N frames), and
                                 the processor use over them
@@ -101,6 +104,12 @@ internal sealed class AppOptions
 
     /// <summary>Fixes the seed of every race's variations; null lets each race draw its own.</summary>
     public int? RaceSeed { get; private set; }
+
+    /// <summary>The course this session's quick races start on; null leaves the game's own choice.</summary>
+    public Course? Course { get; private set; }
+
+    /// <summary>Print the course ids and exit.</summary>
+    public bool ListCourses { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -222,6 +231,24 @@ internal sealed class AppOptions
                         return null;
                     }
                     o.RaceSeed = seed;
+                    break;
+                case "--course":
+                    var courseId = Value();
+                    var known = string.Join(", ", Courses.All.Select(c => c.Id));
+                    if (courseId is null)
+                    {
+                        error = $"--course needs a course id ({known})";
+                        return null;
+                    }
+                    o.Course = Courses.Find(courseId);
+                    if (o.Course is null)
+                    {
+                        error = $"there is no course '{courseId}'; the courses are {known}";
+                        return null;
+                    }
+                    break;
+                case "--list-courses":
+                    o.ListCourses = true;
                     break;
                 case "--bench-frames":
                     var n = Value();

@@ -33,6 +33,15 @@ public static class Program
             Console.Out.WriteLine($"Hound Rush {AppOptions.VersionText}");
             return ExitCodes.Ok;
         }
+        if (options.ListCourses)
+        {
+            // The ids --course takes, for a script or a shell's completion: nothing else on the line.
+            foreach (var course in HoundRush.Game.Content.Courses.All)
+            {
+                Console.Out.WriteLine(course.Id);
+            }
+            return ExitCodes.Ok;
+        }
         var needsWindow = !options.Headless && options.ExportAudioDir is null && options.ExportIconsDir is null;
         if (needsWindow && DisplayProbe.Problem(env) is { } noDisplay)
         {
@@ -92,6 +101,12 @@ public static class Program
             StorePage = DesktopPlatform.StorePageSetting(env),
             RaceSeed = options.RaceSeed,
         });
+        // After the game front has set its statics (the race seed among them), so nothing puts the oval
+        // back before the first quick race.
+        if (options.Course is not null)
+        {
+            HoundRush.Game.Race.CourseChoice.Quick = options.Course;
+        }
         game.UseOptions(settings);
         var session = new Session(world, log, platform, prefs, game, settings);
 

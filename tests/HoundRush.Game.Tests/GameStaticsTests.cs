@@ -13,6 +13,8 @@ public sealed class GameStaticsTests
     private static readonly Dictionary<string, object?> Declared = new()
     {
         [nameof(adInitialize) + "." + nameof(adInitialize.initializeOnce)] = true,
+        [nameof(CourseChoice) + "." + nameof(CourseChoice.Quick)] = Game.Content.Course.Oval,
+        [nameof(CourseChoice) + "." + nameof(CourseChoice.Scene)] = Game.Content.Course.Oval,
     };
 
     [Fact]
@@ -22,6 +24,7 @@ public sealed class GameStaticsTests
         // hand-over flags up and a fixed seed.
         var s = GameSession.Start();
         RaceSeed.Fixed = 42;
+        CourseChoice.Quick = Game.Content.Courses.Sprint;
         RaceDriver.LaunchFromMenu(s, 1);
         s.Host.StepSeconds(4);
         GUIManager.islevelselection = true;

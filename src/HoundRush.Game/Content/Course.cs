@@ -40,9 +40,38 @@ public sealed class Course
     }
 
     /// <summary>The stadium oval: 120 m straights, 40 m bends, two laps.</summary>
-    public static Course Oval { get; } = new("oval", 120f, 40f, 2);
+    public static Course Oval { get; } = new("oval", 120f, 40f, 2)
+    {
+        Name = "THE OVAL",
+        Blurb = "Two laps of the stadium.",
+        Par = 96.6f,
+    };
 
     public string Id { get; }
+
+    /// <summary>Its name on the race card.</summary>
+    public string Name { get; init; } = string.Empty;
+
+    /// <summary>The line under the name.</summary>
+    public string Blurb { get; init; } = string.Empty;
+
+    /// <summary>
+    /// Seconds from "GO" to the line of the kennel's first hound ridden well here: the rivals' targets
+    /// are set from it, so a race is as close on every course.
+    /// </summary>
+    public float Par { get; init; } = 96.6f;
+
+    /// <summary>
+    /// Seconds added to every rival's target: on a long course the field spreads out, and the rivals are
+    /// set a little further off so that a race ridden well is still won and one held flat out still close.
+    /// </summary>
+    public float Lead { get; init; }
+
+    /// <summary>How hard the going is: pushing a hound here drains its stamina this many times as fast.</summary>
+    public float Going { get; init; } = 1f;
+
+    /// <summary>How much more of its top speed a tired hound loses here than on the oval.</summary>
+    public float Fatigue { get; init; } = 1f;
 
     /// <summary>Length of each straight.</summary>
     public float StraightLength { get; }

@@ -109,7 +109,7 @@ public static class GameModels
             PropModels.CheckpointGate(CheckpointGate),
             PropModels.TurntableTop(TurntableTop),
         });
-        foreach (var section in StadiumModels.Sections)
+        foreach (var section in StadiumModels.Of(Course.Oval).Sections)
         {
             list.Add(section.Model);
         }

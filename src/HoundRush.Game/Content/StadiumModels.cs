@@ -8,45 +8,69 @@ namespace HoundRush.Game.Content;
 /// piece is one model; the app merges static models at load, so a piece may hold hundreds of parts
 /// (the crowd) and still cost a draw call or two.
 /// </summary>
-internal static class StadiumModels
+internal sealed class StadiumModels
 {
-    public const string Ground = "stadium-ground";
-    public const string Track = "stadium-track";
-    public const string Rail = "stadium-rail";
-    public const string Fence = "stadium-fence";
-    public const string Gate = "stadium-gate";
-    public const string Stands = "stadium-stands";
-    public const string Floodlights = "stadium-floodlights";
-    public const string Boards = "stadium-boards";
-    public const string Infield = "stadium-infield";
-    public const string Crowd = "stadium-crowd";
-    public const string Surroundings = "stadium-surroundings";
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, StadiumModels> Made = new();
+
+    private readonly Course _course;
+    private readonly string _prefix;
+
+    private StadiumModels(Course course)
+    {
+        _course = course;
+        // The oval's pieces keep the names they always had.
+        _prefix = course == Course.Oval ? "stadium-" : course.Id + "-stadium-";
+        R = course.BendRadius;
+        Half = course.StraightLength / 2f;
+        StandFront = R + F + 4.6f;
+        FloodlightFeet =
+        [
+            new(Half + R, 0f, StandFront + 7f), new(-(Half + R), 0f, StandFront + 7f),
+            new(Half + R, 0f, -(StandFront + 7f)), new(-(Half + R), 0f, -(StandFront + 7f)),
+        ];
+        Pieces =
+        [
+            (Track, false),
+            (Rail, false),
+            (Fence, false),
+            (Gate, false),
+            (Stands, false),
+            (Floodlights, false),
+            (Ground, false),
+            (Boards, true),
+            (Infield, true),
+            (Crowd, true),
+            (Surroundings, true),
+        ];
+        _sections = new Lazy<ScenerySection[]>(BuildSections);
+    }
+
+    /// <summary>The stadium round a course, made once.</summary>
+    public static StadiumModels Of(Course course) => Made.GetOrAdd(course.Id, _ => new StadiumModels(course));
+
+    public string Ground => _prefix + "ground";
+    public string Track => _prefix + "track";
+    public string Rail => _prefix + "rail";
+    public string Fence => _prefix + "fence";
+    public string Gate => _prefix + "gate";
+    public string Stands => _prefix + "stands";
+    public string Floodlights => _prefix + "floodlights";
+    public string Boards => _prefix + "boards";
+    public string Infield => _prefix + "infield";
+    public string Crowd => _prefix + "crowd";
+    public string Surroundings => _prefix + "surroundings";
 
     /// <summary>Each piece and whether it is a detail left out of low-detail inset views.</summary>
     /// <remarks>
     /// Listed nearest-the-eye first: the software renderer skips shading a pixel that is already
     /// covered, so the infield and sand go down before the ground they lie on, which comes last.
     /// </remarks>
-    public static readonly (string Name, bool Detail)[] Pieces =
-    [
-        (Track, false),
-        (Rail, false),
-        (Fence, false),
-        (Gate, false),
-        (Stands, false),
-        (Floodlights, false),
-        (Ground, false),
-        (Boards, true),
-        (Infield, true),
-        (Crowd, true),
-        (Surroundings, true),
-    ];
+    public (string Name, bool Detail)[] Pieces { get; }
 
-    // The stadium stands round the oval.
-    private static readonly float R = Course.Oval.BendRadius;
+    private float R { get; }
     private const float W = TrackLayout.TrackWidth;
     private const float F = TrackLayout.FenceOffset;
-    private static readonly float Half = Course.Oval.StraightLength / 2f;
+    private float Half { get; }
     // Short pieces round each bend: lane lines are seen from close by and need the finer turn.
     private const int PiecesPerBend = 48;
     private const int LinePiecesPerBend = 72;
@@ -64,24 +88,21 @@ internal static class StadiumModels
     }
 
     /// <summary>Front of the main stand (its parapet), behind the fence of the home straight.</summary>
-    public static readonly float StandFront = R + F + 4.6f;
+    public float StandFront { get; }
 
     public const float StandHalfLength = 70f;
 
     /// <summary>Tower feet of the floodlights, at the four corners of the stadium.</summary>
-    public static readonly Vector3[] FloodlightFeet =
-    [
-        new(100f, 0f, 62f), new(-100f, 0f, 62f), new(100f, 0f, -62f), new(-100f, 0f, -62f),
-    ];
+    public Vector3[] FloodlightFeet { get; }
 
     public const float FloodlightHeight = 26f;
 
-    private static readonly Lazy<ScenerySection[]> SectionList = new(BuildSections);
+    private readonly Lazy<ScenerySection[]> _sections;
 
     /// <summary>The stadium cut into blocks, in drawing order (see <see cref="Pieces"/>).</summary>
-    public static IReadOnlyList<ScenerySection> Sections => SectionList.Value;
+    public IReadOnlyList<ScenerySection> Sections => _sections.Value;
 
-    private static ScenerySection[] BuildSections()
+    private ScenerySection[] BuildSections()
     {
         var pieces = Build().ToDictionary(m => m.Name);
         var coarse = Build(coarse: true).ToDictionary(m => m.Name);
@@ -96,7 +117,7 @@ internal static class StadiumModels
     }
 
     /// <summary>The stadium's pieces, or with <paramref name="coarse"/> the cheaper make of each for the inset views.</summary>
-    public static IEnumerable<ModelDefinition> Build(bool coarse = false)
+    public IEnumerable<ModelDefinition> Build(bool coarse = false)
     {
         var cut = coarse ? Cut.Coarse : Cut.Fine;
         yield return BuildGround(cut);
@@ -114,14 +135,14 @@ internal static class StadiumModels
 
     // Rail distances where the straights and bends meet: home straight from K0 to K1, first bend,
     // back straight from K2 to K3, second bend back to K0 (as K4).
-    private static float K0 => -Half;
-    private static float K1 => Half;
-    private static float K2 => Course.Oval.BackStraightStart;
-    private static float K3 => Course.Oval.BackStraightEnd;
-    private static float BendLength => MathF.PI * R;
+    private float K0 => -Half;
+    private float K1 => Half;
+    private float K2 => _course.BackStraightStart;
+    private float K3 => _course.BackStraightEnd;
+    private float BendLength => MathF.PI * R;
 
     /// <summary>A band following the track at a lane offset: one strip a straight, short strips round the bends.</summary>
-    private static void AroundTrack(PartsBuilder b, Cut cut, float offset, float y, float width, float height, Rgba color, bool flat = false)
+    private void AroundTrack(PartsBuilder b, Cut cut, float offset, float y, float width, float height, Rgba color, bool flat = false)
     {
         var pieces = flat ? cut.LinePieces : cut.Pieces;
         Band(b, K0, K1, offset, y, width, height, color, flat);
@@ -138,11 +159,11 @@ internal static class StadiumModels
         }
     }
 
-    private static void Band(PartsBuilder b, float from, float to, float offset, float y, float width, float height, Rgba color,
+    private void Band(PartsBuilder b, float from, float to, float offset, float y, float width, float height, Rgba color,
         bool flat, float overlap = 0f)
     {
-        var p = Course.Oval.AcrossAt(from, offset) + new Vector3(0f, y, 0f);
-        var q = Course.Oval.AcrossAt(to, offset) + new Vector3(0f, y, 0f);
+        var p = _course.AcrossAt(from, offset) + new Vector3(0f, y, 0f);
+        var q = _course.AcrossAt(to, offset) + new Vector3(0f, y, 0f);
         if (overlap > 0f)
         {
             var d = Vector3.Normalize(q - p) * overlap;
@@ -157,19 +178,19 @@ internal static class StadiumModels
     }
 
     /// <summary>Posts round the track at a lane offset, about <paramref name="spacing"/> apart along the rail.</summary>
-    private static void PostsAround(PartsBuilder b, float offset, float spacing, Vector3 size, Rgba color)
+    private void PostsAround(PartsBuilder b, float offset, float spacing, Vector3 size, Rgba color)
     {
-        var lap = Course.Oval.LapLength(0f);
+        var lap = _course.LapLength(0f);
         var count = (int)MathF.Round(lap / spacing);
         for (var i = 0; i < count; i++)
         {
             var d = lap * i / count;
-            var p = Course.Oval.AcrossAt(d, offset);
-            b.Box(p + new Vector3(0f, size.Y / 2f, 0f), size, color, new Vector3(0f, Course.Oval.HeadingAt(d), 0f));
+            var p = _course.AcrossAt(d, offset);
+            b.Box(p + new Vector3(0f, size.Y / 2f, 0f), size, color, new Vector3(0f, _course.HeadingAt(d), 0f));
         }
     }
 
-    private static ModelDefinition BuildGround(Cut cut)
+    private ModelDefinition BuildGround(Cut cut)
     {
         var b = new PartsBuilder();
         // Concourse under and behind the main stand, and a path round the outside of the fence; the
@@ -182,7 +203,7 @@ internal static class StadiumModels
         return b.Build(Ground);
     }
 
-    private static ModelDefinition BuildTrack(Cut cut)
+    private ModelDefinition BuildTrack(Cut cut)
     {
         var b = new PartsBuilder();
         var sand = Rgba.Hex(0xC9A46E);
@@ -211,14 +232,14 @@ internal static class StadiumModels
             AroundTrack(b, cut, TrackLayout.FirstMarking + k * TrackLayout.LaneWidth, 0.015f, 0.07f, 0f, line, flat: true);
         }
         // A broad white line across the sand at the start and finish.
-        var a = Course.Oval.AcrossAt(TrackLayout.StartLine, 0f) + new Vector3(0f, 0.022f, 0f);
-        var c = Course.Oval.AcrossAt(TrackLayout.StartLine, F) + new Vector3(0f, 0.022f, 0f);
+        var a = _course.AcrossAt(TrackLayout.StartLine, 0f) + new Vector3(0f, 0.022f, 0f);
+        var c = _course.AcrossAt(TrackLayout.StartLine, F) + new Vector3(0f, 0.022f, 0f);
         var startLine = b.Strip(a, c, 0.4f, 0f, Rgba.Hex(0xFAFAF6));
         b.ReplaceLast(startLine with { Shape = PartShape.Plane, Size = startLine.Size with { Y = 1f } });
         return b.Build(Track);
     }
 
-    private static ModelDefinition BuildRail(Cut cut)
+    private ModelDefinition BuildRail(Cut cut)
     {
         var b = new PartsBuilder();
         var white = Rgba.Hex(0xF2F2F0);
@@ -229,7 +250,7 @@ internal static class StadiumModels
         return b.Build(Rail);
     }
 
-    private static ModelDefinition BuildFence(Cut cut)
+    private ModelDefinition BuildFence(Cut cut)
     {
         var b = new PartsBuilder();
         AroundTrack(b, cut, F, 0.5f, 0.1f, 1.0f, Rgba.Hex(0xF4F4F2));
@@ -238,12 +259,12 @@ internal static class StadiumModels
         return b.Build(Fence);
     }
 
-    private static ModelDefinition BuildGate()
+    private ModelDefinition BuildGate()
     {
         var b = new PartsBuilder();
         var post = Rgba.Hex(0x3C4048);
-        var inner = Course.Oval.AcrossAt(TrackLayout.StartLine, -0.9f);
-        var outer = Course.Oval.AcrossAt(TrackLayout.StartLine, F + 0.8f);
+        var inner = _course.AcrossAt(TrackLayout.StartLine, -0.9f);
+        var outer = _course.AcrossAt(TrackLayout.StartLine, F + 0.8f);
         const float top = 4.7f;
         b.Cylinder(inner + new Vector3(0f, top / 2f, 0f), new Vector3(0.32f, top, 0.32f), post, default, 8);
         b.Cylinder(outer + new Vector3(0f, top / 2f, 0f), new Vector3(0.32f, top, 0.32f), post, default, 8);
@@ -265,14 +286,14 @@ internal static class StadiumModels
         b.Sphere(outer + new Vector3(0f, top + 0.2f, 0f), 0.36f, Rgba.Hex(0xE0352B), 8);
 
         // The judges' box stands beside the line outside the fence.
-        var judge = Course.Oval.AcrossAt(TrackLayout.StartLine, F + 2.6f);
+        var judge = _course.AcrossAt(TrackLayout.StartLine, F + 2.6f);
         b.Box(judge + new Vector3(0f, 1.6f, 0f), new Vector3(2.6f, 3.2f, 2.2f), Rgba.Hex(0xE9E4D8));
         b.Box(judge + new Vector3(0f, 2.3f, -1.0f), new Vector3(2.1f, 0.9f, 0.25f), Rgba.Hex(0x2A3B55));
         b.Box(judge + new Vector3(0f, 3.3f, 0f), new Vector3(3.0f, 0.2f, 2.6f), Rgba.Hex(0xB22D2D));
         return b.Build(Gate);
     }
 
-    private static ModelDefinition BuildStands()
+    private ModelDefinition BuildStands()
     {
         var b = new PartsBuilder();
         var concrete = Rgba.Hex(0xB9B4AA);
@@ -319,7 +340,7 @@ internal static class StadiumModels
         return b.Build(Stands);
     }
 
-    private static ModelDefinition BuildFloodlights()
+    private ModelDefinition BuildFloodlights()
     {
         var b = new PartsBuilder();
         foreach (var foot in FloodlightFeet)
@@ -336,7 +357,7 @@ internal static class StadiumModels
         return b.Build(Floodlights);
     }
 
-    private static ModelDefinition BuildBoards()
+    private ModelDefinition BuildBoards()
     {
         var b = new PartsBuilder();
         Rgba[] colours = [Rgba.Hex(0xC8322B), Rgba.Hex(0x1F5AA8), Rgba.Hex(0xE9B322), Rgba.Hex(0x2E8B4A), Rgba.Hex(0x6B3FA0)];
@@ -348,19 +369,19 @@ internal static class StadiumModels
             {
                 var a = start + (end - start) * i / panels + 0.3f;
                 var c = start + (end - start) * (i + 1) / panels - 0.3f;
-                var p = Course.Oval.AcrossAt(a, F - 0.08f);
-                var q = Course.Oval.AcrossAt(c, F - 0.08f);
+                var p = _course.AcrossAt(a, F - 0.08f);
+                var q = _course.AcrossAt(c, F - 0.08f);
                 var colour = colours[n++ % colours.Length];
                 b.Strip(p + new Vector3(0f, 0.52f, 0f), q + new Vector3(0f, 0.52f, 0f), 0.05f, 0.8f, colour);
-                var p2 = Course.Oval.AcrossAt(a + 1.5f, F - 0.11f);
-                var q2 = Course.Oval.AcrossAt(c - 1.5f, F - 0.11f);
+                var p2 = _course.AcrossAt(a + 1.5f, F - 0.11f);
+                var q2 = _course.AcrossAt(c - 1.5f, F - 0.11f);
                 b.Strip(p2 + new Vector3(0f, 0.55f, 0f), q2 + new Vector3(0f, 0.55f, 0f), 0.02f, 0.22f, Rgba.Hex(0xF7F7F2));
             }
         }
         return b.Build(Boards);
     }
 
-    private static ModelDefinition BuildInfield()
+    private ModelDefinition BuildInfield()
     {
         var b = new PartsBuilder();
         // The tote board faces the main stand.
@@ -399,14 +420,14 @@ internal static class StadiumModels
         return b.Build(Infield);
     }
 
-    private static void Tree(PartsBuilder b, Vector3 at, float scale)
+    private void Tree(PartsBuilder b, Vector3 at, float scale)
     {
         b.Cylinder(at + new Vector3(0f, 1.5f * scale, 0f), new Vector3(0.6f, 3f, 0.6f) * scale, Rgba.Hex(0x6B4A2E), default, 6);
         b.Cone(at + new Vector3(0f, 5f * scale, 0f), new Vector3(4.4f, 5.5f, 4.4f) * scale, Rgba.Hex(0x2E6630), default, 8);
         b.Cone(at + new Vector3(0f, 7.6f * scale, 0f), new Vector3(3.2f, 4.2f, 3.2f) * scale, Rgba.Hex(0x387A38), default, 8);
     }
 
-    private static ModelDefinition BuildCrowd()
+    private ModelDefinition BuildCrowd()
     {
         var b = new PartsBuilder();
         var random = new Random(20261222);
@@ -450,13 +471,13 @@ internal static class StadiumModels
         return b.Build(Crowd);
     }
 
-    private static float Wrap(float v, float period) => v - MathF.Round(v / period) * period;
+    private float Wrap(float v, float period) => v - MathF.Round(v / period) * period;
 
     /// <summary>
     /// A spectator as two flat cards, body and head, turned to the track: the crowd is only ever seen
     /// from the track's side, and cards cost a sixth of the triangles of boxes.
     /// </summary>
-    private static void Person(PartsBuilder b, Vector3 seat, Rgba shirt, Rgba skin, float standing, Random random, bool facesPlusZ)
+    private void Person(PartsBuilder b, Vector3 seat, Rgba shirt, Rgba skin, float standing, Random random, bool facesPlusZ)
     {
         var height = 0.7f + standing + random.NextSingle() * 0.12f;
         var upright = new Vector3(facesPlusZ ? 90f : -90f, 0f, 0f);
@@ -471,7 +492,7 @@ internal static class StadiumModels
         }
     }
 
-    private static ModelDefinition BuildSurroundings()
+    private ModelDefinition BuildSurroundings()
     {
         var b = new PartsBuilder();
         var random = new Random(7);
@@ -509,7 +530,7 @@ internal static class StadiumModels
         return b.Build(Surroundings);
     }
 
-    private static void Billboard(PartsBuilder b, Vector3 at, float yaw, Rgba colour, Rgba stripe)
+    private void Billboard(PartsBuilder b, Vector3 at, float yaw, Rgba colour, Rgba stripe)
     {
         var q = MathUtil.FromEulerDegrees(new Vector3(0f, yaw, 0f));
         Vector3 Local(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), q);

@@ -1,4 +1,5 @@
 using HoundRush.Game.Audio;
+using HoundRush.Game.Race;
 
 namespace HoundRush.Game.Flow;
 
@@ -31,9 +32,31 @@ public sealed partial class GUIManager
 
     public void StartLevel()
     {
+        // A race on another course than the one this scene is built for: the scene is built again for
+        // it and the race starts there at once, as after a restart.
+        var wanted = CourseChoice.For(kennel.Mode(levels));
+        if (wanted != course)
+        {
+            ReloadFor(wanted);
+            return;
+        }
         LoadingLeadsTo(LoadingTarget.Race);
         isloading.SetActive(true);
         Invoke(nameof(StartLevel1), LaunchDelay);
+    }
+
+    private void ReloadFor(Content.Course wanted)
+    {
+        Log.Info("Course " + wanted.Id + ": building the track");
+        CourseChoice.Scene = wanted;
+        CourseChoice.Round = round;
+        LoadingLeadsTo(LoadingTarget.Race);
+        isloading.SetActive(true);
+        var prefs = World.Prefs;
+        prefs.SetInt(PrefKeys.SelectedLevels, levels);
+        prefs.SetInt(PrefKeys.SelectedPlayerCar, JeepButtonCounter);
+        prefs.SetInt(PrefKeys.OnRestart, 1);
+        World.Scenes.LoadScene(Scenes.GameScenes.GamePlay);
     }
 
     /// <summary>The race set-up, run when the loading wait is over.</summary>

@@ -69,6 +69,12 @@ public sealed partial class GUIManager
             var storedLevels = prefs.GetInt(PrefKeys.SelectedLevels, PrefKeys.SelectedLevelsDefault);
             Log.Debug("Levelselected" + storedLevels);
             levels = storedLevels;
+            // A reload for another course carries the tournament round over.
+            if (CourseChoice.Round > 0)
+            {
+                round = CourseChoice.Round;
+                CourseChoice.Round = 0;
+            }
             // The hand-over always writes the dog, so an absent key here is read as "no dog" (0).
             JeepButtonCounter = prefs.GetInt(PrefKeys.SelectedPlayerCar, 0);
             ShowGarageDog(JeepButtonCounter);

@@ -90,6 +90,8 @@ public sealed partial class GUIManager
         islevelselection = false;
         HideRaceScreens();
         Time.TimeScale = 1f;
+        // The menus stand in the stadium round the oval.
+        Race.CourseChoice.Scene = Content.Course.Oval;
         World.Scenes.LoadScene(GameScenes.GamePlay);
     }
 

@@ -5,7 +5,8 @@ using HoundRush.Game.Records;
 namespace HoundRush.Game.Flow;
 
 // What a race leaves in the records: the time at the line, the win or the loss, and what the result
-// screen says about them. The records live beside the save and change nothing in it.
+// screen says about them, all under the race's mode on the scene's course. The records live beside the
+// save and change nothing in it.
 public sealed partial class GUIManager
 {
     /// <summary>Times the player's runner and keeps its path; null in scenes without one.</summary>
@@ -51,7 +52,7 @@ public sealed partial class GUIManager
         // its own clock, which starts with the first stride.
         var listed = RaceStandings.Instance?.Result?.Player?.FinishMs;
         var finishMs = clean ? listed ?? raceRecorder!.FinishMs : 0;
-        var record = book.RecordWin(levels, hound, round, finishMs);
+        var record = book.RecordWin(levels, course, hound, round, finishMs);
         LastRecord = record;
         // The ghost is the best run, or the first clean run when none is kept yet.
         if (clean && (record.IsNewRecord || ghostRunner is { Run: null }))
@@ -59,12 +60,12 @@ public sealed partial class GUIManager
             var run = raceRecorder!.ToGhost(levels, hound);
             if (run is not null)
             {
-                book.Ghosts.Save(run);
+                book.Ghosts.Save(run, course);
             }
         }
         recordline.Text = RecordText(record);
         Log.Info(record.IsNewRecord
-            ? $"New record: {RaceNames.Time(record.FinishMs)} ({kennel.Mode(levels)?.Title}, hound {hound})"
+            ? $"New record: {RaceNames.Time(record.FinishMs)} ({kennel.Mode(levels)?.Title}, {course.Name}, hound {hound})"
             : $"Race time {(record.FinishMs > 0 ? RaceNames.Time(record.FinishMs) : "none")}");
     }
 
@@ -75,7 +76,7 @@ public sealed partial class GUIManager
             return;
         }
         _raceSettled = true;
-        GameRecords.Of(World).RecordLoss(levels);
+        GameRecords.Of(World).RecordLoss(levels, course);
     }
 
     private static string RecordText(RaceRecord record)

@@ -23,6 +23,9 @@ public sealed partial class GUIManager : Component
     /// <summary>The hounds and modes this scene was built with.</summary>
     public Kennel kennel = Kennel.Standard;
 
+    /// <summary>The course this scene's track is built for.</summary>
+    public Content.Course course = Content.Course.Oval;
+
     // ---- numbers and flags ----
     public int JeepButtonCounter = 1;
     public int levels = 1;

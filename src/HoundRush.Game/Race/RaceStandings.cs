@@ -185,7 +185,7 @@ public sealed class RaceStandings : Component
                 _field.Add(r);
             }
         }
-        Log.Info("Race seed " + Seed.ToString(CultureInfo.InvariantCulture));
+        Log.Info("Race seed " + Seed.ToString(CultureInfo.InvariantCulture) + ", course " + course.Id);
         pacing?.Plan(gui.kennel.Mode(levels), gui.round, Seed);
         for (var i = 0; i < stripMarkers.Length; i++)
         {

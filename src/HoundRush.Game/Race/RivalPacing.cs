@@ -28,9 +28,6 @@ public sealed class RivalPacing : Component
 
     private int Marks => MarksPerLap * course.Laps;
 
-    /// <summary>Seconds from "GO" to the line of the kennel's first hound ridden well (How to Play's way).</summary>
-    public const float Par = 96.6f;
-
     /// <summary>A rival answers a pass made this close (metres between them).</summary>
     public const float PassWithin = 6f;
 
@@ -186,7 +183,7 @@ public sealed class RivalPacing : Component
             r.Kicking = false;
             r.WasAhead = false;
             r.Runner = null;
-            var finish = Par + t.Min + (float)rand.NextDouble() * (t.Max - t.Min);
+            var finish = course.Par + course.Lead + t.Min + (float)rand.NextDouble() * (t.Max - t.Min);
             _targets[i] = finish;
             var shape = Shapes[(int)r.Role];
             var line = course.Laps * course.LapLength(0f) - RaceStandings.LineReach;

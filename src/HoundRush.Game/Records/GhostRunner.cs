@@ -7,7 +7,7 @@ using HoundRush.Game.Track;
 namespace HoundRush.Game.Records;
 
 /// <summary>
-/// Runs the ghost of the best run of this mode and hound beside the player's hound: a translucent hound
+/// Runs the ghost of the best run of this mode and hound on this course beside the player's hound: a translucent hound
 /// standing, at every moment of race time, where the best run stood, on the same path. It has no body
 /// and no tag, so no volume, place or result ever sees it. The HUD shows the gap to it: how much later
 /// (+) or earlier (−) the player's hound reached the point it stands on now.
@@ -30,7 +30,7 @@ public sealed class GhostRunner : Component
 
     public UIText gapText = null!;
 
-    /// <summary>The best run of this race's mode and hound, once the race has started; null when there is none.</summary>
+    /// <summary>The best run of this race's mode, course and hound, once the race has started; null when there is none.</summary>
     public GhostRun? Run { get; private set; }
 
     /// <summary>The ghost races in this race (there is a run and the ghost is wanted).</summary>
@@ -96,8 +96,9 @@ public sealed class GhostRunner : Component
             return;
         }
         var book = GameRecords.Of(World);
-        // Loaded even with the ghost switched off: the result needs to know whether a run is kept.
-        Run = book.Ghosts.Load(gui.levels, gui.JeepButtonCounter);
+        // Loaded even with the ghost switched off: the result needs to know whether a run is kept. The
+        // scene is built for the course it races, so the sprint races the sprint's ghost.
+        Run = book.Ghosts.Load(gui.levels, gui.course, gui.JeepButtonCounter);
         IsRacing = Run is not null && book.GhostEnabled;
         if (IsRacing)
         {

@@ -1,10 +1,13 @@
 using HoundRush.Engine;
 using HoundRush.Engine.Preferences;
+using HoundRush.Game.Content;
 
 namespace HoundRush.Game.Records;
 
 /// <summary>
-/// The ghost files beside the save, one a mode and hound ("ghost-quick-1.run"). Each is written whole and
+/// The ghost files beside the save, one a race and hound: "ghost-quick-1.run" on the oval,
+/// "ghost-quick-sprint-1.run" on the sprint (<see cref="RaceNames.RecordKey"/>). A run itself knows its
+/// mode and hound but not its course: the file's name tells the courses apart. Each is written whole and
 /// atomically; one that cannot be read is set aside, the log says so, and that race runs without a ghost.
 /// Without a folder the runs are kept in memory.
 /// </summary>
@@ -14,7 +17,7 @@ public sealed class GhostStore
 
     private readonly string? _directory;
     private readonly Log _log;
-    private readonly Dictionary<(int, int), GhostRun> _memory = [];
+    private readonly Dictionary<(string, int), GhostRun> _memory = [];
 
     public GhostStore(string? directory, Log log)
     {
@@ -22,21 +25,29 @@ public sealed class GhostStore
         _log = log;
     }
 
-    public static string FileName(int levels, int hound) => $"ghost-{RaceNames.ModeKey(levels)}-{hound}.run";
+    public static string FileName(int levels, Course course, int hound) =>
+        $"ghost-{RaceNames.RecordKey(levels, course)}-{hound}.run";
 
-    public string? PathOf(int levels, int hound) =>
-        _directory is null ? null : Path.Combine(_directory, FileName(levels, hound));
+    /// <summary>The ghost file's name of a race on the oval.</summary>
+    public static string FileName(int levels, int hound) => FileName(levels, Course.Oval, hound);
 
-    public GhostRun? Load(int levels, int hound)
+    public string? PathOf(int levels, Course course, int hound) =>
+        _directory is null ? null : Path.Combine(_directory, FileName(levels, course, hound));
+
+    public string? PathOf(int levels, int hound) => PathOf(levels, Course.Oval, hound);
+
+    /// <summary>The ghost of the hound's best run of the mode on the course; null when none is kept or it cannot be read.</summary>
+    public GhostRun? Load(int levels, Course course, int hound)
     {
-        if (RaceNames.ModeKey(levels) is null)
+        var key = RaceNames.RecordKey(levels, course);
+        if (key is null)
         {
             return null;
         }
-        var path = PathOf(levels, hound);
+        var path = PathOf(levels, course, hound);
         if (path is null)
         {
-            return _memory.GetValueOrDefault((levels, hound));
+            return _memory.GetValueOrDefault((key, hound));
         }
         var file = new CrashSafeFile(path, MaxFileBytes);
         file.RemoveLeftovers();
@@ -72,13 +83,21 @@ public sealed class GhostStore
         return null;
     }
 
-    /// <summary>Keeps the run as the ghost of its mode and hound; a failed write is logged and the game goes on.</summary>
-    public bool Save(GhostRun run)
+    /// <summary>The ghost of the hound's best run of the mode on the oval.</summary>
+    public GhostRun? Load(int levels, int hound) => Load(levels, Course.Oval, hound);
+
+    /// <summary>Keeps the run as the ghost of its mode and hound on the course; a failed write is logged and the game goes on.</summary>
+    public bool Save(GhostRun run, Course course)
     {
-        var path = PathOf(run.Levels, run.Hound);
+        var key = RaceNames.RecordKey(run.Levels, course);
+        if (key is null)
+        {
+            return false;
+        }
+        var path = PathOf(run.Levels, course, run.Hound);
         if (path is null)
         {
-            _memory[(run.Levels, run.Hound)] = run;
+            _memory[(key, run.Hound)] = run;
             return true;
         }
         try
@@ -92,4 +111,7 @@ public sealed class GhostStore
             return false;
         }
     }
+
+    /// <summary>Keeps the run as the ghost of its mode and hound on the oval.</summary>
+    public bool Save(GhostRun run) => Save(run, Course.Oval);
 }

@@ -1,12 +1,17 @@
 using System.Globalization;
+using HoundRush.Game.Content;
+using HoundRush.Game.Race;
 
 namespace HoundRush.Game.Records;
 
-/// <summary>How the records name the race modes, the tournament rounds and the times.</summary>
+/// <summary>How the records name the race modes, the courses, the tournament rounds and the times.</summary>
 public static class RaceNames
 {
     /// <summary>Rounds of the tournament.</summary>
     public const int Rounds = 5;
+
+    /// <summary>The quick race's level: the one mode raced on the course picked on its card (<see cref="CourseChoice"/>).</summary>
+    public const int QuickRace = 1;
 
     /// <summary>
     /// The short name a mode goes by in the records file and the ghost files: its id in the kennel
@@ -16,8 +21,46 @@ public static class RaceNames
     public static string? ModeKey(int levels) => levels switch
     {
         < 1 or > 99 => null,
-        _ => Content.Kennel.Standard.Mode(levels)?.Id ?? "mode" + levels,
+        _ => Kennel.Standard.Mode(levels)?.Id ?? "mode" + levels,
     };
+
+    /// <summary>
+    /// The name a race goes by in the records file and the ghost files: on the oval just its mode's
+    /// ("quick"), the name every save has always used; on another course the mode's and the course's
+    /// ("quick-sprint"), so each course keeps its own bests, counts and ghosts. Null for no mode.
+    /// </summary>
+    public static string? RecordKey(int levels, Course course)
+    {
+        var mode = ModeKey(levels);
+        return mode is null || IsOval(course) ? mode : mode + "-" + course.Id;
+    }
+
+    /// <summary>The oval, told by its id: the races on it keep the records' first names.</summary>
+    public static bool IsOval(Course course) => string.Equals(course.Id, Course.Oval.Id, StringComparison.Ordinal);
+
+    /// <summary>
+    /// The races the records list, in order: every mode on offer on the oval, then the quick race on each
+    /// other course. The oval's come first, so a mode's row is its level's.
+    /// </summary>
+    public static IReadOnlyList<(int Levels, Course Course)> Listed(Kennel kennel)
+    {
+        var races = new List<(int, Course)>();
+        for (var m = 1; m <= kennel.OfferedModeCount; m++)
+        {
+            races.Add((m, Course.Oval));
+        }
+        if (kennel.OfferedModeCount >= QuickRace)
+        {
+            foreach (var course in Courses.All)
+            {
+                if (!IsOval(course))
+                {
+                    races.Add((QuickRace, course));
+                }
+            }
+        }
+        return races;
+    }
 
     /// <summary>"Round 1", "Round 2", "Quarter-final", "Semi-final", "Final"; empty for no round.</summary>
     public static string RoundName(int round) => round switch

@@ -1,12 +1,14 @@
 using HoundRush.Engine;
 using HoundRush.Engine.Preferences;
+using HoundRush.Game.Content;
 
 namespace HoundRush.Game.Records;
 
 /// <summary>
 /// The player's records, kept in "records.json" beside the save: the best finish time of every hound in
-/// every mode (in milliseconds), the races run and won in each mode, the tournament rounds won, the
-/// current and the longest winning streak, and whether the ghost of the best run races along.
+/// every mode on every course (in milliseconds), the races run and won in each, the tournament rounds
+/// won, the current and the longest winning streak, and whether the ghost of the best run races along.
+/// A race is named by <see cref="RaceNames.RecordKey"/>: the oval's keep the names older saves use.
 /// The file is one flat JSON object written by the save's own rules: every change is written at once,
 /// atomically, and a file that cannot be read is set aside and the records start empty.
 /// Progress itself (points, unlocks, rounds opened) stays in the save; nothing here changes it.
@@ -44,29 +46,44 @@ public sealed class RecordBook
         ? new RecordBook(PreferencesStore.InMemory(log), null, log)
         : new RecordBook(PreferencesStore.Open(directory, FileName, log), directory, log);
 
-    public static string BestKey(int levels, int hound) => $"best.{RaceNames.ModeKey(levels)}.{hound}";
+    /// <summary>Where a hound's best time of a race is kept: "best.quick.1" on the oval, "best.quick-sprint.1" on the sprint.</summary>
+    public static string BestKey(int levels, Course course, int hound) => $"best.{RaceNames.RecordKey(levels, course)}.{hound}";
 
-    public static string RunsKey(int levels) => $"runs.{RaceNames.ModeKey(levels)}";
+    public static string RunsKey(int levels, Course course) => $"runs.{RaceNames.RecordKey(levels, course)}";
 
-    public static string WinsKey(int levels) => $"wins.{RaceNames.ModeKey(levels)}";
+    public static string WinsKey(int levels, Course course) => $"wins.{RaceNames.RecordKey(levels, course)}";
+
+    /// <summary>The best time's key of a race on the oval.</summary>
+    public static string BestKey(int levels, int hound) => BestKey(levels, Course.Oval, hound);
 
     public static string RoundKey(int round) => $"won.round{round}";
 
-    /// <summary>The best finish time of the hound in the mode, in milliseconds; 0 when it has none.</summary>
-    public int BestMs(int levels, int hound)
+    /// <summary>The best finish time of the hound in the mode on the course, in milliseconds; 0 when it has none.</summary>
+    public int BestMs(int levels, Course course, int hound)
     {
         if (RaceNames.ModeKey(levels) is null)
         {
             return 0;
         }
         // A hand-edited file may hold anything: a time that cannot be a race is no record.
-        var ms = _file.GetInt(BestKey(levels, hound), 0);
+        var ms = _file.GetInt(BestKey(levels, course, hound), 0);
         return ms > 0 ? ms : 0;
     }
 
-    public int Runs(int levels) => RaceNames.ModeKey(levels) is null ? 0 : Math.Max(0, _file.GetInt(RunsKey(levels), 0));
+    /// <summary>The best finish time of the hound in the mode on the oval.</summary>
+    public int BestMs(int levels, int hound) => BestMs(levels, Course.Oval, hound);
 
-    public int Wins(int levels) => RaceNames.ModeKey(levels) is null ? 0 : Math.Max(0, _file.GetInt(WinsKey(levels), 0));
+    public int Runs(int levels, Course course) =>
+        RaceNames.ModeKey(levels) is null ? 0 : Math.Max(0, _file.GetInt(RunsKey(levels, course), 0));
+
+    public int Wins(int levels, Course course) =>
+        RaceNames.ModeKey(levels) is null ? 0 : Math.Max(0, _file.GetInt(WinsKey(levels, course), 0));
+
+    /// <summary>Races of the mode run on the oval.</summary>
+    public int Runs(int levels) => Runs(levels, Course.Oval);
+
+    /// <summary>Races of the mode won on the oval.</summary>
+    public int Wins(int levels) => Wins(levels, Course.Oval);
 
     public int Streak => Math.Max(0, _file.GetInt(StreakKey, 0));
 
@@ -86,17 +103,18 @@ public sealed class RecordBook
     }
 
     /// <summary>
-    /// A won race. <paramref name="finishMs"/> is its time from the start to the line, or 0 when the run
-    /// was not clean (a continue) and sets no time.
+    /// A race won on <paramref name="course"/>. <paramref name="finishMs"/> is its time from the start to
+    /// the line, or 0 when the run was not clean (a continue) and sets no time. The streak and the rounds
+    /// count every win, wherever it was run.
     /// </summary>
-    public RaceRecord RecordWin(int levels, int hound, int round, int finishMs)
+    public RaceRecord RecordWin(int levels, Course course, int hound, int round, int finishMs)
     {
         if (RaceNames.ModeKey(levels) is null)
         {
             return default;
         }
-        Add(RunsKey(levels));
-        Add(WinsKey(levels));
+        Add(RunsKey(levels, course));
+        Add(WinsKey(levels, course));
         // Only a tournament race has a round.
         if (round is >= 1 and <= RaceNames.Rounds)
         {
@@ -109,27 +127,34 @@ public sealed class RecordBook
             _file.SetInt(LongestStreakKey, streak);
         }
 
-        var old = BestMs(levels, hound);
+        var old = BestMs(levels, course, hound);
         var record = finishMs > 0 && (old == 0 || finishMs < old);
         if (record)
         {
-            _file.SetInt(BestKey(levels, hound), finishMs);
+            _file.SetInt(BestKey(levels, course, hound), finishMs);
         }
         Commit();
         return new RaceRecord(finishMs, old, record);
     }
 
-    /// <summary>A lost race: counted as run, and the winning streak is over.</summary>
-    public void RecordLoss(int levels)
+    /// <summary>A race won on the oval.</summary>
+    public RaceRecord RecordWin(int levels, int hound, int round, int finishMs) =>
+        RecordWin(levels, Course.Oval, hound, round, finishMs);
+
+    /// <summary>A lost race: counted as run on its course, and the winning streak is over.</summary>
+    public void RecordLoss(int levels, Course course)
     {
         if (RaceNames.ModeKey(levels) is null)
         {
             return;
         }
-        Add(RunsKey(levels));
+        Add(RunsKey(levels, course));
         _file.SetInt(StreakKey, 0);
         Commit();
     }
+
+    /// <summary>A race lost on the oval.</summary>
+    public void RecordLoss(int levels) => RecordLoss(levels, Course.Oval);
 
     /// <summary>
     /// The orderly-exit write: a change the disk refused before (a full disk, a read-only folder) gets one

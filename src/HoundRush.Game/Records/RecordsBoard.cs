@@ -2,14 +2,16 @@ using HoundRush.Engine;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Race;
 
 namespace HoundRush.Game.Records;
 
 /// <summary>
-/// Keeps every label that shows the records up to date: the best times on the mode cards and in the
-/// kennel (for the hound on the turntable), the round cards' won, open or locked state, the round named
-/// on the race-day screen and the HUD, and the records screen. It reads the records again only when
-/// they, the hound or the race chosen change, so a frame with nothing new costs a few comparisons.
+/// Keeps every label that shows the records up to date: the best times on the mode cards (on the course
+/// each mode would be raced on) and in the kennel (for the hound on the turntable, on the oval), the round
+/// cards' won, open or locked state, the round named on the race-day screen and the HUD, and the records
+/// screen. It reads the records again only when they, the hound, the race or the quick race's course
+/// chosen change, so a frame with nothing new costs a few comparisons.
 /// </summary>
 public sealed class RecordsBoard : Component
 {
@@ -17,11 +19,12 @@ public sealed class RecordsBoard : Component
     private int _hound = -1;
     private int _levels = -1;
     private int _round = -1;
+    private Course? _quick;
 
     /// <summary>One label a mode card, in mode order: the best time of the hound in use.</summary>
     public UIText[] modeBest = [];
 
-    /// <summary>The kennel's best times of the hound on the turntable, one line a mode.</summary>
+    /// <summary>The kennel's best times of the hound on the turntable, one line a mode, on the oval.</summary>
     public UIText[] kennelBest = [];
 
     /// <summary>Per round card: its state label, its race control and its lock marker (none for round 1).</summary>
@@ -32,7 +35,10 @@ public sealed class RecordsBoard : Component
     public UIText hudRound = null!;
     public UIText raceDay = null!;
 
-    /// <summary>The records screen: best times by mode (rows) and hound (columns), wins per mode, streaks.</summary>
+    /// <summary>The races the records screen lists, one a row (<see cref="RaceNames.Listed"/>).</summary>
+    public (int Levels, Course Course)[] tableRaces = [];
+
+    /// <summary>The records screen: best times by race (rows) and hound (columns), wins per race, streaks.</summary>
     public UIText[] tableCells = [];
     public UIText[] modeWins = [];
     public UIText streak = null!;
@@ -62,7 +68,8 @@ public sealed class RecordsBoard : Component
         }
 
         var book = GameRecords.Of(World);
-        if (book.Version == _version && gui.JeepButtonCounter == _hound && gui.levels == _levels && gui.round == _round)
+        if (book.Version == _version && gui.JeepButtonCounter == _hound && gui.levels == _levels && gui.round == _round
+            && ReferenceEquals(CourseChoice.Quick, _quick))
         {
             return;
         }
@@ -70,6 +77,7 @@ public sealed class RecordsBoard : Component
         _hound = gui.JeepButtonCounter;
         _levels = gui.levels;
         _round = gui.round;
+        _quick = CourseChoice.Quick;
         Refresh(book, gui);
     }
 
@@ -79,7 +87,8 @@ public sealed class RecordsBoard : Component
         var modes = kennel.OfferedModeCount;
         for (var m = 0; m < modes && m < modeBest.Length; m++)
         {
-            var best = book.BestMs(m + 1, _hound);
+            // The quick race's card compares against the course picked for it.
+            var best = book.BestMs(m + 1, CourseChoice.For(kennel.Mode(m + 1)), _hound);
             modeBest[m].Text = best > 0 ? "BEST " + RaceNames.Time(best) : "No best time yet";
         }
         for (var m = 0; m < modes && m < kennelBest.Length; m++)
@@ -106,20 +115,21 @@ public sealed class RecordsBoard : Component
         }
 
         var hounds = kennel.HoundCount;
-        for (var m = 0; m < modes; m++)
+        for (var r = 0; r < tableRaces.Length; r++)
         {
+            var (levels, course) = tableRaces[r];
             for (var h = 1; h <= hounds; h++)
             {
-                var cell = m * hounds + h - 1;
+                var cell = r * hounds + h - 1;
                 if (cell < tableCells.Length)
                 {
-                    var best = book.BestMs(m + 1, h);
+                    var best = book.BestMs(levels, course, h);
                     tableCells[cell].Text = best > 0 ? RaceNames.Time(best) : "—";
                 }
             }
-            if (m < modeWins.Length)
+            if (r < modeWins.Length)
             {
-                modeWins[m].Text = $"won {book.Wins(m + 1)} of {book.Runs(m + 1)}";
+                modeWins[r].Text = $"won {book.Wins(levels, course)} of {book.Runs(levels, course)}";
             }
         }
         if (streak is not null)

@@ -294,9 +294,10 @@ public sealed partial class GamePlayScene
 
     /// <summary>
     /// The four inset views of a multi-view: two down each side, between the HUD's top row and the
-    /// run and boost controls, so the main view keeps the middle of the screen.
+    /// stamina and boost gauges over the run and boost controls, so the main view keeps the middle of the
+    /// screen.
     /// </summary>
-    private static UIRect Inset(int i) => new(i < 2 ? 0.015f : 0.765f, 0.18f + (i % 2) * 0.27f, 0.22f, 0.25f);
+    private static UIRect Inset(int i) => new(i < 2 ? 0.015f : 0.765f, 0.17f + (i % 2) * 0.25f, 0.22f, 0.23f);
 
     private GameObject FixedCamera(string name, GameObject? parent, Vector3 at, Vector3 lookAt, float fov, float depth,
         UIRect? view, string? caption)

@@ -122,40 +122,66 @@ public sealed partial class GamePlayScene
         _gui.recordsObj = screen;
         _ui.Dimmer("RecordsDim", screen, Rgba.Hex(0x05070C, 190));
         _ui.CardPanel("RecordsCard", screen, new UIRect(326, 72, 628, 580));
-        _ui.Text("RecordsTitle", screen, new UIRect(326, 86, 628, 56), "RECORDS", 44f, Ui.Accent);
-        _ui.Button("RecordsBack", screen, new UIRect(344, 86, 60, 60), string.Empty, _gui, nameof(Flow.GUIManager.OnRecordsBack),
+        _ui.Text("RecordsTitle", screen, new UIRect(326, 80, 628, 56), "RECORDS", 44f, Ui.Accent);
+        _ui.Button("RecordsBack", screen, new UIRect(344, 80, 56, 56), string.Empty, _gui, nameof(Flow.GUIManager.OnRecordsBack),
             ButtonStyle.Round, "left");
 
-        // Hounds across, modes down: the table shares the card however many of each the kennel has.
-        const float modeX = 342, firstX = 496, top = 160;
+        // Hounds across, races down: the modes on the oval, then the quick race on each other course under
+        // a caption of its own. The table shares the card however many of each the kennel and the courses have.
+        const float modeX = 342, firstX = 496, header = 140, top = 188, bottom = 524, caption = 26;
         var hounds = _kennel.HoundCount;
-        var modes = _kennel.OfferedModeCount;
+        var races = RaceNames.Listed(_kennel);
+        var captions = 0;
+        for (var r = 0; r < races.Count; r++)
+        {
+            captions += StartsCourseGroup(races, r) ? 1 : 0;
+        }
         var col = 450f / hounds;
-        var row = MathF.Min(74f, 296f / modes);
+        var row = MathF.Min(74f, (bottom - top - captions * caption) / races.Count);
+        var inner = row - 6;
+        // Level with the hounds' second lines, and no taller than a caption, so it stays one at any size.
+        _ui.Text("RecordsCourse", screen, new UIRect(modeX, header + 20, 150, caption - 2), Course.Oval.Name, 16f, Ui.Accent,
+            TextAlign.Left);
         for (var h = 0; h < hounds; h++)
         {
-            _ui.Text("RecordsHound", screen, new UIRect(firstX + h * col + 4, top - 4, col - 12, 56), _kennel.Hounds[h].Name, 16f,
+            _ui.Text("RecordsHound", screen, new UIRect(firstX + h * col + 4, header, col - 12, 44), _kennel.Hounds[h].Name, 16f,
                 Ui.Muted, wrap: true);
         }
-        _board.tableCells = new UIText[modes * hounds];
-        _board.modeWins = new UIText[modes];
-        for (var m = 0; m < modes; m++)
+        _board.tableRaces = [.. races];
+        _board.tableCells = new UIText[races.Count * hounds];
+        _board.modeWins = new UIText[races.Count];
+        var y = top;
+        for (var r = 0; r < races.Count; r++)
         {
-            var y = top + 62 + m * row;
-            _ui.Panel("RecordsRow", screen, new UIRect(338, y - 4, 604, row - 8),
-                Rgba.Hex(0x1D2739, (byte)(m % 2 == 0 ? 200 : 120)), 12f);
-            _ui.Text("RecordsMode", screen, new UIRect(modeX, y, 156, 32), _kennel.Modes[m].Title, 19f, Ui.Ink,
-                TextAlign.Left);
-            _board.modeWins[m] = _ui.Text("RecordsWins", screen, new UIRect(modeX, y + 30, 156, 28), string.Empty, 16f,
+            var (levels, course) = races[r];
+            var mode = _kennel.Mode(levels)!;
+            if (StartsCourseGroup(races, r))
+            {
+                _ui.Text("RecordsElsewhere", screen, new UIRect(modeX, y + 1, 600, caption - 2), mode.Title + " ON OTHER COURSES",
+                    16f, Ui.Accent, TextAlign.Left);
+                y += caption;
+            }
+            // On the oval a row is its mode; below the caption, its course.
+            var name = RaceNames.IsOval(course) ? mode.Title : course.Name;
+            var middle = y + inner / 2f;
+            _ui.Panel("RecordsRow", screen, new UIRect(338, y, 604, inner),
+                Rgba.Hex(0x1D2739, (byte)(r % 2 == 0 ? 200 : 120)), 12f);
+            _ui.Text("RecordsMode", screen, new UIRect(modeX, middle - 22, 152, 24), name, 19f, Ui.Ink, TextAlign.Left);
+            _board.modeWins[r] = _ui.Text("RecordsWins", screen, new UIRect(modeX, middle + 1, 152, 20), string.Empty, 16f,
                 Ui.Muted, TextAlign.Left);
             for (var h = 0; h < hounds; h++)
             {
-                _board.tableCells[m * hounds + h] = _ui.Text("RecordsTime", screen,
-                    new UIRect(firstX + h * col, y + 10, col - 4, 40), "—", 19f, Ui.Ink);
+                _board.tableCells[r * hounds + h] = _ui.Text("RecordsTime", screen,
+                    new UIRect(firstX + h * col, middle - 20, col - 4, 40), "—", 19f, Ui.Ink);
             }
+            y += row;
         }
         _board.streak = _ui.Text("RecordsStreak", screen, new UIRect(336, 530, 608, 36), string.Empty, 22f, Ui.Ink);
         _board.ghostSwitch = _ui.Button("GhostSwitch", screen, new UIRect(490, 576, 300, 58), "GHOST: ON", _gui,
             nameof(Flow.GUIManager.OnGhostToggle), ButtonStyle.Secondary, "run");
     }
+
+    /// <summary>The first row of a mode raced away from the oval: a caption goes above it.</summary>
+    private static bool StartsCourseGroup(IReadOnlyList<(int Levels, Course Course)> races, int r) =>
+        !RaceNames.IsOval(races[r].Course) && (r == 0 || RaceNames.IsOval(races[r - 1].Course) || races[r - 1].Levels != races[r].Levels);
 }

@@ -25,7 +25,7 @@ public sealed partial class GamePlayScene
 
     private void BuildStadium()
     {
-        var stadium = TrackScenery.Build(_world);
+        var stadium = TrackScenery.Build(_world, _course);
 
         // The menu camera rides a slow orbit of the stadium; the whole rig goes for the race.
         var rig = _world.CreateObject("MenuCameraRig");

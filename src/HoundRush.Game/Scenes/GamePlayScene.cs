@@ -23,7 +23,7 @@ public sealed partial class GamePlayScene
     private readonly World _world;
 
     /// <summary>The course the scene's track is built for.</summary>
-    private readonly Course _course = Course.Oval;
+    private readonly Course _course;
 
     /// <summary>Laps of one race on the scene's course.</summary>
     private int Laps => _course.Laps;
@@ -38,9 +38,10 @@ public sealed partial class GamePlayScene
     private GUIManager _gui = null!;
     private ControlHints _hints = null!;
 
-    private GamePlayScene(World world, Kennel kennel, GameSettings settings)
+    private GamePlayScene(World world, Kennel kennel, GameSettings settings, Course course)
     {
         _world = world;
+        _course = course;
         _ui = new Ui(world);
         _kennel = kennel;
         _settings = settings;
@@ -50,7 +51,7 @@ public sealed partial class GamePlayScene
 
     /// <summary>Builds the scene with the hounds and modes of <paramref name="kennel"/>.</summary>
     public static void Build(World world, Kennel kennel, GameSettings? settings = null) =>
-        new GamePlayScene(world, kennel, settings ?? new GameSettings()).BuildAll();
+        new GamePlayScene(world, kennel, settings ?? new GameSettings(), Race.CourseChoice.Scene).BuildAll();
 
     private void BuildAll()
     {
@@ -67,6 +68,7 @@ public sealed partial class GamePlayScene
         var guiObject = _world.CreateObject("GUIManager");
         _gui = guiObject.AddComponent<GUIManager>();
         _gui.kennel = _kennel;
+        _gui.course = _course;
         if (_settings.StorePage is { } storePage)
         {
             _gui.storePageUrl = storePage;

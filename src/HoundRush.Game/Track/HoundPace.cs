@@ -81,21 +81,21 @@ public sealed class HoundPace : Component
         var dt = Time.DeltaTime;
         var p = Profile;
         Stamina = move.speeddown
-            ? MathF.Max(0f, Stamina - dt / p.Stamina)
+            ? MathF.Max(0f, Stamina - dt * course.Going / p.Stamina)
             : MathF.Min(1f, Stamina + dt / p.Recovery);
 
         var rail = course.RailDistanceOf(move.Transform.Position, out _);
         InBend = course.InBend(rail);
         RunningIn = standings?.Player is { } me && me.Progress >= standings.raceLength - course.RunIn;
-        move.maxspped = TopSpeed(p, Stamina, InBend, RunningIn);
+        move.maxspped = TopSpeed(p, Stamina, InBend, RunningIn, course.Fatigue);
         ShowGauge();
     }
 
     /// <summary>What the hound reaches held at full run, where it is and as tired as it is.</summary>
-    public static float TopSpeed(HoundProfile p, float stamina, bool inBend, bool runningIn)
+    public static float TopSpeed(HoundProfile p, float stamina, bool inBend, bool runningIn, float fatigue = 1f)
     {
         var spent = 1f - stamina;
-        var top = (inBend ? p.Bend : p.Top) * (1f - (1f - p.TiredShare) * spent * spent);
+        var top = (inBend ? p.Bend : p.Top) * (1f - (1f - p.TiredShare) * fatigue * spent * spent);
         if (runningIn)
         {
             top += p.Kick;

@@ -7,22 +7,34 @@ namespace HoundRush.Game.Tests.Content;
 
 public sealed class TrackSceneryTests
 {
+    public static TheoryData<string, bool> EveryCourse()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var course in Courses.All)
+        {
+            data.Add(course.Id, false);
+            data.Add(course.Id, true);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_stadium_cut_into_blocks_keeps_every_part_where_it_was_laid_out(bool coarse)
+    [MemberData(nameof(EveryCourse))]
+    public void The_stadium_cut_into_blocks_keeps_every_part_where_it_was_laid_out(string id, bool coarse)
     {
         // Compare the built scene against the pieces as laid out: same parts, same world places, for the
         // full make and for the cheaper one the inset views take.
+        var course = Courses.Find(id)!;
+        var stadium = StadiumModels.Of(course);
         var laidOut = new List<(Vector3 Position, Vector3 Size, Rgba Color)>();
-        foreach (var piece in StadiumModels.Build(coarse))
+        foreach (var piece in stadium.Build(coarse))
         {
             foreach (var p in piece.Parts)
             {
                 laidOut.Add((p.Position, p.Size, p.Color));
             }
         }
-        var host = new HeadlessHost().LoadFixture(world => TrackScenery.Build(world));
+        var host = new HeadlessHost().LoadFixture(world => TrackScenery.Build(world, course));
         var placed = new List<(Vector3 Position, Vector3 Size, Rgba Color)>();
         foreach (var renderer in host.World.Renderers)
         {
@@ -39,22 +51,23 @@ public sealed class TrackSceneryTests
         Assert.Equal(laidOut.Select(key).Order(), placed.Select(key).Order());
 
         // Blocks are small enough to be left out of a view that does not face them.
-        Assert.True(host.World.Renderers.Count > StadiumModels.Pieces.Length * 2);
+        Assert.True(host.World.Renderers.Count > stadium.Pieces.Length * 2);
     }
 
     [Fact]
     public void The_cheaper_make_cuts_the_bends_coarser_and_leaves_the_rest_alone()
     {
-        var fine = StadiumModels.Build().ToDictionary(m => m.Name);
-        foreach (var cheap in StadiumModels.Build(coarse: true))
+        var stadium = StadiumModels.Of(Course.Oval);
+        var fine = stadium.Build().ToDictionary(m => m.Name);
+        foreach (var cheap in stadium.Build(coarse: true))
         {
             var parts = fine[cheap.Name].Parts;
-            if (cheap.Name is StadiumModels.Track or StadiumModels.Rail or StadiumModels.Fence)
+            if (cheap.Name == stadium.Track || cheap.Name == stadium.Rail || cheap.Name == stadium.Fence)
             {
                 // The posts stay as they are; the bands and lines round the bends are a third as many.
                 Assert.InRange(cheap.Parts.Count, 1, parts.Count * 2 / 3);
             }
-            else if (cheap.Name is not StadiumModels.Ground)
+            else if (cheap.Name != stadium.Ground)
             {
                 Assert.Equal(parts, cheap.Parts);
             }

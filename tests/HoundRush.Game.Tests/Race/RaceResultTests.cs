@@ -69,7 +69,7 @@ public sealed class RaceResultTests
         var result = Assert.Single(Lines(s, "Result:"));
         Assert.StartsWith("Result: 1. Domino 1:35.", result);
         Assert.Contains("seed 4", result);
-        Assert.Single(Lines(s, "Race seed 4"));
+        Assert.Equal("Race seed 4, course oval", Assert.Single(Lines(s, "Race seed 4")));
 
         var standings = RaceStandings.Instance!;
         Assert.StartsWith("1. Domino 1:35.", standings.winLines[0].Text);

@@ -1,4 +1,6 @@
+using System.Text.Json;
 using HoundRush.Engine;
+using HoundRush.Game.Content;
 using HoundRush.Game.Records;
 
 namespace HoundRush.Game.Tests.Records;
@@ -56,6 +58,45 @@ public sealed class RecordBookTests : IDisposable
         var text = File.ReadAllText(_folder.File(RecordBook.FileName));
         Assert.Contains("\"best.quick.1\": 95000", text);
         Assert.Contains("\"streak.longest\": 3", text);
+    }
+
+    [Theory]
+    // the course raced, the name its records go by, a course that must not see them
+    [InlineData("oval", "quick", "sprint")]
+    [InlineData("sprint", "quick-sprint", "oval")]
+    [InlineData("stayers", "quick-stayers", "sprint")]
+    public void Each_course_keeps_its_own_records_and_ghosts_and_the_oval_keeps_the_names_older_saves_use(
+        string raced, string name, string elsewhere)
+    {
+        var course = Courses.Find(raced)!;
+        var other = Courses.Find(elsewhere)!;
+        var book = RecordBook.Open(_folder.Path, _log);
+        var memory = RecordBook.Open(null, _log);
+        foreach (var b in new[] { book, memory })
+        {
+            b.RecordWin(1, course, 3, 0, 31_500);
+            b.RecordLoss(1, course);
+            Assert.True(b.Ghosts.Save(new GhostRun(1, 3, 31_500, [0f, 4f, 9f]), course));
+        }
+
+        var file = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(_folder.File(RecordBook.FileName)))!;
+        Assert.Equal(
+            new Dictionary<string, int> { [$"best.{name}.3"] = 31_500, [$"runs.{name}"] = 2, [$"wins.{name}"] = 1 },
+            file.Where(p => p.Key.Split('.')[0] is "best" or "runs" or "wins").ToDictionary());
+        Assert.Equal([$"ghost-{name}-3.run", RecordBook.FileName], _folder.Names());
+
+        foreach (var b in new[] { RecordBook.Open(_folder.Path, _log), memory })
+        {
+            Assert.Equal((31_500, 2, 1), (b.BestMs(1, course, 3), b.Runs(1, course), b.Wins(1, course)));
+            Assert.Equal(31_500, b.Ghosts.Load(1, course, 3)?.FinishMs);
+            Assert.Equal((0, 0, 0), (b.BestMs(1, other, 3), b.Runs(1, other), b.Wins(1, other)));
+            Assert.Null(b.Ghosts.Load(1, other, 3));
+            // The other course's first time is a record of its own, not one against this course's best.
+            Assert.Equal(new RaceRecord(40_000, 0, true), b.RecordWin(1, other, 3, 0, 40_000));
+            Assert.Equal(31_500, b.BestMs(1, course, 3));
+        }
+        // Nothing was set aside: every file read was the one asked for.
+        Assert.DoesNotContain(_log.Captured, e => e.Level == LogLevel.Warning);
     }
 
     [Fact]

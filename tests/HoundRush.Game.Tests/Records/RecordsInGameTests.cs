@@ -1,7 +1,9 @@
 using System.Numerics;
 using HoundRush.Engine;
 using HoundRush.Engine.Input;
+using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Race;
 using HoundRush.Game.Records;
 using HoundRush.Game.Tests.Scenes;
 
@@ -124,6 +126,49 @@ public sealed class RecordsInGameTests
         // Left alone, the hound falls behind its best run.
         Assert.StartsWith("+", gapSeen);
         Assert.NotEqual("+0.0 s", gapSeen);
+    }
+
+    [Fact]
+    public void A_quick_race_on_the_sprint_keeps_its_own_best_and_ghost_and_races_that_ghost_next_time()
+    {
+        var s = Menu(p =>
+        {
+            p.SetInt("LockLevel", 3);
+            p.SetInt("SelectedPlayerCar", 1);
+        });
+        var book = GameRecords.Of(s.World);
+        // An oval best of the same hound, far quicker than any sprint could beat were the two mixed up.
+        book.RecordWin(1, 1, 0, 20_000);
+        CourseChoice.Quick = Courses.Sprint;
+        RaceSeed.Fixed = 1;
+        RaceDriver.LaunchFromMenu(s, 1);
+        Assert.Same(Courses.Sprint, s.Gui.course);
+        Assert.Equal(MainStates.LEVELCOMPLETE, RaceDriver.Ride(s, Riding.Skilled).Result);
+        s.Host.Step(2);
+
+        var best = book.BestMs(1, Courses.Sprint, 1);
+        Assert.InRange(best, 20_001, 60_000);
+        Assert.Equal("NEW RECORD  " + RaceNames.Time(best), s.Gui.recordline.Text);
+        Assert.Equal((20_000, 1, 1, 1), (book.BestMs(1, 1), book.Runs(1), book.Runs(1, Courses.Sprint), book.Wins(1, Courses.Sprint)));
+        var kept = book.Ghosts.Load(1, Courses.Sprint, 1);
+        Assert.NotNull(kept);
+        Assert.Null(book.Ghosts.Load(1, 1));
+
+        // Back on the race card the quick race's card shows the sprint's best; the tournament's is the oval's.
+        s.Click("NextLevelplay");
+        s.WaitFor(MainStates.LEVELS, 5);
+        s.Host.Step(5);
+        var board = s.World.FindObjectOfType<RecordsBoard>()!;
+        Assert.Equal(["BEST " + RaceNames.Time(best), "No best time yet"], board.modeBest[..2].Select(t => t.Text));
+
+        // The next sprint race runs the sprint's ghost.
+        s.Click("level1");
+        s.Click("GoRAce");
+        s.WaitFor(MainStates.GAME, 10);
+        var ghost = s.Gui.ghostRunner!;
+        Assert.True(s.Host.StepUntil(() => ghost.Run is not null, 10), "no ghost in the second sprint race");
+        Assert.True(ghost.IsRacing);
+        Assert.Equal(kept.FinishMs, ghost.Run!.FinishMs);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using HoundRush.Engine.Automation;
+using HoundRush.Game.Content;
 using HoundRush.Game.Race;
 
 namespace HoundRush.Game.Tests.Scenes;
@@ -40,16 +41,18 @@ public static class BenchScripts
     });
 
     /// <summary>Plays a script of bench/ with a hound and a seed; the race's result.</summary>
-    public static RaceResult Play(string name, int hound, int seed) => PlayFile(Path.Combine(Folder, name), hound, seed);
+    public static RaceResult Play(string name, int hound, int seed, string course = "oval") =>
+        PlayFile(Path.Combine(Folder, name), hound, seed, course);
 
-    /// <summary>Plays a script file with a hound and a seed; the race's result.</summary>
-    public static RaceResult PlayFile(string path, int hound, int seed)
+    /// <summary>Plays a script file with a hound, a seed and the quick race's course; the race's result.</summary>
+    public static RaceResult PlayFile(string path, int hound, int seed, string course = "oval")
     {
         var name = Path.GetFileName(path);
         var parsed = ScriptRunner.Parse(File.ReadAllText(path));
         Assert.Null(parsed.Error);
         var s = EverythingOpen(hound);
         RaceSeed.Fixed = seed;
+        CourseChoice.Quick = Courses.Find(course)!;
         try
         {
             var runner = new ScriptRunner(s.World, parsed.Lines!, () => s.State.ToString(), canCapture: false);

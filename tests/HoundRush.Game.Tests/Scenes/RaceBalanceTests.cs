@@ -1,3 +1,4 @@
+using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
 using Xunit.Abstractions;
 
@@ -16,10 +17,10 @@ public sealed class RaceBalanceTests(ITestOutputHelper output)
     /// <summary>The kennel's first hound, which a new save has.</summary>
     private const int FirstHound = 1;
 
-    private RaceResult Play(string script, int seed, int hound = FirstHound)
+    private RaceResult Play(string script, int seed, int hound = FirstHound, string course = "oval")
     {
-        var result = BenchScripts.Play(script, hound, seed);
-        output.WriteLine($"{script} hound {hound} seed {seed}: {result.LogLine()}");
+        var result = BenchScripts.Play(script, hound, seed, course);
+        output.WriteLine($"{script} on the {course} hound {hound} seed {seed}: {result.LogLine()}");
         return result;
     }
 
@@ -60,14 +61,46 @@ public sealed class RaceBalanceTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
-    public void Holding_everything_from_the_off_is_slower_than_riding_well()
+    [Theory]
+    [InlineData("oval", "race-skilled-quick.txt")]
+    [InlineData("sprint", "race-skilled-sprint.txt")]
+    [InlineData("stayers", "race-skilled-stayers.txt")]
+    public void Holding_everything_from_the_off_is_slower_than_riding_well(string course, string skilledScript)
     {
         for (var seed = 1; seed <= Seeds; seed++)
         {
-            var all = PlayerTime(Play("race-hold-all.txt", seed));
-            var skilled = PlayerTime(Play("race-skilled-quick.txt", seed));
+            var all = PlayerTime(Play("race-hold-all.txt", seed, course: course));
+            var skilled = PlayerTime(Play(skilledScript, seed, course: course));
             Assert.True(all >= skilled + 1.0, $"seed {seed}: held {all:0.00} s, ridden well {skilled:0.00} s");
+        }
+    }
+
+    [Theory]
+    // course, script, win (null: either), smallest and largest margin (s)
+    [InlineData("sprint", "race-idle.txt", false, -999, -0.5)]
+    [InlineData("sprint", "race-run.txt", null, -2.0, 2.0)]
+    [InlineData("sprint", "race-skilled-sprint.txt", true, 0.3, 3.0)]
+    [InlineData("stayers", "race-idle.txt", false, -999, -0.5)]
+    [InlineData("stayers", "race-run.txt", null, -2.0, 2.0)]
+    [InlineData("stayers", "race-skilled-stayers.txt", true, 0.3, 3.0)]
+    public void Every_course_gives_the_quick_race_its_character(string course, string script, bool? win, double minMargin,
+        double maxMargin)
+    {
+        var twoLeadChanges = 0;
+        for (var seed = 1; seed <= Seeds; seed++)
+        {
+            var result = Play(script, seed, course: course);
+            Assert.Equal(course, RaceStandings.Instance!.course.Id);
+            if (win is { } w)
+            {
+                Assert.True(w == result.PlayerWon, $"seed {seed}: {result.LogLine()}");
+            }
+            Assert.InRange(Margin(result), minMargin, maxMargin);
+            twoLeadChanges += result.LeadChanges >= 2 ? 1 : 0;
+        }
+        if (script.StartsWith("race-skilled", StringComparison.Ordinal))
+        {
+            Assert.True(twoLeadChanges >= 16, $"the lead changed twice or more in only {twoLeadChanges} of {Seeds} races");
         }
     }
 
@@ -105,17 +138,26 @@ public sealed class RaceBalanceTests(ITestOutputHelper output)
             for (var seed = 1; seed <= Seeds; seed++)
             {
                 skilled[h] += PlayerTime(Play("race-skilled-quick.txt", seed, h + 1)) / Seeds;
-                // What the hound itself does at a point of the course is the same on every seed.
-                var me = RaceStandings.Instance!.Player!;
-                var line = RaceStandings.Instance.raceLength - RaceStandings.LineReach;
-                start[h] = me.TimeAt(100f);
-                runIn[h] = me.TimeAt(line) - me.TimeAt(line - 60f);
             }
             held[h] = PlayerTime(Play("race-run.txt", 1, h + 1));
+            // Held at full run alone on the track (the race no card offers), the hound's own time at each
+            // point of the course, to the line.
+            var solo = BenchScripts.EverythingOpen(h + 1);
+            solo.Click("OnPlay");
+            solo.Click("levelpannels");
+            solo.Host.StepSeconds(2.1);
+            solo.Gui.levels = 5;
+            solo.Gui.StartLevel();
+            solo.WaitFor(MainStates.GAME, 10);
+            Assert.True(RaceDriver.Ride(solo, Riding.Run).Standings!.PlayerWon);
+            var me = RaceStandings.Instance!.Player!;
+            var line = RaceStandings.Instance.raceLength - RaceStandings.LineReach;
+            start[h] = me.TimeAt(50f);
+            runIn[h] = me.TimeAt(line) - me.TimeAt(line - 60f);
         }
         for (var h = 0; h < hounds; h++)
         {
-            output.WriteLine($"hound {h + 1}: skilled {skilled[h]:0.00} s, RUN held {held[h]:0.00} s, first 100 m {start[h]:0.00} s, last 60 m {runIn[h]:0.00} s");
+            output.WriteLine($"hound {h + 1}: skilled {skilled[h]:0.00} s, RUN held {held[h]:0.00} s, alone: first 50 m {start[h]:0.00} s, last 60 m {runIn[h]:0.00} s");
         }
 
         Assert.Equal(hounds, skilled.Distinct().Count());

@@ -61,6 +61,9 @@ public static class RaceDriver
         s.WaitFor(MainStates.GAME, 10);
     }
 
+    /// <summary>Frames the skilled rider keeps the boost key down after a boost ends.</summary>
+    private const int BoostKeyLinger = 15;
+
     /// <summary>A key pressed or let go, so many frames after the ride began.</summary>
     public readonly record struct KeyEvent(int Frame, Key Key, bool Down);
 
@@ -71,6 +74,7 @@ public static class RaceDriver
         var frame = 0;
         var running = false;
         var boosting = false;
+        var afterBoost = 0;
         void Run(bool down)
         {
             running = down;
@@ -117,9 +121,17 @@ public static class RaceDriver
                         Run(push);
                     }
                     var fire = inHand && !pace.InBend && (pace.RunningIn || charges.Charges >= 2 || boosting);
-                    if (fire != boosting)
+                    // The key stays down a quarter of a second past the boost's end (the control is away
+                    // for half a second then), so a script that replays these keys on a race where the
+                    // boost runs a little longer does not cut it short.
+                    afterBoost = fire ? 0 : boosting ? afterBoost + 1 : 0;
+                    if (fire && !boosting)
                     {
-                        Boost(fire);
+                        Boost(true);
+                    }
+                    else if (!fire && boosting && afterBoost > BoostKeyLinger)
+                    {
+                        Boost(false);
                     }
                     break;
             }

@@ -15,16 +15,19 @@ public sealed class SkilledScriptWriter
         {
             return;
         }
-        (string Name, int Mode, int Round, string What)[] rows =
+        (string Name, int Mode, int Round, string What, string Course)[] rows =
         [
-            ("quick", 1, 1, "The quick race"),
-            ("final", 2, 5, "The final of the tournament"),
-            ("horse", 3, 0, "Horse vs Dog"),
-            ("tiger", 4, 0, "Tiger vs Dog"),
+            ("quick", 1, 1, "The quick race", "oval"),
+            ("final", 2, 5, "The final of the tournament", "oval"),
+            ("horse", 3, 0, "Horse vs Dog", "oval"),
+            ("tiger", 4, 0, "Tiger vs Dog", "oval"),
+            ("sprint", 1, 1, "The quick race on the sprint course (--course sprint)", "sprint"),
+            ("stayers", 1, 1, "The quick race on the stayers' course (--course stayers)", "stayers"),
         ];
         foreach (var row in rows)
         {
             var s = BenchScripts.EverythingOpen(1);
+            HoundRush.Game.Race.CourseChoice.Quick = HoundRush.Game.Content.Courses.Find(row.Course)!;
             HoundRush.Game.Race.RaceSeed.Fixed = 1;
             RaceDriver.LaunchFromMenu(s, row.Mode, row.Round);
             var keys = new List<RaceDriver.KeyEvent>();

@@ -37,6 +37,12 @@ public class AppOptionsTests
     [InlineData("--race-seed needs a whole number", "--race-seed")]
     [InlineData("--race-seed needs a whole number", "--race-seed", "-3")]
     [InlineData("--race-seed needs a whole number", "--race-seed", "lucky")]
+    [InlineData("there is no course 'nowhere'; the courses are oval, sprint, stayers", "--course", "nowhere")]
+    [InlineData("there is no course 'Sprint'; the courses are oval, sprint, stayers", "--course=Sprint")]
+    [InlineData("--course needs a course id (oval, sprint, stayers)", "--course")]
+    [InlineData("--course needs a course id (oval, sprint, stayers)", "--course", "--list-courses")]
+    [InlineData("--course needs a course id (oval, sprint, stayers)", "--course=")]
+    [InlineData("--list-courses takes no value", "--list-courses=all")]
     [InlineData("--data-dir needs a directory", "--data-dir=")]
     [InlineData("--bench-frames needs a positive number of frames", "--bench-frames=0")]
     [InlineData("--headless takes no value", "--headless=yes")]
@@ -46,6 +52,21 @@ public class AppOptionsTests
     {
         Assert.Null(AppOptions.Parse(args, out var error));
         Assert.Equal(expected, error);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("sprint", false, "--course", "sprint")]
+    [InlineData("stayers", false, "--course=stayers")]
+    [InlineData("oval", false, "--course", "sprint", "--course", "oval")]
+    [InlineData(null, true, "--list-courses")]
+    [InlineData("stayers", true, "--list-courses", "--course", "stayers", "--race-seed", "5")]
+    public void The_course_options_are_read(string? course, bool list, params string[] args)
+    {
+        var o = AppOptions.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal((course, list), (o!.Course?.Id, o.ListCourses));
     }
 
     [Fact]
@@ -97,7 +118,7 @@ public class AppOptionsTests
         {
             Assert.Matches(@"(?m)^\s+" + screen + @"\s+\S", usage);
         }
-        foreach (var option in new[] { "--data-dir", "--script", "--headless", "--fullscreen", "--windowed", "--demo", "--export-audio", "--bench-frames", "--frame-cap", "--render-scale", "--export-icons", "--verbose", "--version", "--help" })
+        foreach (var option in new[] { "--data-dir", "--script", "--headless", "--fullscreen", "--windowed", "--demo", "--export-audio", "--bench-frames", "--frame-cap", "--render-scale", "--export-icons", "--course", "--list-courses", "--verbose", "--version", "--help" })
         {
             Assert.Single(System.Text.RegularExpressions.Regex.Matches(usage, "(?m)^\\s+" + option + "\\b"));
         }
