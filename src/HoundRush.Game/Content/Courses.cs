@@ -24,7 +24,7 @@ public static class Courses
         Name = "THE STAYERS",
         Blurb = "Two long laps. Mind your wind.",
         Par = 133.3f,
-        Lead = 0.7f,
+        Lead = 0.8f,
     };
 
     /// <summary>Every course, the oval first.</summary>

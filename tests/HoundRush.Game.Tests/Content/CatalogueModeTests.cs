@@ -55,6 +55,29 @@ public sealed class CatalogueModeTests
     }
 
     [Fact]
+    public void A_course_beyond_the_catalogue_is_built_and_raced_from_the_menu()
+    {
+        // Short straights, wide bends, one lap: a shape none of the game's own courses has.
+        var bowl = new Course("bowl", 50f, 45f, 1) { Name = "THE BOWL", Par = 32f };
+        var s = GameSession.Start(GameSession.FlatOut);
+        CourseChoice.Quick = bowl;
+        RaceDriver.LaunchFromMenu(s, 1);
+        Assert.Same(bowl, s.Gui.course);
+
+        var outcome = RaceDriver.Ride(s, Riding.Run);
+
+        var standings = RaceStandings.Instance!;
+        Assert.Same(bowl, standings.course);
+        Assert.Equal(bowl.LapLength(0f) - RaceStandings.LineReach, standings.raceLength - RaceStandings.LineReach, 3);
+        var result = outcome.Standings!;
+        Assert.Equal(3, result.Order.Count);
+        Assert.All(result.Order, r => Assert.True(r.FinishMs is not null || r.GapMs > 0, $"{r.Name} has no place"));
+        Assert.Equal("1", s.Gui.Lap1.Text);
+        // The winner took a lap of the bowl, not two of the oval.
+        Assert.InRange(result.Winner.FinishMs!.Value, 20_000, 45_000);
+    }
+
+    [Fact]
     public void Records_and_ghosts_go_by_the_mode_id()
     {
         Assert.Equal(["quick", "tournament", "horse", "tiger"], Kennel.Standard.Modes.Take(4).Select(m => m.Id));
