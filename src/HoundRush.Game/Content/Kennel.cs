@@ -230,6 +230,8 @@ public sealed class Kennel
         new(1, 300f)
         {
             Id = "quick",
+            // The one race that can be run on any course.
+            Course = null,
             Title = "QUICK RACE",
             Name = "The quick race",
             Lights = "QuickRaceLights",

@@ -23,6 +23,9 @@ public sealed record RaceMode(int Level, float Clock)
     /// <summary>The rivals that race it and how each runs; a role with no plan stays off the track.</summary>
     public IReadOnlyList<RivalPlan> Pace { get; init; } = [];
 
+    /// <summary>The course it is raced on; null for the course the player picks on its race-day card.</summary>
+    public Course? Course { get; init; } = Content.Course.Oval;
+
     /// <summary>Whether its card leads to the race-day panel first (else the race is launched at once).</summary>
     public bool RaceDay { get; init; } = true;
 

@@ -6,8 +6,8 @@ using HoundRush.Game.Race;
 namespace HoundRush.Game.Flow;
 
 /// <summary>
-/// The quick race's course, chosen on its race-day card with two arrows. The card is there only for the
-/// quick race; every other mode runs on the oval.
+/// The course of a mode that has none of its own (the quick race), chosen on its race-day card with two
+/// arrows. Every other mode runs on its own course and shows no picker.
 /// </summary>
 public sealed class CoursePicker : Component
 {
@@ -38,7 +38,7 @@ public sealed class CoursePicker : Component
     protected override void Update()
     {
         var gui = GUIManager.instance;
-        var quick = gui is not null && !gui.IsDestroyed && gui.levels == 1;
+        var quick = gui is not null && !gui.IsDestroyed && gui.kennel.Mode(gui.levels) is { Course: null };
         if (card is not null && card.ActiveSelf != quick)
         {
             card.SetActive(quick);

@@ -103,7 +103,7 @@ public sealed class ControlHints : Component
         "A boost goes furthest on a straight, fresh, with a rival at your shoulder. Fire all you have down " +
         "the last straight.\n\n" +
         $"Pause with {With(s[ControlAction.Pause])}, switch cameras with {With(s[ControlAction.Camera])}. " +
-        "Two laps behind the lure; a win pays 300 $.";
+        "Race the lure to the line; a win pays 300 $.";
 
     private static string With(Binding b) => b.Pad is null ? KeyNames.Keys(b) : $"{KeyNames.Keys(b)}, or {KeyNames.Of(b.Pad)} on a gamepad";
 }

@@ -114,7 +114,7 @@ public sealed partial class GamePlayScene
     }
 
     /// <summary>
-    /// The player's place: the place and the gap beside the clock, the two laps as a strip under the
+    /// The player's place: the place and the gap beside the clock, the laps as a strip under the
     /// clock with a marker for every runner, and the mark at the side of the screen for a rival closing
     /// in out of sight.
     /// </summary>

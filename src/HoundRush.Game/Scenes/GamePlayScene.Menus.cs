@@ -148,7 +148,7 @@ public sealed partial class GamePlayScene
     {
         var panel = _ui.Group("ModePanel", levels, active: false);
         _gui.levelpannel = panel;
-        _ui.Header(panel, "CHOOSE A RACE", "Two laps behind the lure");
+        _ui.Header(panel, "CHOOSE A RACE", "Behind the lure, to the line");
         _ui.Button("ModeBack", panel, new UIRect(24, 74, 72, 72), string.Empty, _gui,
             nameof(GUIManager.levebackToselection), ButtonStyle.Round, "left");
 
