@@ -2,7 +2,7 @@ using HoundRush.Engine;
 
 namespace HoundRush.Game.Flow;
 
-// The component keeps the name the scene data knows it by.
+// The component keeps its given all-lower-case name.
 #pragma warning disable CS8981
 
 /// <summary>The splash screen's loader: after the title card has had its moment, load the game behind it.</summary>

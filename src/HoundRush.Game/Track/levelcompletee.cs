@@ -3,7 +3,7 @@ using HoundRush.Game.Flow;
 
 namespace HoundRush.Game.Track;
 
-// The scene data knows this component by its all-lower-case name.
+// The component keeps its given all-lower-case name.
 #pragma warning disable CS8981
 
 /// <summary>The player's finish line. It stays in place, so each crossing counts as a finish.</summary>

@@ -28,7 +28,7 @@ internal sealed class AutoResolution
     /// The share of the budget the slow frames must stay under to climb from the floor. At the floor the
     /// picture is half the window and shown doubled pixel for pixel, the cheapest way to fill it; the
     /// first step up has it smoothed as well, which costs the software renderer more than the step's own
-    /// pixels (1.5–2 ms a frame at 1920×1080), so it waits for more room than any other step.
+    /// pixels (see docs/performance.md), so it waits for more room than any other step.
     /// </summary>
     public const float ClimbFromFloorAt = 0.45f;
 

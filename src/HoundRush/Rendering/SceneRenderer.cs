@@ -8,7 +8,8 @@ namespace HoundRush.Rendering;
 /// <summary>
 /// Draws what the scene's cameras see: every enabled camera, lowest depth first, into its viewport,
 /// lit by the scene's lights, over a sky gradient, with a blob shadow under each runner. Static
-/// scenery is drawn from merged meshes; every other model is its body plus one draw per moving part.
+/// scenery is drawn from merged meshes; a moving model is drawn in one call from its own copy of the
+/// model, posed on the processor once a frame.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {

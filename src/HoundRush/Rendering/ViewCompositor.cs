@@ -271,7 +271,7 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     /// True when a picture of <paramref name="w"/>×<paramref name="h"/> covers the window at twice its
     /// size (to the pixel). It is then shown doubled pixel for pixel, sharp, where any other size is
     /// smoothed: the software renderer copies a doubled picture in a fraction of the time it takes to
-    /// smooth one (1.3–2 ms less a frame at 1920×1080), and a smoothed double only looks blurred.
+    /// smooth one (see docs/performance.md), and a smoothed double only looks blurred.
     /// </summary>
     internal static bool IsDoubled(int w, int h, int width, int height) =>
         Math.Abs(2 * w - width) <= 1 && Math.Abs(2 * h - height) <= 1;
