@@ -102,7 +102,7 @@ public sealed class RivalPacing : Component
         }
     }
 
-    /// <summary>Surges answered and kicks made this race, for the log and the tests.</summary>
+    /// <summary>Surges answered and kicks made in the race under way.</summary>
     public int Surges { get; private set; }
 
     public int Kicks { get; private set; }

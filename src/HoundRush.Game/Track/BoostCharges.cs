@@ -37,9 +37,6 @@ public sealed class BoostCharges : Component
 
     public int Capacity => Math.Min(pace?.Profile.Charges ?? 2, Math.Max(pips.Length, 1));
 
-    /// <summary>Boosts fired this race.</summary>
-    public int Fired { get; private set; }
-
     /// <summary>A boost pad was crossed: one more in hand, unless the hound carries all it can.</summary>
     public void Earn()
     {
@@ -71,7 +68,6 @@ public sealed class BoostCharges : Component
             else
             {
                 Charges--;
-                Fired++;
                 _boosting = true;
                 move.maxsppedbost = pace?.StartBoost() ?? move.maxsppedbost;
             }

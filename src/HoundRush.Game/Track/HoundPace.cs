@@ -43,9 +43,6 @@ public sealed class HoundPace : Component
     private int _profileOf;
     private bool _racing;
 
-    /// <summary>The hound in the race, by number.</summary>
-    public int Hound => _profileOf;
-
     public HoundProfile Profile { get; private set; } = new();
 
     /// <summary>1 fresh, 0 spent.</summary>
