@@ -40,6 +40,7 @@ public sealed class OptionsMenu : Component
     public UIText frameCapValue = null!;
     public UIText vsyncValue = null!;
     public UIText frameTimesValue = null!;
+    public UIText coloursValue = null!;
     public UIText interfaceValue = null!;
 
     /// <summary>The line under the page: what a remap did, or how to remap.</summary>
@@ -279,6 +280,8 @@ public sealed class OptionsMenu : Component
 
     public void FrameTimesToggle() => _settings.ShowFrameTime = !_settings.ShowFrameTime;
 
+    public void ColoursToggle() => _settings.ColourSafe = !_settings.ColourSafe;
+
     public void InterfacePrev() => StepInterface(-1);
 
     public void InterfaceNext() => StepInterface(1);
@@ -341,6 +344,7 @@ public sealed class OptionsMenu : Component
         frameCapValue.Text = s.FrameCap == 0 ? "UNLIMITED" : s.FrameCap + " FPS";
         vsyncValue.Text = s.VSync ? "ON" : "OFF";
         frameTimesValue.Text = s.ShowFrameTime ? "ON" : "OFF";
+        coloursValue.Text = s.ColourSafe ? "COLOUR-SAFE" : "STANDARD";
         interfaceValue.Text = s.InterfaceScale + " %";
 
         var page = soundPage.ActiveSelf ? 0 : controlsPage.ActiveSelf ? 1 : 2;

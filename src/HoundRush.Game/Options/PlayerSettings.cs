@@ -48,6 +48,7 @@ public sealed class PlayerSettings
     private int _frameCap = 60;
     private bool _vsync;
     private bool _showFrameTime;
+    private bool _colourSafe;
     private int _interfaceScale = 100;
 
     private PlayerSettings(PreferencesStore store, Log log)
@@ -229,6 +230,13 @@ public sealed class PlayerSettings
     {
         get => _showFrameTime;
         set => Set(ref _showFrameTime, value, Keys.FrameTimes);
+    }
+
+    /// <summary>The race's markers, ghost and gauges in colours that stay apart for colour-blind eyes.</summary>
+    public bool ColourSafe
+    {
+        get => _colourSafe;
+        set => Set(ref _colourSafe, value, Keys.ColourSafe);
     }
 
     /// <summary>Text and controls at 100, 125 or 150 %.</summary>
@@ -463,6 +471,8 @@ public sealed class PlayerSettings
                 return ReadInt(key, 0, 1, v => _vsync = v == 1);
             case Keys.FrameTimes:
                 return ReadInt(key, 0, 1, v => _showFrameTime = v == 1);
+            case Keys.ColourSafe:
+                return ReadInt(key, 0, 1, v => _colourSafe = v == 1);
             case Keys.InterfaceScale:
                 return ReadChoice(key, InterfaceScales, v => _interfaceScale = v);
             case Keys.WindowWidth:
@@ -589,6 +599,7 @@ public sealed class PlayerSettings
         public const string FrameCap = "frameCap";
         public const string VSync = "vsync";
         public const string FrameTimes = "frameTimes";
+        public const string ColourSafe = "colourSafe";
         public const string InterfaceScale = "interfaceScale";
         public const string Key1 = "Key1";
         public const string Key2 = "Key2";

@@ -29,7 +29,7 @@ public sealed class RaceRunner
     public bool IsPlayer { get; }
 
     /// <summary>Its marker's colour on the HUD.</summary>
-    public Rgba Colour { get; init; } = Rgba.White;
+    public Rgba Colour { get; set; } = Rgba.White;
 
     /// <summary>Metres along the rail from the start line, over every lap.</summary>
     public float Progress { get; private set; }

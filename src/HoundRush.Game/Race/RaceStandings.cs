@@ -190,10 +190,16 @@ public sealed class RaceStandings : Component
         for (var i = 0; i < stripMarkers.Length; i++)
         {
             stripMarkers[i].GameObject.SetActive(i < _field.Count);
-            if (i < _field.Count)
-            {
-                stripMarkers[i].Color = _field[i].Colour;
-            }
+        }
+        ShowColours();
+    }
+
+    /// <summary>Colours the strip's markers with their runners' colours (again, after a change of palette).</summary>
+    public void ShowColours()
+    {
+        for (var i = 0; i < stripMarkers.Length && i < _field.Count; i++)
+        {
+            stripMarkers[i].Color = _field[i].Colour;
         }
     }
 

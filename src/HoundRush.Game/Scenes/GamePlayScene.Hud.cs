@@ -64,7 +64,7 @@ public sealed partial class GamePlayScene
         _playerMove.maxsppedbosst = boost;
         _hints.boostButton = _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove,
             nameof(Playermove.Bostdown), nameof(Playermove.Bostup), "boost", [], []);
-        _hints.boostButton.Color = BoostLit;
+        _palette.boostButton = _hints.boostButton;
         _hints.boostButton.TextColor = Rgba.Hex(0x1B1408);
         _hints.boostHint = KeyHint("BoostKeys", boost, BoostControlRect);
         _hints.boostHint.Color = Rgba.Hex(0x1B1408);
@@ -169,8 +169,6 @@ public sealed partial class GamePlayScene
         _standings.raceViews = views.ToArray();
     }
 
-    private static readonly Rgba BoostLit = Rgba.Hex(0xF08A1C);
-
     /// <summary>Above RUN the hound's stamina; above BOOST a pip for each boost it can carry, lit while in hand.</summary>
     private void BuildGauges(GameObject hud)
     {
@@ -198,7 +196,7 @@ public sealed partial class GamePlayScene
         {
             pips[i] = _ui.Panel("BoostPip" + (i + 1), hud,
                 new UIRect(boost.X + boost.Width - 12 - (most - i) * pipW - (most - i - 1) * pipGap, y + 8, pipW, 14),
-                BoostLit, 7f);
+                RacePalette.Standard.BoostLit, 7f);
         }
         _charges.pips = pips;
     }

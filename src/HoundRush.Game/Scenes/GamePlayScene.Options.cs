@@ -108,26 +108,29 @@ public sealed partial class GamePlayScene
     private void BuildDisplayPage(OptionsMenu menu)
     {
         var page = menu.displayPage;
-        menu.windowValue = Choice(page, 204, "WINDOW", menu, nameof(OptionsMenu.WindowToggle), nameof(OptionsMenu.WindowToggle));
-        menu.resolutionValue = Choice(page, 258, "3D RESOLUTION", menu, nameof(OptionsMenu.ResolutionPrev),
+        // Seven rows, 48 apart, between the tabs and the status line.
+        menu.windowValue = Choice(page, 196, "WINDOW", menu, nameof(OptionsMenu.WindowToggle), nameof(OptionsMenu.WindowToggle));
+        menu.resolutionValue = Choice(page, 244, "3D RESOLUTION", menu, nameof(OptionsMenu.ResolutionPrev),
             nameof(OptionsMenu.ResolutionNext));
-        menu.frameCapValue = Choice(page, 312, "FRAME CAP", menu, nameof(OptionsMenu.FrameCapPrev),
+        menu.frameCapValue = Choice(page, 292, "FRAME CAP", menu, nameof(OptionsMenu.FrameCapPrev),
             nameof(OptionsMenu.FrameCapNext));
-        menu.vsyncValue = Choice(page, 366, "VSYNC", menu, nameof(OptionsMenu.VSyncToggle), nameof(OptionsMenu.VSyncToggle));
-        menu.frameTimesValue = Choice(page, 420, "FRAME TIMES", menu, nameof(OptionsMenu.FrameTimesToggle),
+        menu.vsyncValue = Choice(page, 340, "VSYNC", menu, nameof(OptionsMenu.VSyncToggle), nameof(OptionsMenu.VSyncToggle));
+        menu.frameTimesValue = Choice(page, 388, "FRAME TIMES", menu, nameof(OptionsMenu.FrameTimesToggle),
             nameof(OptionsMenu.FrameTimesToggle));
-        menu.interfaceValue = Choice(page, 474, "INTERFACE SIZE", menu, nameof(OptionsMenu.InterfacePrev),
+        menu.interfaceValue = Choice(page, 436, "INTERFACE SIZE", menu, nameof(OptionsMenu.InterfacePrev),
             nameof(OptionsMenu.InterfaceNext));
+        menu.coloursValue = Choice(page, 484, "RACE COLOURS", menu, nameof(OptionsMenu.ColoursToggle),
+            nameof(OptionsMenu.ColoursToggle));
     }
 
     /// <summary>A row with a setting's name and its value between a back and a forward control.</summary>
     private UIText Choice(GameObject page, float y, string label, OptionsMenu menu, string prev, string next)
     {
         var id = label.Replace(" ", string.Empty, StringComparison.Ordinal);
-        _ui.Text(id + "Label", page, new UIRect(360, y, 250, 48), label, 24f, Ui.Ink, TextAlign.Left);
-        _ui.Button(id + "Prev", page, new UIRect(620, y, 48, 48), string.Empty, menu, prev, ButtonStyle.Round, "arrow-left");
-        var value = _ui.Text(id + "Value", page, new UIRect(674, y, 188, 48), string.Empty, 24f, Ui.Accent);
-        _ui.Button(id + "Next", page, new UIRect(868, y, 48, 48), string.Empty, menu, next, ButtonStyle.Round, "arrow-right");
+        _ui.Text(id + "Label", page, new UIRect(360, y, 250, 44), label, 24f, Ui.Ink, TextAlign.Left);
+        _ui.Button(id + "Prev", page, new UIRect(620, y, 44, 44), string.Empty, menu, prev, ButtonStyle.Round, "arrow-left");
+        var value = _ui.Text(id + "Value", page, new UIRect(670, y, 196, 44), string.Empty, 24f, Ui.Accent);
+        _ui.Button(id + "Next", page, new UIRect(872, y, 44, 44), string.Empty, menu, next, ButtonStyle.Round, "arrow-right");
         return value;
     }
 }

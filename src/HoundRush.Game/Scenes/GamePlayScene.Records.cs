@@ -8,8 +8,6 @@ namespace HoundRush.Game.Scenes;
 
 public sealed partial class GamePlayScene
 {
-    /// <summary>The ghost's colour: a pale blue, see-through, with no shadow of its own.</summary>
-    private static readonly Rgba GhostTint = Rgba.Hex(0x9CCBFF, 150);
 
     // Filled by the round panel: each card's race control, in round order.
     private readonly GameObject[] _roundGo = new GameObject[RaceNames.Rounds];
@@ -42,7 +40,9 @@ public sealed partial class GamePlayScene
             var look = _world.CreateObject("GhostLook" + k, ghost);
             var model = look.AddComponent<ModelRenderer>();
             model.Model = _kennel.Hounds[k - 1].Model;
-            model.Tint = GhostTint;
+            // See-through in the palette's ghost colour (PaletteApplier), with no shadow of its own.
+            model.Tint = RacePalette.Standard.Ghost with { A = 150 };
+            _palette.ghostLooks.Add(model);
             // Kept out of the small low-detail insets: the ghost is for the big view, and cheap there.
             model.Detail = true;
             look.AddComponent<Gallop>();
@@ -55,7 +55,8 @@ public sealed partial class GamePlayScene
         // hold the centre, and the side views' insets start below.
         var chip = _ui.Group("GhostChip", _gui.gameHUDObj, active: false);
         _ui.Panel("GhostBack", chip, new UIRect(860, 18, 214, 64), Ui.Shade, 18f);
-        _ui.Text("GhostCaption", chip, new UIRect(876, 20, 90, 60), "GHOST", 20f, Rgba.Hex(0x9CCBFF), TextAlign.Left);
+        _palette.ghostCaption = _ui.Text("GhostCaption", chip, new UIRect(876, 20, 90, 60), "GHOST", 20f, RacePalette.Standard.Ghost,
+            TextAlign.Left);
         runner.gapChip = chip;
         runner.gapText = _ui.Text("GhostGap", chip, new UIRect(950, 20, 112, 60), "+0.0 s", 30f, Ui.Ink, TextAlign.Right);
     }

@@ -30,6 +30,7 @@ public sealed partial class GamePlayScene
     public const string TigerName = "Sabre";
 
     private RaceStandings _standings = null!;
+    private PaletteApplier _palette = null!;
     private RivalPacing _pacing = null!;
 
     private Playermove _playerMove = null!;
@@ -44,6 +45,8 @@ public sealed partial class GamePlayScene
     {
         var order = _world.CreateObject("RaceOrder");
         _standings = order.AddComponent<RaceStandings>();
+        _palette = order.AddComponent<PaletteApplier>();
+        _palette.standings = _standings;
         _standings.course = _course;
         _standings.raceLength = Laps * _course.LapLength(0f);
         _pacing = order.AddComponent<RivalPacing>();
@@ -131,8 +134,10 @@ public sealed partial class GamePlayScene
         _pace.kennel = _kennel;
         _pace.course = _course;
         _charges.move = move;
+        _palette.pace = _pace;
+        _palette.charges = _charges;
         _charges.pace = _pace;
-        _standings.AddRunner(player, _kennel.Hounds[0].Name, isPlayer: true, Ui.Accent);
+        _palette.markers.Add((_standings.AddRunner(player, _kennel.Hounds[0].Name, isPlayer: true, Ui.Accent), Marker.Player));
 
         // Late in the last lap the player's finish line opens.
         _playerFinish = FinishVolume("PlayerFinish", PlayerLane);
@@ -160,21 +165,23 @@ public sealed partial class GamePlayScene
                 roles[i]);
             rival.SetActive(false);
             _gui.opponentcars[i] = rival;
-            _standings.AddRunner(rival, RivalNames[i], isPlayer: false, i == 0 ? Rgba.Hex(0x2F9E44) : Rgba.Hex(0xD8DCE4),
-                LevelsRacing(roles[i]));
+            _palette.markers.Add((_standings.AddRunner(rival, RivalNames[i], isPlayer: false, Rgba.White, LevelsRacing(roles[i])),
+                i == 0 ? Marker.Closer : Marker.FrontRunner));
         }
 
         var horseGroup = _world.CreateObject("HorseRace");
         horseGroup.SetActive(false);
         _gui.horsevsd = horseGroup;
         _horse = Runner("Horse", horseGroup, "Horse", GameModels.Horse, BigRivalLane, enabled: false, RivalRole.Horse);
-        _standings.AddRunner(_horse, HorseName, isPlayer: false, Rgba.Hex(0xB07A45), LevelsRacing(RivalRole.Horse));
+        _palette.markers.Add((_standings.AddRunner(_horse, HorseName, isPlayer: false, Rgba.White, LevelsRacing(RivalRole.Horse)),
+            Marker.Horse));
 
         var tigerGroup = _world.CreateObject("TigerRace");
         tigerGroup.SetActive(false);
         _gui.tigersvsd = tigerGroup;
         _tiger = Runner("Tiger", tigerGroup, "Tiger", GameModels.Tiger, BigRivalLane, enabled: false, RivalRole.Tiger);
-        _standings.AddRunner(_tiger, TigerName, isPlayer: false, Rgba.Hex(0xFF7A1A), LevelsRacing(RivalRole.Tiger));
+        _palette.markers.Add((_standings.AddRunner(_tiger, TigerName, isPlayer: false, Rgba.White, LevelsRacing(RivalRole.Tiger)),
+            Marker.Tiger));
     }
 
     private GameObject Runner(string name, GameObject parent, string tag, string look, float lane, bool enabled,

@@ -103,10 +103,18 @@ public sealed class BoostCharges : Component
         for (var i = 0; i < pips.Length; i++)
         {
             pips[i].GameObject.SetActive(i < capacity);
-            pips[i].Color = i < Charges ? Lit : Unlit;
+            pips[i].Color = i < Charges ? _lit : Unlit;
         }
     }
 
-    private static readonly Rgba Lit = Rgba.Hex(0xFF9A1F);
+    /// <summary>The colour of a boost in hand.</summary>
+    public void UsePalette(Rgba lit)
+    {
+        _lit = lit;
+        _shownCharges = -1;
+        ShowPips();
+    }
+
+    private Rgba _lit = Rgba.Hex(0xF08A1C);
     private static readonly Rgba Unlit = Rgba.Hex(0x3A4255);
 }

@@ -150,10 +150,18 @@ public sealed class HoundPace : Component
         }
         _shownWidth = width;
         gaugeFill.Rect = gaugeFill.Rect with { Width = MathF.Max(width, 0.01f) };
-        gaugeFill.Color = Stamina > 0.5f ? Fresh : Stamina > 0.2f ? Tiring : Spent;
+        gaugeFill.Color = Stamina > 0.5f ? _fresh : Stamina > 0.2f ? _tiring : _spent;
     }
 
-    private static readonly Rgba Fresh = Rgba.Hex(0x3FC46A);
-    private static readonly Rgba Tiring = Rgba.Hex(0xF2B33D);
-    private static readonly Rgba Spent = Rgba.Hex(0xE5484D);
+    /// <summary>The gauge's colours: fresh, tiring, spent.</summary>
+    public void UsePalette(Rgba fresh, Rgba tiring, Rgba spent)
+    {
+        (_fresh, _tiring, _spent) = (fresh, tiring, spent);
+        _shownWidth = -1;
+        ShowGauge();
+    }
+
+    private Rgba _fresh = Rgba.Hex(0x3FC46A);
+    private Rgba _tiring = Rgba.Hex(0xF2B33D);
+    private Rgba _spent = Rgba.Hex(0xE5484D);
 }

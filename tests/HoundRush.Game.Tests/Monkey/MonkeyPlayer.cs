@@ -609,14 +609,26 @@ public sealed class MonkeyPlayer : IDisposable
         var key = runKeys[_rng.Next(runKeys.Length)];
         var boostKey = boostKeys[_rng.Next(boostKeys.Length)];
         var frames = _rng.Next(300, 4000);
-        Note($"ride on {key} for {frames} frames");
+        // Half the rides are ridden well, as How to Play teaches (eased through the bends, boosts on the
+        // straights), so races are won too; the rest hold the key down and boost at random.
+        var well = _rng.Next(2) == 0;
+        Note($"ride on {key} for {frames} frames{(well ? ", well" : string.Empty)}");
         var input = _host.Input;
         input.SetKey(key, true);
+        var running = true;
         var boosting = false;
         for (var i = 0; i < frames && _frame < _options.Frames && _state == MainStates.GAME; i++)
         {
-            var offered = Playermove.instance is { IsDestroyed: false } p && p.maxsppedbosst is { } boost && boost.ActiveInHierarchy;
-            var want = offered && _rng.Next(4) != 0;
+            var mover = Playermove.instance is { IsDestroyed: false } p ? p : null;
+            var offered = mover?.maxsppedbosst is { } boost && boost.ActiveInHierarchy;
+            var pace = well ? mover?.GetComponent<HoundPace>() : null;
+            var straight = pace is null || !pace.InBend || pace.RunningIn;
+            if (well && straight != running)
+            {
+                running = straight;
+                input.SetKey(key, running);
+            }
+            var want = offered && (well ? straight : _rng.Next(4) != 0);
             if (want != boosting)
             {
                 boosting = want;
