@@ -16,7 +16,7 @@ public sealed partial class GamePlayScene
         _gui.mainMenuObj = menu;
         // The menu sits in the middle so the banner slots at the corners and the lower left stay clear.
         _ui.Text("Logo", menu, new UIRect(0, 70, 1280, 90), "HOUND RUSH", 80f, Ui.Accent, shadow: true);
-        _ui.Text("Tagline", menu, new UIRect(0, 156, 1280, 34), "Two laps. One lure. No brakes.", 26f, Ui.Ink, shadow: true);
+        _ui.Text("Tagline", menu, new UIRect(0, 156, 1280, 34), "One lure. Every lap. No brakes.", 26f, Ui.Ink, shadow: true);
         _ui.CardPanel("MenuCard", menu, new UIRect(450, 200, 380, 500));
         var y = 218f;
         _ui.Button("PlayButton", menu, new UIRect(480, y, 320, 70), "PLAY", _gui, nameof(GUIManager.OnPlay), ButtonStyle.Primary,
