@@ -194,6 +194,9 @@ public static class Program
             Console.Error.WriteLine($"HoundRush: script failed at {LogText.Clean(parsed.Error!)}");
             return null;
         }
-        return new ScriptRunner(world, parsed.Lines, () => game.State, canCapture);
+        return new ScriptRunner(world, parsed.Lines, () => game.State, canCapture)
+        {
+            Settings = Game.Options.PlayerSettings.Of(world).Store,
+        };
     }
 }

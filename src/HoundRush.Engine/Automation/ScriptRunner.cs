@@ -14,7 +14,8 @@ public enum ScriptStatus
 /// <summary>
 /// Plays an automation script against a running world, one command a line: <c>wait S</c>,
 /// <c>until STATE [S]</c>, <c>click OP</c>, <c>press OP</c>, <c>release OP</c>, <c>key K</c>,
-/// <c>keydown K</c>, <c>keyup K</c>, <c>expect-pref KEY VALUE</c>, <c>screenshot PATH</c> and
+/// <c>keydown K</c>, <c>keyup K</c>, <c>expect-pref KEY VALUE</c>, <c>expect-setting KEY VALUE</c>,
+/// <c>screenshot PATH</c> and
 /// <c>quit</c>; <c>#</c> starts a comment. It works the game through the same input a person uses:
 /// the mouse goes to the centre of the visible control bound to an operation and presses there, so a
 /// hidden or covered control cannot be clicked. Call <see cref="BeforeStep"/> before every engine frame.
@@ -42,6 +43,9 @@ public sealed class ScriptRunner
     }
 
     public ScriptStatus Status { get; private set; } = ScriptStatus.Running;
+
+    /// <summary>The player's settings file, which <c>expect-setting</c> reads; none when the session has no such file.</summary>
+    public Preferences.PreferencesStore? Settings { get; init; }
 
     /// <summary>Why the script failed: the line and the reason.</summary>
     public string? Failure { get; private set; }
@@ -268,7 +272,14 @@ public sealed class ScriptRunner
                 return false;
 
             case ScriptCommand.ExpectPref:
-                return ExpectPref(line);
+                return Expect(_world.Prefs, line);
+            case ScriptCommand.ExpectSetting:
+                if (Settings is null)
+                {
+                    Fail("this session keeps no settings");
+                    return false;
+                }
+                return Expect(Settings, line);
 
             case ScriptCommand.Screenshot:
                 if (!_canCapture)
@@ -288,9 +299,8 @@ public sealed class ScriptRunner
         return false;
     }
 
-    private bool ExpectPref(ScriptLine line)
+    private bool Expect(Preferences.PreferencesStore prefs, ScriptLine line)
     {
-        var prefs = _world.Prefs;
         var key = line.Argument;
         if (!prefs.HasKey(key))
         {
@@ -347,6 +357,7 @@ public enum ScriptCommand
     KeyDown,
     KeyUp,
     ExpectPref,
+    ExpectSetting,
     Screenshot,
     Quit,
 }
@@ -372,7 +383,7 @@ public sealed class ScriptLine
     /// <summary>Operation, state, preference key or path.</summary>
     public string Argument { get; private init; } = string.Empty;
 
-    /// <summary>Expected value of <c>expect-pref</c>.</summary>
+    /// <summary>Expected value of <c>expect-pref</c> and <c>expect-setting</c>.</summary>
     public string Value { get; private init; } = string.Empty;
 
     public double Seconds { get; private init; }
@@ -457,14 +468,20 @@ public sealed class ScriptLine
                 };
                 return new ScriptLine(number, text, keyCommand) { Key = key };
             case "expect-pref":
+            case "expect-setting":
+                var lower = word.ToLowerInvariant();
                 if (args.Length < 2)
                 {
-                    error = "expected: expect-pref KEY VALUE";
+                    error = $"expected: {lower} KEY VALUE";
                     return null;
                 }
                 // The value is the rest of the line, so a stored text may hold spaces.
                 var valueText = rest[args[0].Length..].Trim();
-                return new ScriptLine(number, text, ScriptCommand.ExpectPref) { Argument = args[0], Value = valueText };
+                return new ScriptLine(number, text, lower == "expect-pref" ? ScriptCommand.ExpectPref : ScriptCommand.ExpectSetting)
+                {
+                    Argument = args[0],
+                    Value = valueText,
+                };
             case "screenshot":
                 if (rest.Length == 0)
                 {

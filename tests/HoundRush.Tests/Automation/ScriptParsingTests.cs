@@ -17,6 +17,7 @@ public class ScriptParsingTests
     [InlineData("key Banana", "line 1: key Banana: unknown key Banana")]
     [InlineData("key 3", "line 1: key 3: unknown key 3")]
     [InlineData("expect-pref totalscore", "line 1: expect-pref totalscore: expected: expect-pref KEY VALUE")]
+    [InlineData("expect-setting colourSafe", "line 1: expect-setting colourSafe: expected: expect-setting KEY VALUE")]
     [InlineData("screenshot", "line 1: screenshot: expected: screenshot PATH")]
     [InlineData("quit now", "line 1: quit now: quit takes nothing")]
     [InlineData("jump 3", "line 1: jump 3: unknown command jump")]

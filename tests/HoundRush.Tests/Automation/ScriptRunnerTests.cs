@@ -233,6 +233,29 @@ public class ScriptRunnerTests
         Assert.Equal(failure is null ? ScriptStatus.Completed : ScriptStatus.Failed, runner.Status);
     }
 
+    [Theory]
+    // the settings file read, not the save; a session without one says so
+    [InlineData("expect-setting colourSafe 1", true, null)]
+    [InlineData("expect-setting frameCap 60", true, "line 1: expect-setting frameCap 60: frameCap is not stored")]
+    [InlineData("expect-setting totalscore 300", true, "line 1: expect-setting totalscore 300: totalscore is not stored")]
+    [InlineData("expect-setting colourSafe 1", false, "line 1: expect-setting colourSafe 1: this session keeps no settings")]
+    public void Expect_setting_compares_a_value_of_the_settings_file(string line, bool withSettings, string? failure)
+    {
+        _host.World.Prefs.SetInt("totalscore", 300);
+        var settings = HoundRush.Engine.Preferences.PreferencesStore.InMemory(new Log());
+        settings.SetInt("colourSafe", 1);
+        var parsed = ScriptRunner.Parse(line);
+        Assert.Null(parsed.Error);
+        var runner = new ScriptRunner(_host.World, parsed.Lines!, () => _board.State, canCapture: false)
+        {
+            Settings = withSettings ? settings : null,
+        };
+
+        Play(runner);
+
+        Assert.Equal(failure, runner.Failure);
+    }
+
     [Fact]
     public void Screenshot_waits_for_the_app_to_capture_and_a_capture_error_fails_the_step()
     {
