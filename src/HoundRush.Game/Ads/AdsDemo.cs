@@ -27,7 +27,7 @@ public sealed class AdsDemo : Component
         root.Add(new UIPanel { FullScreen = true, Color = Backdrop, GradientTo = Rgba.Hex(0x27304F), CornerRadius = 0 });
         // Clear of every banner slot: the column sits between the corners and the centred strips.
         root.Add(new UIPanel { Rect = new UIRect(400, 80, 480, 560), Color = Card, CornerRadius = 24 });
-        root.Add(new UIText { Rect = new UIRect(400, 96, 480, 50), Text = "HOUSE ADS", FontSize = 40, Color = Rgba.Hex(0xFFB020), Shadow = true });
+        root.Add(new UIText { Rect = new UIRect(400, 96, 480, 50), Text = "HOUSE ADS", FontSize = 40, Color = Scenes.Ui.Accent, Shadow = true });
 
         var y = 160f;
         Button(root, demo, ref y, "Interstitial", nameof(ShowInterstitial));

@@ -19,7 +19,7 @@ public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null
     private const string RoundsLink = "rounds";
     private const string RecordsLink = "records";
 
-    private static readonly Rgba Gold = Rgba.Hex(0xFFB020);
+    private static readonly Rgba Gold = Scenes.Ui.Accent;
     private static readonly Rgba Ember = Rgba.Hex(0xE0503A);
     private static readonly Rgba Sky = Rgba.Hex(0x3A8DDE);
     private static readonly Rgba Jade = Rgba.Hex(0x2FB67C);

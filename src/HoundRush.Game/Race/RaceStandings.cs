@@ -57,7 +57,8 @@ public sealed class RaceStandings : Component
     /// <summary>The trailing views the edge mark works for; while none of them is up there is no mark.</summary>
     public Camera[] raceViews = [];
 
-    // The result screens, wired in the scene.
+    // The result screens, wired in the scene; the player's own line stands out in its marker's colour.
+    public Rgba playerLineColour = Rgba.Hex(0xFFB020);
     public UIText[] winLines = [];
     public UIText[] lossLines = [];
     public UIText? lossWinner;
@@ -515,7 +516,7 @@ public sealed class RaceStandings : Component
         for (var i = 0; i < lines.Length; i++)
         {
             lines[i].Text = i < result.Order.Count ? result.Line(i) : string.Empty;
-            lines[i].Color = i < result.Order.Count && result.Order[i].IsPlayer ? PlayerColour : LineColour;
+            lines[i].Color = i < result.Order.Count && result.Order[i].IsPlayer ? playerLineColour : LineColour;
         }
         if (!wonScreen && lossWinner is not null)
         {
@@ -523,6 +524,5 @@ public sealed class RaceStandings : Component
         }
     }
 
-    private static readonly Rgba PlayerColour = Rgba.Hex(0xFFB020);
     private static readonly Rgba LineColour = Rgba.Hex(0xF4F1EA);
 }

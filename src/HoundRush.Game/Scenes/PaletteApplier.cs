@@ -45,7 +45,11 @@ public sealed class PaletteApplier : Component
         {
             runner.Colour = p.Of(marker);
         }
-        standings?.ShowColours();
+        if (standings is not null)
+        {
+            standings.playerLineColour = p.Player;
+            standings.ShowColours();
+        }
         pace?.UsePalette(p.Fresh, p.Tiring, p.Spent);
         charges?.UsePalette(p.BoostLit);
         if (boostButton is not null)

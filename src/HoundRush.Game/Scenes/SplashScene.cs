@@ -11,7 +11,7 @@ public static class SplashScene
 {
     public static readonly Rgba Night = Rgba.Hex(0x0E1526);
     public static readonly Rgba Dusk = Rgba.Hex(0x27304F);
-    public static readonly Rgba Amber = Rgba.Hex(0xFFB020);
+    public static readonly Rgba Amber = Ui.Accent;
     public static readonly Rgba Sand = Rgba.Hex(0xE9D6B0);
 
     public static void Build(World world)
