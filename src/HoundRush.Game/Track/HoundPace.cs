@@ -63,7 +63,7 @@ public sealed class HoundPace : Component
         if (!move.Enabled)
         {
             // Until the off the runner wears the hound chosen in the kennel, which may still change.
-            var chosen = Math.Clamp(World.Prefs.GetInt("SelectedPlayerCar", 1), 1, kennel.HoundCount);
+            var chosen = Math.Clamp(World.Prefs.GetInt(Flow.PrefKeys.SelectedPlayerCar, Flow.PrefKeys.SelectedPlayerCarDefault), 1, kennel.HoundCount);
             if (chosen != _profileOf && !_racing)
             {
                 Use(chosen);
@@ -102,7 +102,8 @@ public sealed class HoundPace : Component
 
     /// <summary>
     /// The speed a boost fired now carries the hound to, and the stamina it takes: the lift is the
-    /// hound's, halved in a bend, shrunk as it tires, and more with a rival at its shoulder.
+    /// hound's, cut to <see cref="BendBoost"/> of itself in a bend, shrunk as it tires (to half when
+    /// spent), and more with a rival at its shoulder.
     /// </summary>
     public float StartBoost()
     {
