@@ -52,6 +52,12 @@ public sealed partial class GUIManager
         CourseChoice.Round = round;
         LoadingLeadsTo(LoadingTarget.Race);
         isloading.SetActive(true);
+        ReloadIntoRace();
+    }
+
+    /// <summary>Loads the scene again with the hand-over its start finds: run this race with this dog at once.</summary>
+    private void ReloadIntoRace()
+    {
         var prefs = World.Prefs;
         prefs.SetInt(PrefKeys.SelectedLevels, levels);
         prefs.SetInt(PrefKeys.SelectedPlayerCar, JeepButtonCounter);

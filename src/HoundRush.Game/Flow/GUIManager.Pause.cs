@@ -48,13 +48,7 @@ public sealed partial class GUIManager
         gamecam1.SetActive(true);
         Time.TimeScale = 1f;
 
-        // The next scene start finds these and runs the same race with the same dog at once.
-        var prefs = World.Prefs;
-        prefs.SetInt(PrefKeys.SelectedLevels, levels);
-        prefs.SetInt(PrefKeys.SelectedPlayerCar, JeepButtonCounter);
-        prefs.SetInt(PrefKeys.OnRestart, 1);
-
-        World.Scenes.LoadScene(GameScenes.GamePlay);
+        ReloadIntoRace();
 
         var dog = JeepButtonCounter;
         if (kennel.IsHound(dog))

@@ -58,7 +58,7 @@ public sealed class RaceStandings : Component
     public Camera[] raceViews = [];
 
     // The result screens, wired in the scene; the player's own line stands out in its marker's colour.
-    public Rgba playerLineColour = Rgba.Hex(0xFFB020);
+    public Rgba playerLineColour = Scenes.RacePalette.Standard.Player;
     public UIText[] winLines = [];
     public UIText[] lossLines = [];
     public UIText? lossWinner;

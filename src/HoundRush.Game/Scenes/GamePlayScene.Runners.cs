@@ -122,12 +122,8 @@ public sealed partial class GamePlayScene
         move.Enabled = false;
         move.pathContainer = path;
         move.onStart = true;
+        // Its speeds are the chosen hound's, set by its pace until the off.
         move.loopType = PathMover.LoopType.none;
-        var profile = _kennel.Hounds[0].Profile;
-        move.speed = profile.Start;
-        move.normalspeed = profile.Cruise;
-        move.maxspped = profile.Top;
-        move.maxsppedbost = profile.Top + profile.Lift;
         _playerMove = move;
         _pace.move = move;
         _pace.standings = _standings;

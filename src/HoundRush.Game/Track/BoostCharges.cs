@@ -115,6 +115,6 @@ public sealed class BoostCharges : Component
         ShowPips();
     }
 
-    private Rgba _lit = Rgba.Hex(0xF08A1C);
+    private Rgba _lit = Scenes.RacePalette.Standard.BoostLit;
     private static readonly Rgba Unlit = Rgba.Hex(0x3A4255);
 }

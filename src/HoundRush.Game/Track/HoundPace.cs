@@ -162,7 +162,7 @@ public sealed class HoundPace : Component
         ShowGauge();
     }
 
-    private Rgba _fresh = Rgba.Hex(0x3FC46A);
-    private Rgba _tiring = Rgba.Hex(0xF2B33D);
-    private Rgba _spent = Rgba.Hex(0xE5484D);
+    private Rgba _fresh = Scenes.RacePalette.Standard.Fresh;
+    private Rgba _tiring = Scenes.RacePalette.Standard.Tiring;
+    private Rgba _spent = Scenes.RacePalette.Standard.Spent;
 }

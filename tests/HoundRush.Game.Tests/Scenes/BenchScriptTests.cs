@@ -1,5 +1,3 @@
-using HoundRush.Engine.Automation;
-
 namespace HoundRush.Game.Tests.Scenes;
 
 /// <summary>
@@ -23,18 +21,6 @@ public sealed class BenchScriptTests
     [MemberData(nameof(Scripts))]
     public void A_bench_script_plays_through(string name)
     {
-        var parsed = ScriptRunner.Parse(File.ReadAllText(Path.Combine(BenchScripts.Folder, name)));
-        Assert.Null(parsed.Error);
-        var s = BenchScripts.EverythingOpen(1);
-        var runner = new ScriptRunner(s.World, parsed.Lines!, () => s.State.ToString(), canCapture: false);
-        for (var frame = 0; frame < 60 * 400 && runner.Status == ScriptStatus.Running; frame++)
-        {
-            runner.BeforeStep();
-            if (runner.Status == ScriptStatus.Running)
-            {
-                s.Host.Step();
-            }
-        }
-        Assert.True(runner.Status == ScriptStatus.Completed, $"{name}: {runner.Failure ?? "still running"}");
+        BenchScripts.EverythingOpen(1).Play(File.ReadAllText(Path.Combine(BenchScripts.Folder, name)), name);
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using HoundRush.Engine.Automation;
 using HoundRush.Game.Content;
 using HoundRush.Game.Race;
 
@@ -48,24 +47,12 @@ public static class BenchScripts
     public static RaceResult PlayFile(string path, int hound, int seed, string course = "oval")
     {
         var name = Path.GetFileName(path);
-        var parsed = ScriptRunner.Parse(File.ReadAllText(path));
-        Assert.Null(parsed.Error);
         var s = EverythingOpen(hound);
         RaceSeed.Fixed = seed;
         CourseChoice.Quick = Courses.Find(course)!;
         try
         {
-            var runner = new ScriptRunner(s.World, parsed.Lines!, () => s.State.ToString(), canCapture: false);
-            for (var frame = 0; frame < 60 * 400; frame++)
-            {
-                runner.BeforeStep();
-                if (runner.Status != ScriptStatus.Running)
-                {
-                    break;
-                }
-                s.Host.Step();
-            }
-            Assert.True(runner.Status == ScriptStatus.Completed, $"{name}: {runner.Failure}");
+            s.Play(File.ReadAllText(path), name);
             var result = RaceStandings.Instance?.Result;
             Assert.True(result is not null, $"{name} ended before the race did");
             Assert.Equal(seed, result!.Seed);

@@ -1,4 +1,5 @@
 using HoundRush.Engine;
+using HoundRush.Engine.Automation;
 using HoundRush.Engine.Hosting;
 using HoundRush.Engine.Preferences;
 using HoundRush.Game.Content;
@@ -60,6 +61,24 @@ public sealed class GameSession
     public void Click(string operation)
     {
         Assert.True(Host.Click(operation), $"no visible control for {operation} in state {State}");
+    }
+
+    /// <summary>Plays a script through the same input a player has; fails the test unless it completes in time.</summary>
+    public void Play(string script, string name, double seconds = 400)
+    {
+        var parsed = ScriptRunner.Parse(script);
+        Assert.True(parsed.Error is null, $"{name}: {parsed.Error}");
+        var runner = new ScriptRunner(World, parsed.Lines!, () => State.ToString(), canCapture: false);
+        var frames = Host.FramesFor(seconds);
+        for (var frame = 0; frame < frames && runner.Status == ScriptStatus.Running; frame++)
+        {
+            runner.BeforeStep();
+            if (runner.Status == ScriptStatus.Running)
+            {
+                Host.Step();
+            }
+        }
+        Assert.True(runner.Status == ScriptStatus.Completed, $"{name}: {runner.Failure ?? "still running"}");
     }
 
     public void WaitFor(MainStates state, double seconds = 30)
