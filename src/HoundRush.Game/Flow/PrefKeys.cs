@@ -68,6 +68,8 @@ public static class PrefKeys
     public const string Music = "music";
 
     // ---- online leaderboard ----
+    // This build has no leaderboard; its keys are kept here so that nothing else takes their names and a
+    // save that holds them keeps them.
 
     /// <summary>The player's leaderboard name (a string, at most 15 characters).</summary>
     public const string SaveName = "savename";
