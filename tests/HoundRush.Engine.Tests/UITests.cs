@@ -248,18 +248,67 @@ public class UITests
             menu.Calls);
     }
 
-    [Fact]
-    public void A_press_that_works_a_control_of_its_own_does_not_also_work_the_focused_control()
+    [Theory]
+    [InlineData(true, nameof(Menu.Quit))]
+    [InlineData(false, nameof(Menu.Play))]
+    public void Enter_works_the_focused_control_and_only_a_player_not_steering_the_focus_gets_the_screens_own(
+        bool focusShown, string worked)
     {
         var s = new Screen();
         s.Play.Hotkeys = [Key.Enter];
         s.Tap(Key.Tab);
         s.Tap(Key.Tab);
         Assert.Same(s.Quit, s.Host.World.UI.Focused);
+        if (!focusShown)
+        {
+            // A click elsewhere hands the screen back to the pointer.
+            s.Host.Input.MousePosition = Vector2.Zero;
+            s.MouseDown();
+            s.MouseUp();
+        }
 
         s.Tap(Key.Enter);
 
-        Assert.Equal([nameof(Menu.Play)], s.Menu.Calls);
+        Assert.Equal([worked], s.Menu.Calls);
+    }
+
+    [Fact]
+    public void A_dialog_keeps_the_focus_inside_itself_and_gives_it_back_when_it_closes()
+    {
+        var s = new Screen();
+        var ui = s.Host.World.UI;
+        var w = s.Host.World;
+        var dialog = w.CreateObject("Dialog");
+        w.CreateObject("Dim", dialog).Add(new UIPanel { FullScreen = true, BlocksInput = true });
+        var yes = w.CreateObject("Yes", dialog).Add(new UIButton { Rect = new UIRect(420, 400, 200, 70) }).OnClick(s.Menu, nameof(Menu.Quit));
+        var no = w.CreateObject("No", dialog).Add(new UIButton { Rect = new UIRect(660, 400, 200, 70), Hotkeys = [Key.Enter] })
+            .OnClick(s.Menu, nameof(Menu.Play));
+        // Drawn over the dimmer from outside the dialog, like an ad in its corner slot.
+        var ad = w.CreateObject("Ad").Add(new UIButton { Rect = new UIRect(40, 610, 240, 40) }).OnClick(s.Menu, nameof(Menu.BoostPress));
+        dialog.SetActive(false);
+        s.Host.Step();
+        s.Tap(Key.Tab);
+        s.Tap(Key.Tab);
+        Assert.Same(s.Quit, ui.Focused);
+
+        dialog.SetActive(true);
+        s.Host.Step();
+        Assert.Same(no, ui.Focused);
+        var seen = new HashSet<UIButton>();
+        foreach (var key in new[] { Key.Left, Key.Left, Key.Left, Key.Right, Key.Tab, Key.Tab })
+        {
+            s.Tap(key);
+            seen.Add(ui.Focused!);
+        }
+        Assert.Equal(new HashSet<UIButton> { yes, no }, seen);
+        Assert.True(ui.IsReachable(ad), "the pointer can still reach the ad");
+
+        dialog.SetActive(false);
+        s.Host.Step();
+        Assert.Same(s.Quit, ui.Focused);
+        Assert.True(s.Quit.IsFocused);
+        s.Tap(Key.Enter);
+        Assert.Equal([nameof(Menu.Quit)], s.Menu.Calls);
     }
 
     [Fact]

@@ -92,6 +92,10 @@ public sealed class UISystem
         {
             Focused = null;
         }
+        if (e == _returnFocus)
+        {
+            _returnFocus = null;
+        }
         if (e == _pointerPressed)
         {
             _pointerPressed = null;
@@ -178,11 +182,14 @@ public sealed class UISystem
             }
         }
 
-        // Pointer.
+        // Pointer. A press anywhere hands the screen back to the pointer: the focus ring goes.
+        if (input.WasMousePressed)
+        {
+            ShowFocus = false;
+        }
         if (input.WasMousePressed && hit is not null)
         {
             _pointerPressed = hit;
-            ShowFocus = false;
             Focused = hit;
             hit.Press();
         }
@@ -228,6 +235,9 @@ public sealed class UISystem
         _keysUsed.Clear();
         _padsUsed.Clear();
         var consumedArrows = false;
+        // With the focus shown on a control, Enter and A are the focused control's: the screen's own
+        // Enter control (PLAY, NO, OK) waits for a player who is not steering the focus.
+        var focusTakesEnter = ShowFocus && Focused is not null && IsReachable(Focused);
         for (var i = _ordered.Count - 1; i >= 0; i--)
         {
             if (i >= _ordered.Count || _ordered[i] is not UIButton b || (b.Hotkeys.Length == 0 && b.PadHotkeys.Length == 0))
@@ -240,6 +250,10 @@ public sealed class UISystem
                 {
                     consumedArrows = true;
                 }
+                if (focusTakesEnter && k == Key.Enter && b != Focused)
+                {
+                    continue;
+                }
                 if ((input.WasPressed(k) || (b.HoldKeys && input.IsHeld(k))) && !_keysUsed.Contains(k) && !b.IsPressed
                     && IsReachable(b))
                 {
@@ -249,6 +263,10 @@ public sealed class UISystem
             }
             foreach (var p in b.PadHotkeys)
             {
+                if (focusTakesEnter && p == PadButton.A && b != Focused)
+                {
+                    continue;
+                }
                 if ((input.WasPressed(p) || (b.HoldKeys && input.IsHeld(p))) && !_padsUsed.Contains(p) && !b.IsPressed
                     && IsReachable(b))
                 {
@@ -336,10 +354,16 @@ public sealed class UISystem
         {
             MoveFocus(step);
         }
-        if (Focused is not null && !IsReachable(Focused))
+        if (Focused is not null && !CanFocus(Focused, FocusScope()))
         {
+            // Covered by a dialog, the control gets the focus back when the dialog goes; hidden, it does not.
+            _returnFocus = Focused.IsVisible ? Focused : null;
             Focused.IsFocused = false;
             Focused = null;
+        }
+        if (Focused is null && ShowFocus)
+        {
+            RepairFocus();
         }
         // Enter or A works the focused control, unless the same press already worked a control of its own.
         var byEnter = input.WasPressed(Key.Enter) && !_keysUsed.Contains(Key.Enter);
@@ -352,13 +376,84 @@ public sealed class UISystem
     }
 
     private bool _stickLatched;
+    private UIButton? _returnFocus;
+
+    /// <summary>
+    /// The part of the canvas the focus may move in: the object holding the topmost full-window blocker
+    /// (a dialog, with its dimmer) and what it holds, or the whole canvas when no such blocker is shown.
+    /// </summary>
+    private GameObject? FocusScope()
+    {
+        for (var i = _ordered.Count - 1; i >= 0; i--)
+        {
+            var e = _ordered[i];
+            if (e.FullScreen && e.BlocksInput)
+            {
+                return e.GameObject.Parent ?? e.GameObject;
+            }
+        }
+        return null;
+    }
+
+    private static bool IsWithin(GameObject o, GameObject? scope)
+    {
+        if (scope is null)
+        {
+            return true;
+        }
+        for (var at = o; at is not null; at = at.Parent)
+        {
+            if (at == scope)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool CanFocus(UIButton b, GameObject? scope) => IsReachable(b) && IsWithin(b.GameObject, scope);
+
+    /// <summary>
+    /// While the player steers with the keyboard or a pad the ring never vanishes: a control that a closed
+    /// dialog uncovers takes the focus back, and a screen that comes up takes it on its Enter control.
+    /// </summary>
+    private void RepairFocus()
+    {
+        var scope = FocusScope();
+        UIButton? next = null;
+        if (_returnFocus is not null && CanFocus(_returnFocus, scope))
+        {
+            next = _returnFocus;
+        }
+        else
+        {
+            for (var i = _ordered.Count - 1; i >= 0 && next is null; i--)
+            {
+                if (_ordered[i] is UIButton b && Array.IndexOf(b.Hotkeys, Key.Enter) >= 0 && CanFocus(b, scope))
+                {
+                    next = b;
+                }
+            }
+        }
+        if (next is null)
+        {
+            return;
+        }
+        if (next == _returnFocus)
+        {
+            _returnFocus = null;
+        }
+        Focused = next;
+        Focused.IsFocused = true;
+    }
 
     private void MoveFocus(int step)
     {
         _focusable.Clear();
+        var scope = FocusScope();
         foreach (var e in _ordered)
         {
-            if (e is UIButton b && IsReachable(b))
+            if (e is UIButton b && CanFocus(b, scope))
             {
                 _focusable.Add(b);
             }
