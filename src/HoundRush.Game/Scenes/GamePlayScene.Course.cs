@@ -254,6 +254,14 @@ public sealed partial class GamePlayScene
         var behind = FixedCamera("Behind", raceCams, _course.AcrossAt(-24f, 4f) + new Vector3(0, 2.5f, 0), line, 40f, 13,
             Inset(3), "BEHIND");
 
+        // Chosen with the camera key during the race, the stadium set rides with the runners: a wide
+        // view of the player's hound from the infield and insets of it and of the rival nearest to it.
+        RideWith(photo, "BROADCAST", along: -3f, across: -9f, height: 3.6f, lead: 2f);
+        RideWith(headOn, "HEAD-ON", along: 7f, across: 0.3f, height: 1.1f, lead: 0f);
+        RideWith(overhead, "ABOVE", along: -3f, across: 0f, height: 9f, lead: 1f);
+        RideWith(stands, "RIVAL", along: -2.5f, across: 4f, height: 1.4f, lead: 1.5f, rivalRank: 0);
+        RideWith(behind, "BEHIND", along: -5f, across: 0.4f, height: 1.0f, lead: 2f);
+
         _changecam.cam1 = chase;
         _changecam.cam2 = tracker;
         (_changecam.cam3, _changecam.cam4, _changecam.cam5, _changecam.cam6, _changecam.cam7) =
@@ -263,19 +271,8 @@ public sealed partial class GamePlayScene
         // The side cameras of the back straight: a low wide view and four insets, all in slow motion.
         // The wide view rides a dolly on the infield by the rail, level with the player's hound, so the
         // hound stays in the picture down the whole stretch (and nothing outside the fence gets in the
-        // way); the insets stand along the fence and turn to watch it go by.
-        GameObject SideCam(int i, float fov, float depth, UIRect? view, string? caption)
-        {
-            var at = _course.SideCamera(i);
-            var cam = FixedCamera("SideCam" + (i + 1), null, at.Position, at.Target, fov, depth, view, caption);
-            var aim = cam.AddComponent<RailCamera>();
-            aim.course = _course;
-            aim.target = _player.Transform;
-            aim.dolly = false;
-            aim.lead = 0f;
-            cam.SetActive(false);
-            return cam;
-        }
+        // way); the insets ride with the runners: the player's hound head-on and from above, and the two
+        // rivals nearest to it (an inset with no rival to show is not drawn).
         var middle = (_course.SideCamZoneStart + _course.SideCamZoneEnd) / 2f;
         _gui.SIDECAM = FixedCamera("SideCam3", null, _course.AcrossAt(middle, -3.5f) + new Vector3(0, 1.6f, 0),
             _course.AcrossAt(middle + 6f, TrackLayout.LaneOffset(2)) + new Vector3(0, 0.6f, 0), 46f, 20, null, null);
@@ -286,10 +283,42 @@ public sealed partial class GamePlayScene
         dolly.height = 1.6f;
         dolly.behind = 3f;
         _gui.SIDECAM.SetActive(false);
-        _gui.SIDECAM2 = SideCam(0, 40f, 21, Inset(0), "BACK STRAIGHT 1");
-        _gui.SIDECAM3 = SideCam(1, 40f, 21, Inset(1), "BACK STRAIGHT 2");
-        _gui.SIDECAM4 = SideCam(3, 40f, 21, Inset(2), "BACK STRAIGHT 4");
-        _gui.SIDECAM5 = SideCam(4, 40f, 21, Inset(3), "BACK STRAIGHT 5");
+        _gui.SIDECAM2 = SideInset(0, "HEAD-ON", along: 6f, across: 0.3f, height: 1.1f, lead: 0f);
+        _gui.SIDECAM3 = SideInset(1, "RIVAL", along: -2.5f, across: 4f, height: 1.4f, lead: 1.5f, rivalRank: 0);
+        _gui.SIDECAM4 = SideInset(2, "ABOVE", along: -3f, across: 0f, height: 8f, lead: 1f);
+        _gui.SIDECAM5 = SideInset(3, "RIVAL", along: -2.5f, across: -4f, height: 1.4f, lead: 1.5f, rivalRank: 1);
+    }
+
+    private GameObject SideInset(int inset, string caption, float along, float across, float height, float lead,
+        int rivalRank = -1)
+    {
+        var at = _course.SideCamera(inset < 2 ? inset : inset + 1);
+        var cam = FixedCamera("SideCam" + (inset < 2 ? inset + 1 : inset + 2), null, at.Position, at.Target, 40f, 21,
+            Inset(inset), caption);
+        Ride(cam, caption, along, across, height, lead, rivalRank, onlyWhileChosen: false);
+        cam.SetActive(false);
+        return cam;
+    }
+
+    private void RideWith(GameObject cam, string caption, float along, float across, float height, float lead,
+        int rivalRank = -1) =>
+        Ride(cam, caption, along, across, height, lead, rivalRank, onlyWhileChosen: true);
+
+    private void Ride(GameObject cam, string caption, float along, float across, float height, float lead, int rivalRank,
+        bool onlyWhileChosen)
+    {
+        var shot = cam.AddComponent<RaceShot>();
+        shot.course = _course;
+        shot.player = _player.Transform;
+        shot.target = rivalRank < 0 ? _player.Transform : null;
+        shot.rivalRank = Math.Max(rivalRank, 0);
+        shot.rivals = [_gui.opponentcars[0], _gui.opponentcars[1], _horse, _tiger];
+        shot.along = along;
+        shot.across = across;
+        shot.height = height;
+        shot.lead = lead;
+        shot.followOnlyWhileChosen = onlyWhileChosen;
+        shot.followCaption = caption;
     }
 
     /// <summary>
