@@ -90,11 +90,10 @@ public sealed class UISystem
         _dirty = true;
         if (e == Focused)
         {
+            Focused.IsFocused = false;
             Focused = null;
-        }
-        if (e == _returnFocus)
-        {
-            _returnFocus = null;
+            // Hidden under the ring: the focus goes to what takes its place, else comes back with it.
+            Lose((UIButton)e);
         }
         if (e == _pointerPressed)
         {
@@ -191,6 +190,7 @@ public sealed class UISystem
         {
             _pointerPressed = hit;
             Focused = hit;
+            _focusedInDialog = FocusScope() is not null;
             hit.Press();
         }
         if (input.WasMouseReleased && _pointerPressed is not null)
@@ -356,15 +356,18 @@ public sealed class UISystem
         }
         if (Focused is not null && !CanFocus(Focused, FocusScope()))
         {
-            // Covered by a dialog, the control gets the focus back when the dialog goes; hidden, it does not.
-            _returnFocus = Focused.IsVisible ? Focused : null;
+            // Covered by a dialog, or outside the dialog that came up: it gets the focus back later.
+            var lost = Focused;
             Focused.IsFocused = false;
             Focused = null;
+            Lose(lost);
         }
         if (Focused is null && ShowFocus)
         {
             RepairFocus();
         }
+        _lostAt = null;
+        _lostParent = null;
         // Enter or A works the focused control, unless the same press already worked a control of its own.
         var byEnter = input.WasPressed(Key.Enter) && !_keysUsed.Contains(Key.Enter);
         var byPad = input.WasPressed(PadButton.A) && !_padsUsed.Contains(PadButton.A);
@@ -376,7 +379,12 @@ public sealed class UISystem
     }
 
     private bool _stickLatched;
+
+    // The control that last lost the focus by being hidden or covered, and where it was.
     private UIButton? _returnFocus;
+    private Vector2? _lostAt;
+    private GameObject? _lostParent;
+    private bool _focusedInDialog;
 
     /// <summary>
     /// The part of the canvas the focus may move in: the object holding the topmost full-window blocker
@@ -417,11 +425,43 @@ public sealed class UISystem
     /// While the player steers with the keyboard or a pad the ring never vanishes: a control that a closed
     /// dialog uncovers takes the focus back, and a screen that comes up takes it on its Enter control.
     /// </summary>
+    private void Focus(UIButton b)
+    {
+        Focused = b;
+        b.IsFocused = true;
+        _focusedInDialog = FocusScope() is not null;
+    }
+
+    /// <summary>
+    /// Remembers a control that lost the focus. One inside a dialog does not replace the screen's own, so
+    /// closing the dialog gives the focus back to the control the player left under it.
+    /// </summary>
+    private void Lose(UIButton lost)
+    {
+        _lostAt = lost.Rect.Center;
+        _lostParent = lost.GameObject.Parent;
+        if (!_focusedInDialog || _returnFocus is null)
+        {
+            _returnFocus = lost;
+        }
+    }
+
     private void RepairFocus()
     {
         var scope = FocusScope();
         UIButton? next = null;
-        if (_returnFocus is not null && CanFocus(_returnFocus, scope))
+        if (_returnFocus is { GameObject.IsDestroyed: true })
+        {
+            _returnFocus = null;
+        }
+        if (_lostAt is { } spot && HitTest(spot) is UIButton over && over.GameObject.Parent == _lostParent
+            && over != _returnFocus && CanFocus(over, scope))
+        {
+            // A switch whose other state took its place (sound on, sound off): the focus stays on the spot.
+            next = over;
+            _returnFocus = null;
+        }
+        else if (_returnFocus is not null && CanFocus(_returnFocus, scope))
         {
             next = _returnFocus;
         }
@@ -443,8 +483,7 @@ public sealed class UISystem
         {
             _returnFocus = null;
         }
-        Focused = next;
-        Focused.IsFocused = true;
+        Focus(next);
     }
 
     private void MoveFocus(int step)
@@ -479,8 +518,7 @@ public sealed class UISystem
         {
             Focused.IsFocused = false;
         }
-        Focused = _focusable[index];
-        Focused.IsFocused = true;
+        Focus(_focusable[index]);
         ShowFocus = true;
     }
 

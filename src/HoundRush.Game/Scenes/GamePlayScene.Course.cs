@@ -256,7 +256,7 @@ public sealed partial class GamePlayScene
 
         // Chosen with the camera key during the race, the stadium set rides with the runners: a wide
         // view of the player's hound from the infield and insets of it and of the rival nearest to it.
-        RideWith(photo, "BROADCAST", along: -3f, across: -9f, height: 3.6f, lead: 2f);
+        RideWith(photo, "BROADCAST", along: -4f, across: -10f, height: 9f, lead: 2f);
         RideWith(headOn, "HEAD-ON", along: 7f, across: 0.3f, height: 1.1f, lead: 0f);
         RideWith(overhead, "ABOVE", along: -3f, across: 0f, height: 9f, lead: 1f);
         RideWith(stands, "RIVAL", along: -2.5f, across: 4f, height: 1.4f, lead: 1.5f, rivalRank: 0);
