@@ -8,9 +8,9 @@ namespace HoundRush.Game.Flow;
 
 /// <summary>
 /// The interface controller: the door of the game scene. It holds every wired panel, camera, HUD text
-/// and animator, and answers every menu and race operation by handing it to the screen that owns it
-/// (<see cref="Screens"/>); the per-frame routine runs the screens' steps in their fixed order. One per
-/// scene.
+/// and animator, and answers every menu and race operation by handing it to the screen controller that
+/// owns it (HoundRush.Game.Screens); its per-frame routine runs the screens' steps in their fixed order.
+/// One per scene.
 /// </summary>
 public sealed partial class GUIManager : Component
 {

@@ -127,7 +127,7 @@ public sealed partial class GamePlayScene
         _ghostChip = chip;
         _ghostGap = _ui.Text("GhostGap", chip, new UIRect(950, 20, 112, 60), "+0.0 s", 30f, Ui.Ink, TextAlign.Right);
 
-        // HUD: the round of a tournament race, beside the lap.
+        // The round of a tournament race, beside the lap.
         _hudRound = _ui.Text("HudRound", hud, new UIRect(190, 66, 150, 40), string.Empty, 22f,
             Ui.Accent, TextAlign.Right);
     }

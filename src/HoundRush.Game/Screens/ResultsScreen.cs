@@ -30,9 +30,6 @@ public sealed class ResultsScreen(GUIManager gui) : GameScreen(gui)
     /// <summary>The race went on after a loss: it can still be won, but sets no time.</summary>
     private bool _continued;
 
-    /// <summary>What the last won race did to the records.</summary>
-    public RaceRecord LastRecord { get; private set; }
-
     private bool LeavingRace => Gui.PauseScreen.LeavingRace;
 
     // ---- the win ----
@@ -305,7 +302,6 @@ public sealed class ResultsScreen(GUIManager gui) : GameScreen(gui)
         var listed = RaceStandings.Instance?.Result?.Player?.FinishMs;
         var finishMs = clean ? listed ?? recorder!.FinishMs : 0;
         var record = book.RecordWin(levels, course, hound, Gui.round, finishMs);
-        LastRecord = record;
         // The ghost is the best run, or the first clean run when none is kept yet.
         if (clean && (record.IsNewRecord || Gui.ghostRunner is { Run: null }))
         {
