@@ -84,6 +84,6 @@ public sealed partial class GamePlayScene
     {
         var button = _ui.Button(name, screen, rect, Ads.VideoOfferControl.ReadyLabel, request, operation,
             ButtonStyle.Secondary, "video");
-        button.GameObject.Add(new Ads.VideoOfferControl { Button = button });
+        button.GameObject.Add(new Ads.VideoOfferControl { Button = button, Gui = _gui });
     }
 }
