@@ -461,4 +461,58 @@ public class UITests
         Assert.True(s.Host.Click(nameof(Menu.Quit)));
         Assert.Equal([nameof(Menu.Quit)], s.Menu.Calls);
     }
+
+    /// <summary>A screen's own logic, not a component: controls bound to it by delegate.</summary>
+    private sealed class Screenlet
+    {
+        public List<string> Calls { get; } = [];
+
+        public void Start() => Calls.Add(nameof(Start));
+
+        public void Hold() => Calls.Add(nameof(Hold));
+
+        public void LetGo() => Calls.Add(nameof(LetGo));
+    }
+
+    [Fact]
+    public void A_control_bound_by_delegate_is_found_by_its_operation_name_and_calls_the_delegate()
+    {
+        var logic = new Screenlet();
+        var host = Worlds.With(w =>
+        {
+            w.CreateObject("Go").Add(new UIButton { Rect = new UIRect(100, 100, 200, 80) }).OnClick(logic.Start, "OnPlay");
+            w.CreateObject("Run").Add(new UIButton { Rect = new UIRect(400, 100, 200, 80) })
+                .OnHold(logic.Hold, logic.LetGo, "Speeddown", "Speedup");
+        });
+        host.Step();
+
+        Assert.False(host.Click(nameof(Screenlet.Start)));
+        Assert.True(host.Click("OnPlay"));
+        Assert.True(host.PressControl("Speeddown"));
+        host.Step(5);
+        host.ReleaseControl();
+
+        Assert.Equal([nameof(Screenlet.Start), nameof(Screenlet.Hold), nameof(Screenlet.LetGo)], logic.Calls);
+    }
+
+    [Fact]
+    public void A_control_bound_to_a_delegate_of_a_destroyed_component_does_nothing()
+    {
+        var menu = new Menu();
+        UIButton play = null!;
+        var host = Worlds.With(w =>
+        {
+            w.CreateObject("GUIManager").Add(menu);
+            play = w.CreateObject("Play").Add(new UIButton { Rect = new UIRect(540, 300, 200, 80) }).OnClick(menu.Play, nameof(Menu.Play));
+        });
+        host.Step();
+        Assert.Same(menu, play.Target);
+        Assert.True(host.Click(nameof(Menu.Play)));
+
+        host.World.Destroy(menu.GameObject);
+        host.Step();
+        Assert.True(host.Click(nameof(Menu.Play)));
+
+        Assert.Equal([nameof(Menu.Play)], menu.Calls);
+    }
 }

@@ -15,9 +15,11 @@ public enum ButtonStyle
 }
 
 /// <summary>
-/// An on-screen control bound to operations of a component: click (press and release over it), and
-/// press/release for held controls. Hotkeys act on it as a pointer would, and only while it is visible
-/// and not covered by another element.
+/// An on-screen control bound to operations: click (press and release over it), and press/release for
+/// held controls. An operation is bound either by name on a component (looked up on first use) or as a
+/// delegate with the name kept beside it; either way the name is the control's automation id, the one
+/// scripts click by. Hotkeys act on it as a pointer would, and only while it is visible and not covered
+/// by another element.
 /// </summary>
 public sealed class UIButton : UIElement
 {
@@ -56,7 +58,15 @@ public sealed class UIButton : UIElement
 
     public string? ReleaseOperation { get; private set; }
 
+    /// <summary>The component whose operations the control works; for a delegate, the delegate's own component, if any.</summary>
     public Component? Target { get; private set; }
+
+    /// <summary>The bound delegates, when the control was bound with them rather than by name.</summary>
+    public Action? ClickAction { get; private set; }
+
+    public Action? PressAction { get; private set; }
+
+    public Action? ReleaseAction { get; private set; }
 
     public bool IsHovered { get; internal set; }
 
@@ -70,7 +80,22 @@ public sealed class UIButton : UIElement
         Target = target;
         ClickOperation = operation;
         Operation = operation;
+        ClickAction = null;
         _click = null;
+        return this;
+    }
+
+    /// <summary>
+    /// Binds a click to <paramref name="action"/>; <paramref name="operation"/> is the name scripts and
+    /// the focus know the control by, normally <c>nameof</c> the operation the delegate calls.
+    /// </summary>
+    public UIButton OnClick(Action action, string operation)
+    {
+        Target = action.Target as Component;
+        ClickOperation = operation;
+        Operation = operation;
+        ClickAction = action;
+        _click = action;
         return this;
     }
 
@@ -82,8 +107,25 @@ public sealed class UIButton : UIElement
         ReleaseOperation = releaseOperation;
         Operation = pressOperation;
         HoldKeys = true;
+        PressAction = null;
+        ReleaseAction = null;
         _press = null;
         _release = null;
+        return this;
+    }
+
+    /// <summary>Binds a held control to two delegates, known by the names of their operations.</summary>
+    public UIButton OnHold(Action press, Action release, string pressOperation, string releaseOperation)
+    {
+        Target = press.Target as Component;
+        PressOperation = pressOperation;
+        ReleaseOperation = releaseOperation;
+        Operation = pressOperation;
+        HoldKeys = true;
+        PressAction = press;
+        ReleaseAction = release;
+        _press = press;
+        _release = release;
         return this;
     }
 
@@ -115,14 +157,15 @@ public sealed class UIButton : UIElement
 
     private void Run(ref Action? cached, string operation)
     {
-        if (Target is null || Target.IsDestroyed)
+        // A delegate of a component that has gone with its scene is not called, as a name would not be.
+        if (Target is { IsDestroyed: true } || (Target is null && cached is null))
         {
             return;
         }
-        cached ??= Target.ResolveOperation(operation);
+        cached ??= Target!.ResolveOperation(operation);
         if (cached is null)
         {
-            Log.Warning($"Control '{Name}' is bound to {Target.GetType().Name}.{operation}, which does not exist.");
+            Log.Warning($"Control '{Name}' is bound to {Target!.GetType().Name}.{operation}, which does not exist.");
             return;
         }
         cached();

@@ -85,7 +85,7 @@ public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null
         }
     }
 
-    public bool CanOpen(HouseAd ad) => ad.Link is not null && GUIManager.instance is { IsDestroyed: false } gui && gui.CanFollowAd;
+    public bool CanOpen(HouseAd ad) => ad.Link is not null && GUIManager.instance is { IsDestroyed: false } gui && gui.ScreenSwitch.CanFollowAd;
 
     public void Open(HouseAd ad)
     {
@@ -97,19 +97,19 @@ public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null
         if (link.StartsWith(KennelLink, StringComparison.Ordinal)
             && int.TryParse(link.AsSpan(KennelLink.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var dog))
         {
-            gui.OpenKennelAt(dog);
+            gui.KennelScreen.OpenAt(dog);
         }
         else if (link == RaceCardLink)
         {
-            gui.OpenRaceCard();
+            gui.RaceCardScreen.OpenFromAd();
         }
         else if (link == RoundsLink)
         {
-            gui.OpenRounds();
+            gui.RoundsScreen.OpenFromAd();
         }
         else if (link == RecordsLink)
         {
-            gui.OpenRecordsFromAd();
+            gui.RecordsScreen.OpenFromAd();
         }
     }
 

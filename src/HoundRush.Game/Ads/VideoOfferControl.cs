@@ -23,9 +23,12 @@ public sealed class VideoOfferControl : Component
 
     public UIButton Button { get; set; } = null!;
 
+    /// <summary>The scene's interface controller: one scene, one race whose video is offered once.</summary>
+    public GUIManager? Gui { get; set; }
+
     protected override void OnEnable()
     {
-        var gui = GUIManager.instance;
+        var gui = Gui;
         if (gui is not null && _offeredFor != gui)
         {
             _offeredFor = gui;

@@ -15,6 +15,9 @@ public sealed class CoursePicker : Component
     public UIText? nameText;
     public UIText? blurbText;
 
+    /// <summary>The scene's interface controller, whose chosen mode says whether the picker shows.</summary>
+    public GUIManager? gui;
+
     private Course? _shown;
 
     public void NextCourse() => Step(1);
@@ -37,7 +40,6 @@ public sealed class CoursePicker : Component
 
     protected override void Update()
     {
-        var gui = GUIManager.instance;
         var quick = gui is not null && !gui.IsDestroyed && gui.kennel.Mode(gui.levels) is { Course: null };
         if (card is not null && card.ActiveSelf != quick)
         {

@@ -1,12 +1,16 @@
 using HoundRush.Engine;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Content;
+using HoundRush.Game.Records;
+using HoundRush.Game.Screens;
 
 namespace HoundRush.Game.Flow;
 
 /// <summary>
-/// The interface controller: every panel, camera switch, HUD text and menu and race operation of the
-/// game scene. One per scene.
+/// The interface controller: the door of the game scene. It holds every wired panel, camera, HUD text
+/// and animator, and answers every menu and race operation by handing it to the screen controller that
+/// owns it (HoundRush.Game.Screens); its per-frame routine runs the screens' steps in their fixed order.
+/// One per scene.
 /// </summary>
 public sealed partial class GUIManager : Component
 {
@@ -25,6 +29,9 @@ public sealed partial class GUIManager : Component
 
     /// <summary>The course this scene's track is built for.</summary>
     public Content.Course course = Content.Course.Oval;
+
+    /// <summary>The game's page in the app store, opened by the rate control.</summary>
+    public string storePageUrl = "https://store.houndrush.example/app/hound-rush";
 
     // ---- numbers and flags ----
     public int JeepButtonCounter = 1;
@@ -178,13 +185,110 @@ public sealed partial class GUIManager : Component
     public Animator startup = null!;
     public Animator startdown = null!;
 
-    // Steps of the per-frame routine that live beside their own screens (garage, back key, screen
-    // table, rewarded-video grant). Each is implemented in the partial file of its screen.
-    partial void VideoGrantCheck();
+    // ---- loading panel and records ----
 
-    partial void GarageRefresh();
+    /// <summary>The loading panel's title and line under it; left empty, the panel shows what the scene gave it.</summary>
+    public UIText? loadingTitle;
+    public UIText? loadingTip;
 
-    partial void BackKeyRule();
+    /// <summary>Times the player's runner and keeps its path; null in scenes without one.</summary>
+    public RaceRecorder? raceRecorder;
 
-    partial void ScreenRule();
+    /// <summary>The ghost of the best run; null in scenes without one.</summary>
+    public GhostRunner? ghostRunner;
+
+    /// <summary>The records screen over the main menu.</summary>
+    public GameObject recordsObj = null!;
+
+    /// <summary>The win screen's line about the time: "NEW RECORD 1:37.32  −1.25 s", or the time against the best.</summary>
+    public UIText recordline = null!;
+
+    /// <summary>The win screen's line about the tournament: which round is now open.</summary>
+    public UIText roundopenline = null!;
+
+    // ---- the screens ----
+
+    public GUIManager()
+    {
+        ScreenSwitch = new ScreenSwitch(this);
+        MenuScreen = new MenuScreen(this);
+        KennelScreen = new KennelScreen(this);
+        RaceCardScreen = new RaceCardScreen(this);
+        RoundsScreen = new RoundsScreen(this);
+        RaceDayScreen = new RaceDayScreen(this);
+        RaceLaunch = new RaceLaunch(this);
+        RaceHudScreen = new RaceHudScreen(this);
+        PauseScreen = new PauseScreen(this);
+        ResultsScreen = new ResultsScreen(this);
+        RecordsScreen = new RecordsScreen(this);
+        Dialogs = new Dialogs(this);
+    }
+
+    /// <summary>Which screen object belongs to the current state, and the back key.</summary>
+    public ScreenSwitch ScreenSwitch { get; }
+
+    public MenuScreen MenuScreen { get; }
+
+    public KennelScreen KennelScreen { get; }
+
+    public RaceCardScreen RaceCardScreen { get; }
+
+    public RoundsScreen RoundsScreen { get; }
+
+    public RaceDayScreen RaceDayScreen { get; }
+
+    public RaceLaunch RaceLaunch { get; }
+
+    public RaceHudScreen RaceHudScreen { get; }
+
+    public PauseScreen PauseScreen { get; }
+
+    public ResultsScreen ResultsScreen { get; }
+
+    public RecordsScreen RecordsScreen { get; }
+
+    public Dialogs Dialogs { get; }
+
+    // ---- creation, scene start, every frame ----
+
+    protected override void Awake()
+    {
+        // The HUD's slide-down animation waits a moment so it plays once the scene is on screen.
+        Invoke(nameof(downaa), 1f);
+        MenuScreen.ResetCameras();
+        instance = this;
+        KennelScreen.PutOnSupportGear();
+    }
+
+    protected override void Start()
+    {
+        MenuScreen.Open();
+        RaceLaunch.ResumeRestart();
+        RoundsScreen.RestoreLocks();
+        RaceCardScreen.RestoreLocks();
+        KennelScreen.RestoreLocks();
+        KennelScreen.ShowStoredDog();
+        Invoke(nameof(delayfcu), 1f);
+    }
+
+    /// <summary>
+    /// Runs every frame in every state, also while the game is frozen, in a fixed order: a later job may
+    /// overwrite what an earlier one set, and the back key is read before the screen sync so that a state
+    /// it changes shows its screen in the same frame.
+    /// </summary>
+    protected override void Update()
+    {
+        RaceHudScreen.LapAndCountdown();
+        RaceHudScreen.PointsTexts();
+        RaceHudScreen.RaceClock();
+        ResultsScreen.VideoGrantCheck();
+        KennelScreen.Refresh();
+        ScreenSwitch.BackKeyRule();
+        ScreenSwitch.ScreenRule();
+    }
+
+    protected override void OnTriggerEnter(Collider other) => RaceHudScreen.NoteTrigger(other);
+
+    /// <summary>The options take the back key while they are open.</summary>
+    internal bool OptionsTakeBack() => OptionsTakeBackKey();
 }

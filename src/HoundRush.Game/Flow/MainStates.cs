@@ -1,6 +1,6 @@
 namespace HoundRush.Game.Flow;
 
-/// <summary>The game's main state; each value has one screen object (see <see cref="GUIManager"/>).</summary>
+/// <summary>The game's main state; each value has one screen object (see <see cref="Screens.ScreenSwitch"/>).</summary>
 public enum MainStates
 {
     MENU = 0,

@@ -1,4 +1,5 @@
 using HoundRush.Engine;
+using HoundRush.Game.Screens;
 
 namespace HoundRush.Game.Flow;
 
@@ -10,8 +11,11 @@ public sealed class ModeChoice : Component
 {
     public int level;
 
-    /// <summary>Races the mode: on to the race-day panel, as the quick race does.</summary>
-    public void Choose() => GUIManager.Instance.ChooseMode(level);
+    /// <summary>The race card the card lies on.</summary>
+    public RaceCardScreen raceCard = null!;
 
-    public void Buy() => GUIManager.Instance.BuyMode(level);
+    /// <summary>Races the mode: on to the race-day panel, as the quick race does.</summary>
+    public void Choose() => raceCard.Choose(level);
+
+    public void Buy() => raceCard.Buy(level);
 }

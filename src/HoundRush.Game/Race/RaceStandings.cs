@@ -44,6 +44,9 @@ public sealed class RaceStandings : Component
     /// <summary>Sets the rivals' pace when a race starts.</summary>
     public RivalPacing? pacing;
 
+    /// <summary>The scene's interface controller: the mode, its round and the kennel the race is run for.</summary>
+    public GUIManager gui = null!;
+
     // The HUD, wired in the scene.
     public UIText? placeText;
     public UIText? fieldText;
@@ -170,7 +173,6 @@ public sealed class RaceStandings : Component
         Started = true;
         Clock = 0;
         Seed = RaceSeed.Next();
-        var gui = GUIManager.Instance;
         var levels = gui.levels;
         _field.Clear();
         foreach (var r in _runners)

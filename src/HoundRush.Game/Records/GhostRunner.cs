@@ -22,6 +22,9 @@ public sealed class GhostRunner : Component
 
     public RaceRecorder recorder = null!;
 
+    /// <summary>The scene's interface controller: the race and the hound the ghost is for.</summary>
+    public GUIManager? gui;
+
     /// <summary>The ghost's model (one per hound; the one of the hound in use is shown).</summary>
     public GameObject[] looks = [];
 
@@ -90,7 +93,6 @@ public sealed class GhostRunner : Component
 
     private void LookUp()
     {
-        var gui = GUIManager.instance;
         if (gui is null)
         {
             return;
@@ -108,7 +110,7 @@ public sealed class GhostRunner : Component
 
     private GameObject? Look()
     {
-        var hound = GUIManager.instance?.JeepButtonCounter ?? 1;
+        var hound = gui?.JeepButtonCounter ?? 1;
         GameObject? shown = null;
         for (var i = 0; i < looks.Length; i++)
         {

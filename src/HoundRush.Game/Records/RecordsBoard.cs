@@ -47,17 +47,20 @@ public sealed class RecordsBoard : Component
     /// <summary>The hounds and modes the records are kept for.</summary>
     public Kennel kennel = Kennel.Standard;
 
+    /// <summary>The scene's interface controller: the hound, the race and the records screen it shows.</summary>
+    public GUIManager? gui;
+
     protected override void Update()
     {
-        var gui = GUIManager.instance;
         if (gui is null)
         {
             return;
         }
         // The records screen belongs to the main menu: whatever leaves the menu leaves it closed.
-        if (gui.RecordsOpen && GameManager.instance?.mainstate != MainStates.MENU)
+        var records = gui.RecordsScreen;
+        if (records.IsOpen && GameManager.instance?.mainstate != MainStates.MENU)
         {
-            gui.OnRecordsBack();
+            records.Close();
         }
         // A marker that covers a locked round replaces its race control: one label a card.
         for (var i = 0; i < roundGo.Length; i++)

@@ -9,6 +9,12 @@ namespace HoundRush.Game.Scenes;
 
 public sealed partial class GamePlayScene
 {
+    // The ghost's gap chip and the tournament round beside the lap, handed to the ghost and the records
+    // board once they are built.
+    private GameObject _ghostChip = null!;
+    private UIText _ghostGap = null!;
+    private UIText _hudRound = null!;
+
     /// <summary>Canvas rectangles of the race's held controls; nothing else may cover them.</summary>
     public static readonly UIRect RunControlRect = new(28, 520, 210, 176);
     public static readonly UIRect BoostControlRect = new(1042, 520, 210, 176);
@@ -37,9 +43,9 @@ public sealed partial class GamePlayScene
         // Top-right: the camera control and pause. The race points get no box here: nothing in a race
         // changes them, so they are shown where they do change, on the result screens. Their keys and
         // buttons are the player's (see ControlHints).
-        _hints.cameraButton = _ui.Button("CameraButton", hud, new UIRect(1090, 18, 72, 72), string.Empty, _changecam,
+        _hints.cameraButton = _ui.Button("CameraButton", hud, new UIRect(1090, 18, 72, 72), string.Empty, _changecam.ChangeCamera,
             nameof(Changecam.ChangeCamera), ButtonStyle.Round, "camera");
-        _hints.pauseButton = _ui.Button("PauseButton", hud, new UIRect(1180, 18, 72, 72), string.Empty, _gui,
+        _hints.pauseButton = _ui.Button("PauseButton", hud, new UIRect(1180, 18, 72, 72), string.Empty, _gui.OnPause,
             nameof(GUIManager.OnPause), ButtonStyle.Round, "pause");
 
         BuildRaceOrder(hud);
@@ -51,8 +57,8 @@ public sealed partial class GamePlayScene
 
         // The held controls. Boost lives inside its indicator: it is there, lit, while a boost is in hand
         // or under way; while none is, a dim stand-in says where the next one comes from.
-        _hints.runButton = _ui.HoldButton("RunControl", hud, RunControlRect, "RUN", _playerMove,
-            nameof(Playermove.Speeddown), nameof(Playermove.Speedup), "run", [], []);
+        _hints.runButton = _ui.HoldButton("RunControl", hud, RunControlRect, "RUN", _playerMove.Speeddown,
+            _playerMove.Speedup, nameof(Playermove.Speeddown), nameof(Playermove.Speedup), "run", [], []);
         _hints.runHint = KeyHint("RunKeys", hud, RunControlRect);
         var empty = _ui.Group("BoostEmpty", hud, active: false);
         _ui.Panel("BoostEmptyBack", empty, BoostControlRect, Rgba.Hex(0x141A26, 200), 24f);
@@ -62,8 +68,8 @@ public sealed partial class GamePlayScene
             "NEXT PAD", 18f, Ui.Muted);
         var boost = _ui.Group("BoostIndicator", hud);
         _playerMove.maxsppedbosst = boost;
-        _hints.boostButton = _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove,
-            nameof(Playermove.Bostdown), nameof(Playermove.Bostup), "boost", [], []);
+        _hints.boostButton = _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove.Bostdown,
+            _playerMove.Bostup, nameof(Playermove.Bostdown), nameof(Playermove.Bostup), "boost", [], []);
         _palette.boostButton = _hints.boostButton;
         _hints.boostButton.TextColor = Rgba.Hex(0x1B1408);
         _hints.boostHint = KeyHint("BoostKeys", boost, BoostControlRect);
@@ -111,6 +117,19 @@ public sealed partial class GamePlayScene
         _gui.gamegotext = go;
         _gui.starttime = _ui.Text("CountdownText", go, new UIRect(340, 230, 600, 220), string.Empty, 180f, Ui.Accent,
             shadow: true);
+
+        // The gap to the ghost, at the top right beside the camera control: the clock and the race strip
+        // hold the centre, and the side views' insets start below.
+        var chip = _ui.Group("GhostChip", hud, active: false);
+        _ui.Panel("GhostBack", chip, new UIRect(860, 18, 214, 64), Ui.Shade, 18f);
+        _palette.ghostCaption = _ui.Text("GhostCaption", chip, new UIRect(876, 20, 90, 60), "GHOST", 20f, RacePalette.Standard.Ghost,
+            TextAlign.Left);
+        _ghostChip = chip;
+        _ghostGap = _ui.Text("GhostGap", chip, new UIRect(950, 20, 112, 60), "+0.0 s", 30f, Ui.Ink, TextAlign.Right);
+
+        // The round of a tournament race, beside the lap.
+        _hudRound = _ui.Text("HudRound", hud, new UIRect(190, 66, 150, 40), string.Empty, 22f,
+            Ui.Accent, TextAlign.Right);
     }
 
     /// <summary>
@@ -206,102 +225,10 @@ public sealed partial class GamePlayScene
         _ui.Text(name, parent, new UIRect(control.X + 10, control.Y + control.Height - 34, control.Width - 20, 26),
             string.Empty, 17f, Ui.Ink, shadow: true);
 
-    /// <summary>The finish order on a result card: up to four lines, the player's hound picked out.</summary>
-    private UIText[] ResultLines(GameObject card, string name, float top)
-    {
-        var lines = new UIText[4];
-        for (var i = 0; i < lines.Length; i++)
-        {
-            lines[i] = _ui.Text(name + (i + 1), card, new UIRect(390, top + i * 27, 500, 27), string.Empty, 22f, Ui.Ink,
-                TextAlign.Left);
-        }
-        return lines;
-    }
-
     private GameObject ModeLabel(GameObject hud, string text)
     {
         var label = _ui.Text("Mode " + text, hud, new UIRect(38, 24, 300, 40), text, 28f, Ui.Accent, TextAlign.Left);
         label.GameObject.SetActive(false);
         return label.GameObject;
-    }
-
-    private void BuildResultScreens()
-    {
-        // Both cards stay in the middle: the side insets of the finish cameras and the banner slots at
-        // the corners and the lower left keep the rest of the screen.
-        // ---- win ----
-        var win = _ui.Group("LevelComplete", null, active: false);
-        _gui.levelCompleteObj = win;
-        _ui.Panel("WinShade", win, new UIRect(0, 0, 1280, 720), Rgba.Hex(0x05070C, 110), 0f).FullScreen = true;
-        _ui.CardPanel("WinCard", win, new UIRect(340, 92, 600, 566));
-        _ui.Image("WinTrophy", win, new UIRect(612, 104, 56, 56), Ui.Accent, "trophy");
-        _ui.Text("WinTitle", win, new UIRect(340, 158, 600, 56), "YOU WIN!", 52f, Ui.Accent, shadow: true);
-        _standings.winLines = ResultLines(win, "WinOrder", 222);
-        _ui.Text("WinPointsCaption", win, new UIRect(380, 350, 170, 40), "WON THIS RACE", 20f, Ui.Muted, TextAlign.Left);
-        _score.Bestscore = _ui.Text("WinPoints", win, new UIRect(540, 346, 70, 46), "300", 32f, Ui.Ink, TextAlign.Right);
-        CurrencyMark(win, "WinPointsUnit", 620, 346, Ui.Ink);
-        _ui.Text("WinTotalCaption", win, new UIRect(660, 350, 110, 40), "BALANCE", 20f, Ui.Muted, TextAlign.Left);
-        _score.Bestscore1 = _ui.Text("WinTotal", win, new UIRect(740, 346, 160, 46), "0 $", 32f, Ui.Ink, TextAlign.Right);
-        _gui.nextgame = _ui.Button("NextRace", win, new UIRect(400, 410, 480, 70), "NEXT RACE", _gui, nameof(GUIManager.NextLevelplay),
-            ButtonStyle.Primary, "play", Key.Enter).GameObject;
-        _gui.nextrounds = _ui.Button("NextRound", win, new UIRect(400, 410, 480, 70), "NEXT ROUND", _gui, nameof(GUIManager.nextround),
-            ButtonStyle.Primary, "trophy", Key.Enter).GameObject;
-        _ui.Button("WinRestart", win, new UIRect(400, 496, 230, 60), "RESTART", _gui, nameof(GUIManager.OnRestart),
-            ButtonStyle.Secondary, "restart");
-        _ui.Button("WinMenu", win, new UIRect(650, 496, 230, 60), "MENU", _gui, nameof(GUIManager.OnMenu), ButtonStyle.Secondary, "home");
-        VideoControl(win, "WinVideo", new UIRect(400, 572, 480, 60), nameof(GUIManager.REwardedvideo));
-
-        // ---- loss ----
-        var lost = _ui.Group("GameOver", null, active: false);
-        _gui.gameOverObj = lost;
-        _ui.Panel("LostShade", lost, new UIRect(0, 0, 1280, 720), Rgba.Hex(0x05070C, 130), 0f).FullScreen = true;
-        _ui.CardPanel("LostCard", lost, new UIRect(340, 92, 600, 566));
-        _ui.Text("LostTitle", lost, new UIRect(340, 104, 600, 56), "RACE LOST", 52f, Ui.Danger, shadow: true);
-        _gui.youLose = _ui.Text("LostReason", lost, new UIRect(360, 160, 560, 40), "Time's up!", 28f, Ui.Ink);
-        _standings.lossWinner = _ui.Text("LostWinner", lost, new UIRect(360, 198, 560, 30), string.Empty, 22f, Ui.Accent);
-        _standings.lossLines = ResultLines(lost, "LostOrder", 234);
-        _ui.Text("LostHint", lost, new UIRect(380, 344, 520, 24), "Push down the straights, ease off through the bends, boost on a straight.",
-            18f, Ui.Muted);
-        // A video watched here is what changes the race points of a lost race.
-        _ui.Text("LostPointsCaption", lost, new UIRect(380, 378, 170, 40), "WON THIS RACE", 20f, Ui.Muted, TextAlign.Left);
-        _score.DisScore = _ui.Text("LostPoints", lost, new UIRect(540, 374, 70, 46), "00", 32f, Ui.Accent, TextAlign.Right);
-        CurrencyMark(lost, "LostPointsUnit", 620, 374, Ui.Accent);
-        var cont = _ui.Button("Continue", lost, new UIRect(400, 430, 480, 64), "CONTINUE", _gui, nameof(GUIManager.contin),
-            ButtonStyle.Primary, "play", Key.Enter);
-        _gui.continuebuttonon = cont.GameObject;
-        VideoControl(lost, "LostVideo", new UIRect(400, 504, 480, 56), nameof(GUIManager.Rewardedvideopp));
-        _ui.Button("LostRestart", lost, new UIRect(400, 572, 230, 60), "RESTART", _gui, nameof(GUIManager.OnRestart),
-            ButtonStyle.Secondary, "restart");
-        _ui.Button("LostMenu", lost, new UIRect(650, 572, 230, 60), "MENU", _gui, nameof(GUIManager.OnMenu), ButtonStyle.Secondary, "home");
-
-        // ---- pause ----
-        var pause = _ui.Group("Pause", null, active: false);
-        _gui.pauseObj = pause;
-        _ui.Dimmer("PauseDim", pause);
-        _ui.CardPanel("PauseCard", pause, new UIRect(440, 150, 400, 460));
-        _ui.Text("PauseTitle", pause, new UIRect(440, 170, 400, 64), "PAUSED", 52f, Ui.Ink);
-        _ui.Text("PausePointsCaption", pause, new UIRect(480, 226, 200, 36), "WON THIS RACE", 22f, Ui.Muted, TextAlign.Left);
-        _score.Score = _ui.Text("PausePoints", pause, new UIRect(660, 222, 118, 40), "00", 30f, Ui.Accent, TextAlign.Right);
-        _ui.Text("PausePointsUnit", pause, new UIRect(788, 222, 30, 40), "$", 30f, Ui.Accent, TextAlign.Left);
-        _hints.resumeButton = _ui.Button("Resume", pause, new UIRect(480, 270, 320, 70), "RESUME", _gui,
-            nameof(GUIManager.OnResume), ButtonStyle.Primary, "play", Key.Enter);
-        _ui.Button("PauseRestart", pause, new UIRect(480, 360, 320, 64), "RESTART", _gui, nameof(GUIManager.OnRestart),
-            ButtonStyle.Secondary, "restart");
-        _ui.Button("PauseOptions", pause, new UIRect(480, 440, 320, 64), "OPTIONS", _gui, nameof(GUIManager.OnOptions),
-            ButtonStyle.Secondary, "gear");
-        _ui.Button("PauseMenu", pause, new UIRect(480, 520, 320, 64), "MENU", _gui, nameof(GUIManager.OnMenu), ButtonStyle.Secondary,
-            "home");
-    }
-
-    /// <summary>The " $" after a race-points number, whose own text is the bare number.</summary>
-    private void CurrencyMark(GameObject screen, string name, float x, float y, Rgba colour) =>
-        _ui.Text(name, screen, new UIRect(x, y, 30, 46), "$", 32f, colour, TextAlign.Left);
-
-    /// <summary>A results screen's rewarded-video control; its label says whether a video is to be had.</summary>
-    private void VideoControl(GameObject screen, string name, UIRect rect, string operation)
-    {
-        var button = _ui.Button(name, screen, rect, Ads.VideoOfferControl.ReadyLabel, _gui, operation,
-            ButtonStyle.Secondary, "video");
-        button.GameObject.Add(new Ads.VideoOfferControl { Button = button });
     }
 }

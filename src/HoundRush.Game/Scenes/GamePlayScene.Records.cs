@@ -8,24 +8,29 @@ namespace HoundRush.Game.Scenes;
 
 public sealed partial class GamePlayScene
 {
-
-    // Filled by the round panel: each card's race control, in round order.
-    private readonly GameObject[] _roundGo = new GameObject[RaceNames.Rounds];
-
     private RecordsBoard _board = null!;
 
-    /// <summary>The records' timer and ghost in the race, their lines on the screens, and the records screen.</summary>
+    /// <summary>The records' timer and ghost in the race, the board that keeps the screens' record lines, and the records screen.</summary>
     private void BuildRecords()
     {
         _board = _world.CreateObject("RecordsBoard").AddComponent<RecordsBoard>();
         _board.kennel = _kennel;
+        _board.gui = _gui;
 
         var recorder = _player.AddComponent<RaceRecorder>();
         recorder.runner = _playerMove;
         _gui.raceRecorder = recorder;
         BuildGhost(recorder);
 
-        BuildRecordLabels();
+        // The labels the screens made for the records.
+        _board.hudRound = _hudRound;
+        _board.raceDay = _raceDayName;
+        _board.modeBest = _modeBest;
+        _board.roundState = _roundState;
+        _board.roundGo = _roundGo;
+        _board.roundLock = [null, _gui.round2lock, _gui.round3lock, _gui.round4lock, _gui.round5lock];
+        _board.kennelBest = _kennelBest;
+
         BuildRecordsScreen();
     }
 
@@ -34,6 +39,7 @@ public sealed partial class GamePlayScene
         var ghost = _world.CreateObject("Ghost");
         var runner = ghost.AddComponent<GhostRunner>();
         runner.recorder = recorder;
+        runner.gui = _gui;
         runner.looks = new GameObject[_kennel.HoundCount];
         for (var k = 1; k <= _kennel.HoundCount; k++)
         {
@@ -51,69 +57,8 @@ public sealed partial class GamePlayScene
         }
         _gui.ghostRunner = runner;
 
-        // The gap to the ghost, at the top right beside the camera control: the clock and the race strip
-        // hold the centre, and the side views' insets start below.
-        var chip = _ui.Group("GhostChip", _gui.gameHUDObj, active: false);
-        _ui.Panel("GhostBack", chip, new UIRect(860, 18, 214, 64), Ui.Shade, 18f);
-        _palette.ghostCaption = _ui.Text("GhostCaption", chip, new UIRect(876, 20, 90, 60), "GHOST", 20f, RacePalette.Standard.Ghost,
-            TextAlign.Left);
-        runner.gapChip = chip;
-        runner.gapText = _ui.Text("GhostGap", chip, new UIRect(950, 20, 112, 60), "+0.0 s", 30f, Ui.Ink, TextAlign.Right);
-    }
-
-    private void BuildRecordLabels()
-    {
-        // HUD: the round of a tournament race, beside the lap.
-        _board.hudRound = _ui.Text("HudRound", _gui.gameHUDObj, new UIRect(190, 66, 150, 40), string.Empty, 22f,
-            Ui.Accent, TextAlign.Right);
-
-        // Race day: which race this is.
-        _board.raceDay = _ui.Text("RaceDayName", _gui.suppotpannel, new UIRect(880, 368, 360, 44), string.Empty, 26f,
-            Ui.Accent, shadow: true);
-
-        // Win screen: the time against the best, and the round that is now open.
-        var win = _gui.levelCompleteObj;
-        _ui.Panel("RecordChip", win, new UIRect(340, 622, 600, 84), Ui.Card, 18f);
-        _gui.recordline = _ui.Text("RecordLine", win, new UIRect(350, 626, 580, 40), string.Empty, 26f, Ui.Accent);
-        _gui.roundopenline = _ui.Text("RoundOpenLine", win, new UIRect(350, 664, 580, 34), string.Empty, 21f, Ui.Ink);
-
-        // Mode cards: the best time of the hound in use.
-        // (The cards share the screen's width as the mode panel lays them out.)
-        var offered = _kennel.OfferedModeCount;
-        var pitch = (1140f + 20f) / offered;
-        _board.modeBest = new UIText[offered];
-        for (var i = 0; i < offered; i++)
-        {
-            var x = 70 + i * pitch;
-            _board.modeBest[i] = _ui.Text("ModeBest", _gui.levelpannel, new UIRect(x + 10, 450, pitch - 40, 32),
-                string.Empty, 19f, Ui.Accent);
-        }
-
-        // Round cards: won or open above the race control (a locked card shows only its lock).
-        _board.roundState = new UIText[RaceNames.Rounds];
-        _board.roundGo = _roundGo;
-        _board.roundLock = [null, _gui.round2lock, _gui.round3lock, _gui.round4lock, _gui.round5lock];
-        for (var i = 0; i < RaceNames.Rounds; i++)
-        {
-            var x = 60 + i * 236;
-            _board.roundState[i] = _ui.Text("RoundState", _gui.roundpannel, new UIRect(x, 392, 216, 36), string.Empty,
-                22f, Ui.Muted);
-        }
-
-        // Kennel: the best times of the hound on the turntable.
-        var kennel = _ui.Group("KennelBest", _gui.jeepmenu);
-        _ui.CardPanel("KennelBestCard", kennel, new UIRect(962, 420, 296, 226));
-        _ui.Text("KennelBestTitle", kennel, new UIRect(980, 430, 260, 36), "BEST TIMES", 22f, Ui.Accent, TextAlign.Left);
-        _board.kennelBest = new UIText[offered];
-        var line = MathF.Min(42f, 168f / offered);
-        for (var m = 0; m < offered; m++)
-        {
-            var y = 472 + m * line;
-            _ui.Text("KennelMode", kennel, new UIRect(980, y, 170, 36), _kennel.Modes[m].Title, 18f,
-                Ui.Muted, TextAlign.Left);
-            _board.kennelBest[m] = _ui.Text("KennelTime", kennel, new UIRect(1130, y, 112, 36), "—", 22f, Ui.Ink,
-                TextAlign.Right);
-        }
+        runner.gapChip = _ghostChip;
+        runner.gapText = _ghostGap;
     }
 
     private void BuildRecordsScreen()
@@ -124,7 +69,7 @@ public sealed partial class GamePlayScene
         _ui.Dimmer("RecordsDim", screen, Rgba.Hex(0x05070C, 190));
         _ui.CardPanel("RecordsCard", screen, new UIRect(326, 72, 628, 580));
         _ui.Text("RecordsTitle", screen, new UIRect(326, 80, 628, 56), "RECORDS", 44f, Ui.Accent);
-        _ui.Button("RecordsBack", screen, new UIRect(344, 80, 56, 56), string.Empty, _gui, nameof(Flow.GUIManager.OnRecordsBack),
+        _ui.Button("RecordsBack", screen, new UIRect(344, 80, 56, 56), string.Empty, _gui.OnRecordsBack, nameof(Flow.GUIManager.OnRecordsBack),
             ButtonStyle.Round, "left");
 
         // Hounds across, races down: the modes on the oval, then the quick race on each other course under
@@ -178,7 +123,7 @@ public sealed partial class GamePlayScene
             y += row;
         }
         _board.streak = _ui.Text("RecordsStreak", screen, new UIRect(336, 530, 608, 36), string.Empty, 22f, Ui.Ink);
-        _board.ghostSwitch = _ui.Button("GhostSwitch", screen, new UIRect(490, 576, 300, 58), "GHOST: ON", _gui,
+        _board.ghostSwitch = _ui.Button("GhostSwitch", screen, new UIRect(490, 576, 300, 58), "GHOST: ON", _gui.OnGhostToggle,
             nameof(Flow.GUIManager.OnGhostToggle), ButtonStyle.Secondary, "run");
     }
 

@@ -52,6 +52,7 @@ public sealed partial class GamePlayScene
         _pacing = order.AddComponent<RivalPacing>();
         _pacing.course = _course;
         _standings.pacing = _pacing;
+        _standings.gui = _gui;
         var names = new string[_kennel.HoundCount];
         for (var i = 0; i < names.Length; i++)
         {

@@ -81,10 +81,13 @@ public sealed partial class GamePlayScene
         BuildTrackVolumes();
         BuildCameras();
 
-        BuildMenuScreens();
+        BuildMenuScreen();
+        BuildHowToPlay();
+        BuildQuitDialog();
         BuildLevelsScreen();
         BuildHud();
         BuildResultScreens();
+        BuildPauseScreen();
         BuildRecords();
         BuildOptionsScreen();
         BuildDialogs();
@@ -94,5 +97,16 @@ public sealed partial class GamePlayScene
         Ads.AdsRig.Build(_world);
         Ads.AdsRig.PaceRewardedVideos(_world);
         Ads.AdsRig.AttachHooks(_gui);
+    }
+
+    /// <summary>The selection: kennel, race card, rounds and race day, one panel of them shown at a time.</summary>
+    private void BuildLevelsScreen()
+    {
+        var levels = _ui.Group("Levels", null, active: false);
+        _gui.levelsObj = levels;
+        BuildGaragePanel(levels);
+        BuildModePanel(levels);
+        BuildRoundPanel(levels);
+        BuildSupportPanel(levels);
     }
 }

@@ -84,8 +84,18 @@ public sealed class Ui(World world)
         return i;
     }
 
+    /// <summary>A control bound to an operation by name (for names that come from content).</summary>
     public UIButton Button(string name, GameObject? parent, UIRect rect, string label, Component target,
-        string operation, ButtonStyle style = ButtonStyle.Primary, string? icon = null, params Key[] hotkeys)
+        string operation, ButtonStyle style = ButtonStyle.Primary, string? icon = null, params Key[] hotkeys) =>
+        MakeButton(name, parent, rect, label, style, icon, hotkeys).OnClick(target, operation);
+
+    /// <summary>A control bound to <paramref name="action"/>, known to scripts as <paramref name="operation"/>.</summary>
+    public UIButton Button(string name, GameObject? parent, UIRect rect, string label, Action action,
+        string operation, ButtonStyle style = ButtonStyle.Primary, string? icon = null, params Key[] hotkeys) =>
+        MakeButton(name, parent, rect, label, style, icon, hotkeys).OnClick(action, operation);
+
+    private UIButton MakeButton(string name, GameObject? parent, UIRect rect, string label, ButtonStyle style,
+        string? icon, Key[] hotkeys)
     {
         var b = World.CreateObject(name, parent).AddComponent<UIButton>();
         b.Rect = rect;
@@ -95,13 +105,21 @@ public sealed class Ui(World world)
         b.Hotkeys = hotkeys;
         b.FontSize = style == ButtonStyle.Round ? 24f : 30f;
         Colour(b, style);
-        b.OnClick(target, operation);
         return b;
     }
 
     /// <summary>A held control: press and release call the two operations (the race's run and boost).</summary>
     public UIButton HoldButton(string name, GameObject? parent, UIRect rect, string label, Component target,
-        string press, string release, string? icon, Key[] keys, PadButton[] pad)
+        string press, string release, string? icon, Key[] keys, PadButton[] pad) =>
+        MakeHoldButton(name, parent, rect, label, icon, keys, pad).OnHold(target, press, release);
+
+    /// <summary>A held control bound to two delegates, known to scripts by the names of their operations.</summary>
+    public UIButton HoldButton(string name, GameObject? parent, UIRect rect, string label, Action press, Action release,
+        string pressOperation, string releaseOperation, string? icon, Key[] keys, PadButton[] pad) =>
+        MakeHoldButton(name, parent, rect, label, icon, keys, pad).OnHold(press, release, pressOperation, releaseOperation);
+
+    private UIButton MakeHoldButton(string name, GameObject? parent, UIRect rect, string label, string? icon, Key[] keys,
+        PadButton[] pad)
     {
         var b = World.CreateObject(name, parent).AddComponent<UIButton>();
         b.Rect = rect;
@@ -112,7 +130,6 @@ public sealed class Ui(World world)
         b.PadHotkeys = pad;
         b.FontSize = 30f;
         Colour(b, ButtonStyle.Hold);
-        b.OnHold(target, press, release);
         return b;
     }
 

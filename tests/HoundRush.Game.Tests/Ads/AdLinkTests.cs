@@ -107,7 +107,7 @@ public sealed class AdLinkTests
         {
             Assert.Equal("records", medium.Link);
             Assert.Equal(MainStates.MENU, game.State);
-            Assert.True(game.Gui.RecordsOpen);
+            Assert.True(game.Gui.RecordsScreen.IsOpen);
         }
 
         // From the kennel too, the records ad leads back over the main menu to the records.
@@ -115,10 +115,10 @@ public sealed class AdLinkTests
         game.Gui.OnPlay();
         game.Host.Step();
         Assert.Equal(MainStates.LEVELS, game.State);
-        game.Gui.OpenRecordsFromAd();
+        game.Gui.RecordsScreen.OpenFromAd();
         game.Host.Step();
         Assert.Equal(MainStates.MENU, game.State);
-        Assert.True(game.Gui.RecordsOpen);
+        Assert.True(game.Gui.RecordsScreen.IsOpen);
         Assert.True(game.Gui.mainMenuObj.ActiveInHierarchy);
     }
 
@@ -132,8 +132,8 @@ public sealed class AdLinkTests
         game.Click("level1");
         game.Click("GoRAce");
         game.WaitFor(MainStates.GAME, 10);
-        game.Gui.OpenRaceCard();
-        game.Gui.OpenKennelAt(3);
+        game.Gui.RaceCardScreen.OpenFromAd();
+        game.Gui.KennelScreen.OpenAt(3);
         Assert.Equal(MainStates.GAME, game.State);
         Assert.False(game.Gui.levelpannel.ActiveInHierarchy);
     }

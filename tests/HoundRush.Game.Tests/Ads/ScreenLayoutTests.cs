@@ -259,11 +259,11 @@ public sealed class ScreenLayoutTests
         Assert.False(Gui.OptionsOpen);
         Click("OnRecords");
         _host.Step();
-        Assert.True(Gui.RecordsOpen);
+        Assert.True(Gui.RecordsScreen.IsOpen);
         Check("records");
         _host.Tap(Key.Escape);
         _host.Step();
-        Assert.False(Gui.RecordsOpen);
+        Assert.False(Gui.RecordsScreen.IsOpen);
         Click("OnHowToPlay");
         _host.Step();
         Check("how to play");

@@ -6,7 +6,10 @@ using HoundRush.Game.Scenes;
 
 namespace HoundRush.Game.Tests.Scenes;
 
-/// <summary>A control bound to a name its target does not answer to is a dead button: none is built.</summary>
+/// <summary>
+/// A control bound to a name its target does not answer to is a dead button, and one whose delegate is not
+/// the operation it is named by does something else than its script says: none is built.
+/// </summary>
 [Collection(GameCollection.Name)]
 public sealed class ControlBindingTests
 {
@@ -73,6 +76,18 @@ public sealed class ControlBindingTests
                     if (op is not null && button.Target.ResolveOperation(op) is null)
                     {
                         broken.Add($"{o.Name} → {button.Target.GetType().Name}.{op}");
+                    }
+                }
+                // A control bound to a delegate is clicked by scripts under its operation's name: the
+                // delegate must be that operation, or "click OnPlay" would do something else.
+                (Action? Action, string? Op)[] bound =
+                    [(button.ClickAction, button.ClickOperation), (button.PressAction, button.PressOperation),
+                        (button.ReleaseAction, button.ReleaseOperation)];
+                foreach (var (action, op) in bound)
+                {
+                    if (action is not null && (action.Target != button.Target || action.Method.Name != op))
+                    {
+                        broken.Add($"{o.Name}: named {op}, calls {action.Method.DeclaringType?.Name}.{action.Method.Name}");
                     }
                 }
             });

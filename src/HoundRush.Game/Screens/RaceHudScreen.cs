@@ -1,13 +1,17 @@
 using HoundRush.Engine;
 using HoundRush.Game.Audio;
 using HoundRush.Game.Content;
+using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
 using HoundRush.Game.Track;
 
-namespace HoundRush.Game.Flow;
+namespace HoundRush.Game.Screens;
 
-/// <summary>The per-frame routine: HUD, start countdown, race clock, then the screen steps.</summary>
-public sealed partial class GUIManager
+/// <summary>
+/// The race HUD: the lap, the start countdown that sets the runners off, the race clock and its
+/// time-out, the balance texts and the HUD's animations.
+/// </summary>
+public sealed class RaceHudScreen(GUIManager gui) : GameScreen(gui)
 {
     private const string PlayerTag = "Player";
 
@@ -17,67 +21,51 @@ public sealed partial class GUIManager
     private readonly NumberText _totalWithDollar = new("0", " $");
     private readonly NumberText _totalPlain = new("0");
 
-    /// <summary>
-    /// Runs every frame in every state, also while the game is frozen, in a fixed order: a later job may
-    /// overwrite what an earlier one set, and the back key is read before the screen sync so that a state
-    /// it changes shows its screen in the same frame.
-    /// </summary>
-    protected override void Update()
+    private bool InRace => State == MainStates.GAME;
+
+    public void LapAndCountdown()
     {
-        LapAndCountdown();
-        PointsTexts();
-        RaceClock();
-        VideoGrantCheck();
-        GarageRefresh();
-        BackKeyRule();
-        ScreenRule();
-    }
+        Gui.Lap1.Text = _lapText.Get(Gui.Lap);
 
-    private bool InRace => GameManager.Instance.mainstate == MainStates.GAME;
-
-    private void LapAndCountdown()
-    {
-        Lap1.Text = _lapText.Get(Lap);
-
-        if (Starttime > 0)
+        if (Gui.Starttime > 0)
         {
-            starttime.Text = _countdownText.GetRounded(Starttime);
+            Gui.starttime.Text = _countdownText.GetRounded(Gui.Starttime);
         }
 
         // The countdown has no phase of its own: each step below is keyed on the value alone, so one long
         // frame that jumps past several marks still runs every step it passed, in order.
-        if (Starttime < 3)
+        if (Gui.Starttime < 3)
         {
-            gamecam1.SetActive(false);
+            Gui.gamecam1.SetActive(false);
             // From 1 down, the Go step below hides the lure camera again in this same frame; leaving it
             // off spares the camera an on-and-off flip every frame of the last second.
-            if (Starttime > 1)
+            if (Gui.Starttime > 1)
             {
-                rabitcam.SetActive(true);
+                Gui.rabitcam.SetActive(true);
             }
             SoundManager.Instance?.startsound();
-            RABIT.SetActive(true);
-            Invoke(nameof(Upaa), 0f);
+            Gui.RABIT.SetActive(true);
+            Gui.RequestUpaa();
         }
 
-        if (Starttime <= 1)
+        if (Gui.Starttime <= 1)
         {
             Go();
         }
 
-        if (Starttime < 0)
+        if (Gui.Starttime < 0)
         {
             SetAnimpR();
             // Parked well above the start marks rather than stopped: the steps above rerun every ten
             // seconds of race and only repeat what is already on screen (the start cue plays once).
-            Starttime = 10;
-            starttime.Text = string.Empty;
-            gamegotext.SetActive(false);
+            Gui.Starttime = 10;
+            Gui.starttime.Text = string.Empty;
+            Gui.gamegotext.SetActive(false);
         }
 
         if (InRace)
         {
-            Starttime -= Time.DeltaTime;
+            Gui.Starttime -= Time.DeltaTime;
             var sound = SoundManager.Instance;
             if (sound is not null && sound.soundState == 1 && sound.s1.Length > 1)
             {
@@ -90,9 +78,9 @@ public sealed partial class GUIManager
     /// <summary>The start: race camera, "GO", the player's runner and the mode's rivals set off.</summary>
     private void Go()
     {
-        gamecam2.SetActive(true);
-        rabitcam.SetActive(false);
-        starttime.Text = "GO";
+        Gui.gamecam2.SetActive(true);
+        Gui.rabitcam.SetActive(false);
+        Gui.starttime.Text = "GO";
 
         var player = World.FindWithTag(PlayerTag)?.GetComponent<Playermove>();
         if (player is not null)
@@ -100,23 +88,24 @@ public sealed partial class GUIManager
             player.Enabled = true;
         }
 
-        for (var i = 0; i < runnerposes.Length; i++)
+        var poses = Gui.runnerposes;
+        for (var i = 0; i < poses.Length; i++)
         {
-            runnerposes[i].SetBool("r", true);
+            poses[i].SetBool("r", true);
         }
         SetAnimpR();
 
-        switch (kennel.Mode(levels)?.Rivals ?? RivalField.None)
+        switch (Kennel.Mode(Gui.levels)?.Rivals ?? RivalField.None)
         {
             case RivalField.Hounds:
-                Doggameplay.SetActive(true);
+                Gui.Doggameplay.SetActive(true);
                 break;
             case RivalField.Horse:
-                horsevsd.SetActive(true);
+                Gui.horsevsd.SetActive(true);
                 StartRival("Horse");
                 break;
             case RivalField.Tiger:
-                tigersvsd.SetActive(true);
+                Gui.tigersvsd.SetActive(true);
                 StartRival("Tiger");
                 break;
         }
@@ -133,17 +122,18 @@ public sealed partial class GUIManager
 
     private void SetAnimpR()
     {
-        animp1.SetBool("r", true);
-        animp2.SetBool("r", true);
-        animp3.SetBool("r", true);
-        animp4.SetBool("r", true);
-        animp5.SetBool("r", true);
-        animp6.SetBool("r", true);
-        animp7.SetBool("r", true);
-        animp8.SetBool("r", true);
+        Gui.animp1.SetBool("r", true);
+        Gui.animp2.SetBool("r", true);
+        Gui.animp3.SetBool("r", true);
+        Gui.animp4.SetBool("r", true);
+        Gui.animp5.SetBool("r", true);
+        Gui.animp6.SetBool("r", true);
+        Gui.animp7.SetBool("r", true);
+        Gui.animp8.SetBool("r", true);
     }
 
-    private void PointsTexts()
+    /// <summary>The balance, on the menus' chip and the win screen, every frame in every state.</summary>
+    public void PointsTexts()
     {
         var scores = ScoreManager.Instance;
         var total = _totalWithDollar.Get(scores.totalscore);
@@ -151,58 +141,72 @@ public sealed partial class GUIManager
         scores.Bestscore1.Text = total;
     }
 
-    private void RaceClock()
+    public void RaceClock()
     {
         if (!InRace)
         {
-            pannell.SetActive(true);
+            Gui.pannell.SetActive(true);
             return;
         }
-        pannell.SetActive(false);
-        time -= Time.DeltaTime;
+        Gui.pannell.SetActive(false);
+        Gui.time -= Time.DeltaTime;
         // Whole seconds toward zero: 59.9 s left still reads 00:59.
-        timer.Text = ScoreManager.Instance.GetTimeString((int)time);
-        if (time <= 0)
+        Gui.timer.Text = ScoreManager.Instance.GetTimeString((int)Gui.time);
+        if (Gui.time <= 0)
         {
             // Called again every race frame while the clock is out; the loss absorbs the repeats.
-            Gameover();
+            Gui.ResultsScreen.Lose();
         }
+    }
+
+    /// <summary>The flourishes wake with the scene.</summary>
+    public void WakeFlourishes()
+    {
+        Gui.anim1.SetBool("w", true);
+        Gui.anim2.SetBool("w", true);
+        Gui.anim3.SetBool("w", true);
+        Gui.anim4.SetBool("w", true);
+        Gui.anim5.SetBool("w", true);
+        Gui.anim6.SetBool("w", true);
+        Gui.anim7.SetBool("w", true);
+        Gui.anim8.SetBool("w", true);
     }
 
     /// <summary>Plays the HUD's "a" animations (the "dogat" zone, a rival at the end of its path).</summary>
-    public void In()
+    public void Cheer()
     {
-        anim1.SetBool("a", true);
-        anim2.SetBool("a", true);
-        anim3.SetBool("a", true);
-        anim4.SetBool("a", true);
-        anim5.SetBool("a", true);
-        anim6.SetBool("a", true);
-        anim7.SetBool("a", true);
-        anim8.SetBool("a", true);
+        Gui.anim1.SetBool("a", true);
+        Gui.anim2.SetBool("a", true);
+        Gui.anim3.SetBool("a", true);
+        Gui.anim4.SetBool("a", true);
+        Gui.anim5.SetBool("a", true);
+        Gui.anim6.SetBool("a", true);
+        Gui.anim7.SetBool("a", true);
+        Gui.anim8.SetBool("a", true);
     }
 
-    private void Upaa()
+    public void StartUp()
     {
-        startup.SetBool("f", true);
-        startup.SetBool("d", false);
+        Gui.startup.SetBool("f", true);
+        Gui.startup.SetBool("d", false);
     }
 
-    private void downaa()
+    public void StartDown()
     {
-        startdown.SetBool("f", true);
-        startdown.SetBool("d", false);
+        Gui.startdown.SetBool("f", true);
+        Gui.startdown.SetBool("d", false);
     }
 
     /// <summary>Fills the totals texts a second after the scene starts; the per-frame routine takes over after.</summary>
-    public void delayfcu()
+    public void FillTotals()
     {
         var scores = ScoreManager.Instance;
         scores.totalslevel.Text = _totalWithDollar.Get(scores.totalscore);
         scores.Bestscore1.Text = _totalPlain.Get(scores.totalscore);
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    /// <summary>The controller's own trigger volume only notes what enters it.</summary>
+    public void NoteTrigger(Collider other)
     {
         Log.Debug("dddd");
         if (other.Tag == "dogat")
