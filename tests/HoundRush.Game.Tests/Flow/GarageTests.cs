@@ -1,4 +1,5 @@
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Flow;
@@ -21,7 +22,7 @@ public sealed class GarageTests
     [InlineData(3, "NPPN", 3)]
     public void Browsing_leaves_exactly_the_chosen_dog_on_show_and_stored(int stored, string moves, int expected)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, stored));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, stored));
         rig.Step();
         rig.Gui.OnPlay();
         foreach (var move in moves)
@@ -49,7 +50,7 @@ public sealed class GarageTests
     [Fact]
     public void A_browse_shows_the_new_dog_at_once_and_the_refresh_hides_the_old_one()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Step();
 
         rig.Gui.Next();
@@ -63,7 +64,7 @@ public sealed class GarageTests
     [Fact]
     public void Locked_dogs_can_be_browsed_with_their_lock_marker_on_show()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Step();
         rig.Gui.Next();
         rig.Gui.Next();
@@ -79,7 +80,7 @@ public sealed class GarageTests
     [InlineData(5, "i")]
     public void The_dog_on_show_plays_its_garage_animation(int dog, string parameter)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, dog));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, dog));
         rig.Step();
 
         var animators = new[] { rig.Gui.p1, rig.Gui.p2, rig.Gui.p3, rig.Gui.p4, rig.Gui.p5 };
@@ -97,7 +98,7 @@ public sealed class GarageTests
     [InlineData(5, 22f)]
     public void The_lure_runs_at_the_pace_of_the_dog_in_use_once_the_race_runs(int dog, float lureSpeed)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, dog));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, dog));
         rig.Gui.RABIT.SetActive(true);
         var lure = Rabimove.instance!;
         lure.speed = 7.5f;
@@ -114,7 +115,7 @@ public sealed class GarageTests
     [Fact]
     public void The_lure_keeps_its_pace_when_the_race_stops()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, 4));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, 4));
         rig.LaunchRace(1);
         rig.Step(5);
         var lure = Rabimove.instance!;
@@ -129,7 +130,7 @@ public sealed class GarageTests
     [Fact]
     public void The_mode_panel_follows_a_two_second_loading_wait()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Gui.OnPlay();
         rig.Step();
 
@@ -148,7 +149,7 @@ public sealed class GarageTests
     [Fact]
     public void The_panels_lead_back_to_the_garage_and_the_menu_and_on_to_the_rounds()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Gui.OnPlay();
         rig.Gui.leveltimetext();
 
@@ -182,7 +183,7 @@ public sealed class GarageTests
     public void Each_choice_sets_the_mode_and_round_and_leads_on(
         string choice, int levels, int round, int environment, bool supportPanel, bool launchesAtOnce)
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Gui.OnPlay();
         rig.Gui.leveltimetext();
         if (round > 0)
@@ -207,7 +208,7 @@ public sealed class GarageTests
     [Fact]
     public void A_reload_forgets_the_mode_and_round_chosen()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Gui.semifinal();
         rig.Reload();
 

@@ -1,8 +1,8 @@
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -13,7 +13,7 @@ public sealed class LaunchTests
     [Fact]
     public void A_launch_covers_five_seconds_then_sets_up_the_race_and_shows_the_field_three_seconds_later()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Gui.OnPlay();
         rig.Gui.Next();
         rig.Step();
@@ -51,9 +51,9 @@ public sealed class LaunchTests
     [Fact]
     public void The_set_up_gives_the_countdown_back_the_frame_it_takes()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Gui.StartLevel();
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
+        Assert.True(rig.StepUntil(() => rig.State == MainStates.GAME, 6));
         Assert.Equal(3f + 1f / 60f, rig.Gui.Starttime, 4);
 
         // The first race frame shows the full three seconds and only then starts counting.
@@ -67,7 +67,7 @@ public sealed class LaunchTests
     [InlineData(4)]
     public void Horse_and_tiger_races_start_their_wait_as_soon_as_they_are_chosen(int mode)
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Gui.OnPlay();
         rig.Gui.leveltimetext();
         rig.Step();
@@ -91,8 +91,12 @@ public sealed class LaunchTests
     public void Each_mode_arms_its_track_clock_label_and_result_buttons(
         int mode, int environment, float clock, string? label, bool nextRace, bool nextRound)
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Gui.levels = mode;
+        // The game scene builds both result buttons shown, inside its hidden results screen; hidden here,
+        // the case sees only what the set-up itself arms.
+        rig.Obj("nextgame").SetActive(false);
+        rig.Obj("nextrounds").SetActive(false);
 
         rig.Gui.StartLevel1();
 
@@ -115,7 +119,7 @@ public sealed class LaunchTests
     [InlineData(true)]
     public void Going_back_from_the_support_panel_returns_to_the_mode_panel(bool viaRounds)
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Gui.OnPlay();
         rig.Gui.leveltimetext();
         if (viaRounds)
@@ -140,7 +144,7 @@ public sealed class LaunchTests
     [Fact]
     public void A_launch_stores_the_dog_and_mode_for_a_later_restart()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, 5));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, 5));
         rig.LaunchRace(4);
 
         Assert.Equal(4, rig.Prefs.GetInt(PrefKeys.SelectedLevels));
@@ -150,10 +154,9 @@ public sealed class LaunchTests
 
     // ---- the loading bar and the splash scene ----
 
-    private static (HeadlessHost Host, UIImage Fill) BarScene(bool inGame)
+    private static (GameHost Host, UIImage Fill) BarScene(bool inGame)
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         UIImage fill = null!;
         void Build(World world)
         {
@@ -202,10 +205,7 @@ public sealed class LaunchTests
     [Fact]
     public void The_splash_screen_starts_loading_the_game_after_four_seconds()
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost();
-        GameScenes.Register(host.World);
-        host.World.Scenes.LoadImmediately(0);
+        var host = GameHost.Create().StartFromSplash(untilGame: false);
 
         Assert.NotNull(host.World.FindObjectOfType<starttt>());
         Assert.NotNull(host.World.FindObjectOfType<Loadinga>());
@@ -222,8 +222,7 @@ public sealed class LaunchTests
     [Fact]
     public void The_load_button_loads_the_game_at_once()
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         LoadingHandler handler = null!;
         host.World.Scenes.Register("Splash", w => handler = w.CreateObject("Load").AddComponent<LoadingHandler>());
         host.World.Scenes.Register("Game", _ => { });

@@ -1,4 +1,5 @@
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -17,7 +18,7 @@ public sealed class MenuTests
     [InlineData(MainStates.HOWTOPLAY, MainStates.HOWTOPLAY)]
     public void The_back_key_acts_by_state_and_its_screen_shows_in_the_same_frame(MainStates from, MainStates to)
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         // A race with time on its clock, so that only the back key moves the state.
         rig.Gui.time = 100f;
         rig.State = from;
@@ -33,7 +34,7 @@ public sealed class MenuTests
     [Fact]
     public void The_back_key_in_the_quit_dialog_closes_the_support_panel_and_keeps_the_dialog()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.PressBackOneFrame();
         rig.Obj("suppotpannel").SetActive(true);
         rig.Step();
@@ -47,7 +48,7 @@ public sealed class MenuTests
     [Fact]
     public void The_quit_dialog_goes_back_on_No_and_ends_the_app_on_Yes()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.TapBack();
         rig.TapBack();
         Assert.Equal([MainStates.QUIT], rig.ShownScreens());
@@ -55,19 +56,19 @@ public sealed class MenuTests
         rig.Gui.No();
         rig.Step();
         Assert.Equal([MainStates.MENU], rig.ShownScreens());
-        Assert.False(rig.Host.Platform.QuitRequested);
+        Assert.False(rig.Platform.QuitRequested);
 
         rig.TapBack();
         rig.Gui.Yes();
-        Assert.True(rig.Host.Platform.QuitRequested);
+        Assert.True(rig.Platform.QuitRequested);
     }
 
     [Fact]
     public void Holding_the_back_key_counts_as_one_press()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Step();
-        rig.Host.Hold(Engine.Input.Key.Escape);
+        rig.Hold(Engine.Input.Key.Escape);
         rig.Step(10);
 
         Assert.Equal(MainStates.QUIT, rig.State);
@@ -76,7 +77,7 @@ public sealed class MenuTests
     [Fact]
     public void The_back_key_during_a_race_pauses_and_freezes_it()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.LaunchRace(1);
         rig.Step(30);
 
@@ -92,7 +93,7 @@ public sealed class MenuTests
     [Fact]
     public void Play_opens_the_garage_with_its_camera()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Step();
         rig.Obj("levelpannel").SetActive(true);
 
@@ -109,7 +110,7 @@ public sealed class MenuTests
     [Fact]
     public void How_to_play_has_its_screen_and_No_returns_to_the_menu()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Gui.OnHowToPlay();
         rig.Step();
         Assert.Equal([MainStates.HOWTOPLAY], rig.ShownScreens());
@@ -122,7 +123,7 @@ public sealed class MenuTests
     [Fact]
     public void The_small_menu_operations_do_what_their_buttons_say()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Obj("internetnotworking").SetActive(true);
         rig.Gui.down.SetBool("down", false);
 
@@ -144,35 +145,35 @@ public sealed class MenuTests
     [InlineData("", false)]
     public void Rate_opens_only_a_web_address(string setting, bool opened)
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Gui.storePageUrl = setting;
 
         rig.Gui.Rate();
 
         if (opened)
         {
-            var url = Assert.Single(rig.Host.Platform.OpenedUrls);
+            var url = Assert.Single(rig.Platform.OpenedUrls);
             Assert.StartsWith("http", url);
             Assert.DoesNotContain(' ', url);
         }
         else
         {
-            Assert.Empty(rig.Host.Platform.OpenedUrls);
+            Assert.Empty(rig.Platform.OpenedUrls);
         }
     }
 
     [Fact]
     public void The_store_page_setting_is_a_web_address()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Gui.Rate();
-        Assert.Single(rig.Host.Platform.OpenedUrls);
+        Assert.Single(rig.Platform.OpenedUrls);
     }
 
     [Fact]
     public void The_screen_rule_leaves_screens_alone_while_the_state_screen_is_shown()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Step();
         // Another screen shown on purpose by an operation stays until the state changes.
         rig.Obj("gameOverObj").SetActive(true);
@@ -187,7 +188,7 @@ public sealed class MenuTests
     [Fact]
     public void Entering_the_menu_screen_takes_the_race_camera_away()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Step();
         rig.State = MainStates.HOWTOPLAY;
         rig.Step();
@@ -202,7 +203,7 @@ public sealed class MenuTests
     [Fact]
     public void Entering_the_race_screen_unfreezes_time()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Gui.time = 100f;
         rig.World.Time.TimeScale = 0f;
         rig.State = MainStates.GAME;

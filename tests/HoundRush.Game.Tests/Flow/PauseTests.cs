@@ -1,4 +1,5 @@
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -12,7 +13,7 @@ public sealed class PauseTests
     [InlineData("window focus lost")]
     public void Every_way_of_pausing_gives_the_same_frozen_pause(string how)
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.LaunchRace(1);
         rig.StepSeconds(1);
 
@@ -49,7 +50,7 @@ public sealed class PauseTests
     [InlineData(MainStates.LEVELCOMPLETE)]
     public void Losing_the_window_focus_outside_a_race_changes_nothing(MainStates state)
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Step();
         rig.State = state;
         rig.Step();
@@ -65,7 +66,7 @@ public sealed class PauseTests
     [Fact]
     public void Resume_carries_the_race_on_where_it_stopped()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.LaunchRace(1);
         rig.StepSeconds(1);
         rig.Gui.OnPause();
@@ -87,7 +88,7 @@ public sealed class PauseTests
     [Fact]
     public void Restarting_from_the_frozen_game_over_screen_reloads_and_relaunches_the_same_race()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, 3));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, 3));
         rig.LaunchRace(3);
         rig.Gui.Gameover();
         rig.Step(2);
@@ -102,10 +103,10 @@ public sealed class PauseTests
         rig.StepSeconds(0.1);
         Assert.Equal(2, rig.Loads);
         Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.OnRestart));
-        Assert.Equal(1, rig.Host.Log.Count("Levelselected3"));
+        Assert.Equal(1, rig.Log.Count("Levelselected3"));
         Assert.True(rig.Shown("isloading"));
 
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
+        Assert.True(rig.StepUntil(() => rig.State == MainStates.GAME, 6));
         Assert.Equal(3, rig.Gui.levels);
         Assert.Equal(3, rig.Gui.JeepButtonCounter);
         Assert.Equal(200f, rig.Gui.time, 1);
@@ -117,18 +118,18 @@ public sealed class PauseTests
     [InlineData(MainStates.LEVELCOMPLETE)]
     public void A_restart_from_each_screen_stores_the_hand_over_and_reloads(MainStates from)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, 2));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, 2));
         rig.LaunchRace(1);
         rig.State = from;
         rig.World.Time.TimeScale = 0f;
         rig.Step();
 
         rig.Gui.OnRestart();
-        Assert.True(rig.Host.StepUntil(() => rig.Loads == 2, 1));
+        Assert.True(rig.StepUntil(() => rig.Loads == 2, 1));
 
         Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.SelectedLevels));
         Assert.Equal(2, rig.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
+        Assert.True(rig.StepUntil(() => rig.State == MainStates.GAME, 6));
         Assert.Equal(1, rig.Gui.levels);
         Assert.Equal(2, rig.Gui.JeepButtonCounter);
     }
@@ -136,25 +137,25 @@ public sealed class PauseTests
     [Fact]
     public void A_restarted_tournament_round_races_with_the_scene_round()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Step();
         rig.Gui.OnPlay();
         rig.Gui.rounds();
         rig.Gui.semifinal();
         rig.Gui.GoRAce();
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
+        Assert.True(rig.StepUntil(() => rig.State == MainStates.GAME, 6));
         Assert.Equal(4, rig.Gui.round);
 
         rig.Gui.OnRestart();
-        Assert.True(rig.Host.StepUntil(() => rig.Loads == 2, 1));
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
+        Assert.True(rig.StepUntil(() => rig.Loads == 2, 1));
+        Assert.True(rig.StepUntil(() => rig.State == MainStates.GAME, 6));
         Assert.Equal(2, rig.Gui.levels);
         Assert.Equal(0, rig.Gui.round);
         Assert.True(rig.Shown("nextrounds"));
 
         // A win now records no round: the round raced is not part of the hand-over.
         rig.Gui.levelcomplwtwspeeb();
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.LEVELCOMPLETE, 2));
+        Assert.True(rig.StepUntil(() => rig.State == MainStates.LEVELCOMPLETE, 2));
         Assert.False(rig.Prefs.HasKey(PrefKeys.RoundLock4));
     }
 
@@ -165,7 +166,7 @@ public sealed class PauseTests
     [InlineData(6, new[] { 2, 4 })]
     public void The_restart_marks_the_dog_in_use_on_the_outgoing_scene_and_always_reloads(int dog, int[] marked)
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         var markers = rig.Objs("selection");
         for (var i = 0; i < markers.Length; i++)
         {
@@ -189,7 +190,7 @@ public sealed class PauseTests
     [InlineData(MainStates.LEVELCOMPLETE)]
     public void Leaving_for_the_menu_shows_the_loading_panel_for_four_seconds_then_opens_the_main_menu(MainStates from)
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.LaunchRace(1);
         GUIManager.islevelselection = true;
         rig.State = from;
@@ -219,7 +220,7 @@ public sealed class PauseTests
     [Fact]
     public void The_back_key_while_the_menu_loads_opens_the_quit_dialog_and_the_reload_still_follows()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.LaunchRace(1);
         rig.Gui.OnPause();
         rig.Step();

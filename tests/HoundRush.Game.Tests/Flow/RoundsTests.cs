@@ -1,4 +1,5 @@
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -7,17 +8,17 @@ namespace HoundRush.Game.Tests.Flow;
 public sealed class RoundsTests
 {
     /// <summary>Races round <paramref name="round"/> and wins it (the finish, then its result a second later).</summary>
-    private static void WinRound(FlowRig rig, string roundChoice)
+    private static void WinRound(GameHost rig, string roundChoice)
     {
         rig.Gui.OnPlay();
         rig.Gui.leveltimetext();
         rig.Gui.rounds();
         rig.Call(roundChoice);
         rig.Gui.GoRAce();
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
+        Assert.True(rig.StepUntil(() => rig.State == MainStates.GAME, 6));
         rig.StepSeconds(5);
         rig.Gui.levelcomplwtwspeeb();
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.LEVELCOMPLETE, 3));
+        Assert.True(rig.StepUntil(() => rig.State == MainStates.LEVELCOMPLETE, 3));
         rig.Step();
         Assert.Equal(0f, rig.World.Time.TimeScale);
     }
@@ -25,7 +26,7 @@ public sealed class RoundsTests
     [Fact]
     public void Winning_round_one_then_next_round_opens_the_selection_with_round_two_unlocked()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Step();
         WinRound(rig, "round1");
         Assert.True(rig.Shown("nextrounds"));
@@ -46,7 +47,7 @@ public sealed class RoundsTests
     [Fact]
     public void A_whole_tournament_opens_one_round_after_another_and_the_final_stores_nothing()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Step();
         string[] chain = ["round1", "round2", "quarterfinal", "semifinal", "final"];
         string[] locks = ["round2lock", "round3lock", "round4lock", "round5lock"];
@@ -70,7 +71,7 @@ public sealed class RoundsTests
     [Fact]
     public void Winning_the_final_writes_no_round_key()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Step();
         WinRound(rig, "final");
 
@@ -81,7 +82,7 @@ public sealed class RoundsTests
     [Fact]
     public void Winning_a_round_again_keeps_its_unlock()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.RoundLock2, 3));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.RoundLock2, 3));
         rig.Step();
         WinRound(rig, "round2");
         rig.Gui.NextLevelplay();
@@ -96,7 +97,7 @@ public sealed class RoundsTests
     [InlineData("NextLevelplay")]
     public void Leaving_a_result_screen_reloads_into_the_selection_even_for_an_unoffered_mode(string operation)
     {
-        var rig = new FlowRig(levelSelection: true);
+        var rig = GameHost.GamePlay(levelSelection: true);
         rig.Step();
         rig.World.Time.TimeScale = 0f;
         rig.Gui.levels = 5;
@@ -122,7 +123,7 @@ public sealed class RoundsTests
     [InlineData(4, new[] { 5 })]
     public void The_outgoing_scene_shows_the_environment_entry_numbered_by_the_mode(int mode, int[] shown)
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Gui.levels = mode;
         foreach (var o in rig.Objs("levelsArrayo"))
         {
@@ -137,7 +138,7 @@ public sealed class RoundsTests
     [Fact]
     public void Next_round_keeps_the_round_panel_on_screen_while_the_scene_reloads()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Step();
 
         rig.Gui.nextround();

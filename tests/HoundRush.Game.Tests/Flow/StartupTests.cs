@@ -1,5 +1,6 @@
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -16,7 +17,7 @@ public sealed class StartupTests
     [Fact]
     public void A_fresh_install_opens_the_main_menu_with_dog_one_and_every_lock_shown()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Step();
 
         Assert.Equal(MainStates.MENU, rig.State);
@@ -34,7 +35,7 @@ public sealed class StartupTests
     [Fact]
     public void Creation_dresses_the_dogs_in_their_default_gear_and_resets_the_camera_switcher()
     {
-        var rig = new FlowRig(started: false);
+        var rig = GameHost.GamePlay(started: false);
 
         Assert.Equal(30, rig.ShownEntries("chesttexture").Length);
         Assert.Empty(rig.ShownEntries("muzzle"));
@@ -50,7 +51,7 @@ public sealed class StartupTests
     [Fact]
     public void After_a_won_race_the_scene_opens_on_the_mode_panel()
     {
-        var rig = new FlowRig(levelSelection: true);
+        var rig = GameHost.GamePlay(levelSelection: true);
         rig.Step();
 
         Assert.Equal(MainStates.LEVELS, rig.State);
@@ -67,7 +68,7 @@ public sealed class StartupTests
     {
         // What a frozen result screen leaves behind when its scene is reloaded.
         StaticClass.score = 600;
-        var rig = new FlowRig(
+        var rig = GameHost.GamePlay(
             p =>
             {
                 if (restart)
@@ -77,7 +78,7 @@ public sealed class StartupTests
                     p.SetInt(PrefKeys.SelectedPlayerCar, 2);
                 }
             },
-            levelSelection);
+            levelSelection: levelSelection);
 
         Assert.Equal(0f, StaticClass.score);
         Assert.Equal(1f, rig.World.Time.TimeScale);
@@ -86,7 +87,7 @@ public sealed class StartupTests
     [Fact]
     public void Time_left_frozen_by_the_last_scene_runs_again_after_the_reload()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.World.Time.TimeScale = 0f;
         StaticClass.score = 300;
         rig.Reload();
@@ -99,20 +100,20 @@ public sealed class StartupTests
     [Fact]
     public void A_restart_request_launches_the_stored_race_with_the_stored_dog_without_any_menu()
     {
-        var rig = new FlowRig(p =>
+        var rig = GameHost.GamePlay(p =>
         {
             p.SetInt(PrefKeys.OnRestart, 1);
             p.SetInt(PrefKeys.SelectedLevels, 3);
             p.SetInt(PrefKeys.SelectedPlayerCar, 4);
         });
 
-        Assert.Equal(1, rig.Host.Log.Count("Levelselected3"));
+        Assert.Equal(1, rig.Log.Count("Levelselected3"));
         Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.OnRestart));
         Assert.True(rig.Shown("isloading"));
         Assert.Equal(4, rig.Gui.JeepButtonCounter);
         Assert.True(rig.Objs("grageCarsArray")[3].ActiveSelf);
 
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
+        Assert.True(rig.StepUntil(() => rig.State == MainStates.GAME, 6));
         Assert.Equal(3, rig.Gui.levels);
         Assert.Equal(4, rig.Gui.JeepButtonCounter);
         Assert.Equal(200f, rig.Gui.time, 1);
@@ -124,7 +125,7 @@ public sealed class StartupTests
     [Fact]
     public void A_restart_request_is_acted_on_once()
     {
-        var rig = new FlowRig(p =>
+        var rig = GameHost.GamePlay(p =>
         {
             p.SetInt(PrefKeys.OnRestart, 1);
             p.SetInt(PrefKeys.SelectedLevels, 1);
@@ -134,7 +135,7 @@ public sealed class StartupTests
         rig.StepSeconds(6);
 
         Assert.Equal(2, rig.Loads);
-        Assert.Equal(1, rig.Host.Log.Count("Levelselected1"));
+        Assert.Equal(1, rig.Log.Count("Levelselected1"));
         Assert.Equal(MainStates.MENU, rig.State);
         Assert.False(rig.Gui.IsInvoking(nameof(GUIManager.StartLevel1)));
         Assert.Equal(2, rig.Gui.JeepButtonCounter);
@@ -157,7 +158,7 @@ public sealed class StartupTests
     [InlineData(PrefKeys.LockLevelTiger, 4, "tigerlock")]
     public void A_mode_or_round_marker_goes_only_once_its_key_passes_its_threshold(string key, int value, string? hidden)
     {
-        var rig = new FlowRig(p => p.SetInt(key, value));
+        var rig = GameHost.GamePlay(p => p.SetInt(key, value));
 
         foreach (var marker in AllLockMarkers)
         {
@@ -174,7 +175,7 @@ public sealed class StartupTests
     [InlineData(5, new int[0], new[] { 1, 2, 3, 4 })]
     public void The_dog_level_unlocks_every_dog_up_to_it(int level, int[] lockedDogs, int[] playlocksShown)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.LockLevel, level));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.LockLevel, level));
 
         for (var dog = 2; dog <= 5; dog++)
         {
@@ -190,7 +191,7 @@ public sealed class StartupTests
     [InlineData(5, false, true)]
     public void The_stored_dog_is_on_show_with_the_matching_browse_buttons(int dog, bool next, bool previous)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, dog));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, dog));
         rig.Step();
 
         Assert.Equal(dog, rig.Gui.JeepButtonCounter);
@@ -207,7 +208,7 @@ public sealed class StartupTests
     {
         // The garage refresh has no sixth dog to hide in this frame; the back key and the screen
         // that follow it in the same frame must still act.
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, 5), started: false);
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, 5), started: false);
         rig.PressBackOneFrame();
 
         Assert.Equal(MainStates.QUIT, rig.State);
@@ -222,7 +223,7 @@ public sealed class StartupTests
     [InlineData(int.MaxValue)]
     public void A_stored_dog_that_names_no_dog_falls_back_to_dog_one(int stored)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, stored));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, stored));
         rig.Step();
 
         Assert.Equal(1, rig.Gui.JeepButtonCounter);
@@ -234,13 +235,13 @@ public sealed class StartupTests
     [Fact]
     public void A_restart_request_without_a_stored_dog_still_launches_with_dog_one()
     {
-        var rig = new FlowRig(p =>
+        var rig = GameHost.GamePlay(p =>
         {
             p.SetInt(PrefKeys.OnRestart, 1);
             p.SetInt(PrefKeys.SelectedLevels, 1);
         });
 
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
+        Assert.True(rig.StepUntil(() => rig.State == MainStates.GAME, 6));
         Assert.Equal(1, rig.Gui.JeepButtonCounter);
         Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
         Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.OnRestart));
@@ -250,7 +251,7 @@ public sealed class StartupTests
     public void A_session_through_every_flow_operation_names_only_operations_that_exist()
     {
         // Timed calls and controls go by operation name; a misspelt one only shows as a warning.
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.StepSeconds(2);
         rig.Gui.levelpannels();
         rig.StepSeconds(2.5);
@@ -261,11 +262,11 @@ public sealed class StartupTests
         rig.Gui.OnResume();
         rig.Gui.OnRestart();
         rig.StepThroughReload();
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
+        Assert.True(rig.StepUntil(() => rig.State == MainStates.GAME, 6));
         rig.Gui.OnMenu();
         rig.StepThroughReload();
         rig.StepSeconds(2);
 
-        Assert.DoesNotContain(rig.Host.Log.Captured, e => e.Level == Engine.LogLevel.Warning);
+        Assert.DoesNotContain(rig.Log.Captured, e => e.Level == Engine.LogLevel.Warning);
     }
 }

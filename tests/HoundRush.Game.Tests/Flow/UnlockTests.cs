@@ -1,4 +1,5 @@
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -44,7 +45,7 @@ public sealed class UnlockTests
     [MemberData(nameof(PriceBoundaries))]
     public void An_unlock_takes_its_price_only_when_the_balance_allows_it(string operation, int balance, bool bought)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.TotalScore, balance));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.TotalScore, balance));
         rig.Step();
         var item = Items[operation];
 
@@ -74,7 +75,7 @@ public sealed class UnlockTests
     [Fact]
     public void With_no_balance_stored_every_unlock_shows_its_refusal()
     {
-        var rig = new FlowRig();
+        var rig = GameHost.GamePlay();
         rig.Step();
         foreach (var (operation, item) in Items)
         {
@@ -90,7 +91,7 @@ public sealed class UnlockTests
     [Fact]
     public void Buying_dog_four_before_dog_three_keeps_the_higher_level()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.TotalScore, 20000));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.TotalScore, 20000));
         rig.Step();
 
         rig.Gui.jeep4lock();
@@ -108,7 +109,7 @@ public sealed class UnlockTests
     [Fact]
     public void Dog_three_counts_as_unlocked_from_the_next_start_after_dog_four_was_bought()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.TotalScore, 6001));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.TotalScore, 6001));
         rig.Step();
         rig.Gui.jeep4lock();
         Assert.True(rig.Shown("lock3"));
@@ -126,7 +127,7 @@ public sealed class UnlockTests
     [Fact]
     public void A_bought_mode_stays_bought_after_a_reload_and_touches_no_dog()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.TotalScore, 3000));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.TotalScore, 3000));
         rig.Step();
         rig.Gui.horsevsdoog();
         Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.TotalScore));
@@ -143,7 +144,7 @@ public sealed class UnlockTests
     [Fact]
     public void The_balance_text_follows_the_store_on_the_next_frame()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.TotalScore, 1500));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.TotalScore, 1500));
         rig.Step();
         Assert.Equal("1500 $", rig.Score.totalslevel.Text);
 
@@ -157,7 +158,7 @@ public sealed class UnlockTests
     [Fact]
     public void A_refusal_panel_stays_until_its_own_button()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.TotalScore, 10));
+        var rig = GameHost.GamePlay(p => p.SetInt(PrefKeys.TotalScore, 10));
         rig.Step();
         rig.Gui.jeep2lock();
         rig.Gui.triggervsdoog();

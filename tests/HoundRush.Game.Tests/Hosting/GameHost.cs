@@ -82,7 +82,10 @@ public sealed class GameHost : IDisposable
     /// <summary>Registers the game's scenes and loads "GamePlay" (build index 1), with its first frame unless told not to.</summary>
     public GameHost LoadGamePlay(Kennel? kennel = null, bool levelSelection = false, bool started = true)
     {
-        GUIManager.islevelselection = levelSelection;
+        if (levelSelection)
+        {
+            GUIManager.islevelselection = true;
+        }
         if (kennel is null)
         {
             GameScenes.Register(World);

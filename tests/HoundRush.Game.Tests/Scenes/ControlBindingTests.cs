@@ -1,8 +1,8 @@
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Content;
 using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Scenes;
 
@@ -20,10 +20,9 @@ public sealed class ControlBindingTests
         return names;
     }
 
-    private static HeadlessHost Build(string scene)
+    private static GameHost Build(string scene)
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         switch (scene)
         {
             case GameScenes.Splash:

@@ -1,5 +1,6 @@
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
+using HoundRush.Game.Tests.Hosting;
 using Xunit.Abstractions;
 
 namespace HoundRush.Game.Tests.Scenes;
@@ -145,7 +146,7 @@ public sealed class RaceBalanceTests(ITestOutputHelper output)
             var solo = BenchScripts.EverythingOpen(h + 1);
             solo.Click("OnPlay");
             solo.Click("levelpannels");
-            solo.Host.StepSeconds(2.1);
+            solo.StepSeconds(2.1);
             solo.Gui.levels = 5;
             solo.Gui.StartLevel();
             solo.WaitFor(MainStates.GAME, 10);
