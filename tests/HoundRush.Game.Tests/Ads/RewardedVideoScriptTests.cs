@@ -1,5 +1,3 @@
-using HoundRush.Engine.Automation;
-using HoundRush.Game.Flow;
 using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Ads;

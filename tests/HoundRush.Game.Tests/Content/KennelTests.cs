@@ -3,7 +3,6 @@ using HoundRush.Engine.UI;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Tests.Hosting;
-using HoundRush.Game.Tests.Scenes;
 
 namespace HoundRush.Game.Tests.Content;
 

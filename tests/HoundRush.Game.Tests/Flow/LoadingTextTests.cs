@@ -1,5 +1,4 @@
 using HoundRush.Game.Tests.Hosting;
-using HoundRush.Game.Tests.Scenes;
 
 namespace HoundRush.Game.Tests.Flow;
 

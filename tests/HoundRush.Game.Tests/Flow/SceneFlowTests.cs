@@ -5,7 +5,6 @@ using HoundRush.Engine.UI;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
 using HoundRush.Game.Tests.Hosting;
-using HoundRush.Game.Tests.Scenes;
 
 namespace HoundRush.Game.Tests.Flow;
 

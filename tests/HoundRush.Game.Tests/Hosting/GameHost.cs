@@ -4,7 +4,6 @@ using HoundRush.Engine.Automation;
 using HoundRush.Engine.Hosting;
 using HoundRush.Engine.Input;
 using HoundRush.Engine.Preferences;
-using HoundRush.Engine.UI;
 using HoundRush.Game.Ads;
 using HoundRush.Game.Audio;
 using HoundRush.Game.Content;
@@ -25,6 +24,7 @@ namespace HoundRush.Game.Tests.Hosting;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    private readonly HeadlessHost _engine;
     private readonly bool _ownsStatics;
 
     private GameHost(PreferencesStore? store, Log? log, bool ownsStatics)
@@ -34,7 +34,7 @@ public sealed class GameHost : IDisposable
         {
             GameStatics.Reset();
         }
-        Engine = new HeadlessHost(store, log);
+        _engine = new HeadlessHost(store, log);
     }
 
     // ---- building ----
@@ -71,16 +71,17 @@ public sealed class GameHost : IDisposable
     /// <param name="kennel">Hounds and modes to build the scene with, when not the game's own.</param>
     /// <param name="levelSelection">The static hand-over of a won race (the scene opens on the mode panel).</param>
     /// <param name="started">Run the scene's first frame before handing it over.</param>
+    /// <param name="settings">What a host hands the game (store page, race seed), when not the defaults.</param>
     public static GameHost GamePlay(Action<PreferencesStore>? seed = null, Kennel? kennel = null, bool levelSelection = false,
-        bool started = true) =>
-        Create(seed).LoadGamePlay(kennel, levelSelection, started);
+        bool started = true, GameSettings? settings = null) =>
+        Create(seed).LoadGamePlay(kennel, levelSelection, started, settings);
 
     /// <summary>The real game from its splash screen, run until "GamePlay" is up and has had its first frame.</summary>
     public static GameHost FromSplash(Action<PreferencesStore>? seed = null, Func<Log, PreferencesStore>? store = null) =>
         Create(seed, store).StartFromSplash();
 
     /// <summary>Registers the game's scenes and loads "GamePlay" (build index 1), with its first frame unless told not to.</summary>
-    public GameHost LoadGamePlay(Kennel? kennel = null, bool levelSelection = false, bool started = true)
+    public GameHost LoadGamePlay(Kennel? kennel = null, bool levelSelection = false, bool started = true, GameSettings? settings = null)
     {
         if (levelSelection)
         {
@@ -88,12 +89,20 @@ public sealed class GameHost : IDisposable
         }
         if (kennel is null)
         {
-            GameScenes.Register(World);
+            // The game's own build list.
+            if (settings is null)
+            {
+                GameScenes.Register(World);
+            }
+            else
+            {
+                GameScenes.Register(World, () => settings);
+            }
         }
         else
         {
             World.Scenes.Register(GameScenes.Splash, SplashScene.Build);
-            World.Scenes.Register(GameScenes.GamePlay, world => GamePlayScene.Build(world, kennel));
+            World.Scenes.Register(GameScenes.GamePlay, world => GamePlayScene.Build(world, kennel, settings));
         }
         World.Scenes.LoadImmediately(1);
         if (started)
@@ -120,7 +129,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Registers a fixture scene and loads it at once (its objects wake on the first frame).</summary>
     public GameHost LoadFixture(Action<World> build, string name = "Fixture")
     {
-        Engine.LoadFixture(build, name);
+        _engine.LoadFixture(build, name);
         return this;
     }
 
@@ -162,19 +171,16 @@ public sealed class GameHost : IDisposable
 
     // ---- what it holds ----
 
-    /// <summary>The engine host underneath, for the odd test that hands it to engine code.</summary>
-    public HeadlessHost Engine { get; }
+    public World World => _engine.World;
 
-    public World World => Engine.World;
+    public Log Log => _engine.Log;
 
-    public Log Log => Engine.Log;
-
-    public HeadlessPlatform Platform => Engine.Platform;
+    public HeadlessPlatform Platform => _engine.Platform;
 
     /// <summary>The ad platform the world's ads come from.</summary>
     public AdPlatform AdPlatform => World.Ads;
 
-    public InputSystem Input => Engine.Input;
+    public InputSystem Input => _engine.Input;
 
     public PreferencesStore Prefs => World.Prefs;
 
@@ -259,32 +265,17 @@ public sealed class GameHost : IDisposable
         return [.. list];
     }
 
-    /// <summary>The visible controls that something drawn over them keeps from being pressed.</summary>
-    public List<string> CoveredControls()
-    {
-        var ui = World.UI;
-        var covered = new List<string>();
-        foreach (var e in ui.Visible)
-        {
-            if (e is UIButton b && b.Interactable && !ui.IsReachable(b))
-            {
-                covered.Add($"{b.GameObject.Name} ({b.Operation}) under {ui.HitTest(b.Rect.Center)?.GameObject.Name}");
-            }
-        }
-        return covered;
-    }
-
     // ---- time ----
 
-    public void Step(int frames = 1) => Engine.Step(frames);
+    public void Step(int frames = 1) => _engine.Step(frames);
 
     /// <summary>Steps frames covering <paramref name="seconds"/> of unscaled time.</summary>
-    public void StepSeconds(double seconds) => Engine.StepSeconds(seconds);
+    public void StepSeconds(double seconds) => _engine.StepSeconds(seconds);
 
-    public int FramesFor(double seconds) => Engine.FramesFor(seconds);
+    public int FramesFor(double seconds) => _engine.FramesFor(seconds);
 
     /// <summary>Steps until <paramref name="condition"/> holds; false when it did not within the time.</summary>
-    public bool StepUntil(Func<bool> condition, double maxSeconds = 60) => Engine.StepUntil(condition, maxSeconds);
+    public bool StepUntil(Func<bool> condition, double maxSeconds = 60) => _engine.StepUntil(condition, maxSeconds);
 
     /// <summary>
     /// Steps frames until <paramref name="scaledSeconds"/> of game time have passed, or until the game
@@ -321,15 +312,15 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Clicks a visible control; fails the test when none is there to click.</summary>
     public void Click(string operation) =>
-        Assert.True(Engine.Click(operation), $"no visible control for {operation} in state {ScriptState}");
+        Assert.True(_engine.Click(operation), $"no visible control for {operation} in state {ScriptState}");
 
     /// <summary>Clicks a visible control; false when none can be clicked.</summary>
-    public bool TryClick(string operation) => Engine.Click(operation);
+    public bool TryClick(string operation) => _engine.Click(operation);
 
     /// <summary>Presses (and keeps pressed) the control bound to an operation; false when none can be pressed.</summary>
-    public bool PressControl(string operation) => Engine.PressControl(operation);
+    public bool PressControl(string operation) => _engine.PressControl(operation);
 
-    public void ReleaseControl() => Engine.ReleaseControl();
+    public void ReleaseControl() => _engine.ReleaseControl();
 
     /// <summary>Runs one of the interface controller's operations by name, as a control bound to it would.</summary>
     public void Call(string operation)
@@ -339,11 +330,11 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>A key pressed for one frame and let go in the next.</summary>
-    public void Tap(Key key) => Engine.Tap(key);
+    public void Tap(Key key) => _engine.Tap(key);
 
-    public void Hold(Key key) => Engine.Hold(key);
+    public void Hold(Key key) => _engine.Hold(key);
 
-    public void Release(Key key) => Engine.Release(key);
+    public void Release(Key key) => _engine.Release(key);
 
     public void TapBack() => Tap(Key.Escape);
 

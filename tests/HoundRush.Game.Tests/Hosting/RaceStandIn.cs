@@ -3,7 +3,6 @@ using System.Reflection;
 using HoundRush.Engine;
 using HoundRush.Engine.Preferences;
 using HoundRush.Engine.UI;
-using HoundRush.Game.Ads;
 using HoundRush.Game.Audio;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;

@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using System.Text;
 using HoundRush.Engine;
-using HoundRush.Game.Ads;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
-using HoundRush.Game.Scenes;
 using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Monkey;

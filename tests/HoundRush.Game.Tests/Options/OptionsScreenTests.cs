@@ -5,7 +5,6 @@ using HoundRush.Engine.UI;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Options;
 using HoundRush.Game.Scenes;
-using HoundRush.Game.Tests.Ads;
 using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Tests.Scenes;
 using HoundRush.Game.Track;

@@ -3,7 +3,6 @@ using HoundRush.Engine.Input;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
 using HoundRush.Game.Tests.Hosting;
-using HoundRush.Game.Tests.Scenes;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Race;

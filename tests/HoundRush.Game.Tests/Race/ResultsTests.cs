@@ -1,5 +1,5 @@
-using HoundRush.Engine.Preferences;
 using HoundRush.Engine;
+using HoundRush.Engine.Preferences;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
 using HoundRush.Game.Tests.Hosting;

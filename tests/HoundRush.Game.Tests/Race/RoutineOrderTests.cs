@@ -1,5 +1,5 @@
-using HoundRush.Engine.Input;
 using HoundRush.Engine;
+using HoundRush.Engine.Input;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Tests.Hosting;
 

@@ -1,4 +1,3 @@
-using HoundRush.Engine;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Content;
 using HoundRush.Game.Scenes;

@@ -1,6 +1,5 @@
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
-using HoundRush.Game.Tests.Hosting;
 using Xunit.Abstractions;
 
 namespace HoundRush.Game.Tests.Scenes;

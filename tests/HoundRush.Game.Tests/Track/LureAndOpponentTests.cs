@@ -1,5 +1,5 @@
-using HoundRush.Engine.Tweening;
 using HoundRush.Engine;
+using HoundRush.Engine.Tweening;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;

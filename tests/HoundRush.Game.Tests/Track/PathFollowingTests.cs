@@ -1,6 +1,6 @@
 using System.Numerics;
-using HoundRush.Engine.Paths;
 using HoundRush.Engine;
+using HoundRush.Engine.Paths;
 using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 

@@ -1,5 +1,4 @@
 using HoundRush.Engine.Input;
-using HoundRush.Game.Flow;
 using HoundRush.Game.Scenes;
 using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using HoundRush.Engine.UI;
 using HoundRush.Engine;
+using HoundRush.Engine.UI;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;

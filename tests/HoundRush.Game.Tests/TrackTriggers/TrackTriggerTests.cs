@@ -3,7 +3,6 @@ using HoundRush.Engine;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
 using HoundRush.Game.Tests.Hosting;
-using HoundRush.Game.Tests.Race;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.TrackTriggers;
