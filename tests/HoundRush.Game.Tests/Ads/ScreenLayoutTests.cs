@@ -35,11 +35,8 @@ public sealed class ScreenLayoutTests
 
     public ScreenLayoutTests()
     {
-        _host = GameHost.Create(log: new Log { Capture = true });
         // The tournament is open so that the round panel can be seen; the rest stays locked.
-        _host.World.Prefs.SetInt("LockLevelt", 2);
-        GameScenes.Register(_host.World);
-        _host.World.Scenes.LoadImmediately(0);
+        _host = GameHost.Create(p => p.SetInt("LockLevelt", 2)).StartFromSplash(untilGame: false);
     }
 
     private World World => _host.World;

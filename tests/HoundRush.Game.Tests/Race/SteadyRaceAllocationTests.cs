@@ -2,7 +2,6 @@ using HoundRush.Engine;
 using HoundRush.Engine.Input;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
-using HoundRush.Game.Scenes;
 using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Race;
@@ -22,10 +21,8 @@ public sealed class SteadyRaceAllocationTests
     public void A_quick_race_with_the_run_held_allocates_next_to_nothing_a_frame()
     {
         GameModels.RegisterAll();
-        var host = GameHost.Create(log: new Log());
-        GameScenes.Register(host.World);
-        host.World.Scenes.LoadImmediately(host.World.Scenes.IndexOf(GameScenes.GamePlay));
-        host.Step();
+        // A log that keeps no lines: a kept line is the log's allocation, not the race's.
+        var host = GameHost.Create(log: new Log()).LoadGamePlay();
         Assert.True(host.TryClick("OnPlay"));
         Assert.True(host.TryClick("levelpannels"));
         host.StepSeconds(2.1);

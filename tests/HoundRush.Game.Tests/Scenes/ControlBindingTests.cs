@@ -25,14 +25,15 @@ public sealed class ControlBindingTests
         switch (scene)
         {
             case GameScenes.Splash:
+                host.StartFromSplash(untilGame: false);
+                break;
             case GameScenes.GamePlay:
-                GameScenes.Register(host.World);
-                host.World.Scenes.LoadImmediately(host.World.Scenes.IndexOf(scene));
+                host.LoadGamePlay(started: false);
                 break;
             case "GamePlay with a bigger kennel":
                 var kennel = Kennel.Standard.WithHound(Kennel.Standard.Hounds[4] with { Number = 6, BuyOperation = null })
                     .WithOfferedMode(new RaceMode(0, 100f) { Title = "SPRINT", Price = 500, UnlockKey = "sprint" });
-                host.LoadFixture(world => GamePlayScene.Build(world, kennel), GameScenes.GamePlay);
+                host.LoadGamePlay(kennel, started: false);
                 break;
             default:
                 var demo = scene["demo ".Length..];

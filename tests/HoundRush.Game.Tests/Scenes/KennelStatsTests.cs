@@ -2,7 +2,6 @@ using HoundRush.Engine.Ads;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
-using HoundRush.Game.Scenes;
 using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Scenes;
@@ -64,8 +63,7 @@ public sealed class KennelStatsTests
     [MemberData(nameof(Hounds))]
     public void The_kennel_shows_the_bars_of_the_hound_on_the_turntable(int number, float? every)
     {
-        var host = GameHost.Create();
-        host.LoadFixture(world => GamePlayScene.Build(world, Wide), GameScenes.GamePlay);
+        var host = GameHost.Create().LoadGamePlay(Wide, started: false);
         host.StepSeconds(1);
         Assert.True(host.TryClick(nameof(GUIManager.OnPlay)));
         for (var k = 1; k < number; k++)
