@@ -1,7 +1,7 @@
-using HoundRush.Engine.Hosting;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
 using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Tests.Scenes;
 
 namespace HoundRush.Game.Tests;
@@ -10,10 +10,9 @@ namespace HoundRush.Game.Tests;
 [Collection(GameCollection.Name)]
 public sealed class GameFrontTests
 {
-    private static (HeadlessHost Host, GameFront Game) Start(GameSettings? settings = null)
+    private static (GameHost Host, GameFront Game) Start(GameSettings? settings = null)
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         var game = new GameFront(host.World, settings);
         game.RegisterScenes();
         return (host, game);
@@ -25,15 +24,15 @@ public sealed class GameFrontTests
         var (host, game) = Start(new GameSettings { StorePage = "https://example.org/first" });
         host.World.Scenes.LoadImmediately(1);
         host.Step();
-        Assert.True(host.Click(nameof(GUIManager.Rate)));
+        Assert.True(host.TryClick(nameof(GUIManager.Rate)));
         Assert.Equal(["https://example.org/first"], host.Platform.OpenedUrls);
 
         // A new setting holds from the next scene on; the scene already built keeps what it read.
         game.Settings = game.Settings with { StorePage = "https://example.org/second" };
-        Assert.True(host.Click(nameof(GUIManager.Rate)));
+        Assert.True(host.TryClick(nameof(GUIManager.Rate)));
         host.World.Scenes.LoadScene(GameScenes.GamePlay);
         host.Step(2);
-        Assert.True(host.Click(nameof(GUIManager.Rate)));
+        Assert.True(host.TryClick(nameof(GUIManager.Rate)));
         Assert.Equal(["https://example.org/first", "https://example.org/first", "https://example.org/second"],
             host.Platform.OpenedUrls);
     }
@@ -44,7 +43,7 @@ public sealed class GameFrontTests
         var (host, _) = Start();
         host.World.Scenes.LoadImmediately(1);
         host.Step();
-        Assert.True(host.Click(nameof(GUIManager.Rate)));
+        Assert.True(host.TryClick(nameof(GUIManager.Rate)));
         Assert.Equal([new GUIManager().storePageUrl], host.Platform.OpenedUrls);
     }
 
@@ -65,8 +64,7 @@ public sealed class GameFrontTests
         game.FocusLost();
         Assert.Equal("MENU", game.State);
 
-        var s = GameSession.Over(host);
-        RaceDriver.LaunchFromMenu(s, 1);
+        RaceDriver.LaunchFromMenu(host, 1);
         Assert.Equal("GAME", game.State);
         game.FocusLost();
         Assert.Equal("PAUSE", game.State);

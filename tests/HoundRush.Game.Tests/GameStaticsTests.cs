@@ -2,6 +2,7 @@ using System.Reflection;
 using HoundRush.Game.Ads;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Tests.Scenes;
 
 namespace HoundRush.Game.Tests;
@@ -22,11 +23,11 @@ public sealed class GameStaticsTests
     {
         // A session that leaves as much behind as a session can: a race under way with ads about, the
         // hand-over flags up and a fixed seed.
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         RaceSeed.Fixed = 42;
         CourseChoice.Quick = Game.Content.Courses.Sprint;
         RaceDriver.LaunchFromMenu(s, 1);
-        s.Host.StepSeconds(4);
+        s.StepSeconds(4);
         GUIManager.islevelselection = true;
         GUIManager.isadmrevideo = true;
         StaticClass.score = 300;

@@ -1,6 +1,7 @@
 using HoundRush.Engine.Ads;
 using HoundRush.Engine.Preferences;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Ads;
 
@@ -9,22 +10,22 @@ namespace HoundRush.Game.Tests.Ads;
 public sealed class AdLinkTests
 {
     /// <summary>Everything bought but what <paramref name="locked"/> leaves locked.</summary>
-    private static GameWithAds Start(Action<PreferencesStore> locked, int balance = 0)
+    private static GameHost Start(Action<PreferencesStore> locked, int balance = 0)
     {
-        var game = GameWithAds.Start(w =>
+        var game = GameHost.FromSplash(w =>
         {
-            w.Prefs.SetInt("LockLevel", 5);
-            w.Prefs.SetInt("LockLevelt", 2);
-            w.Prefs.SetInt("LockLevelh", 3);
-            w.Prefs.SetInt("LockLeveltr", 4);
-            w.Prefs.SetInt("totalscore", balance);
-            locked(w.Prefs);
+            w.SetInt("LockLevel", 5);
+            w.SetInt("LockLevelt", 2);
+            w.SetInt("LockLevelh", 3);
+            w.SetInt("LockLeveltr", 4);
+            w.SetInt("totalscore", balance);
+            locked(w);
         });
-        game.Host.StepSeconds(2);
+        game.StepSeconds(2);
         return game;
     }
 
-    private static List<string> Promoted(GameWithAds game)
+    private static List<string> Promoted(GameHost game)
     {
         var headlines = new List<string>();
         foreach (var banner in game.World.Ads.Banners)
@@ -43,7 +44,7 @@ public sealed class AdLinkTests
         var game = Start(p => p.SetInt("LockLevelt", 1));
         Assert.Equal(MainStates.MENU, game.State);
         game.Click(AdScreen.OpenMediumOperation);
-        game.Host.Step();
+        game.Step();
         Assert.Equal(MainStates.LEVELS, game.State);
         Assert.True(game.Gui.levelpannel.ActiveInHierarchy);
         Assert.False(game.Gui.jeepmenu.ActiveSelf);
@@ -59,7 +60,7 @@ public sealed class AdLinkTests
         var game = Start(p => p.SetInt("LockLevel", dog - 1));
         Assert.All(Promoted(game), h => Assert.Contains(h, new[] { "Honey Dash", "Domino", "Tiger Stripe", "Red Rocket" }));
         game.Click(AdScreen.OpenMediumOperation);
-        game.Host.Step();
+        game.Step();
         Assert.Equal(MainStates.LEVELS, game.State);
         Assert.True(game.Gui.jeepmenu.ActiveInHierarchy);
         var promoted = game.World.Ads.PromotionOf(AdsManagerMedium(game))!;
@@ -72,7 +73,7 @@ public sealed class AdLinkTests
         Assert.Equal(shown, game.World.Prefs.GetInt("SelectedPlayerCar"));
     }
 
-    private static IBannerView AdsManagerMedium(GameWithAds game) => Game.Ads.AdsManager.Instance!.bannerViewmedium!;
+    private static IBannerView AdsManagerMedium(GameHost game) => Game.Ads.AdsManager.Instance!.bannerViewmedium!;
 
     [Fact]
     public void A_bought_hound_leaves_the_ads_at_once()
@@ -85,7 +86,7 @@ public sealed class AdLinkTests
             game.Click("Next");
         }
         game.Click("jeep5lock");
-        game.Host.Step(2);
+        game.Step(2);
         Assert.Equal(5, game.World.Prefs.GetInt("LockLevel"));
         Assert.DoesNotContain("Red Rocket", Promoted(game));
         Assert.All(Promoted(game), h => Assert.Contains(h, new[] { "Round 1 is open", "Your records" }));
@@ -97,7 +98,7 @@ public sealed class AdLinkTests
         var game = Start(_ => { });
         var medium = game.World.Ads.PromotionOf(AdsManagerMedium(game))!;
         game.Click(AdScreen.OpenMediumOperation);
-        game.Host.Step();
+        game.Step();
         if (medium.Link == "rounds")
         {
             Assert.Equal(MainStates.LEVELS, game.State);
@@ -113,10 +114,10 @@ public sealed class AdLinkTests
         // From the kennel too, the records ad leads back over the main menu to the records.
         game.Gui.OnRecordsBack();
         game.Gui.OnPlay();
-        game.Host.Step();
+        game.Step();
         Assert.Equal(MainStates.LEVELS, game.State);
         game.Gui.RecordsScreen.OpenFromAd();
-        game.Host.Step();
+        game.Step();
         Assert.Equal(MainStates.MENU, game.State);
         Assert.True(game.Gui.RecordsScreen.IsOpen);
         Assert.True(game.Gui.mainMenuObj.ActiveInHierarchy);
@@ -128,7 +129,7 @@ public sealed class AdLinkTests
         var game = Start(p => p.SetInt("LockLevelt", 1));
         game.Click("OnPlay");
         game.Click("levelpannels");
-        game.Host.StepSeconds(2.5);
+        game.StepSeconds(2.5);
         game.Click("level1");
         game.Click("GoRAce");
         game.WaitFor(MainStates.GAME, 10);

@@ -1,15 +1,27 @@
 using HoundRush.Engine.Ads;
 using HoundRush.Game.Ads;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Ads;
 
 [Collection(GameCollection.Name)]
-public sealed class AdStartupTests : AdsFixture
+public sealed class AdStartupTests : IDisposable
 {
+    // A process's worth of ad statics, fresh for each test and put back after it.
+    private GameHost Host { get; } = GameHost.Create();
+
+    private Engine.World World => Host.World;
+
+    private Engine.Ads.AdPlatform Platform => Host.AdPlatform;
+
+    private AdsManager Ads => Host.Ads;
+
+    public void Dispose() => Host.Dispose();
+
     [Fact]
     public void The_first_start_up_creates_every_ad_in_order_with_its_id()
     {
-        StartAds();
+        Host.StartAds();
         Assert.False(adInitialize.initializeOnce);
         Assert.Equal(
             [
@@ -35,7 +47,7 @@ public sealed class AdStartupTests : AdsFixture
     public void Half_a_second_after_start_up_the_two_centred_banners_are_taken_away()
     {
         Platform.Settings.LoadDelaySeconds = 0.1f;
-        LoadAdScene("Ads");
+        Host.LoadAdScene("Ads");
         Host.StepSeconds(0.4);
         Assert.True(Ads.bannerViewbottomCentre!.IsOnScreen);
         Assert.True(Ads.bannerViewtopCentre!.IsOnScreen);
@@ -49,7 +61,7 @@ public sealed class AdStartupTests : AdsFixture
     public void Paused_right_after_start_up_the_banners_wait_for_half_a_second_of_game_time()
     {
         Platform.Settings.LoadDelaySeconds = 0.1f;
-        LoadAdScene("Ads");
+        Host.LoadAdScene("Ads");
         Host.StepSeconds(0.3);
         World.Time.TimeScale = 0;
         Host.StepSeconds(3);
@@ -64,21 +76,21 @@ public sealed class AdStartupTests : AdsFixture
     [Fact]
     public void A_second_start_up_only_resets_the_time_scale()
     {
-        StartAds();
+        Host.StartAds();
         var first = Ads;
         var interstitial = first.interstitial;
         // Bring a centred banner back, so that a second timed hide would show.
         first.bannerViewtopCentre!.Show();
         World.Time.TimeScale = 0;
 
-        LoadAdScene("Again");
+        Host.LoadAdScene("Again");
         Host.Step();
         Assert.Equal(1f, World.Time.TimeScale);
         Host.StepSeconds(2);
         Assert.Equal(7, Platform.Banners.Count);
         Assert.Same(interstitial, first.interstitial);
         Assert.True(first.bannerViewtopCentre.IsOnScreen);
-        Assert.Equal(1, LogCount("HandleRewardBasedVideoLoaded event received."));
+        Assert.Equal(1, Host.LogCount("HandleRewardBasedVideoLoaded event received."));
     }
 
     [Fact]
@@ -87,11 +99,11 @@ public sealed class AdStartupTests : AdsFixture
         var bare = World.Scenes.Register("NoManager", w => w.CreateObject("adInitialize").AddComponent<adInitialize>());
         World.Scenes.LoadImmediately(bare);
         Host.StepSeconds(1);
-        Assert.Equal(1, LogCount("No AdsManager in the loaded scenes; ads not started."));
+        Assert.Equal(1, Host.LogCount("No AdsManager in the loaded scenes; ads not started."));
         Assert.True(adInitialize.initializeOnce);
         Assert.Empty(Platform.Banners);
 
-        StartAds();
+        Host.StartAds();
         Assert.False(adInitialize.initializeOnce);
         Assert.Equal(7, Platform.Banners.Count);
     }
@@ -99,13 +111,13 @@ public sealed class AdStartupTests : AdsFixture
     [Fact]
     public void The_control_operations_reach_the_ad_manager()
     {
-        StartAds();
+        Host.StartAds();
         var start = World.ActiveScene.Roots.Single(r => r.Name == "adInitialize").GetComponent<adInitialize>()!;
 
         start.showAdmobInterstitial();
         Assert.Equal(FullScreenAdKind.Interstitial, Platform.OnScreen?.Kind);
         Host.Step();
-        Assert.True(Host.Click(AdScreen.CloseOperation));
+        Assert.True(Host.TryClick(AdScreen.CloseOperation));
         start.showAdmobInterstitial();
         start.hideInterstitial();
         Host.StepSeconds(1.2);
@@ -114,7 +126,7 @@ public sealed class AdStartupTests : AdsFixture
         start.showAdmobRewarded();
         Assert.Equal(FullScreenAdKind.RewardedVideo, Platform.OnScreen?.Kind);
         Host.Step();
-        Assert.True(Host.Click(AdScreen.CloseOperation));
+        Assert.True(Host.TryClick(AdScreen.CloseOperation));
 
         start.showVideoAD();
         Assert.Equal(FullScreenAdKind.Video, Platform.OnScreen?.Kind);

@@ -1,11 +1,23 @@
 using HoundRush.Engine.Ads;
 using HoundRush.Game.Ads;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Ads;
 
 [Collection(GameCollection.Name)]
-public sealed class AdsManagerTests : AdsFixture
+public sealed class AdsManagerTests : IDisposable
 {
+    // A process's worth of ad statics, fresh for each test and put back after it.
+    private GameHost Host { get; } = GameHost.Create();
+
+    private Engine.World World => Host.World;
+
+    private Engine.Ads.AdPlatform Platform => Host.AdPlatform;
+
+    private AdsManager Ads => Host.Ads;
+
+    public void Dispose() => Host.Dispose();
+
     private const string Loaded = "HandleRewardBasedVideoLoaded event received.";
     private const string Opened = "HandleRewardBasedVideoOpened event received";
     private const string Started = "HandleRewardBasedVideoStarted event received";
@@ -36,11 +48,11 @@ public sealed class AdsManagerTests : AdsFixture
     [Fact]
     public void A_second_ad_manager_destroys_itself_and_the_first_keeps_every_ad()
     {
-        StartAds();
+        Host.StartAds();
         var first = Ads;
         Assert.True(World.IsKeptAcrossLoads(first.GameObject));
 
-        LoadAdScene("Second");
+        Host.LoadAdScene("Second");
         Host.Step();
         Assert.Same(first, AdsManager.Instance);
         Assert.False(first.IsDestroyed);
@@ -54,14 +66,14 @@ public sealed class AdsManagerTests : AdsFixture
         first.ShowRewardBasedVideo();
         Host.Step();
         Assert.Equal(FullScreenAdKind.RewardedVideo, Platform.OnScreen?.Kind);
-        Assert.Equal(1, LogCount(Opened));
+        Assert.Equal(1, Host.LogCount(Opened));
     }
 
     [Fact]
     public void Asking_twice_for_the_interstitial_before_it_loads_shows_it_once()
     {
         Platform.Settings.InterstitialFill = AdFill.Never;
-        StartAds();
+        Host.StartAds();
         Platform.Settings.InterstitialFill = AdFill.Fill;
 
         Ads.ShowInterstitail();
@@ -71,7 +83,7 @@ public sealed class AdsManagerTests : AdsFixture
         Assert.Equal(1, Shows(FullScreenAdKind.Interstitial));
         Assert.False(Ads.showAdmobInsterstitial);
 
-        Assert.True(Host.Click(AdScreen.CloseOperation));
+        Assert.True(Host.TryClick(AdScreen.CloseOperation));
         StepWatching(3);
         Assert.Equal(1, Shows(FullScreenAdKind.Interstitial));
     }
@@ -80,7 +92,7 @@ public sealed class AdsManagerTests : AdsFixture
     public void A_dropped_show_leaves_the_loaded_interstitial_for_the_next_ask()
     {
         Platform.Settings.InterstitialFill = AdFill.Never;
-        StartAds();
+        Host.StartAds();
         Platform.Settings.InterstitialFill = AdFill.Fill;
 
         Ads.ShowInterstitail();
@@ -96,11 +108,11 @@ public sealed class AdsManagerTests : AdsFixture
     [Fact]
     public void A_closed_interstitial_reloads_without_showing_itself()
     {
-        StartAds();
+        Host.StartAds();
         Ads.ShowInterstitail();
         Host.Step();
-        Assert.True(Host.Click(AdScreen.CloseOperation));
-        Assert.Equal(1, LogCount("interstitial closed."));
+        Assert.True(Host.TryClick(AdScreen.CloseOperation));
+        Assert.Equal(1, Host.LogCount("interstitial closed."));
 
         StepWatching(2);
         Assert.True(Ads.interstitial!.IsLoaded());
@@ -110,35 +122,35 @@ public sealed class AdsManagerTests : AdsFixture
     [Fact]
     public void Ten_videos_in_a_row_log_each_event_once_per_video_and_request_once_after_each_close()
     {
-        StartAds();
-        Assert.Equal(1, LogCount(Loaded));
+        Host.StartAds();
+        Assert.Equal(1, Host.LogCount(Loaded));
         for (var i = 1; i <= 10; i++)
         {
             Ads.ShowRewardBasedVideo();
             Host.StepSeconds(Platform.Settings.RewardedVideoSeconds + 0.2);
-            Assert.True(Host.Click(AdScreen.CloseOperation), $"video {i} had no close control");
+            Assert.True(Host.TryClick(AdScreen.CloseOperation), $"video {i} had no close control");
             Host.StepSeconds(1.2);
-            Assert.Equal(i + 1, LogCount(Loaded));
+            Assert.Equal(i + 1, Host.LogCount(Loaded));
         }
         foreach (var line in new[] { Opened, Started, Rewarded, Closed })
         {
-            Assert.Equal(10, LogCount(line));
+            Assert.Equal(10, Host.LogCount(line));
         }
-        Assert.Equal(0, LogCount(NotReady));
+        Assert.Equal(0, Host.LogCount(NotReady));
         Assert.True(Ads.rewardBasedVideo!.IsLoaded());
     }
 
     [Fact]
     public void A_video_closed_before_its_end_runs_the_closed_handler_but_not_the_reward()
     {
-        StartAds();
+        Host.StartAds();
         Ads.ShowRewardBasedVideo();
         Host.StepSeconds(2);
-        Assert.True(Host.Click(AdScreen.CloseOperation));
+        Assert.True(Host.TryClick(AdScreen.CloseOperation));
         Host.StepSeconds(6);
-        Assert.Equal(1, LogCount(Closed));
-        Assert.Equal(0, LogCount(Rewarded));
-        Assert.Equal(2, LogCount(Loaded));
+        Assert.Equal(1, Host.LogCount(Closed));
+        Assert.Equal(0, Host.LogCount(Rewarded));
+        Assert.Equal(2, Host.LogCount(Loaded));
     }
 
     [Fact]
@@ -146,30 +158,30 @@ public sealed class AdsManagerTests : AdsFixture
     {
         Platform.Settings.RewardedFill = AdFill.Fail;
         Platform.Settings.FailureMessage = "No fill.";
-        StartAds();
+        Host.StartAds();
         const string failed = "HandleRewardBasedVideoFailedToLoad event received with message: No fill.";
-        Assert.Equal(1, LogCount(failed));
+        Assert.Equal(1, Host.LogCount(failed));
         Host.StepSeconds(10);
-        Assert.Equal(1, LogCount(failed));
+        Assert.Equal(1, Host.LogCount(failed));
 
         Ads.ShowRewardBasedVideo();
-        Assert.Equal(1, LogCount(NotReady));
+        Assert.Equal(1, Host.LogCount(NotReady));
         Host.StepSeconds(1.2);
         Assert.Null(Platform.OnScreen);
-        Assert.Equal(2, LogCount(failed));
+        Assert.Equal(2, Host.LogCount(failed));
         Host.StepSeconds(10);
-        Assert.Equal(2, LogCount(failed));
+        Assert.Equal(2, Host.LogCount(failed));
     }
 
     [Fact]
     public void A_video_that_loads_after_a_not_ready_answer_waits_to_be_asked_for()
     {
         Platform.Settings.RewardedFill = AdFill.Never;
-        StartAds();
+        Host.StartAds();
         Platform.Settings.RewardedFill = AdFill.Fill;
         Ads.ShowRewardBasedVideo();
         Host.StepSeconds(3);
-        Assert.Equal(1, LogCount(Loaded));
+        Assert.Equal(1, Host.LogCount(Loaded));
         Assert.Null(Platform.OnScreen);
         Ads.ShowRewardBasedVideo();
         Assert.NotNull(Platform.OnScreen);
@@ -178,10 +190,10 @@ public sealed class AdsManagerTests : AdsFixture
     [Fact]
     public void Showing_before_any_request_counts_as_not_ready()
     {
-        LoadAdScene("Bare", w => w.ActiveScene.Roots.Single(r => r.Name == "adInitialize").SetActive(false));
+        Host.LoadAdScene("Bare", w => w.ActiveScene.Roots.Single(r => r.Name == "adInitialize").SetActive(false));
         Host.Step();
         Ads.ShowRewardBasedVideo();
-        Assert.Equal(1, LogCount(NotReady));
+        Assert.Equal(1, Host.LogCount(NotReady));
         Assert.Same(Platform.Sdk.RewardBasedVideo, Ads.rewardBasedVideo);
     }
 
@@ -195,12 +207,12 @@ public sealed class AdsManagerTests : AdsFixture
     [MemberData(nameof(VideoEndings))]
     public void The_video_network_result_is_logged_and_only_a_finished_one_counts(double watched, string[] lines)
     {
-        StartAds();
+        Host.StartAds();
         Host.Log.ClearCaptured();
         Ads.showRewardedVideo();
         Assert.Equal(FullScreenAdKind.Video, Platform.OnScreen?.Kind);
         Host.StepSeconds(watched);
-        Assert.True(Host.Click(AdScreen.CloseOperation));
+        Assert.True(Host.TryClick(AdScreen.CloseOperation));
         Host.Step();
         Assert.Equal(lines, Host.Log.Captured.Select(e => e.Message).ToArray());
     }
@@ -209,7 +221,7 @@ public sealed class AdsManagerTests : AdsFixture
     public void The_video_network_without_an_ad_does_nothing_plainly_and_says_so_when_rewarded()
     {
         Platform.Settings.VideoFill = AdFill.Fail;
-        StartAds();
+        Host.StartAds();
         Host.Log.ClearCaptured();
         Ads.ShowVideoADS();
         Ads.showRewardedVideo();
@@ -224,12 +236,12 @@ public sealed class AdsManagerTests : AdsFixture
     [Fact]
     public void The_plain_video_ad_reports_nothing()
     {
-        StartAds();
+        Host.StartAds();
         Host.Log.ClearCaptured();
         Ads.ShowVideoADS();
         Assert.Equal(FullScreenAdKind.Video, Platform.OnScreen?.Kind);
         Host.StepSeconds(1);
-        Assert.True(Host.Click(AdScreen.CloseOperation));
+        Assert.True(Host.TryClick(AdScreen.CloseOperation));
         Host.Step();
         Assert.Empty(Host.Log.Captured);
     }
@@ -237,7 +249,7 @@ public sealed class AdsManagerTests : AdsFixture
     [Fact]
     public void Operations_on_ads_not_created_yet_change_nothing()
     {
-        LoadAdScene("Bare", w => w.ActiveScene.Roots.Single(r => r.Name == "adInitialize").SetActive(false));
+        Host.LoadAdScene("Bare", w => w.ActiveScene.Roots.Single(r => r.Name == "adInitialize").SetActive(false));
         Host.Step();
         Ads.hideBannerMedium();
         Ads.hideBannertopLeft();

@@ -1,6 +1,7 @@
 using HoundRush.Engine.Ads;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Ads;
 
@@ -11,7 +12,7 @@ public sealed class BannerClearanceTests
     private static bool Overlap(UIRect a, UIRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    private static List<string> Clashes(GameWithAds game)
+    private static List<string> Clashes(GameHost game)
     {
         var clashes = new List<string>();
         foreach (var banner in game.World.Ads.Banners)
@@ -35,24 +36,24 @@ public sealed class BannerClearanceTests
     [Fact]
     public void Menus_results_and_the_race_keep_clear_of_the_banners()
     {
-        var game = GameWithAds.Start();
-        game.Host.StepSeconds(2);
+        var game = GameHost.FromSplash();
+        game.StepSeconds(2);
         var clashes = Clashes(game);
         game.Click("OnPlay");
-        game.Host.StepSeconds(1);
+        game.StepSeconds(1);
         clashes.AddRange(Clashes(game));
         game.Click("levelpannels");
-        game.Host.StepSeconds(2.5);
+        game.StepSeconds(2.5);
         clashes.AddRange(Clashes(game));
         game.Click("level1");
-        game.Host.StepSeconds(1);
+        game.StepSeconds(1);
         clashes.AddRange(Clashes(game));
         game.Click("GoRAce");
         game.WaitFor(MainStates.GAME, 10);
-        game.Host.StepSeconds(5);
+        game.StepSeconds(5);
         clashes.AddRange(Clashes(game));
         game.WaitFor(MainStates.GAMEOVER, 400);
-        game.Host.StepSeconds(1);
+        game.StepSeconds(1);
         clashes.AddRange(Clashes(game));
         Assert.True(clashes.Count == 0, string.Join("\n", clashes));
     }

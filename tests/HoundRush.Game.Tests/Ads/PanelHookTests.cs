@@ -1,12 +1,24 @@
 using HoundRush.Engine;
 using HoundRush.Engine.Ads;
 using HoundRush.Game.Ads;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Ads;
 
 [Collection(GameCollection.Name)]
-public sealed class PanelHookTests : AdsFixture
+public sealed class PanelHookTests : IDisposable
 {
+    // A process's worth of ad statics, fresh for each test and put back after it.
+    private GameHost Host { get; } = GameHost.Create();
+
+    private Engine.World World => Host.World;
+
+    private Engine.Ads.AdPlatform Platform => Host.AdPlatform;
+
+    private AdsManager Ads => Host.Ads;
+
+    public void Dispose() => Host.Dispose();
+
     public static TheoryData<string, string[]> Hooks => new()
     {
         { nameof(MAINADS), ["BottomLeft", "Bottom", "Top"] },
@@ -21,7 +33,7 @@ public sealed class PanelHookTests : AdsFixture
 
     private void StartWithPanel(string hook)
     {
-        StartAds(w =>
+        Host.StartAds(w =>
         {
             _panel = w.CreateObject("panel");
             _panel.SetActive(false);
@@ -71,7 +83,7 @@ public sealed class PanelHookTests : AdsFixture
     [Fact]
     public void After_start_up_the_race_hud_leaves_no_banner_on_screen()
     {
-        StartAds(w =>
+        Host.StartAds(w =>
         {
             _panel = w.CreateObject("hud");
             _panel.SetActive(false);
@@ -84,7 +96,7 @@ public sealed class PanelHookTests : AdsFixture
     [Fact]
     public void A_panel_shown_before_the_ads_exist_changes_nothing()
     {
-        LoadAdScene("Early", w => w.CreateObject("menu").AddComponent<MAINADS>());
+        Host.LoadAdScene("Early", w => w.CreateObject("menu").AddComponent<MAINADS>());
         Host.StepSeconds(1.2);
         // The hook ran before the start-up created the banners; the main-menu slots are still up.
         Assert.True(Ads.bannerViewbottomLeft!.IsOnScreen);

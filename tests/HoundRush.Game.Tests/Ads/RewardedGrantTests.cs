@@ -4,6 +4,7 @@ using HoundRush.Engine.Preferences;
 using HoundRush.Game.Ads;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Ads;
 
@@ -12,16 +13,16 @@ namespace HoundRush.Game.Tests.Ads;
 public sealed class RewardedGrantTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("hound-rush-grant-").FullName;
-    private readonly GameWithAds _game;
+    private readonly GameHost _game;
 
     public RewardedGrantTests()
     {
         // A store that never writes on its own: only an explicit commit reaches the file.
-        _game = GameWithAds.Start(
+        _game = GameHost.FromSplash(
             w =>
             {
-                w.Prefs.SetInt("totalscore", 1000);
-                w.Prefs.SetInt("scorepref", 120);
+                w.SetInt("totalscore", 1000);
+                w.SetInt("scorepref", 120);
             },
             log =>
             {
@@ -29,10 +30,10 @@ public sealed class RewardedGrantTests : IDisposable
                 store.FlushDelaySeconds = double.PositiveInfinity;
                 return store;
             });
-        _game.Host.StepSeconds(1);
+        _game.StepSeconds(1);
         // The game fills a rewarded video only for a race that has ended, as its results screens offer.
         AdsManager.Instance!.OfferRewardedVideo();
-        _game.Host.StepSeconds(1.2);
+        _game.StepSeconds(1.2);
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -44,7 +45,7 @@ public sealed class RewardedGrantTests : IDisposable
     private void Watch(double seconds)
     {
         Assert.NotNull(_game.World.Ads.OnScreen);
-        _game.Host.StepSeconds(seconds);
+        _game.StepSeconds(seconds);
         _game.Click(AdScreen.CloseOperation);
     }
 
@@ -71,7 +72,7 @@ public sealed class RewardedGrantTests : IDisposable
         Assert.Equal(1300, disk["totalscore"].GetInt32());
         Assert.Equal(0, disk["videoss"].GetInt32());
 
-        _game.Host.StepSeconds(2);
+        _game.StepSeconds(2);
         Assert.Equal(1300, Prefs.GetInt("totalscore"));
     }
 
@@ -91,7 +92,7 @@ public sealed class RewardedGrantTests : IDisposable
     {
         _game.Gui.REwardedvideo();
         Watch(1);
-        _game.Host.StepSeconds(1);
+        _game.StepSeconds(1);
         Assert.Equal(1000, Prefs.GetInt("totalscore"));
         Assert.Equal(0, Prefs.GetInt("videoss"));
     }
@@ -105,7 +106,7 @@ public sealed class RewardedGrantTests : IDisposable
 
         // A later request that is never watched must not collect the earlier video's reward.
         GUIManager.isadmrevideo = true;
-        _game.Host.StepSeconds(1);
+        _game.StepSeconds(1);
         Assert.Equal(1000, Prefs.GetInt("totalscore"));
     }
 
@@ -113,12 +114,12 @@ public sealed class RewardedGrantTests : IDisposable
     public void The_mark_alone_pays_nothing_until_a_video_was_asked_for()
     {
         Prefs.SetInt("videoss", AdsManager.VideoWatchedMark);
-        _game.Host.StepSeconds(1);
+        _game.StepSeconds(1);
         Assert.Equal(1000, Prefs.GetInt("totalscore"));
         Assert.Equal(10, Prefs.GetInt("videoss"));
 
         GUIManager.isadmrevideo = true;
-        _game.Host.Step();
+        _game.Step();
         Assert.Equal(1300, Prefs.GetInt("totalscore"));
         Assert.Equal(0, Prefs.GetInt("videoss"));
     }

@@ -2,6 +2,7 @@ using HoundRush.Engine.Ads;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Ads;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Ads;
 
@@ -11,40 +12,40 @@ public sealed class RewardedVideoCapTests
 {
     private const int Start = 500;
 
-    private static void LoseTheLaunchedRace(GameWithAds game)
+    private static void LoseTheLaunchedRace(GameHost game)
     {
         game.WaitFor(MainStates.GAME, 10);
         // The race clock runs out at once: a lost race without waiting five minutes for it.
         game.Gui.time = 0.5f;
         game.WaitFor(MainStates.GAMEOVER, 5);
-        game.Host.StepSeconds(1.5);
+        game.StepSeconds(1.5);
     }
 
-    private static GameWithAds LoseAQuickRace()
+    private static GameHost LoseAQuickRace()
     {
-        var game = GameWithAds.Start(w => w.Prefs.SetInt("totalscore", Start));
+        var game = GameHost.FromSplash(w => w.SetInt("totalscore", Start));
         game.Click("OnPlay");
         game.Click("levelpannels");
-        game.Host.StepSeconds(2.5);
+        game.StepSeconds(2.5);
         game.Click("level1");
         game.Click("GoRAce");
         LoseTheLaunchedRace(game);
         return game;
     }
 
-    private static string VideoLabel(GameWithAds game) =>
+    private static string VideoLabel(GameHost game) =>
         ((UIButton)game.World.UI.FindControl("Rewardedvideopp")!).Label;
 
-    private static void WatchToTheEnd(GameWithAds game)
+    private static void WatchToTheEnd(GameHost game)
     {
         game.Click("Rewardedvideopp");
         Assert.Equal(FullScreenAdKind.RewardedVideo, game.World.Ads.OnScreen?.Kind);
-        game.Host.StepSeconds(game.World.Ads.Settings.RewardedVideoSeconds + 0.5);
+        game.StepSeconds(game.World.Ads.Settings.RewardedVideoSeconds + 0.5);
         game.Click(AdScreen.CloseOperation);
-        game.Host.StepSeconds(1.5);
+        game.StepSeconds(1.5);
     }
 
-    private static void RestartAndLose(GameWithAds game)
+    private static void RestartAndLose(GameHost game)
     {
         game.Click("OnRestart");
         LoseTheLaunchedRace(game);
@@ -64,7 +65,7 @@ public sealed class RewardedVideoCapTests
         {
             game.Click("Rewardedvideopp");
             Assert.Null(game.World.Ads.OnScreen);
-            game.Host.StepSeconds(5);
+            game.StepSeconds(5);
         }
         Assert.Equal(Start + 300, game.World.Prefs.GetInt("totalscore"));
         Assert.Equal(VideoOfferControl.UnavailableLabel, VideoLabel(game));

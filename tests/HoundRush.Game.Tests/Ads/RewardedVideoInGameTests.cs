@@ -1,5 +1,6 @@
 using HoundRush.Engine.Ads;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Ads;
 
@@ -7,18 +8,18 @@ namespace HoundRush.Game.Tests.Ads;
 [Collection(GameCollection.Name)]
 public sealed class RewardedVideoInGameTests
 {
-    private static GameWithAds LoseAQuickRace()
+    private static GameHost LoseAQuickRace()
     {
-        var game = GameWithAds.Start(w => w.Prefs.SetInt("totalscore", 500));
+        var game = GameHost.FromSplash(w => w.SetInt("totalscore", 500));
         game.Click("OnPlay");
         game.Click("levelpannels");
-        game.Host.StepSeconds(2.5);
+        game.StepSeconds(2.5);
         game.Click("level1");
         game.Click("GoRAce");
         game.WaitFor(MainStates.GAME, 10);
         // The player never holds the run control: the rivals win.
         game.WaitFor(MainStates.GAMEOVER, 400);
-        game.Host.StepSeconds(1);
+        game.StepSeconds(1);
         return game;
     }
 
@@ -33,7 +34,7 @@ public sealed class RewardedVideoInGameTests
         Assert.Equal(FullScreenAdKind.RewardedVideo, game.World.Ads.OnScreen?.Kind);
         // The results screen underneath cannot be pressed while the video plays.
         Assert.Null(game.World.UI.FindControl("OnRestart"));
-        game.Host.StepSeconds(game.World.Ads.Settings.RewardedVideoSeconds + 0.5);
+        game.StepSeconds(game.World.Ads.Settings.RewardedVideoSeconds + 0.5);
         game.Click(AdScreen.CloseOperation);
 
         Assert.Equal(800, game.World.Prefs.GetInt("totalscore"));
@@ -48,9 +49,9 @@ public sealed class RewardedVideoInGameTests
     {
         var game = LoseAQuickRace();
         game.Click("Rewardedvideopp");
-        game.Host.StepSeconds(1);
+        game.StepSeconds(1);
         game.Click(AdScreen.CloseOperation);
-        game.Host.StepSeconds(2);
+        game.StepSeconds(2);
         Assert.Equal(500, game.World.Prefs.GetInt("totalscore"));
     }
 }

@@ -1,5 +1,4 @@
-using HoundRush.Engine.Automation;
-using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Ads;
 
@@ -30,18 +29,8 @@ public sealed class RewardedVideoScriptTests
     [Fact]
     public void Lose_a_race_watch_the_video_to_its_end_and_the_balance_is_300_higher()
     {
-        var game = GameWithAds.Start(w => w.Prefs.SetInt("totalscore", 500));
-        var parsed = ScriptRunner.Parse(LoseThenWatch);
-        Assert.Null(parsed.Error);
-        var script = new ScriptRunner(game.World, parsed.Lines!, () => GameManager.instance?.mainstate.ToString() ?? "", canCapture: false);
-        for (var frame = 0; frame < 60 * 600 && script.Status == ScriptStatus.Running; frame++)
-        {
-            script.BeforeStep();
-            if (script.Status == ScriptStatus.Running)
-            {
-                game.Host.Step();
-            }
-        }
-        Assert.True(script.Status == ScriptStatus.Completed, script.Failure);
+        var game = GameHost.FromSplash(w => w.SetInt("totalscore", 500));
+        // The script parses and plays to its end within ten minutes of game time.
+        Assert.Null(game.TryPlay(LoseThenWatch, 600));
     }
 }

@@ -1,11 +1,11 @@
 using HoundRush.Engine;
 using HoundRush.Engine.Ads;
-using HoundRush.Engine.Hosting;
 using HoundRush.Engine.Input;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Ads;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Ads;
 
@@ -31,16 +31,12 @@ public sealed class ScreenLayoutTests
         }
         return n;
     }
-    private readonly HeadlessHost _host;
+    private readonly GameHost _host;
 
     public ScreenLayoutTests()
     {
-        GameStatics.Reset();
-        _host = new HeadlessHost(log: new Log { Capture = true });
         // The tournament is open so that the round panel can be seen; the rest stays locked.
-        _host.World.Prefs.SetInt("LockLevelt", 2);
-        GameScenes.Register(_host.World);
-        _host.World.Scenes.LoadImmediately(0);
+        _host = GameHost.Create(p => p.SetInt("LockLevelt", 2)).StartFromSplash(untilGame: false);
     }
 
     private World World => _host.World;
@@ -50,7 +46,7 @@ public sealed class ScreenLayoutTests
     private GUIManager Gui => GUIManager.Instance;
 
     private void Click(string operation) =>
-        Assert.True(_host.Click(operation), $"no visible control for {operation} in state {State}");
+        Assert.True(_host.TryClick(operation), $"no visible control for {operation} in state {State}");
 
     private static bool Overlap(UIRect a, UIRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;

@@ -1,6 +1,6 @@
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
 using HoundRush.Game.Audio.Synthesis;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Audio;
 
@@ -18,7 +18,7 @@ public sealed class AudioMixerTests
         {
             var byName = clips.ToDictionary(c => c.Name);
             Mixer = new AudioMixer(byName, Rate, maxVoices);
-            Host = new HeadlessHost().LoadFixture(world =>
+            Host = GameHost.Bare().LoadFixture(world =>
             {
                 var ears = world.CreateObject("Runner");
                 ears.Tag = "Player";
@@ -30,7 +30,7 @@ public sealed class AudioMixerTests
             }
         }
 
-        public HeadlessHost Host { get; }
+        public GameHost Host { get; }
 
         public World World => Host.World;
 

@@ -1,7 +1,7 @@
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
 using HoundRush.Engine.Preferences;
 using HoundRush.Game.Audio;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Audio;
 
@@ -13,7 +13,7 @@ public sealed class SoundManagerTests
     {
         public SoundScene(Action<PreferencesStore>? stored = null, bool withPlayer = true, bool slot0MutedByScene = false)
         {
-            Host = new HeadlessHost();
+            Host = GameHost.Create();
             stored?.Invoke(Host.World.Prefs);
             Host.LoadFixture(world =>
             {
@@ -33,7 +33,7 @@ public sealed class SoundManagerTests
             Host.Step();
         }
 
-        public HeadlessHost Host { get; }
+        public GameHost Host { get; }
 
         public World World => Host.World;
 

@@ -1,6 +1,7 @@
 using HoundRush.Engine.Input;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Tests.Scenes;
 using HoundRush.Game.Track;
 
@@ -17,7 +18,7 @@ public sealed class CameraKeyTests
     [InlineData(4)]
     public void C_switches_the_camera_at_every_moment_of_a_race(int mode)
     {
-        var s = GameSession.Start(p =>
+        var s = GameHost.GamePlay(p =>
         {
             p.SetInt("LockLevelt", 2);
             p.SetInt("LockLevelh", 3);
@@ -26,14 +27,14 @@ public sealed class CameraKeyTests
         RaceSeed.Fixed = 8;
         RaceDriver.LaunchFromMenu(s, mode);
         // The race's screen comes up in the frame after the state changes.
-        s.Host.Step();
-        s.Host.Hold(Key.Up);
+        s.Step();
+        s.Hold(Key.Up);
         var presses = 0;
         // A press every 0.7 s of real time, so presses fall in the countdown, the slow motion and the run-in.
         while (s.State == MainStates.GAME && Changecam.instance!.camIndex != 5)
         {
             var before = Changecam.instance.camIndex;
-            s.Host.Tap(Key.C);
+            s.Tap(Key.C);
             if (Changecam.instance.camIndex == 5)
             {
                 break;
@@ -42,9 +43,9 @@ public sealed class CameraKeyTests
             Assert.True((before + 1) % 3 == Changecam.instance.camIndex,
                 $"press {presses} at {s.World.Time.UnscaledTime:0.0} s: camera {before} stayed {Changecam.instance.camIndex}; on top of the control: {top?.GameObject.Name} (parent {top?.GameObject.Parent?.Name})");
             presses++;
-            s.Host.StepSeconds(0.7);
+            s.StepSeconds(0.7);
         }
-        s.Host.Release(Key.Up);
+        s.Release(Key.Up);
         Assert.True(presses > 100, $"only {presses} presses before the race ended");
     }
 }

@@ -1,5 +1,5 @@
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Cameras;
@@ -7,11 +7,11 @@ namespace HoundRush.Game.Tests.Cameras;
 [Collection(GameCollection.Name)]
 public sealed class CameraSwitcherTests
 {
-    private static (HeadlessHost Host, Changecam Switcher, GameObject[] Cams) Build(int offectTypes = 2)
+    private static (GameHost Host, Changecam Switcher, GameObject[] Cams) Build(int offectTypes = 2)
     {
         Changecam switcher = null!;
         var cams = new GameObject[7];
-        var host = new HeadlessHost().LoadFixture(world =>
+        var host = GameHost.Create().LoadFixture(world =>
         {
             for (var i = 0; i < cams.Length; i++)
             {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
 using HoundRush.Game.Audio;
 using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Cameras;
@@ -10,9 +10,9 @@ namespace HoundRush.Game.Tests.Cameras;
 [Collection(GameCollection.Name)]
 public sealed class CamerasDemoTests
 {
-    private static HeadlessHost Open()
+    private static GameHost Open()
     {
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         Assert.True(GameScenes.RegisterDemo(host.World, "cameras"));
         host.World.Scenes.LoadImmediately(host.World.Scenes.IndexOf("demo-cameras"));
         host.Step();
@@ -36,16 +36,16 @@ public sealed class CamerasDemoTests
         var host = Open();
         Assert.Equal("Main Camera", ShownCameras(host.World));
 
-        Assert.True(host.Click(nameof(Changecam.ChangeCamera)));
+        Assert.True(host.TryClick(nameof(Changecam.ChangeCamera)));
         Assert.Equal("Side follower", ShownCameras(host.World));
 
-        Assert.True(host.Click(nameof(Changecam.ChangeCamera)));
+        Assert.True(host.TryClick(nameof(Changecam.ChangeCamera)));
         Assert.Equal("Beacon camera, Finish camera, Front follower, Overview, Wheel camera", ShownCameras(host.World));
         var insets = host.World.Cameras.Where(c => c.Depth > 0).ToArray();
         Assert.Equal(4, insets.Length);
         Assert.All(insets, c => Assert.True(c.Viewport.Width < 0.5f && c.Caption is not null && c.LowDetail));
 
-        Assert.True(host.Click(nameof(Changecam.ChangeCamera)));
+        Assert.True(host.TryClick(nameof(Changecam.ChangeCamera)));
         Assert.Equal("Main Camera", ShownCameras(host.World));
     }
 
@@ -99,7 +99,7 @@ public sealed class CamerasDemoTests
         Assert.True(host.World.Audio.IsListening);
         Assert.Contains(host.World.Audio.Sources, s => s.Clip == Clips.Music && s.IsPlaying);
 
-        Assert.True(host.Click(nameof(SoundManager.croud)));
+        Assert.True(host.TryClick(nameof(SoundManager.croud)));
         Assert.True(SoundManager.Instance!.s1[3].IsPlaying);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Cameras;
@@ -22,7 +22,7 @@ public sealed class ChaseCameraTests
     {
         public Rig(float rotationDamping, float heightDamping, bool withRunner = true, float step = GameTime.DefaultStep)
         {
-            Host = new HeadlessHost();
+            Host = GameHost.Create();
             Host.World.Time.FixedStep = step;
             Host.LoadFixture(world =>
             {
@@ -38,7 +38,7 @@ public sealed class ChaseCameraTests
             });
         }
 
-        public HeadlessHost Host { get; }
+        public GameHost Host { get; }
 
         public GameObject Runner { get; private set; } = null!;
 
@@ -182,7 +182,7 @@ public sealed class ChaseCameraTests
     {
         GameObject target = null!;
         SmoothFollowCS follow = null!;
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         host.World.Time.FixedStep = 1f; // long enough for damping 2 and 3 to snap
         host.LoadFixture(world =>
         {
@@ -206,7 +206,7 @@ public sealed class ChaseCameraTests
     public void The_second_follower_without_a_target_does_nothing()
     {
         SmoothFollowCS follow = null!;
-        var host = new HeadlessHost().LoadFixture(world =>
+        var host = GameHost.Create().LoadFixture(world =>
         {
             follow = world.CreateObject("Side camera").Add(new SmoothFollowCS());
             follow.Transform.Position = new Vector3(1, 2, 3);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Cameras;
@@ -8,12 +8,12 @@ namespace HoundRush.Game.Tests.Cameras;
 [Collection(GameCollection.Name)]
 public sealed class SceneEffectsTests
 {
-    private static (HeadlessHost Host, LightONOFFScript Script, Light Red, Light Blue) BuildLights(float timeScale)
+    private static (GameHost Host, LightONOFFScript Script, Light Red, Light Blue) BuildLights(float timeScale)
     {
         LightONOFFScript script = null!;
         Light red = null!;
         Light blue = null!;
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         host.World.Time.TimeScale = timeScale;
         host.LoadFixture(world =>
         {
@@ -105,7 +105,7 @@ public sealed class SceneEffectsTests
         GameObject spinner = null!;
         GameObject wheel = null!;
         var start = MathUtil.FromEulerDegrees(new Vector3(0, 90, 0));
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         host.World.Time.TimeScale = timeScale;
         host.LoadFixture(world =>
         {
@@ -131,7 +131,7 @@ public sealed class SceneEffectsTests
     public void Roowh_ignores_how_long_a_frame_lasts()
     {
         GameObject wheel = null!;
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         host.World.Time.FixedStep = 0.5f;
         host.LoadFixture(world => wheel = world.CreateObject("Wheel"));
         wheel.AddComponent<Roowh>();
@@ -143,10 +143,10 @@ public sealed class SceneEffectsTests
 
     private static bool Same(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.99999f;
 
-    private static (HeadlessHost Host, FPSDisplay Display) BuildReadout(Vector2 screen)
+    private static (GameHost Host, FPSDisplay Display) BuildReadout(Vector2 screen)
     {
         FPSDisplay display = null!;
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         host.Input.ScreenSize = screen;
         host.LoadFixture(world => display = world.CreateObject("FPS").AddComponent<FPSDisplay>());
         return (host, display);

@@ -3,6 +3,7 @@ using HoundRush.Engine;
 using HoundRush.Engine.Input;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Tests.Scenes;
 
 namespace HoundRush.Game.Tests.Cameras;
@@ -27,7 +28,7 @@ public sealed class SideViewTests
     [InlineData(4, Riding.Run)]
     public void The_large_side_view_keeps_the_hound_in_every_frame_of_the_stretch(int mode, Riding riding)
     {
-        var s = GameSession.Start(p => p.SetInt("LockLeveltr", 4));
+        var s = GameHost.GamePlay(p => p.SetInt("LockLeveltr", 4));
         RaceSeed.Fixed = 2;
         RaceDriver.LaunchFromMenu(s, mode);
         var large = s.Gui.SIDECAM.GetComponent<Camera>()!;
@@ -36,16 +37,16 @@ public sealed class SideViewTests
         int sideFrames = 0, rivalsLevel = 0;
         if (riding != Riding.Idle)
         {
-            s.Host.Hold(Key.Up);
+            s.Hold(Key.Up);
         }
-        var limit = s.Host.FramesFor(riding == Riding.Idle ? 100 : 120);
+        var limit = s.FramesFor(riding == Riding.Idle ? 100 : 120);
         for (var i = 0; i < limit && s.State == MainStates.GAME; i++)
         {
             if (riding == Riding.RunAndBoost && s.Gui.gameHUDObj.ActiveSelf)
             {
-                s.Host.Hold(Key.LeftShift);
+                s.Hold(Key.LeftShift);
             }
-            s.Host.Step();
+            s.Step();
             if (!s.Gui.SIDECAM.ActiveInHierarchy)
             {
                 continue;
@@ -67,8 +68,8 @@ public sealed class SideViewTests
                 }
             }
         }
-        s.Host.Release(Key.Up);
-        s.Host.Release(Key.LeftShift);
+        s.Release(Key.Up);
+        s.Release(Key.LeftShift);
         // Both laps pass through the stretch (the idle hound loses before its second).
         Assert.True(sideFrames > 200, $"the side view was up for {sideFrames} frames");
         _ = rivalsLevel;

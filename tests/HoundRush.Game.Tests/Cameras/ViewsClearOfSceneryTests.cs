@@ -2,6 +2,7 @@ using HoundRush.Engine;
 using HoundRush.Engine.Input;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Tests.Scenes;
 using Xunit.Abstractions;
 
@@ -34,14 +35,14 @@ public sealed class ViewsClearOfSceneryTests(ITestOutputHelper output)
     [Fact]
     public void The_menu_camera_circles_clear_of_the_stands()
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         s.WaitFor(MainStates.MENU, 10);
         var solids = ViewClearance.Of(s.World);
         var worst = (Share: 0f, Owner: "", At: 0.0);
         // One full turn of the orbit, a look every half second.
         for (var i = 0; i < 40; i++)
         {
-            s.Host.StepSeconds(0.5);
+            s.StepSeconds(0.5);
             var cam = Seen(s.World)!;
             var (share, owner) = solids.LargestShare(cam, near: 70f);
             if (share > worst.Share)
@@ -59,7 +60,7 @@ public sealed class ViewsClearOfSceneryTests(ITestOutputHelper output)
     [InlineData(4, false)]
     public void Race_cameras_keep_clear_of_the_scenery_from_the_countdown_to_the_result(int mode, bool switchCameras)
     {
-        var s = GameSession.Start(p =>
+        var s = GameHost.GamePlay(p =>
         {
             p.SetInt("LockLevelt", 2);
             p.SetInt("LockLevelh", 3);
@@ -67,7 +68,7 @@ public sealed class ViewsClearOfSceneryTests(ITestOutputHelper output)
         });
         RaceSeed.Fixed = 3;
         RaceDriver.LaunchFromMenu(s, mode);
-        s.Host.Hold(Key.Up);
+        s.Hold(Key.Up);
         var worst = (Share: 0f, Owner: "", At: 0.0, Camera: "");
         var start = s.World.Time.UnscaledTime;
         ViewClearance? solids = null;
@@ -75,14 +76,14 @@ public sealed class ViewsClearOfSceneryTests(ITestOutputHelper output)
         while (s.State == MainStates.GAME || s.State == MainStates.LEVELCOMPLETE && frames < 2)
         {
             // Closely round the start, where the cameras take over from one another.
-            s.Host.StepSeconds(s.World.Time.UnscaledTime - start < 6 ? 0.1 : 0.25);
+            s.StepSeconds(s.World.Time.UnscaledTime - start < 6 ? 0.1 : 0.25);
             if (s.State != MainStates.GAME)
             {
                 frames++;
             }
-            if (switchCameras && s.Host.World.Time.FrameCount % 5 == 0)
+            if (switchCameras && s.World.Time.FrameCount % 5 == 0)
             {
-                s.Host.Tap(Key.C);
+                s.Tap(Key.C);
             }
             // The race objects come and go (the traps, the finish gate): look at the world as it is now.
             solids = ViewClearance.Of(s.World);
@@ -97,7 +98,7 @@ public sealed class ViewsClearOfSceneryTests(ITestOutputHelper output)
                 worst = (share, owner, s.World.Time.UnscaledTime - start, cam.Name);
             }
         }
-        s.Host.Release(Key.Up);
+        s.Release(Key.Up);
         output.WriteLine($"worst: {worst.Owner} fills {worst.Share:P0} of {worst.Camera} at {worst.At:0.0} s");
         Assert.True(worst.Share < MostOfOnePiece,
             $"{worst.Owner} fills {worst.Share:P0} of the view of {worst.Camera} at {worst.At:0.0} s");

@@ -3,6 +3,7 @@ using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
 using HoundRush.Game.Records;
 using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Tests.Scenes;
 
 namespace HoundRush.Game.Tests.Content;
@@ -31,10 +32,10 @@ public sealed class CatalogueModeTests
             ],
         };
         var kennel = Kennel.Standard.WithOfferedMode(derby);
-        var s = GameSession.Start(GameSession.FlatOut, kennel);
+        var s = GameHost.GamePlay(GameHost.FlatOut, kennel);
         s.Click(nameof(GUIManager.OnPlay));
         s.Click(nameof(GUIManager.levelpannels));
-        s.Host.StepSeconds(2.1);
+        s.StepSeconds(2.1);
         s.Click(nameof(ModeChoice.Choose));
         if (raceDay)
         {
@@ -59,7 +60,7 @@ public sealed class CatalogueModeTests
     {
         // Short straights, wide bends, one lap: a shape none of the game's own courses has.
         var bowl = new Course("bowl", 50f, 45f, 1) { Name = "THE BOWL", Par = 32f };
-        var s = GameSession.Start(GameSession.FlatOut);
+        var s = GameHost.GamePlay(GameHost.FlatOut);
         CourseChoice.Quick = bowl;
         RaceDriver.LaunchFromMenu(s, 1);
         Assert.Same(bowl, s.Gui.course);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
 using HoundRush.Game.Content;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Content;
 
@@ -18,11 +18,11 @@ public sealed class GallopTests
         protected override void Update() => Transform.Position += new Vector3(0f, 0f, Speed * Time.DeltaTime);
     }
 
-    private static (HeadlessHost Host, SteadyMover Mover, ModelRenderer Renderer) Runner(float speed)
+    private static (GameHost Host, SteadyMover Mover, ModelRenderer Renderer) Runner(float speed)
     {
         SteadyMover? mover = null;
         ModelRenderer? renderer = null;
-        var host = new HeadlessHost().LoadFixture(world =>
+        var host = GameHost.Bare().LoadFixture(world =>
         {
             GameModels.RegisterAll();
             var o = world.CreateObject("Runner");
@@ -96,7 +96,7 @@ public sealed class GallopTests
     {
         ModelRenderer? renderer = null;
         SteadyMover? mover = null;
-        var host = new HeadlessHost().LoadFixture(world =>
+        var host = GameHost.Bare().LoadFixture(world =>
         {
             GameModels.RegisterAll();
             var o = world.CreateObject("Horse");
@@ -116,7 +116,7 @@ public sealed class GallopTests
     public void The_garage_turntable_keeps_turning_while_the_game_is_frozen()
     {
         Turntable? table = null;
-        var host = new HeadlessHost().LoadFixture(world => table = world.CreateObject("Table").AddComponent<Turntable>());
+        var host = GameHost.Bare().LoadFixture(world => table = world.CreateObject("Table").AddComponent<Turntable>());
         table!.DegreesPerSecond = 30f;
         host.World.Time.TimeScale = 0f;
         host.StepSeconds(2);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
 using HoundRush.Game.Content;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Content;
 
@@ -17,7 +17,7 @@ public sealed class GameModelsTests
     [Fact]
     public void Every_model_the_scenery_and_the_runners_name_is_registered()
     {
-        var host = new HeadlessHost().LoadFixture(world =>
+        var host = GameHost.Bare().LoadFixture(world =>
         {
             TrackScenery.Build(world);
             GarageScenery.Build(world);

@@ -2,7 +2,7 @@ using HoundRush.Engine;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
-using HoundRush.Game.Tests.Scenes;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Content;
 
@@ -31,7 +31,7 @@ public sealed class KennelTests
 
     private static readonly Kennel Bigger = Kennel.Standard.WithHound(Sixth).WithOfferedMode(Sprint);
 
-    private static List<string> VisibleTexts(GameSession s)
+    private static List<string> VisibleTexts(GameHost s)
     {
         var texts = new List<string>();
         foreach (var element in s.World.UI.Visible)
@@ -51,9 +51,9 @@ public sealed class KennelTests
     [Fact]
     public void Each_hound_card_shows_the_price_that_buying_takes()
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         s.Click(nameof(GUIManager.OnPlay));
-        s.Host.Step();
+        s.Step();
         var prices = new List<string>();
         for (var k = 1; k <= Kennel.Standard.HoundCount; k++)
         {
@@ -64,7 +64,7 @@ public sealed class KennelTests
             if (k < Kennel.Standard.HoundCount)
             {
                 s.Click(nameof(GUIManager.Next));
-                s.Host.Step();
+                s.Step();
             }
         }
         // The balance chip shows "0 $" on every card; the rest are the four prices.
@@ -74,7 +74,7 @@ public sealed class KennelTests
     [Fact]
     public void The_garage_and_the_mode_panel_are_built_from_the_kennel_with_one_more_entry_each()
     {
-        var s = GameSession.Start(p => p.SetInt(PrefKeys.SelectedPlayerCar, 6), Bigger);
+        var s = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, 6), Bigger);
         var gui = s.Gui;
 
         Assert.Equal(6, gui.grageCarsArray.Length);
@@ -89,7 +89,7 @@ public sealed class KennelTests
 
         // The stored sixth hound is on the turntable at the start, with its card, and the browse stops there.
         s.Click(nameof(GUIManager.OnPlay));
-        s.Host.Step();
+        s.Step();
         Assert.True(gui.grageCarsArray[5].ActiveSelf);
         Assert.False(gui.nextButton.ActiveSelf);
         var texts = VisibleTexts(s);
@@ -99,13 +99,13 @@ public sealed class KennelTests
 
         // Its buy control takes more than the price, as the dearer hounds do, and the panel says so.
         s.Prefs.SetInt(PrefKeys.TotalScore, 9000);
-        s.Host.Step();
+        s.Step();
         s.Click(nameof(GUIManager.BuyHoundOnShow));
         Assert.True(gui.notenoughpoints.ActiveSelf);
         Assert.Contains("9001 $", gui.notenoughpointsText.Text);
         s.Click(nameof(GUIManager.ok));
         s.Prefs.SetInt(PrefKeys.TotalScore, 9001);
-        s.Host.Step();
+        s.Step();
         s.Click(nameof(GUIManager.BuyHoundOnShow));
         Assert.Equal(1, s.Prefs.GetInt(PrefKeys.TotalScore, 0));
         Assert.Equal(6, s.Prefs.GetInt(PrefKeys.LockLevel, 1));
@@ -114,7 +114,7 @@ public sealed class KennelTests
 
         // The mode panel has five cards; the fifth is bought with its own control and raced like the quick race.
         s.Click(nameof(GUIManager.levelpannels));
-        s.Host.StepSeconds(2.5);
+        s.StepSeconds(2.5);
         texts = VisibleTexts(s);
         foreach (var title in new[] { "QUICK RACE", "TOURNAMENT", "HORSE vs DOG", "TIGER vs DOG", "SPRINT" })
         {
@@ -125,11 +125,11 @@ public sealed class KennelTests
             Assert.Contains(price, texts);
         }
         s.Prefs.SetInt(PrefKeys.TotalScore, 5000);
-        s.Host.Step();
+        s.Step();
         s.Click(nameof(ModeChoice.Buy));
         Assert.Equal(0, s.Prefs.GetInt(PrefKeys.TotalScore, -1));
         Assert.Equal(5, s.Prefs.GetInt("LockLevelsprint", 1));
-        s.Host.Step();
+        s.Step();
         s.Click(nameof(ModeChoice.Choose));
         Assert.Equal(5, gui.levels);
         s.Click(nameof(GUIManager.GoRAce));
@@ -141,7 +141,7 @@ public sealed class KennelTests
 
         // From the next start, the bought entries stay bought.
         s.World.Scenes.LoadScene(1);
-        s.Host.Step(2);
+        s.Step(2);
         Assert.False(s.Gui.houndlocks[4].ActiveSelf);
         Assert.False(s.Gui.modelocks[3].ActiveSelf);
         Assert.True(s.Gui.modelocks[0].ActiveSelf);
@@ -153,7 +153,7 @@ public sealed class KennelTests
     [InlineData(5, 6500, "you need at least 7001 $ to buy it. You have 6500 $.")]
     public void The_not_enough_points_panel_says_what_the_hound_needs(int hound, int balance, string said)
     {
-        var s = GameSession.Start(p => p.SetInt(PrefKeys.TotalScore, balance));
+        var s = GameHost.GamePlay(p => p.SetInt(PrefKeys.TotalScore, balance));
         s.Gui.ResolveOperation(Kennel.Standard.Hound(hound)!.BuyOperation!)!();
         Assert.True(s.Gui.notenoughpoints.ActiveSelf);
         Assert.StartsWith(Kennel.Standard.Hound(hound)!.Name, s.Gui.notenoughpointsText.Text);

@@ -1,7 +1,7 @@
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
 using HoundRush.Game.Content;
 using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Content;
 
@@ -10,7 +10,7 @@ public sealed class StadiumDemoTests
     [Fact]
     public void The_stadium_demonstration_gallops_every_runner_and_tours_every_shot()
     {
-        var host = new HeadlessHost();
+        var host = GameHost.Bare();
         Assert.True(GameScenes.RegisterDemo(host.World, "stadium"));
         host.World.Scenes.LoadImmediately(0);
         var camera = host.World.FindObjectOfType<StadiumDemoCamera>()!;

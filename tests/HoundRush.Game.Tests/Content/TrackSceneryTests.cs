@@ -1,7 +1,7 @@
 using System.Numerics;
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
 using HoundRush.Game.Content;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Content;
 
@@ -34,7 +34,7 @@ public sealed class TrackSceneryTests
                 laidOut.Add((p.Position, p.Size, p.Color));
             }
         }
-        var host = new HeadlessHost().LoadFixture(world => TrackScenery.Build(world, course));
+        var host = GameHost.Bare().LoadFixture(world => TrackScenery.Build(world, course));
         var placed = new List<(Vector3 Position, Vector3 Size, Rgba Color)>();
         foreach (var renderer in host.World.Renderers)
         {
@@ -77,7 +77,7 @@ public sealed class TrackSceneryTests
     [Fact]
     public void Daylight_comes_from_one_sun_and_the_sky()
     {
-        var host = new HeadlessHost().LoadFixture(world => TrackScenery.Build(world));
+        var host = GameHost.Bare().LoadFixture(world => TrackScenery.Build(world));
         var lights = host.World.Lights;
         var sun = Assert.Single(lights, l => l.Kind == LightKind.Directional);
         Assert.Single(lights, l => l.Kind == LightKind.Ambient);

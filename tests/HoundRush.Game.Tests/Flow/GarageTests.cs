@@ -1,4 +1,5 @@
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Flow;
@@ -21,56 +22,56 @@ public sealed class GarageTests
     [InlineData(3, "NPPN", 3)]
     public void Browsing_leaves_exactly_the_chosen_dog_on_show_and_stored(int stored, string moves, int expected)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, stored));
-        rig.Step();
-        rig.Gui.OnPlay();
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, stored));
+        game.Step();
+        game.Gui.OnPlay();
         foreach (var move in moves)
         {
             if (move == 'N')
             {
-                rig.Gui.Next();
+                game.Gui.Next();
             }
             else
             {
-                rig.Gui.Previous();
+                game.Gui.Previous();
             }
-            rig.Step();
+            game.Step();
         }
 
-        Assert.Equal(expected, rig.Gui.JeepButtonCounter);
-        Assert.Equal([expected], rig.ShownEntries("grageCarsArray"));
-        Assert.Equal([expected], rig.ShownEntries("selection"));
-        Assert.Equal([expected], rig.ShownEntries("playselection"));
-        Assert.Equal(expected, rig.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
-        Assert.Equal(expected < 5, rig.Shown("nextButton"));
-        Assert.Equal(expected > 1, rig.Shown("previousButton"));
+        Assert.Equal(expected, game.Gui.JeepButtonCounter);
+        Assert.Equal([expected], game.ShownEntries("grageCarsArray"));
+        Assert.Equal([expected], game.ShownEntries("selection"));
+        Assert.Equal([expected], game.ShownEntries("playselection"));
+        Assert.Equal(expected, game.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
+        Assert.Equal(expected < 5, game.Shown("nextButton"));
+        Assert.Equal(expected > 1, game.Shown("previousButton"));
     }
 
     [Fact]
     public void A_browse_shows_the_new_dog_at_once_and_the_refresh_hides_the_old_one()
     {
-        var rig = new FlowRig();
-        rig.Step();
+        var game = GameHost.GamePlay();
+        game.Step();
 
-        rig.Gui.Next();
-        Assert.Equal([1, 2], rig.ShownEntries("grageCarsArray"));
-        Assert.True(rig.Gui.isNext);
+        game.Gui.Next();
+        Assert.Equal([1, 2], game.ShownEntries("grageCarsArray"));
+        Assert.True(game.Gui.isNext);
 
-        rig.Step();
-        Assert.Equal([2], rig.ShownEntries("grageCarsArray"));
+        game.Step();
+        Assert.Equal([2], game.ShownEntries("grageCarsArray"));
     }
 
     [Fact]
     public void Locked_dogs_can_be_browsed_with_their_lock_marker_on_show()
     {
-        var rig = new FlowRig();
-        rig.Step();
-        rig.Gui.Next();
-        rig.Gui.Next();
-        rig.Step();
+        var game = GameHost.GamePlay();
+        game.Step();
+        game.Gui.Next();
+        game.Gui.Next();
+        game.Step();
 
-        Assert.Equal(3, rig.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
-        Assert.True(rig.Shown("lock3"));
+        Assert.Equal(3, game.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
+        Assert.True(game.Shown("lock3"));
     }
 
     [Theory]
@@ -79,10 +80,10 @@ public sealed class GarageTests
     [InlineData(5, "i")]
     public void The_dog_on_show_plays_its_garage_animation(int dog, string parameter)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, dog));
-        rig.Step();
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, dog));
+        game.Step();
 
-        var animators = new[] { rig.Gui.p1, rig.Gui.p2, rig.Gui.p3, rig.Gui.p4, rig.Gui.p5 };
+        var animators = new[] { game.Gui.p1, game.Gui.p2, game.Gui.p3, game.Gui.p4, game.Gui.p5 };
         for (var k = 1; k <= 5; k++)
         {
             Assert.Equal(k == dog, animators[k - 1].GetBool(parameter));
@@ -97,31 +98,31 @@ public sealed class GarageTests
     [InlineData(5, 22f)]
     public void The_lure_runs_at_the_pace_of_the_dog_in_use_once_the_race_runs(int dog, float lureSpeed)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, dog));
-        rig.Gui.RABIT.SetActive(true);
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, dog));
+        game.Gui.RABIT.SetActive(true);
         var lure = Rabimove.instance!;
         lure.speed = 7.5f;
 
         // Not in the menus, whatever the dog.
-        rig.Step(5);
+        game.Step(5);
         Assert.Equal(7.5f, lure.speed);
 
-        rig.LaunchRace(1);
-        rig.Step();
+        game.LaunchRace(1);
+        game.Step();
         Assert.Equal(lureSpeed, lure.speed);
     }
 
     [Fact]
     public void The_lure_keeps_its_pace_when_the_race_stops()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, 4));
-        rig.LaunchRace(1);
-        rig.Step(5);
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, 4));
+        game.LaunchRace(1);
+        game.Step(5);
         var lure = Rabimove.instance!;
-        rig.Gui.OnPause();
-        rig.Step();
+        game.Gui.OnPause();
+        game.Step();
         lure.speed = 3f;
-        rig.Step(5);
+        game.Step(5);
 
         Assert.Equal(3f, lure.speed);
     }
@@ -129,44 +130,44 @@ public sealed class GarageTests
     [Fact]
     public void The_mode_panel_follows_a_two_second_loading_wait()
     {
-        var rig = new FlowRig();
-        rig.Gui.OnPlay();
-        rig.Step();
+        var game = GameHost.GamePlay();
+        game.Gui.OnPlay();
+        game.Step();
 
-        rig.Gui.levelpannels();
-        Assert.True(rig.Shown("isloading"));
-        rig.StepSeconds(1.9);
-        Assert.True(rig.Shown("jeepmenu"));
-        Assert.False(rig.Shown("levelpannel"));
+        game.Gui.levelpannels();
+        Assert.True(game.Shown("isloading"));
+        game.StepSeconds(1.9);
+        Assert.True(game.Shown("jeepmenu"));
+        Assert.False(game.Shown("levelpannel"));
 
-        rig.StepSeconds(0.2);
-        Assert.True(rig.Shown("levelpannel"));
-        Assert.False(rig.Shown("jeepmenu"));
-        Assert.False(rig.Shown("isloading"));
+        game.StepSeconds(0.2);
+        Assert.True(game.Shown("levelpannel"));
+        Assert.False(game.Shown("jeepmenu"));
+        Assert.False(game.Shown("isloading"));
     }
 
     [Fact]
     public void The_panels_lead_back_to_the_garage_and_the_menu_and_on_to_the_rounds()
     {
-        var rig = new FlowRig();
-        rig.Gui.OnPlay();
-        rig.Gui.leveltimetext();
+        var game = GameHost.GamePlay();
+        game.Gui.OnPlay();
+        game.Gui.leveltimetext();
 
-        rig.Gui.rounds();
-        Assert.False(rig.Shown("levelpannel"));
-        Assert.True(rig.Shown("roundpannel"));
+        game.Gui.rounds();
+        Assert.False(game.Shown("levelpannel"));
+        Assert.True(game.Shown("roundpannel"));
 
-        rig.Gui.levebackToselection();
-        Assert.True(rig.Shown("jeepmenu"));
-        Assert.False(rig.Shown("levelpannel"));
+        game.Gui.levebackToselection();
+        Assert.True(game.Shown("jeepmenu"));
+        Assert.False(game.Shown("levelpannel"));
 
-        rig.Gui.selectionbacktomenue();
-        rig.Step();
-        Assert.Equal(MainStates.MENU, rig.State);
-        Assert.Equal([MainStates.MENU], rig.ShownScreens());
-        Assert.True(rig.Shown("maincanm"));
-        Assert.False(rig.Shown("selectioncam"));
-        Assert.False(rig.Shown("jeepmenu"));
+        game.Gui.selectionbacktomenue();
+        game.Step();
+        Assert.Equal(MainStates.MENU, game.State);
+        Assert.Equal([MainStates.MENU], game.ShownScreens());
+        Assert.True(game.Shown("maincanm"));
+        Assert.False(game.Shown("selectioncam"));
+        Assert.False(game.Shown("jeepmenu"));
     }
 
     [Theory]
@@ -182,36 +183,36 @@ public sealed class GarageTests
     public void Each_choice_sets_the_mode_and_round_and_leads_on(
         string choice, int levels, int round, int environment, bool supportPanel, bool launchesAtOnce)
     {
-        var rig = new FlowRig();
-        rig.Gui.OnPlay();
-        rig.Gui.leveltimetext();
+        var game = GameHost.GamePlay();
+        game.Gui.OnPlay();
+        game.Gui.leveltimetext();
         if (round > 0)
         {
-            rig.Gui.rounds();
+            game.Gui.rounds();
         }
 
-        rig.Call(choice);
+        game.Call(choice);
 
-        Assert.Equal(levels, rig.Gui.levels);
-        Assert.Equal(round, rig.Gui.round);
-        Assert.Equal([environment], rig.ShownEntries("levelsArrayo"));
-        Assert.Equal(supportPanel, rig.Shown("suppotpannel"));
-        Assert.Equal(supportPanel, rig.Shown("suportcam"));
-        Assert.Equal(!supportPanel, rig.Shown("selectioncam"));
-        Assert.Equal(!supportPanel, rig.Shown("levelpannel"));
-        Assert.False(rig.Shown("roundpannel"));
-        Assert.Equal(launchesAtOnce, rig.Shown("isloading"));
-        Assert.Equal(launchesAtOnce, rig.Gui.IsInvoking(nameof(GUIManager.StartLevel1)));
+        Assert.Equal(levels, game.Gui.levels);
+        Assert.Equal(round, game.Gui.round);
+        Assert.Equal([environment], game.ShownEntries("levelsArrayo"));
+        Assert.Equal(supportPanel, game.Shown("suppotpannel"));
+        Assert.Equal(supportPanel, game.Shown("suportcam"));
+        Assert.Equal(!supportPanel, game.Shown("selectioncam"));
+        Assert.Equal(!supportPanel, game.Shown("levelpannel"));
+        Assert.False(game.Shown("roundpannel"));
+        Assert.Equal(launchesAtOnce, game.Shown("isloading"));
+        Assert.Equal(launchesAtOnce, game.Gui.IsInvoking(nameof(GUIManager.StartLevel1)));
     }
 
     [Fact]
     public void A_reload_forgets_the_mode_and_round_chosen()
     {
-        var rig = new FlowRig();
-        rig.Gui.semifinal();
-        rig.Reload();
+        var game = GameHost.GamePlay();
+        game.Gui.semifinal();
+        game.Reload();
 
-        Assert.Equal(1, rig.Gui.levels);
-        Assert.Equal(0, rig.Gui.round);
+        Assert.Equal(1, game.Gui.levels);
+        Assert.Equal(0, game.Gui.round);
     }
 }

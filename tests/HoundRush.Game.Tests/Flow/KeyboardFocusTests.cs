@@ -1,6 +1,6 @@
 using HoundRush.Engine.Input;
 using HoundRush.Game.Flow;
-using HoundRush.Game.Tests.Scenes;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -8,18 +8,18 @@ namespace HoundRush.Game.Tests.Flow;
 [Collection(GameCollection.Name)]
 public sealed class KeyboardFocusTests
 {
-    private static GameSession Menu()
+    private static GameHost Menu()
     {
-        var s = GameSession.Start();
-        s.Host.StepSeconds(1);
+        var s = GameHost.GamePlay();
+        s.StepSeconds(1);
         return s;
     }
 
-    private static void TabTo(GameSession s, string operation)
+    private static void TabTo(GameHost s, string operation)
     {
         for (var i = 0; i < 30 && s.World.UI.Focused?.Operation != operation; i++)
         {
-            s.Host.Tap(Key.Tab);
+            s.Tap(Key.Tab);
         }
         if (operation != s.World.UI.Focused?.Operation)
         {
@@ -27,11 +27,11 @@ public sealed class KeyboardFocusTests
         }
     }
 
-    private static IEnumerable<string> Trail(GameSession s)
+    private static IEnumerable<string> Trail(GameHost s)
     {
         for (var i = 0; i < 12; i++)
         {
-            s.Host.Tap(Key.Tab);
+            s.Tap(Key.Tab);
             yield return s.World.UI.Focused?.Operation ?? "-";
         }
     }
@@ -42,11 +42,11 @@ public sealed class KeyboardFocusTests
         var s = Menu();
         TabTo(s, "SoundON");
 
-        s.Host.Tap(Key.Enter);
+        s.Tap(Key.Enter);
         Assert.Equal(0, s.Prefs.GetInt("sound", 1));
         Assert.Equal("SoundOFF", s.World.UI.Focused?.Operation);
-        s.Host.Tap(Key.Enter);
-        s.Host.Step();
+        s.Tap(Key.Enter);
+        s.Step();
 
         Assert.Equal(1, s.Prefs.GetInt("sound", 1));
         Assert.Equal(MainStates.MENU, s.State);
@@ -58,21 +58,21 @@ public sealed class KeyboardFocusTests
     {
         var s = Menu();
         TabTo(s, "OnRecords");
-        s.Host.Tap(Key.Escape);
-        s.Host.StepSeconds(0.5);
+        s.Tap(Key.Escape);
+        s.StepSeconds(0.5);
         Assert.Equal(MainStates.QUIT, s.State);
 
         var seen = new HashSet<string?>();
         foreach (var key in new[] { Key.Left, Key.Left, Key.Left, Key.Right, Key.Tab, Key.Tab, Key.Tab })
         {
-            s.Host.Tap(key);
+            s.Tap(key);
             seen.Add(s.World.UI.Focused?.Operation);
         }
         Assert.Equal(new HashSet<string?> { "Yes", "No" }, seen);
 
         TabTo(s, "No");
-        s.Host.Tap(Key.Enter);
-        s.Host.StepSeconds(0.5);
+        s.Tap(Key.Enter);
+        s.StepSeconds(0.5);
         Assert.Equal(MainStates.MENU, s.State);
         Assert.Equal("OnRecords", s.World.UI.Focused?.Operation);
     }

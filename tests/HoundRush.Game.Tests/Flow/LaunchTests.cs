@@ -1,8 +1,8 @@
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -13,53 +13,53 @@ public sealed class LaunchTests
     [Fact]
     public void A_launch_covers_five_seconds_then_sets_up_the_race_and_shows_the_field_three_seconds_later()
     {
-        var rig = new FlowRig();
-        rig.Gui.OnPlay();
-        rig.Gui.Next();
-        rig.Step();
-        rig.Gui.level1();
+        var game = GameHost.GamePlay();
+        game.Gui.OnPlay();
+        game.Gui.Next();
+        game.Step();
+        game.Gui.level1();
 
-        rig.Gui.GoRAce();
-        Assert.True(rig.Shown("isloading"));
-        Assert.False(rig.Shown("suppotpannel"));
-        Assert.False(rig.Shown("suportcam"));
-        Assert.True(rig.Shown("gamecam1"));
+        game.Gui.GoRAce();
+        Assert.True(game.Shown("isloading"));
+        Assert.False(game.Shown("suppotpannel"));
+        Assert.False(game.Shown("suportcam"));
+        Assert.True(game.Shown("gamecam1"));
 
-        rig.StepSeconds(4.95);
-        Assert.Equal(MainStates.LEVELS, rig.State);
-        Assert.True(rig.Shown("isloading"));
+        game.StepSeconds(4.95);
+        Assert.Equal(MainStates.LEVELS, game.State);
+        Assert.True(game.Shown("isloading"));
 
-        rig.StepSeconds(0.1);
-        Assert.Equal(MainStates.GAME, rig.State);
-        Assert.False(rig.Shown("isloading"));
-        Assert.Empty(rig.ShownEntries("grageCarsArray"));
-        Assert.False(rig.Shown("mainmenuecam"));
-        Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.SelectedLevels));
-        Assert.Equal(2, rig.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
-        Assert.Equal(1, rig.Sound.s1[2].PlayCount);
-        Assert.False(rig.Shown("GamePlayObjects"));
+        game.StepSeconds(0.1);
+        Assert.Equal(MainStates.GAME, game.State);
+        Assert.False(game.Shown("isloading"));
+        Assert.Empty(game.ShownEntries("grageCarsArray"));
+        Assert.False(game.Shown("mainmenuecam"));
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.SelectedLevels));
+        Assert.Equal(2, game.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
+        Assert.Equal(1, game.Sound.s1[2].PlayCount);
+        Assert.False(game.Shown("GamePlayObjects"));
 
-        rig.StepSeconds(2.9);
-        Assert.False(rig.Shown("GamePlayObjects"));
-        Assert.Empty(rig.ShownEntries("opponentcars"));
+        game.StepSeconds(2.9);
+        Assert.False(game.Shown("GamePlayObjects"));
+        Assert.Empty(game.ShownEntries("opponentcars"));
 
-        rig.StepSeconds(0.1);
-        Assert.True(rig.Shown("GamePlayObjects"));
-        Assert.Equal([1, 2], rig.ShownEntries("opponentcars"));
+        game.StepSeconds(0.1);
+        Assert.True(game.Shown("GamePlayObjects"));
+        Assert.Equal([1, 2], game.ShownEntries("opponentcars"));
     }
 
     [Fact]
     public void The_set_up_gives_the_countdown_back_the_frame_it_takes()
     {
-        var rig = new FlowRig();
-        rig.Gui.StartLevel();
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
-        Assert.Equal(3f + 1f / 60f, rig.Gui.Starttime, 4);
+        var game = GameHost.GamePlay();
+        game.Gui.StartLevel();
+        Assert.True(game.StepUntil(() => game.State == MainStates.GAME, 6));
+        Assert.Equal(3f + 1f / 60f, game.Gui.Starttime, 4);
 
         // The first race frame shows the full three seconds and only then starts counting.
-        rig.Step();
-        Assert.Equal(3f, rig.Gui.Starttime, 4);
-        Assert.Equal("03", rig.Gui.starttime.Text);
+        game.Step();
+        Assert.Equal(3f, game.Gui.Starttime, 4);
+        Assert.Equal("03", game.Gui.starttime.Text);
     }
 
     [Theory]
@@ -67,17 +67,17 @@ public sealed class LaunchTests
     [InlineData(4)]
     public void Horse_and_tiger_races_start_their_wait_as_soon_as_they_are_chosen(int mode)
     {
-        var rig = new FlowRig();
-        rig.Gui.OnPlay();
-        rig.Gui.leveltimetext();
-        rig.Step();
+        var game = GameHost.GamePlay();
+        game.Gui.OnPlay();
+        game.Gui.leveltimetext();
+        game.Step();
 
-        rig.Call("level" + mode);
-        Assert.True(rig.Shown("isloading"));
+        game.Call("level" + mode);
+        Assert.True(game.Shown("isloading"));
 
-        rig.StepSeconds(5.05);
-        Assert.Equal(MainStates.GAME, rig.State);
-        Assert.Equal(mode, rig.Prefs.GetInt(PrefKeys.SelectedLevels));
+        game.StepSeconds(5.05);
+        Assert.Equal(MainStates.GAME, game.State);
+        Assert.Equal(mode, game.Prefs.GetInt(PrefKeys.SelectedLevels));
     }
 
     [Theory]
@@ -91,23 +91,27 @@ public sealed class LaunchTests
     public void Each_mode_arms_its_track_clock_label_and_result_buttons(
         int mode, int environment, float clock, string? label, bool nextRace, bool nextRound)
     {
-        var rig = new FlowRig();
-        rig.Gui.levels = mode;
+        var game = GameHost.GamePlay();
+        game.Gui.levels = mode;
+        // The game scene builds both result buttons shown, inside its hidden results screen; hidden here,
+        // the case sees only what the set-up itself arms.
+        game.Obj("nextgame").SetActive(false);
+        game.Obj("nextrounds").SetActive(false);
 
-        rig.Gui.StartLevel1();
+        game.Gui.StartLevel1();
 
-        Assert.Equal(environment == 0 ? [] : [environment], rig.ShownEntries("levelsArrayo"));
-        Assert.Equal(clock, rig.Gui.time);
+        Assert.Equal(environment == 0 ? [] : [environment], game.ShownEntries("levelsArrayo"));
+        Assert.Equal(clock, game.Gui.time);
         foreach (var l in new[] { "Quickrace", "tounments", "horsevsdog", "tigervsdog" })
         {
-            Assert.Equal(l == label, rig.Shown(l));
+            Assert.Equal(l == label, game.Shown(l));
         }
-        Assert.Equal(nextRace, rig.Shown("nextgame"));
-        Assert.Equal(nextRound, rig.Shown("nextrounds"));
+        Assert.Equal(nextRace, game.Shown("nextgame"));
+        Assert.Equal(nextRound, game.Shown("nextrounds"));
         // Whatever the mode, the rest of the set-up runs.
-        Assert.Equal(MainStates.GAME, rig.State);
-        Assert.Equal(mode, rig.Prefs.GetInt(PrefKeys.SelectedLevels));
-        Assert.Empty(rig.ShownEntries("grageCarsArray"));
+        Assert.Equal(MainStates.GAME, game.State);
+        Assert.Equal(mode, game.Prefs.GetInt(PrefKeys.SelectedLevels));
+        Assert.Empty(game.ShownEntries("grageCarsArray"));
     }
 
     [Theory]
@@ -115,45 +119,44 @@ public sealed class LaunchTests
     [InlineData(true)]
     public void Going_back_from_the_support_panel_returns_to_the_mode_panel(bool viaRounds)
     {
-        var rig = new FlowRig();
-        rig.Gui.OnPlay();
-        rig.Gui.leveltimetext();
+        var game = GameHost.GamePlay();
+        game.Gui.OnPlay();
+        game.Gui.leveltimetext();
         if (viaRounds)
         {
-            rig.Gui.rounds();
-            rig.Gui.quarterfinal();
+            game.Gui.rounds();
+            game.Gui.quarterfinal();
         }
         else
         {
-            rig.Gui.level2();
+            game.Gui.level2();
         }
 
-        rig.Gui.supportbacktolevel();
+        game.Gui.supportbacktolevel();
 
-        Assert.True(rig.Shown("levelpannel"));
-        Assert.False(rig.Shown("roundpannel"));
-        Assert.False(rig.Shown("suppotpannel"));
-        Assert.False(rig.Shown("suportcam"));
-        Assert.True(rig.Shown("selectioncam"));
+        Assert.True(game.Shown("levelpannel"));
+        Assert.False(game.Shown("roundpannel"));
+        Assert.False(game.Shown("suppotpannel"));
+        Assert.False(game.Shown("suportcam"));
+        Assert.True(game.Shown("selectioncam"));
     }
 
     [Fact]
     public void A_launch_stores_the_dog_and_mode_for_a_later_restart()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, 5));
-        rig.LaunchRace(4);
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, 5));
+        game.LaunchRace(4);
 
-        Assert.Equal(4, rig.Prefs.GetInt(PrefKeys.SelectedLevels));
-        Assert.Equal(5, rig.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
-        Assert.Empty(rig.ShownEntries("grageCarsArray"));
+        Assert.Equal(4, game.Prefs.GetInt(PrefKeys.SelectedLevels));
+        Assert.Equal(5, game.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
+        Assert.Empty(game.ShownEntries("grageCarsArray"));
     }
 
     // ---- the loading bar and the splash scene ----
 
-    private static (HeadlessHost Host, UIImage Fill) BarScene(bool inGame)
+    private static (GameHost Host, UIImage Fill) BarScene(bool inGame)
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         UIImage fill = null!;
         void Build(World world)
         {
@@ -202,10 +205,7 @@ public sealed class LaunchTests
     [Fact]
     public void The_splash_screen_starts_loading_the_game_after_four_seconds()
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost();
-        GameScenes.Register(host.World);
-        host.World.Scenes.LoadImmediately(0);
+        var host = GameHost.Create().StartFromSplash(untilGame: false);
 
         Assert.NotNull(host.World.FindObjectOfType<starttt>());
         Assert.NotNull(host.World.FindObjectOfType<Loadinga>());
@@ -222,8 +222,7 @@ public sealed class LaunchTests
     [Fact]
     public void The_load_button_loads_the_game_at_once()
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         LoadingHandler handler = null!;
         host.World.Scenes.Register("Splash", w => handler = w.CreateObject("Load").AddComponent<LoadingHandler>());
         host.World.Scenes.Register("Game", _ => { });

@@ -1,4 +1,4 @@
-using HoundRush.Game.Tests.Scenes;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -6,7 +6,7 @@ namespace HoundRush.Game.Tests.Flow;
 [Collection(GameCollection.Name)]
 public sealed class LoadingTextTests
 {
-    private static (string Title, string Tip) Shown(GameSession s)
+    private static (string Title, string Tip) Shown(GameHost s)
     {
         Assert.True(s.Gui.isloading.ActiveInHierarchy, "the loading panel is not up");
         return (s.Gui.loadingTitle!.Text, s.Gui.loadingTip!.Text);
@@ -15,30 +15,30 @@ public sealed class LoadingTextTests
     [Fact]
     public void Each_wait_names_what_comes_after_it()
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         s.Click("OnPlay");
         s.Click("levelpannels");
-        s.Host.Step();
+        s.Step();
         Assert.Equal(("HOUND CHOSEN", "Off to the race card…"), Shown(s));
 
-        s.Host.StepSeconds(2.1);
+        s.StepSeconds(2.1);
         s.Click("level1");
         s.Click("GoRAce");
-        s.Host.Step();
+        s.Step();
         Assert.Equal(("GET READY", "The hounds are going into the traps…"), Shown(s));
 
         s.WaitFor(Game.Flow.MainStates.GAME, 10);
         s.Gui.time = 0.2f;
         s.WaitFor(Game.Flow.MainStates.GAMEOVER, 5);
         s.Click("contin");
-        s.Host.Step();
+        s.Step();
         Assert.Equal(("BACK ON THE TRACK", "The race goes on from where it stopped…"), Shown(s));
 
         s.WaitFor(Game.Flow.MainStates.GAME, 10);
         s.Gui.time = 0.2f;
         s.WaitFor(Game.Flow.MainStates.GAMEOVER, 5);
         s.Click("OnMenu");
-        s.Host.Step();
+        s.Step();
         Assert.Equal(("BACK TO THE MENU", "Leaving the track…"), Shown(s));
     }
 }

@@ -1,4 +1,5 @@
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -17,120 +18,120 @@ public sealed class MenuTests
     [InlineData(MainStates.HOWTOPLAY, MainStates.HOWTOPLAY)]
     public void The_back_key_acts_by_state_and_its_screen_shows_in_the_same_frame(MainStates from, MainStates to)
     {
-        var rig = new FlowRig();
+        var game = GameHost.GamePlay();
         // A race with time on its clock, so that only the back key moves the state.
-        rig.Gui.time = 100f;
-        rig.State = from;
-        rig.Step();
-        Assert.Equal([from], rig.ShownScreens());
+        game.Gui.time = 100f;
+        game.State = from;
+        game.Step();
+        Assert.Equal([from], game.ShownScreens());
 
-        rig.PressBackOneFrame();
+        game.PressBackOneFrame();
 
-        Assert.Equal(to, rig.State);
-        Assert.Equal([to], rig.ShownScreens());
+        Assert.Equal(to, game.State);
+        Assert.Equal([to], game.ShownScreens());
     }
 
     [Fact]
     public void The_back_key_in_the_quit_dialog_closes_the_support_panel_and_keeps_the_dialog()
     {
-        var rig = new FlowRig();
-        rig.PressBackOneFrame();
-        rig.Obj("suppotpannel").SetActive(true);
-        rig.Step();
+        var game = GameHost.GamePlay();
+        game.PressBackOneFrame();
+        game.Obj("suppotpannel").SetActive(true);
+        game.Step();
 
-        rig.PressBackOneFrame();
+        game.PressBackOneFrame();
 
-        Assert.Equal(MainStates.QUIT, rig.State);
-        Assert.False(rig.Shown("suppotpannel"));
+        Assert.Equal(MainStates.QUIT, game.State);
+        Assert.False(game.Shown("suppotpannel"));
     }
 
     [Fact]
     public void The_quit_dialog_goes_back_on_No_and_ends_the_app_on_Yes()
     {
-        var rig = new FlowRig();
-        rig.TapBack();
-        rig.TapBack();
-        Assert.Equal([MainStates.QUIT], rig.ShownScreens());
+        var game = GameHost.GamePlay();
+        game.TapBack();
+        game.TapBack();
+        Assert.Equal([MainStates.QUIT], game.ShownScreens());
 
-        rig.Gui.No();
-        rig.Step();
-        Assert.Equal([MainStates.MENU], rig.ShownScreens());
-        Assert.False(rig.Host.Platform.QuitRequested);
+        game.Gui.No();
+        game.Step();
+        Assert.Equal([MainStates.MENU], game.ShownScreens());
+        Assert.False(game.Platform.QuitRequested);
 
-        rig.TapBack();
-        rig.Gui.Yes();
-        Assert.True(rig.Host.Platform.QuitRequested);
+        game.TapBack();
+        game.Gui.Yes();
+        Assert.True(game.Platform.QuitRequested);
     }
 
     [Fact]
     public void Holding_the_back_key_counts_as_one_press()
     {
-        var rig = new FlowRig();
-        rig.Step();
-        rig.Host.Hold(Engine.Input.Key.Escape);
-        rig.Step(10);
+        var game = GameHost.GamePlay();
+        game.Step();
+        game.Hold(Engine.Input.Key.Escape);
+        game.Step(10);
 
-        Assert.Equal(MainStates.QUIT, rig.State);
+        Assert.Equal(MainStates.QUIT, game.State);
     }
 
     [Fact]
     public void The_back_key_during_a_race_pauses_and_freezes_it()
     {
-        var rig = new FlowRig();
-        rig.LaunchRace(1);
-        rig.Step(30);
+        var game = GameHost.GamePlay();
+        game.LaunchRace(1);
+        game.Step(30);
 
-        rig.PressBackOneFrame();
-        Assert.Equal([MainStates.PAUSE], rig.ShownScreens());
-        rig.Step();
+        game.PressBackOneFrame();
+        Assert.Equal([MainStates.PAUSE], game.ShownScreens());
+        game.Step();
 
-        Assert.Equal(MainStates.PAUSE, rig.State);
-        Assert.Equal(0, rig.Sound.soundState);
-        Assert.Equal(0f, rig.World.Time.TimeScale);
+        Assert.Equal(MainStates.PAUSE, game.State);
+        Assert.Equal(0, game.Sound.soundState);
+        Assert.Equal(0f, game.World.Time.TimeScale);
     }
 
     [Fact]
     public void Play_opens_the_garage_with_its_camera()
     {
-        var rig = new FlowRig();
-        rig.Step();
-        rig.Obj("levelpannel").SetActive(true);
+        var game = GameHost.GamePlay();
+        game.Step();
+        game.Obj("levelpannel").SetActive(true);
 
-        rig.Gui.OnPlay();
-        rig.Step();
+        game.Gui.OnPlay();
+        game.Step();
 
-        Assert.Equal([MainStates.LEVELS], rig.ShownScreens());
-        Assert.True(rig.Shown("jeepmenu"));
-        Assert.False(rig.Shown("levelpannel"));
-        Assert.False(rig.Shown("maincanm"));
-        Assert.True(rig.Shown("selectioncam"));
+        Assert.Equal([MainStates.LEVELS], game.ShownScreens());
+        Assert.True(game.Shown("jeepmenu"));
+        Assert.False(game.Shown("levelpannel"));
+        Assert.False(game.Shown("maincanm"));
+        Assert.True(game.Shown("selectioncam"));
     }
 
     [Fact]
     public void How_to_play_has_its_screen_and_No_returns_to_the_menu()
     {
-        var rig = new FlowRig();
-        rig.Gui.OnHowToPlay();
-        rig.Step();
-        Assert.Equal([MainStates.HOWTOPLAY], rig.ShownScreens());
+        var game = GameHost.GamePlay();
+        game.Gui.OnHowToPlay();
+        game.Step();
+        Assert.Equal([MainStates.HOWTOPLAY], game.ShownScreens());
 
-        rig.Gui.No();
-        rig.Step();
-        Assert.Equal([MainStates.MENU], rig.ShownScreens());
+        game.Gui.No();
+        game.Step();
+        Assert.Equal([MainStates.MENU], game.ShownScreens());
     }
 
     [Fact]
     public void The_small_menu_operations_do_what_their_buttons_say()
     {
-        var rig = new FlowRig();
-        rig.Obj("internetnotworking").SetActive(true);
-        rig.Gui.down.SetBool("down", false);
+        var game = GameHost.GamePlay();
+        game.Obj("internetnotworking").SetActive(true);
+        game.Gui.down.SetBool("down", false);
 
-        rig.Gui.oknetwoking();
-        rig.Gui.upanim();
+        game.Gui.oknetwoking();
+        game.Gui.upanim();
 
-        Assert.False(rig.Shown("internetnotworking"));
-        Assert.True(rig.Gui.down.GetBool("down"));
+        Assert.False(game.Shown("internetnotworking"));
+        Assert.True(game.Gui.down.GetBool("down"));
     }
 
     [Theory]
@@ -144,71 +145,71 @@ public sealed class MenuTests
     [InlineData("", false)]
     public void Rate_opens_only_a_web_address(string setting, bool opened)
     {
-        var rig = new FlowRig();
-        rig.Gui.storePageUrl = setting;
+        var game = GameHost.GamePlay();
+        game.Gui.storePageUrl = setting;
 
-        rig.Gui.Rate();
+        game.Gui.Rate();
 
         if (opened)
         {
-            var url = Assert.Single(rig.Host.Platform.OpenedUrls);
+            var url = Assert.Single(game.Platform.OpenedUrls);
             Assert.StartsWith("http", url);
             Assert.DoesNotContain(' ', url);
         }
         else
         {
-            Assert.Empty(rig.Host.Platform.OpenedUrls);
+            Assert.Empty(game.Platform.OpenedUrls);
         }
     }
 
     [Fact]
     public void The_store_page_setting_is_a_web_address()
     {
-        var rig = new FlowRig();
-        rig.Gui.Rate();
-        Assert.Single(rig.Host.Platform.OpenedUrls);
+        var game = GameHost.GamePlay();
+        game.Gui.Rate();
+        Assert.Single(game.Platform.OpenedUrls);
     }
 
     [Fact]
     public void The_screen_rule_leaves_screens_alone_while_the_state_screen_is_shown()
     {
-        var rig = new FlowRig();
-        rig.Step();
+        var game = GameHost.GamePlay();
+        game.Step();
         // Another screen shown on purpose by an operation stays until the state changes.
-        rig.Obj("gameOverObj").SetActive(true);
-        rig.Step(3);
-        Assert.True(rig.Shown("gameOverObj"));
+        game.Obj("gameOverObj").SetActive(true);
+        game.Step(3);
+        Assert.True(game.Shown("gameOverObj"));
 
-        rig.State = MainStates.HOWTOPLAY;
-        rig.Step();
-        Assert.Equal([MainStates.HOWTOPLAY], rig.ShownScreens());
+        game.State = MainStates.HOWTOPLAY;
+        game.Step();
+        Assert.Equal([MainStates.HOWTOPLAY], game.ShownScreens());
     }
 
     [Fact]
     public void Entering_the_menu_screen_takes_the_race_camera_away()
     {
-        var rig = new FlowRig();
-        rig.Step();
-        rig.State = MainStates.HOWTOPLAY;
-        rig.Step();
-        rig.Obj("gamecam1").SetActive(true);
+        var game = GameHost.GamePlay();
+        game.Step();
+        game.State = MainStates.HOWTOPLAY;
+        game.Step();
+        game.Obj("gamecam1").SetActive(true);
 
-        rig.State = MainStates.MENU;
-        rig.Step();
+        game.State = MainStates.MENU;
+        game.Step();
 
-        Assert.False(rig.Shown("gamecam1"));
+        Assert.False(game.Shown("gamecam1"));
     }
 
     [Fact]
     public void Entering_the_race_screen_unfreezes_time()
     {
-        var rig = new FlowRig();
-        rig.Gui.time = 100f;
-        rig.World.Time.TimeScale = 0f;
-        rig.State = MainStates.GAME;
-        rig.Step();
+        var game = GameHost.GamePlay();
+        game.Gui.time = 100f;
+        game.World.Time.TimeScale = 0f;
+        game.State = MainStates.GAME;
+        game.Step();
 
-        Assert.Equal(1f, rig.World.Time.TimeScale);
-        Assert.Equal([MainStates.GAME], rig.ShownScreens());
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.Equal([MainStates.GAME], game.ShownScreens());
     }
 }

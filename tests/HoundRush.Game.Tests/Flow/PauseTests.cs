@@ -1,4 +1,5 @@
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -12,33 +13,33 @@ public sealed class PauseTests
     [InlineData("window focus lost")]
     public void Every_way_of_pausing_gives_the_same_frozen_pause(string how)
     {
-        var rig = new FlowRig();
-        rig.LaunchRace(1);
-        rig.StepSeconds(1);
+        var game = GameHost.GamePlay();
+        game.LaunchRace(1);
+        game.StepSeconds(1);
 
         switch (how)
         {
             case "back key":
-                rig.PressBackOneFrame();
+                game.PressBackOneFrame();
                 break;
             case "pause control":
-                rig.Gui.OnPause();
+                game.Gui.OnPause();
                 break;
             case "window focus lost":
-                rig.Gui.OnFocusLost();
+                game.Gui.OnFocusLost();
                 break;
         }
-        rig.Step();
-        var clock = rig.Gui.time;
-        var countdown = rig.Gui.Starttime;
-        rig.StepSeconds(3);
+        game.Step();
+        var clock = game.Gui.time;
+        var countdown = game.Gui.Starttime;
+        game.StepSeconds(3);
 
-        Assert.Equal(MainStates.PAUSE, rig.State);
-        Assert.Equal([MainStates.PAUSE], rig.ShownScreens());
-        Assert.Equal(0, rig.Sound.soundState);
-        Assert.Equal(0f, rig.World.Time.TimeScale);
-        Assert.Equal(clock, rig.Gui.time);
-        Assert.Equal(countdown, rig.Gui.Starttime);
+        Assert.Equal(MainStates.PAUSE, game.State);
+        Assert.Equal([MainStates.PAUSE], game.ShownScreens());
+        Assert.Equal(0, game.Sound.soundState);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        Assert.Equal(clock, game.Gui.time);
+        Assert.Equal(countdown, game.Gui.Starttime);
     }
 
     [Theory]
@@ -49,66 +50,66 @@ public sealed class PauseTests
     [InlineData(MainStates.LEVELCOMPLETE)]
     public void Losing_the_window_focus_outside_a_race_changes_nothing(MainStates state)
     {
-        var rig = new FlowRig();
-        rig.Step();
-        rig.State = state;
-        rig.Step();
+        var game = GameHost.GamePlay();
+        game.Step();
+        game.State = state;
+        game.Step();
 
-        rig.Gui.OnFocusLost();
-        rig.Step(2);
+        game.Gui.OnFocusLost();
+        game.Step(2);
 
-        Assert.Equal(state, rig.State);
-        Assert.Equal(1f, rig.World.Time.TimeScale);
-        Assert.Equal(1, rig.Sound.soundState);
+        Assert.Equal(state, game.State);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.Equal(1, game.Sound.soundState);
     }
 
     [Fact]
     public void Resume_carries_the_race_on_where_it_stopped()
     {
-        var rig = new FlowRig();
-        rig.LaunchRace(1);
-        rig.StepSeconds(1);
-        rig.Gui.OnPause();
-        rig.StepSeconds(2);
-        var clock = rig.Gui.time;
-        rig.Obj("gamecam1").SetActive(true);
+        var game = GameHost.GamePlay();
+        game.LaunchRace(1);
+        game.StepSeconds(1);
+        game.Gui.OnPause();
+        game.StepSeconds(2);
+        var clock = game.Gui.time;
+        game.Obj("gamecam1").SetActive(true);
 
-        rig.Gui.OnResume();
-        rig.Step();
+        game.Gui.OnResume();
+        game.Step();
 
-        Assert.Equal(MainStates.GAME, rig.State);
-        Assert.Equal([MainStates.GAME], rig.ShownScreens());
-        Assert.Equal(1f, rig.World.Time.TimeScale);
-        Assert.Equal(1, rig.Sound.soundState);
-        Assert.False(rig.Shown("gamecam1"));
-        Assert.True(rig.Gui.time < clock);
+        Assert.Equal(MainStates.GAME, game.State);
+        Assert.Equal([MainStates.GAME], game.ShownScreens());
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.Equal(1, game.Sound.soundState);
+        Assert.False(game.Shown("gamecam1"));
+        Assert.True(game.Gui.time < clock);
     }
 
     [Fact]
     public void Restarting_from_the_frozen_game_over_screen_reloads_and_relaunches_the_same_race()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, 3));
-        rig.LaunchRace(3);
-        rig.Gui.Gameover();
-        rig.Step(2);
-        Assert.Equal(0f, rig.World.Time.TimeScale);
-        Assert.Equal([MainStates.GAMEOVER], rig.ShownScreens());
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, 3));
+        game.LaunchRace(3);
+        game.Gui.Gameover();
+        game.Step(2);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        Assert.Equal([MainStates.GAMEOVER], game.ShownScreens());
 
-        rig.Gui.OnRestart();
-        Assert.Equal(1f, rig.World.Time.TimeScale);
-        rig.StepSeconds(0.45);
-        Assert.Equal(1, rig.Loads);
+        game.Gui.OnRestart();
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        game.StepSeconds(0.45);
+        Assert.Equal(1, game.Loads);
 
-        rig.StepSeconds(0.1);
-        Assert.Equal(2, rig.Loads);
-        Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.OnRestart));
-        Assert.Equal(1, rig.Host.Log.Count("Levelselected3"));
-        Assert.True(rig.Shown("isloading"));
+        game.StepSeconds(0.1);
+        Assert.Equal(2, game.Loads);
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.OnRestart));
+        Assert.Equal(1, game.Log.Count("Levelselected3"));
+        Assert.True(game.Shown("isloading"));
 
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
-        Assert.Equal(3, rig.Gui.levels);
-        Assert.Equal(3, rig.Gui.JeepButtonCounter);
-        Assert.Equal(200f, rig.Gui.time, 1);
+        Assert.True(game.StepUntil(() => game.State == MainStates.GAME, 6));
+        Assert.Equal(3, game.Gui.levels);
+        Assert.Equal(3, game.Gui.JeepButtonCounter);
+        Assert.Equal(200f, game.Gui.time, 1);
     }
 
     [Theory]
@@ -117,45 +118,45 @@ public sealed class PauseTests
     [InlineData(MainStates.LEVELCOMPLETE)]
     public void A_restart_from_each_screen_stores_the_hand_over_and_reloads(MainStates from)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, 2));
-        rig.LaunchRace(1);
-        rig.State = from;
-        rig.World.Time.TimeScale = 0f;
-        rig.Step();
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, 2));
+        game.LaunchRace(1);
+        game.State = from;
+        game.World.Time.TimeScale = 0f;
+        game.Step();
 
-        rig.Gui.OnRestart();
-        Assert.True(rig.Host.StepUntil(() => rig.Loads == 2, 1));
+        game.Gui.OnRestart();
+        Assert.True(game.StepUntil(() => game.Loads == 2, 1));
 
-        Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.SelectedLevels));
-        Assert.Equal(2, rig.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
-        Assert.Equal(1, rig.Gui.levels);
-        Assert.Equal(2, rig.Gui.JeepButtonCounter);
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.SelectedLevels));
+        Assert.Equal(2, game.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
+        Assert.True(game.StepUntil(() => game.State == MainStates.GAME, 6));
+        Assert.Equal(1, game.Gui.levels);
+        Assert.Equal(2, game.Gui.JeepButtonCounter);
     }
 
     [Fact]
     public void A_restarted_tournament_round_races_with_the_scene_round()
     {
-        var rig = new FlowRig();
-        rig.Step();
-        rig.Gui.OnPlay();
-        rig.Gui.rounds();
-        rig.Gui.semifinal();
-        rig.Gui.GoRAce();
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
-        Assert.Equal(4, rig.Gui.round);
+        var game = GameHost.GamePlay();
+        game.Step();
+        game.Gui.OnPlay();
+        game.Gui.rounds();
+        game.Gui.semifinal();
+        game.Gui.GoRAce();
+        Assert.True(game.StepUntil(() => game.State == MainStates.GAME, 6));
+        Assert.Equal(4, game.Gui.round);
 
-        rig.Gui.OnRestart();
-        Assert.True(rig.Host.StepUntil(() => rig.Loads == 2, 1));
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
-        Assert.Equal(2, rig.Gui.levels);
-        Assert.Equal(0, rig.Gui.round);
-        Assert.True(rig.Shown("nextrounds"));
+        game.Gui.OnRestart();
+        Assert.True(game.StepUntil(() => game.Loads == 2, 1));
+        Assert.True(game.StepUntil(() => game.State == MainStates.GAME, 6));
+        Assert.Equal(2, game.Gui.levels);
+        Assert.Equal(0, game.Gui.round);
+        Assert.True(game.Shown("nextrounds"));
 
         // A win now records no round: the round raced is not part of the hand-over.
-        rig.Gui.levelcomplwtwspeeb();
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.LEVELCOMPLETE, 2));
-        Assert.False(rig.Prefs.HasKey(PrefKeys.RoundLock4));
+        game.Gui.levelcomplwtwspeeb();
+        Assert.True(game.StepUntil(() => game.State == MainStates.LEVELCOMPLETE, 2));
+        Assert.False(game.Prefs.HasKey(PrefKeys.RoundLock4));
     }
 
     [Theory]
@@ -165,22 +166,22 @@ public sealed class PauseTests
     [InlineData(6, new[] { 2, 4 })]
     public void The_restart_marks_the_dog_in_use_on_the_outgoing_scene_and_always_reloads(int dog, int[] marked)
     {
-        var rig = new FlowRig();
-        var markers = rig.Objs("selection");
+        var game = GameHost.GamePlay();
+        var markers = game.Objs("selection");
         for (var i = 0; i < markers.Length; i++)
         {
             markers[i].SetActive(i == 1 || i == 3);
         }
-        rig.Gui.levels = 2;
-        rig.Gui.JeepButtonCounter = dog;
+        game.Gui.levels = 2;
+        game.Gui.JeepButtonCounter = dog;
 
-        rig.Gui.OnRestarttime();
+        game.Gui.OnRestarttime();
 
-        Assert.Equal(marked, rig.ShownEntries("selection"));
-        Assert.Equal(2, rig.Prefs.GetInt(PrefKeys.SelectedLevels));
-        Assert.Equal(dog, rig.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
-        Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.OnRestart));
-        Assert.True(rig.World.Scenes.IsLoadPending);
+        Assert.Equal(marked, game.ShownEntries("selection"));
+        Assert.Equal(2, game.Prefs.GetInt(PrefKeys.SelectedLevels));
+        Assert.Equal(dog, game.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.OnRestart));
+        Assert.True(game.World.Scenes.IsLoadPending);
     }
 
     [Theory]
@@ -189,49 +190,49 @@ public sealed class PauseTests
     [InlineData(MainStates.LEVELCOMPLETE)]
     public void Leaving_for_the_menu_shows_the_loading_panel_for_four_seconds_then_opens_the_main_menu(MainStates from)
     {
-        var rig = new FlowRig();
-        rig.LaunchRace(1);
+        var game = GameHost.GamePlay();
+        game.LaunchRace(1);
         GUIManager.islevelselection = true;
-        rig.State = from;
-        rig.World.Time.TimeScale = 0f;
-        rig.Step();
+        game.State = from;
+        game.World.Time.TimeScale = 0f;
+        game.Step();
 
-        rig.Gui.OnMenu();
-        Assert.Equal(112, rig.Switcher.camIndex);
-        Assert.True(rig.Shown("mainmenuecam"));
-        Assert.True(rig.Shown("isloading"));
-        Assert.Equal(1f, rig.World.Time.TimeScale);
-        rig.Step();
-        Assert.Equal([MainStates.MENU], rig.ShownScreens());
-        Assert.False(rig.Shown("gamecam1"));
+        game.Gui.OnMenu();
+        Assert.Equal(112, game.Switcher.camIndex);
+        Assert.True(game.Shown("mainmenuecam"));
+        Assert.True(game.Shown("isloading"));
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        game.Step();
+        Assert.Equal([MainStates.MENU], game.ShownScreens());
+        Assert.False(game.Shown("gamecam1"));
 
-        rig.StepSeconds(3.9);
-        Assert.Equal(1, rig.Loads);
-        Assert.True(rig.Shown("isloading"));
+        game.StepSeconds(3.9);
+        Assert.Equal(1, game.Loads);
+        Assert.True(game.Shown("isloading"));
 
-        rig.StepSeconds(0.2);
-        Assert.Equal(2, rig.Loads);
+        game.StepSeconds(0.2);
+        Assert.Equal(2, game.Loads);
         Assert.False(GUIManager.islevelselection);
-        Assert.Equal(MainStates.MENU, rig.State);
-        Assert.Equal([MainStates.MENU], rig.ShownScreens());
+        Assert.Equal(MainStates.MENU, game.State);
+        Assert.Equal([MainStates.MENU], game.ShownScreens());
     }
 
     [Fact]
     public void The_back_key_while_the_menu_loads_opens_the_quit_dialog_and_the_reload_still_follows()
     {
-        var rig = new FlowRig();
-        rig.LaunchRace(1);
-        rig.Gui.OnPause();
-        rig.Step();
+        var game = GameHost.GamePlay();
+        game.LaunchRace(1);
+        game.Gui.OnPause();
+        game.Step();
 
-        rig.Gui.OnMenu();
-        rig.StepSeconds(1);
-        rig.PressBackOneFrame();
-        Assert.Equal(MainStates.QUIT, rig.State);
-        Assert.Equal([MainStates.QUIT], rig.ShownScreens());
+        game.Gui.OnMenu();
+        game.StepSeconds(1);
+        game.PressBackOneFrame();
+        Assert.Equal(MainStates.QUIT, game.State);
+        Assert.Equal([MainStates.QUIT], game.ShownScreens());
 
-        rig.StepSeconds(3.1);
-        Assert.Equal(2, rig.Loads);
-        Assert.Equal(MainStates.MENU, rig.State);
+        game.StepSeconds(3.1);
+        Assert.Equal(2, game.Loads);
+        Assert.Equal(MainStates.MENU, game.State);
     }
 }

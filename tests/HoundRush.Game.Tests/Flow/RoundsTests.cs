@@ -1,4 +1,5 @@
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -7,88 +8,88 @@ namespace HoundRush.Game.Tests.Flow;
 public sealed class RoundsTests
 {
     /// <summary>Races round <paramref name="round"/> and wins it (the finish, then its result a second later).</summary>
-    private static void WinRound(FlowRig rig, string roundChoice)
+    private static void WinRound(GameHost game, string roundChoice)
     {
-        rig.Gui.OnPlay();
-        rig.Gui.leveltimetext();
-        rig.Gui.rounds();
-        rig.Call(roundChoice);
-        rig.Gui.GoRAce();
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
-        rig.StepSeconds(5);
-        rig.Gui.levelcomplwtwspeeb();
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.LEVELCOMPLETE, 3));
-        rig.Step();
-        Assert.Equal(0f, rig.World.Time.TimeScale);
+        game.Gui.OnPlay();
+        game.Gui.leveltimetext();
+        game.Gui.rounds();
+        game.Call(roundChoice);
+        game.Gui.GoRAce();
+        Assert.True(game.StepUntil(() => game.State == MainStates.GAME, 6));
+        game.StepSeconds(5);
+        game.Gui.levelcomplwtwspeeb();
+        Assert.True(game.StepUntil(() => game.State == MainStates.LEVELCOMPLETE, 3));
+        game.Step();
+        Assert.Equal(0f, game.World.Time.TimeScale);
     }
 
     [Fact]
     public void Winning_round_one_then_next_round_opens_the_selection_with_round_two_unlocked()
     {
-        var rig = new FlowRig();
-        rig.Step();
-        WinRound(rig, "round1");
-        Assert.True(rig.Shown("nextrounds"));
-        Assert.False(rig.Shown("nextgame"));
+        var game = GameHost.GamePlay();
+        game.Step();
+        WinRound(game, "round1");
+        Assert.True(game.Shown("nextrounds"));
+        Assert.False(game.Shown("nextgame"));
 
-        rig.Gui.nextround();
-        Assert.Equal(1f, rig.World.Time.TimeScale);
-        rig.StepThroughReload();
+        game.Gui.nextround();
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        game.StepThroughReload();
 
-        Assert.Equal(2, rig.Loads);
-        Assert.Equal(MainStates.LEVELS, rig.State);
-        Assert.Equal([MainStates.LEVELS], rig.ShownScreens());
-        Assert.True(rig.Shown("levelpannel"));
-        Assert.False(rig.Shown("round2lock"));
-        Assert.True(rig.Shown("round3lock"));
+        Assert.Equal(2, game.Loads);
+        Assert.Equal(MainStates.LEVELS, game.State);
+        Assert.Equal([MainStates.LEVELS], game.ShownScreens());
+        Assert.True(game.Shown("levelpannel"));
+        Assert.False(game.Shown("round2lock"));
+        Assert.True(game.Shown("round3lock"));
     }
 
     [Fact]
     public void A_whole_tournament_opens_one_round_after_another_and_the_final_stores_nothing()
     {
-        var rig = new FlowRig();
-        rig.Step();
+        var game = GameHost.GamePlay();
+        game.Step();
         string[] chain = ["round1", "round2", "quarterfinal", "semifinal", "final"];
         string[] locks = ["round2lock", "round3lock", "round4lock", "round5lock"];
         for (var r = 0; r < chain.Length; r++)
         {
-            WinRound(rig, chain[r]);
-            rig.Gui.nextround();
-            rig.StepThroughReload();
+            WinRound(game, chain[r]);
+            game.Gui.nextround();
+            game.StepThroughReload();
             for (var l = 0; l < locks.Length; l++)
             {
-                Assert.Equal(l > r, rig.Shown(locks[l]));
+                Assert.Equal(l > r, game.Shown(locks[l]));
             }
         }
-        Assert.Equal(2, rig.Prefs.GetInt(PrefKeys.RoundLock1));
-        Assert.Equal(3, rig.Prefs.GetInt(PrefKeys.RoundLock2));
-        Assert.Equal(4, rig.Prefs.GetInt(PrefKeys.RoundLock3));
-        Assert.Equal(5, rig.Prefs.GetInt(PrefKeys.RoundLock4));
-        Assert.Equal(5 * 300, rig.Prefs.GetInt(PrefKeys.TotalScore));
+        Assert.Equal(2, game.Prefs.GetInt(PrefKeys.RoundLock1));
+        Assert.Equal(3, game.Prefs.GetInt(PrefKeys.RoundLock2));
+        Assert.Equal(4, game.Prefs.GetInt(PrefKeys.RoundLock3));
+        Assert.Equal(5, game.Prefs.GetInt(PrefKeys.RoundLock4));
+        Assert.Equal(5 * 300, game.Prefs.GetInt(PrefKeys.TotalScore));
     }
 
     [Fact]
     public void Winning_the_final_writes_no_round_key()
     {
-        var rig = new FlowRig();
-        rig.Step();
-        WinRound(rig, "final");
+        var game = GameHost.GamePlay();
+        game.Step();
+        WinRound(game, "final");
 
-        Assert.False(rig.Prefs.HasKey(PrefKeys.RoundLock1));
-        Assert.False(rig.Prefs.HasKey(PrefKeys.RoundLock4));
+        Assert.False(game.Prefs.HasKey(PrefKeys.RoundLock1));
+        Assert.False(game.Prefs.HasKey(PrefKeys.RoundLock4));
     }
 
     [Fact]
     public void Winning_a_round_again_keeps_its_unlock()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.RoundLock2, 3));
-        rig.Step();
-        WinRound(rig, "round2");
-        rig.Gui.NextLevelplay();
-        rig.StepThroughReload();
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.RoundLock2, 3));
+        game.Step();
+        WinRound(game, "round2");
+        game.Gui.NextLevelplay();
+        game.StepThroughReload();
 
-        Assert.Equal(3, rig.Prefs.GetInt(PrefKeys.RoundLock2));
-        Assert.False(rig.Shown("round3lock"));
+        Assert.Equal(3, game.Prefs.GetInt(PrefKeys.RoundLock2));
+        Assert.False(game.Shown("round3lock"));
     }
 
     [Theory]
@@ -96,23 +97,23 @@ public sealed class RoundsTests
     [InlineData("NextLevelplay")]
     public void Leaving_a_result_screen_reloads_into_the_selection_even_for_an_unoffered_mode(string operation)
     {
-        var rig = new FlowRig(levelSelection: true);
-        rig.Step();
-        rig.World.Time.TimeScale = 0f;
-        rig.Gui.levels = 5;
-        var environments = rig.Objs("levelsArrayo");
+        var game = GameHost.GamePlay(levelSelection: true);
+        game.Step();
+        game.World.Time.TimeScale = 0f;
+        game.Gui.levels = 5;
+        var environments = game.Objs("levelsArrayo");
         environments[0].SetActive(true);
         environments[4].SetActive(true);
 
-        rig.Call(operation);
+        game.Call(operation);
 
         // The outgoing scene's environments are left as they were for a mode outside 1..4.
-        Assert.Equal([1, 5], rig.ShownEntries("levelsArrayo"));
-        Assert.Equal(MainStates.LEVELS, rig.State);
-        Assert.Equal(1f, rig.World.Time.TimeScale);
-        rig.StepThroughReload();
-        Assert.Equal(2, rig.Loads);
-        Assert.Equal(MainStates.LEVELS, rig.State);
+        Assert.Equal([1, 5], game.ShownEntries("levelsArrayo"));
+        Assert.Equal(MainStates.LEVELS, game.State);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        game.StepThroughReload();
+        Assert.Equal(2, game.Loads);
+        Assert.Equal(MainStates.LEVELS, game.State);
     }
 
     [Theory]
@@ -122,29 +123,29 @@ public sealed class RoundsTests
     [InlineData(4, new[] { 5 })]
     public void The_outgoing_scene_shows_the_environment_entry_numbered_by_the_mode(int mode, int[] shown)
     {
-        var rig = new FlowRig();
-        rig.Gui.levels = mode;
-        foreach (var o in rig.Objs("levelsArrayo"))
+        var game = GameHost.GamePlay();
+        game.Gui.levels = mode;
+        foreach (var o in game.Objs("levelsArrayo"))
         {
             o.SetActive(true);
         }
 
-        rig.Gui.NextLevelplay();
+        game.Gui.NextLevelplay();
 
-        Assert.Equal(shown, rig.ShownEntries("levelsArrayo"));
+        Assert.Equal(shown, game.ShownEntries("levelsArrayo"));
     }
 
     [Fact]
     public void Next_round_keeps_the_round_panel_on_screen_while_the_scene_reloads()
     {
-        var rig = new FlowRig();
-        rig.Step();
+        var game = GameHost.GamePlay();
+        game.Step();
 
-        rig.Gui.nextround();
+        game.Gui.nextround();
 
-        Assert.True(rig.Shown("roundpannel"));
-        Assert.True(rig.Shown("suportcam"));
-        Assert.False(rig.Shown("levelpannel"));
-        Assert.True(rig.World.Scenes.IsLoadPending);
+        Assert.True(game.Shown("roundpannel"));
+        Assert.True(game.Shown("suportcam"));
+        Assert.False(game.Shown("levelpannel"));
+        Assert.True(game.World.Scenes.IsLoadPending);
     }
 }

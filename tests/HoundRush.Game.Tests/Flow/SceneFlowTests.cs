@@ -4,7 +4,7 @@ using HoundRush.Engine.Input;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
-using HoundRush.Game.Tests.Scenes;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -12,29 +12,24 @@ namespace HoundRush.Game.Tests.Flow;
 [Collection(GameCollection.Name)]
 public sealed class SceneFlowTests
 {
-    private static GameSession Start(Action<Engine.Preferences.PreferencesStore>? seed = null, bool afterWin = false)
+    private static GameHost Start(Action<Engine.Preferences.PreferencesStore>? seed = null, bool afterWin = false)
     {
-        GameStatics.Reset();
-        var s = GameSession.Start(p =>
-        {
-            GUIManager.islevelselection = afterWin;
-            seed?.Invoke(p);
-        });
+        var s = GameHost.GamePlay(seed, levelSelection: afterWin);
         GUIManager.islevelselection = false;
-        s.Host.Step();
+        s.Step();
         return s;
     }
 
     private static bool Visible(GameObject o) => o.ActiveInHierarchy;
 
-    private static bool Reachable(GameSession s, string operation) => s.World.UI.FindControl(operation) is not null;
+    private static bool Reachable(GameHost s, string operation) => s.World.UI.FindControl(operation) is not null;
 
-    private static void ClickThroughReload(GameSession s, string operation)
+    private static void ClickThroughReload(GameHost s, string operation)
     {
         var loads = s.World.Scenes.LoadCount;
         s.Click(operation);
-        Assert.True(s.Host.StepUntil(() => s.World.Scenes.LoadCount > loads, 6), operation + " did not reload the scene");
-        s.Host.Step();
+        Assert.True(s.StepUntil(() => s.World.Scenes.LoadCount > loads, 6), operation + " did not reload the scene");
+        s.Step();
     }
 
     [Fact]
@@ -118,9 +113,9 @@ public sealed class SceneFlowTests
     public void The_quit_dialog_opens_from_the_back_key_and_the_quit_control()
     {
         var s = Start();
-        s.Host.Tap(Key.Escape);
+        s.Tap(Key.Escape);
         Assert.True(Visible(s.Gui.quitObj));
-        s.Host.Tap(Key.Escape);
+        s.Tap(Key.Escape);
         Assert.Equal(MainStates.QUIT, s.State);
 
         s.Click("No");
@@ -131,7 +126,7 @@ public sealed class SceneFlowTests
         s.Click("OnQuit");
         Assert.True(Visible(s.Gui.quitObj));
         s.Click("Yes");
-        Assert.True(s.Host.Platform.QuitRequested);
+        Assert.True(s.Platform.QuitRequested);
     }
 
     [Fact]
@@ -152,16 +147,16 @@ public sealed class SceneFlowTests
         var s = Start(p => p.SetInt(PrefKeys.LockLevelHorse, 3));
         s.Click("OnPlay");
         s.Click("levelpannels");
-        s.Host.StepSeconds(2.1);
+        s.StepSeconds(2.1);
         s.Click("level3");
         Assert.True(Visible(s.Gui.isloading));
 
         // The horse race leaves the support panel under the loading panel during the wait.
         Assert.True(s.World.UI.IsShown("GoRAce"));
-        Assert.False(s.Host.Click("GoRAce"));
-        s.Host.Tap(Key.Enter);
+        Assert.False(s.TryClick("GoRAce"));
+        s.Tap(Key.Enter);
         s.WaitFor(MainStates.GAME, 6);
-        s.Host.StepSeconds(6);
+        s.StepSeconds(6);
 
         // One set-up only: it plays the launch cue once.
         Assert.Equal(1, Game.Audio.SoundManager.Instance!.s1[2].PlayCount);
@@ -181,7 +176,7 @@ public sealed class SceneFlowTests
         Assert.Equal(3500, s.Prefs.GetInt(PrefKeys.TotalScore));
         Assert.Equal("3500 $", s.World.FindObjectOfType<ScoreManager>()!.totalslevel.Text);
         s.Click("levelpannels");
-        s.Host.StepSeconds(2.1);
+        s.StepSeconds(2.1);
         Assert.True(Visible(s.Gui.levelpannel));
 
         Assert.False(Reachable(s, "rounds"));
@@ -212,7 +207,7 @@ public sealed class SceneFlowTests
         var s = Start(p => p.SetInt(PrefKeys.LockLevelTournament, 2));
         s.Click("OnPlay");
         s.Click("levelpannels");
-        s.Host.StepSeconds(2.1);
+        s.StepSeconds(2.1);
         string[] rounds = ["round1", "round2", "quarterfinal", "semifinal", "final"];
         for (var r = 0; r < rounds.Length; r++)
         {
@@ -225,11 +220,11 @@ public sealed class SceneFlowTests
             s.Click(rounds[r]);
             s.Click("GoRAce");
             s.WaitFor(MainStates.GAME, 6);
-            s.Host.StepSeconds(5);
+            s.StepSeconds(5);
             // The runner crosses the line.
             s.Gui.levelcomplwtwspeeb();
             s.WaitFor(MainStates.LEVELCOMPLETE, 2);
-            s.Host.Step();
+            s.Step();
             Assert.False(Reachable(s, "NextLevelplay"));
             ClickThroughReload(s, "nextround");
         }
@@ -255,11 +250,11 @@ public sealed class SceneFlowTests
         var s = Start(p => p.SetInt(PrefKeys.SelectedPlayerCar, 1));
         s.Click("OnPlay");
         s.Click("levelpannels");
-        s.Host.StepSeconds(2.1);
+        s.StepSeconds(2.1);
         s.Click("level1");
         s.Click("GoRAce");
         s.WaitFor(MainStates.GAME, 6);
-        s.Host.StepSeconds(4);
+        s.StepSeconds(4);
         switch (screen)
         {
             case "pause":
@@ -273,7 +268,7 @@ public sealed class SceneFlowTests
                 s.WaitFor(MainStates.LEVELCOMPLETE, 2);
                 break;
         }
-        s.Host.Step(2);
+        s.Step(2);
         Assert.Equal(0f, s.World.Time.TimeScale);
 
         ClickThroughReload(s, wayOut);
@@ -282,7 +277,7 @@ public sealed class SceneFlowTests
         {
             Assert.True(Visible(s.Gui.isloading));
             s.WaitFor(MainStates.GAME, 6);
-            s.Host.Step();
+            s.Step();
             Assert.Equal(1, s.Gui.levels);
             Assert.Equal(300f, s.Gui.time, 0);
             Assert.True(Visible(s.Gui.gameHUDObj));
@@ -303,14 +298,14 @@ public sealed class SceneFlowTests
         var s = Start();
         s.Click("OnPlay");
         s.Click("levelpannels");
-        s.Host.StepSeconds(2.1);
+        s.StepSeconds(2.1);
         s.Click("level1");
         s.Click("GoRAce");
         s.WaitFor(MainStates.GAME, 6);
-        s.Host.StepSeconds(5);
+        s.StepSeconds(5);
 
         s.Gui.OnFocusLost();
-        s.Host.StepSeconds(3);
+        s.StepSeconds(3);
         Assert.Equal(MainStates.PAUSE, s.State);
         Assert.True(Visible(s.Gui.pauseObj));
         Assert.Equal(0f, s.World.Time.TimeScale);

@@ -1,8 +1,5 @@
 using System.Runtime.CompilerServices;
-using HoundRush.Engine.Automation;
-using HoundRush.Engine.Hosting;
-using HoundRush.Game.Flow;
-using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -22,27 +19,10 @@ public sealed class ScriptedSessionTests
     [InlineData("restart-and-leave.txt")]
     public void A_scripted_session_plays_through(string script)
     {
-        GameStatics.Reset();
-        var parsed = ScriptRunner.Parse(File.ReadAllText(ScriptPath(script)));
-        Assert.Null(parsed.Error);
-        var host = new HeadlessHost();
-        GameScenes.Register(host.World);
-        host.World.Scenes.LoadImmediately(0);
-        var runner = new ScriptRunner(host.World, parsed.Lines!,
-            () => GameManager.instance?.mainstate.ToString() ?? string.Empty, canCapture: false);
+        var host = GameHost.Create().StartFromSplash(untilGame: false);
 
-        // A bound on frames, so a session that stalls fails instead of hanging the run.
-        var frames = host.FramesFor(3600);
-        for (var i = 0; i < frames && runner.Status == ScriptStatus.Running; i++)
-        {
-            runner.BeforeStep();
-            if (runner.Status == ScriptStatus.Running)
-            {
-                host.Step();
-            }
-        }
-
-        Assert.True(runner.Status == ScriptStatus.Completed, runner.Failure ?? "the session did not finish in time");
+        // A bound on time, so a session that stalls fails instead of hanging the run.
+        host.Play(File.ReadAllText(ScriptPath(script)), script, seconds: 3600);
         Assert.False(host.Platform.QuitRequested);
     }
 }

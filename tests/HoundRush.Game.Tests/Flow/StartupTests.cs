@@ -1,5 +1,6 @@
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -16,47 +17,47 @@ public sealed class StartupTests
     [Fact]
     public void A_fresh_install_opens_the_main_menu_with_dog_one_and_every_lock_shown()
     {
-        var rig = new FlowRig();
-        rig.Step();
+        var game = GameHost.GamePlay();
+        game.Step();
 
-        Assert.Equal(MainStates.MENU, rig.State);
-        Assert.Equal([MainStates.MENU], rig.ShownScreens());
-        Assert.Equal([1], rig.ShownEntries("grageCarsArray"));
-        Assert.All(AllLockMarkers, m => Assert.True(rig.Shown(m), m + " should be shown"));
-        Assert.Empty(rig.ShownEntries("playlock"));
-        Assert.True(rig.Shown("jeepmenu"));
-        Assert.False(rig.Shown("levelpannel"));
-        Assert.False(rig.Shown("suppotpannel"));
-        Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
-        Assert.Equal(0, rig.Score.totalscore);
+        Assert.Equal(MainStates.MENU, game.State);
+        Assert.Equal([MainStates.MENU], game.ShownScreens());
+        Assert.Equal([1], game.ShownEntries("grageCarsArray"));
+        Assert.All(AllLockMarkers, m => Assert.True(game.Shown(m), m + " should be shown"));
+        Assert.Empty(game.ShownEntries("playlock"));
+        Assert.True(game.Shown("jeepmenu"));
+        Assert.False(game.Shown("levelpannel"));
+        Assert.False(game.Shown("suppotpannel"));
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
+        Assert.Equal(0, game.Score.totalscore);
     }
 
     [Fact]
     public void Creation_dresses_the_dogs_in_their_default_gear_and_resets_the_camera_switcher()
     {
-        var rig = new FlowRig(started: false);
+        var game = GameHost.GamePlay(started: false);
 
-        Assert.Equal(30, rig.ShownEntries("chesttexture").Length);
-        Assert.Empty(rig.ShownEntries("muzzle"));
-        Assert.Empty(rig.ShownEntries("goggle"));
-        Assert.Equal(0, rig.Switcher.camIndex);
-        Assert.False(rig.Gui.down.GetBool("down"));
+        Assert.Equal(30, game.ShownEntries("chesttexture").Length);
+        Assert.Empty(game.ShownEntries("muzzle"));
+        Assert.Empty(game.ShownEntries("goggle"));
+        Assert.Equal(0, game.Switcher.camIndex);
+        Assert.False(game.Gui.down.GetBool("down"));
 
-        rig.Step();
-        Assert.True(rig.Gui.down.GetBool("down"));
-        Assert.True(rig.Gui.anim8.GetBool("w"));
+        game.Step();
+        Assert.True(game.Gui.down.GetBool("down"));
+        Assert.True(game.Gui.anim8.GetBool("w"));
     }
 
     [Fact]
     public void After_a_won_race_the_scene_opens_on_the_mode_panel()
     {
-        var rig = new FlowRig(levelSelection: true);
-        rig.Step();
+        var game = GameHost.GamePlay(levelSelection: true);
+        game.Step();
 
-        Assert.Equal(MainStates.LEVELS, rig.State);
-        Assert.Equal([MainStates.LEVELS], rig.ShownScreens());
-        Assert.True(rig.Shown("levelpannel"));
-        Assert.False(rig.Shown("jeepmenu"));
+        Assert.Equal(MainStates.LEVELS, game.State);
+        Assert.Equal([MainStates.LEVELS], game.ShownScreens());
+        Assert.True(game.Shown("levelpannel"));
+        Assert.False(game.Shown("jeepmenu"));
     }
 
     [Theory]
@@ -67,7 +68,7 @@ public sealed class StartupTests
     {
         // What a frozen result screen leaves behind when its scene is reloaded.
         StaticClass.score = 600;
-        var rig = new FlowRig(
+        var game = GameHost.GamePlay(
             p =>
             {
                 if (restart)
@@ -77,67 +78,67 @@ public sealed class StartupTests
                     p.SetInt(PrefKeys.SelectedPlayerCar, 2);
                 }
             },
-            levelSelection);
+            levelSelection: levelSelection);
 
         Assert.Equal(0f, StaticClass.score);
-        Assert.Equal(1f, rig.World.Time.TimeScale);
+        Assert.Equal(1f, game.World.Time.TimeScale);
     }
 
     [Fact]
     public void Time_left_frozen_by_the_last_scene_runs_again_after_the_reload()
     {
-        var rig = new FlowRig();
-        rig.World.Time.TimeScale = 0f;
+        var game = GameHost.GamePlay();
+        game.World.Time.TimeScale = 0f;
         StaticClass.score = 300;
-        rig.Reload();
+        game.Reload();
 
-        Assert.Equal(2, rig.Loads);
+        Assert.Equal(2, game.Loads);
         Assert.Equal(0f, StaticClass.score);
-        Assert.Equal(1f, rig.World.Time.TimeScale);
+        Assert.Equal(1f, game.World.Time.TimeScale);
     }
 
     [Fact]
     public void A_restart_request_launches_the_stored_race_with_the_stored_dog_without_any_menu()
     {
-        var rig = new FlowRig(p =>
+        var game = GameHost.GamePlay(p =>
         {
             p.SetInt(PrefKeys.OnRestart, 1);
             p.SetInt(PrefKeys.SelectedLevels, 3);
             p.SetInt(PrefKeys.SelectedPlayerCar, 4);
         });
 
-        Assert.Equal(1, rig.Host.Log.Count("Levelselected3"));
-        Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.OnRestart));
-        Assert.True(rig.Shown("isloading"));
-        Assert.Equal(4, rig.Gui.JeepButtonCounter);
-        Assert.True(rig.Objs("grageCarsArray")[3].ActiveSelf);
+        Assert.Equal(1, game.Log.Count("Levelselected3"));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.OnRestart));
+        Assert.True(game.Shown("isloading"));
+        Assert.Equal(4, game.Gui.JeepButtonCounter);
+        Assert.True(game.Objs("grageCarsArray")[3].ActiveSelf);
 
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
-        Assert.Equal(3, rig.Gui.levels);
-        Assert.Equal(4, rig.Gui.JeepButtonCounter);
-        Assert.Equal(200f, rig.Gui.time, 1);
-        Assert.True(rig.Objs("levelsArrayo")[2].ActiveSelf);
-        Assert.Equal(3, rig.Prefs.GetInt(PrefKeys.SelectedLevels));
-        Assert.Equal(4, rig.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
+        Assert.True(game.StepUntil(() => game.State == MainStates.GAME, 6));
+        Assert.Equal(3, game.Gui.levels);
+        Assert.Equal(4, game.Gui.JeepButtonCounter);
+        Assert.Equal(200f, game.Gui.time, 1);
+        Assert.True(game.Objs("levelsArrayo")[2].ActiveSelf);
+        Assert.Equal(3, game.Prefs.GetInt(PrefKeys.SelectedLevels));
+        Assert.Equal(4, game.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
     }
 
     [Fact]
     public void A_restart_request_is_acted_on_once()
     {
-        var rig = new FlowRig(p =>
+        var game = GameHost.GamePlay(p =>
         {
             p.SetInt(PrefKeys.OnRestart, 1);
             p.SetInt(PrefKeys.SelectedLevels, 1);
             p.SetInt(PrefKeys.SelectedPlayerCar, 2);
         });
-        rig.Reload();
-        rig.StepSeconds(6);
+        game.Reload();
+        game.StepSeconds(6);
 
-        Assert.Equal(2, rig.Loads);
-        Assert.Equal(1, rig.Host.Log.Count("Levelselected1"));
-        Assert.Equal(MainStates.MENU, rig.State);
-        Assert.False(rig.Gui.IsInvoking(nameof(GUIManager.StartLevel1)));
-        Assert.Equal(2, rig.Gui.JeepButtonCounter);
+        Assert.Equal(2, game.Loads);
+        Assert.Equal(1, game.Log.Count("Levelselected1"));
+        Assert.Equal(MainStates.MENU, game.State);
+        Assert.False(game.Gui.IsInvoking(nameof(GUIManager.StartLevel1)));
+        Assert.Equal(2, game.Gui.JeepButtonCounter);
     }
 
     [Theory]
@@ -157,13 +158,13 @@ public sealed class StartupTests
     [InlineData(PrefKeys.LockLevelTiger, 4, "tigerlock")]
     public void A_mode_or_round_marker_goes_only_once_its_key_passes_its_threshold(string key, int value, string? hidden)
     {
-        var rig = new FlowRig(p => p.SetInt(key, value));
+        var game = GameHost.GamePlay(p => p.SetInt(key, value));
 
         foreach (var marker in AllLockMarkers)
         {
-            Assert.Equal(marker != hidden, rig.Shown(marker));
+            Assert.Equal(marker != hidden, game.Shown(marker));
         }
-        Assert.Empty(rig.ShownEntries("playlock"));
+        Assert.Empty(game.ShownEntries("playlock"));
     }
 
     [Theory]
@@ -174,14 +175,14 @@ public sealed class StartupTests
     [InlineData(5, new int[0], new[] { 1, 2, 3, 4 })]
     public void The_dog_level_unlocks_every_dog_up_to_it(int level, int[] lockedDogs, int[] playlocksShown)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.LockLevel, level));
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.LockLevel, level));
 
         for (var dog = 2; dog <= 5; dog++)
         {
-            Assert.Equal(lockedDogs.Contains(dog), rig.Shown("lock" + dog));
+            Assert.Equal(lockedDogs.Contains(dog), game.Shown("lock" + dog));
         }
-        Assert.Equal(playlocksShown, rig.ShownEntries("playlock"));
-        Assert.True(rig.Shown("tornmentlock"));
+        Assert.Equal(playlocksShown, game.ShownEntries("playlock"));
+        Assert.True(game.Shown("tornmentlock"));
     }
 
     [Theory]
@@ -190,16 +191,16 @@ public sealed class StartupTests
     [InlineData(5, false, true)]
     public void The_stored_dog_is_on_show_with_the_matching_browse_buttons(int dog, bool next, bool previous)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, dog));
-        rig.Step();
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, dog));
+        game.Step();
 
-        Assert.Equal(dog, rig.Gui.JeepButtonCounter);
-        Assert.Equal([dog], rig.ShownEntries("grageCarsArray"));
-        Assert.Equal([dog], rig.ShownEntries("selection"));
-        Assert.Equal([dog], rig.ShownEntries("playselection"));
-        Assert.Equal(next, rig.Shown("nextButton"));
-        Assert.Equal(previous, rig.Shown("previousButton"));
-        Assert.Equal(dog, rig.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
+        Assert.Equal(dog, game.Gui.JeepButtonCounter);
+        Assert.Equal([dog], game.ShownEntries("grageCarsArray"));
+        Assert.Equal([dog], game.ShownEntries("selection"));
+        Assert.Equal([dog], game.ShownEntries("playselection"));
+        Assert.Equal(next, game.Shown("nextButton"));
+        Assert.Equal(previous, game.Shown("previousButton"));
+        Assert.Equal(dog, game.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
     }
 
     [Fact]
@@ -207,12 +208,12 @@ public sealed class StartupTests
     {
         // The garage refresh has no sixth dog to hide in this frame; the back key and the screen
         // that follow it in the same frame must still act.
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, 5), started: false);
-        rig.PressBackOneFrame();
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, 5), started: false);
+        game.PressBackOneFrame();
 
-        Assert.Equal(MainStates.QUIT, rig.State);
-        Assert.Equal([MainStates.QUIT], rig.ShownScreens());
-        Assert.Equal([5], rig.ShownEntries("grageCarsArray"));
+        Assert.Equal(MainStates.QUIT, game.State);
+        Assert.Equal([MainStates.QUIT], game.ShownScreens());
+        Assert.Equal([5], game.ShownEntries("grageCarsArray"));
     }
 
     [Theory]
@@ -222,50 +223,50 @@ public sealed class StartupTests
     [InlineData(int.MaxValue)]
     public void A_stored_dog_that_names_no_dog_falls_back_to_dog_one(int stored)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.SelectedPlayerCar, stored));
-        rig.Step();
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, stored));
+        game.Step();
 
-        Assert.Equal(1, rig.Gui.JeepButtonCounter);
-        Assert.Equal([1], rig.ShownEntries("grageCarsArray"));
-        Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
-        Assert.Equal([MainStates.MENU], rig.ShownScreens());
+        Assert.Equal(1, game.Gui.JeepButtonCounter);
+        Assert.Equal([1], game.ShownEntries("grageCarsArray"));
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
+        Assert.Equal([MainStates.MENU], game.ShownScreens());
     }
 
     [Fact]
     public void A_restart_request_without_a_stored_dog_still_launches_with_dog_one()
     {
-        var rig = new FlowRig(p =>
+        var game = GameHost.GamePlay(p =>
         {
             p.SetInt(PrefKeys.OnRestart, 1);
             p.SetInt(PrefKeys.SelectedLevels, 1);
         });
 
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
-        Assert.Equal(1, rig.Gui.JeepButtonCounter);
-        Assert.Equal(1, rig.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
-        Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.OnRestart));
+        Assert.True(game.StepUntil(() => game.State == MainStates.GAME, 6));
+        Assert.Equal(1, game.Gui.JeepButtonCounter);
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.OnRestart));
     }
 
     [Fact]
     public void A_session_through_every_flow_operation_names_only_operations_that_exist()
     {
         // Timed calls and controls go by operation name; a misspelt one only shows as a warning.
-        var rig = new FlowRig();
-        rig.StepSeconds(2);
-        rig.Gui.levelpannels();
-        rig.StepSeconds(2.5);
-        rig.LaunchRace(1);
-        rig.StepSeconds(4);
-        rig.Gui.OnPause();
-        rig.Step();
-        rig.Gui.OnResume();
-        rig.Gui.OnRestart();
-        rig.StepThroughReload();
-        Assert.True(rig.Host.StepUntil(() => rig.State == MainStates.GAME, 6));
-        rig.Gui.OnMenu();
-        rig.StepThroughReload();
-        rig.StepSeconds(2);
+        var game = GameHost.GamePlay();
+        game.StepSeconds(2);
+        game.Gui.levelpannels();
+        game.StepSeconds(2.5);
+        game.LaunchRace(1);
+        game.StepSeconds(4);
+        game.Gui.OnPause();
+        game.Step();
+        game.Gui.OnResume();
+        game.Gui.OnRestart();
+        game.StepThroughReload();
+        Assert.True(game.StepUntil(() => game.State == MainStates.GAME, 6));
+        game.Gui.OnMenu();
+        game.StepThroughReload();
+        game.StepSeconds(2);
 
-        Assert.DoesNotContain(rig.Host.Log.Captured, e => e.Level == Engine.LogLevel.Warning);
+        Assert.DoesNotContain(game.Log.Captured, e => e.Level == Engine.LogLevel.Warning);
     }
 }

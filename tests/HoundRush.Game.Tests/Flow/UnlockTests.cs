@@ -1,4 +1,5 @@
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Flow;
 
@@ -44,131 +45,131 @@ public sealed class UnlockTests
     [MemberData(nameof(PriceBoundaries))]
     public void An_unlock_takes_its_price_only_when_the_balance_allows_it(string operation, int balance, bool bought)
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.TotalScore, balance));
-        rig.Step();
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.TotalScore, balance));
+        game.Step();
         var item = Items[operation];
 
-        rig.Call(operation);
+        game.Call(operation);
 
         foreach (var marker in Markers)
         {
-            Assert.Equal(!(bought && marker == item.Marker), rig.Shown(marker));
+            Assert.Equal(!(bought && marker == item.Marker), game.Shown(marker));
         }
-        Assert.Equal(bought && item.Playlock > 0 ? [item.Playlock] : [], rig.ShownEntries("playlock"));
-        Assert.Equal(!bought, rig.Shown(item.Refusal));
-        Assert.False(rig.Shown(item.Refusal == "notenoughpoints" ? "notenoygjcoin" : "notenoughpoints"));
+        Assert.Equal(bought && item.Playlock > 0 ? [item.Playlock] : [], game.ShownEntries("playlock"));
+        Assert.Equal(!bought, game.Shown(item.Refusal));
+        Assert.False(game.Shown(item.Refusal == "notenoughpoints" ? "notenoygjcoin" : "notenoughpoints"));
         var left = bought ? balance - item.Price : balance;
-        Assert.Equal(left, rig.Score.totalscore);
-        Assert.Equal(left, rig.Prefs.GetInt(PrefKeys.TotalScore));
+        Assert.Equal(left, game.Score.totalscore);
+        Assert.Equal(left, game.Prefs.GetInt(PrefKeys.TotalScore));
         Assert.True(left >= 0);
         if (bought)
         {
-            Assert.Equal(item.Value, rig.Prefs.GetInt(item.Key));
+            Assert.Equal(item.Value, game.Prefs.GetInt(item.Key));
         }
         else
         {
-            Assert.False(rig.Prefs.HasKey(item.Key));
+            Assert.False(game.Prefs.HasKey(item.Key));
         }
     }
 
     [Fact]
     public void With_no_balance_stored_every_unlock_shows_its_refusal()
     {
-        var rig = new FlowRig();
-        rig.Step();
+        var game = GameHost.GamePlay();
+        game.Step();
         foreach (var (operation, item) in Items)
         {
-            rig.Call(operation);
-            Assert.True(rig.Shown(item.Refusal), operation);
-            rig.Call(item.Refusal == "notenoughpoints" ? "ok" : "ok1");
-            Assert.False(rig.Shown(item.Refusal));
+            game.Call(operation);
+            Assert.True(game.Shown(item.Refusal), operation);
+            game.Call(item.Refusal == "notenoughpoints" ? "ok" : "ok1");
+            Assert.False(game.Shown(item.Refusal));
         }
-        Assert.False(rig.Prefs.HasKey(PrefKeys.LockLevel));
-        Assert.Equal(0, rig.Score.totalscore);
+        Assert.False(game.Prefs.HasKey(PrefKeys.LockLevel));
+        Assert.Equal(0, game.Score.totalscore);
     }
 
     [Fact]
     public void Buying_dog_four_before_dog_three_keeps_the_higher_level()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.TotalScore, 20000));
-        rig.Step();
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.TotalScore, 20000));
+        game.Step();
 
-        rig.Gui.jeep4lock();
-        Assert.Equal(4, rig.Prefs.GetInt(PrefKeys.LockLevel));
-        Assert.True(rig.Shown("lock3"), "dog 3 stays locked in this scene");
+        game.Gui.jeep4lock();
+        Assert.Equal(4, game.Prefs.GetInt(PrefKeys.LockLevel));
+        Assert.True(game.Shown("lock3"), "dog 3 stays locked in this scene");
 
-        rig.Gui.jeep3lock();
-        Assert.Equal(4, rig.Prefs.GetInt(PrefKeys.LockLevel));
-        Assert.Equal(20000 - 6000 - 3000, rig.Prefs.GetInt(PrefKeys.TotalScore));
+        game.Gui.jeep3lock();
+        Assert.Equal(4, game.Prefs.GetInt(PrefKeys.LockLevel));
+        Assert.Equal(20000 - 6000 - 3000, game.Prefs.GetInt(PrefKeys.TotalScore));
 
-        rig.Gui.jeep2lock();
-        Assert.Equal(4, rig.Prefs.GetInt(PrefKeys.LockLevel));
+        game.Gui.jeep2lock();
+        Assert.Equal(4, game.Prefs.GetInt(PrefKeys.LockLevel));
     }
 
     [Fact]
     public void Dog_three_counts_as_unlocked_from_the_next_start_after_dog_four_was_bought()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.TotalScore, 6001));
-        rig.Step();
-        rig.Gui.jeep4lock();
-        Assert.True(rig.Shown("lock3"));
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.TotalScore, 6001));
+        game.Step();
+        game.Gui.jeep4lock();
+        Assert.True(game.Shown("lock3"));
 
-        rig.Reload();
+        game.Reload();
 
-        Assert.False(rig.Shown("lock2"));
-        Assert.False(rig.Shown("lock3"));
-        Assert.False(rig.Shown("lock4"));
-        Assert.True(rig.Shown("lock5"));
-        Assert.Equal([1, 2, 3], rig.ShownEntries("playlock"));
-        Assert.Equal(1, rig.Score.totalscore);
+        Assert.False(game.Shown("lock2"));
+        Assert.False(game.Shown("lock3"));
+        Assert.False(game.Shown("lock4"));
+        Assert.True(game.Shown("lock5"));
+        Assert.Equal([1, 2, 3], game.ShownEntries("playlock"));
+        Assert.Equal(1, game.Score.totalscore);
     }
 
     [Fact]
     public void A_bought_mode_stays_bought_after_a_reload_and_touches_no_dog()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.TotalScore, 3000));
-        rig.Step();
-        rig.Gui.horsevsdoog();
-        Assert.Equal(0, rig.Prefs.GetInt(PrefKeys.TotalScore));
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.TotalScore, 3000));
+        game.Step();
+        game.Gui.horsevsdoog();
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.TotalScore));
 
-        rig.Reload();
+        game.Reload();
 
-        Assert.False(rig.Shown("horselock"));
-        Assert.True(rig.Shown("tornmentlock"));
-        Assert.True(rig.Shown("tigerlock"));
-        Assert.Empty(rig.ShownEntries("playlock"));
-        Assert.True(rig.Shown("lock2"));
+        Assert.False(game.Shown("horselock"));
+        Assert.True(game.Shown("tornmentlock"));
+        Assert.True(game.Shown("tigerlock"));
+        Assert.Empty(game.ShownEntries("playlock"));
+        Assert.True(game.Shown("lock2"));
     }
 
     [Fact]
     public void The_balance_text_follows_the_store_on_the_next_frame()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.TotalScore, 1500));
-        rig.Step();
-        Assert.Equal("1500 $", rig.Score.totalslevel.Text);
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.TotalScore, 1500));
+        game.Step();
+        Assert.Equal("1500 $", game.Score.totalslevel.Text);
 
-        rig.Gui.tornmrntlock();
-        rig.Step();
+        game.Gui.tornmrntlock();
+        game.Step();
 
-        Assert.Equal("500 $", rig.Score.totalslevel.Text);
-        Assert.Equal("500 $", rig.Score.Bestscore1.Text);
+        Assert.Equal("500 $", game.Score.totalslevel.Text);
+        Assert.Equal("500 $", game.Score.Bestscore1.Text);
     }
 
     [Fact]
     public void A_refusal_panel_stays_until_its_own_button()
     {
-        var rig = new FlowRig(p => p.SetInt(PrefKeys.TotalScore, 10));
-        rig.Step();
-        rig.Gui.jeep2lock();
-        rig.Gui.triggervsdoog();
-        rig.Step(120);
-        Assert.True(rig.Shown("notenoughpoints"));
-        Assert.True(rig.Shown("notenoygjcoin"));
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.TotalScore, 10));
+        game.Step();
+        game.Gui.jeep2lock();
+        game.Gui.triggervsdoog();
+        game.Step(120);
+        Assert.True(game.Shown("notenoughpoints"));
+        Assert.True(game.Shown("notenoygjcoin"));
 
-        rig.Gui.ok();
-        Assert.False(rig.Shown("notenoughpoints"));
-        Assert.True(rig.Shown("notenoygjcoin"));
-        rig.Gui.ok1();
-        Assert.False(rig.Shown("notenoygjcoin"));
+        game.Gui.ok();
+        Assert.False(game.Shown("notenoughpoints"));
+        Assert.True(game.Shown("notenoygjcoin"));
+        game.Gui.ok1();
+        Assert.False(game.Shown("notenoygjcoin"));
     }
 }

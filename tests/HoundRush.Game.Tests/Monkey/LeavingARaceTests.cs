@@ -1,5 +1,6 @@
 using HoundRush.Engine.Input;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Tests.Scenes;
 
 namespace HoundRush.Game.Tests.Monkey;
@@ -17,9 +18,9 @@ public sealed class LeavingARaceTests
     public void A_rival_finishing_after_the_win_while_the_menu_loads_does_not_hold_the_menu_back(int mode)
     {
         // The horse and the tiger stay on the track after the dog's finish, a second or two behind it.
-        var s = GameSession.Start(p =>
+        var s = GameHost.GamePlay(p =>
         {
-            GameSession.FlatOut(p);
+            GameHost.FlatOut(p);
             p.SetInt("LockLevelh", 3);
             p.SetInt("LockLeveltr", 4);
         });
@@ -27,13 +28,13 @@ public sealed class LeavingARaceTests
         var outcome = RaceDriver.Ride(s, Riding.RunAndBoost);
         Assert.Equal(MainStates.LEVELCOMPLETE, outcome.Result);
         var scene = s.World.ActiveScene;
-        s.Host.Step(2);
+        s.Step(2);
 
         // Straight to the menu: the rival crosses its line during the wait.
         s.Click("OnMenu");
 
-        Assert.True(s.Host.StepUntil(() => s.World.ActiveScene != scene, 10), $"no reload; the game sits in {s.State} at time scale {s.World.Time.TimeScale}");
-        s.Host.Step();
+        Assert.True(s.StepUntil(() => s.World.ActiveScene != scene, 10), $"no reload; the game sits in {s.State} at time scale {s.World.Time.TimeScale}");
+        s.Step();
         Assert.Equal(MainStates.MENU, s.State);
     }
 
@@ -44,10 +45,10 @@ public sealed class LeavingARaceTests
     [InlineData("OnRestart", nameof(GUIManager.levelcomplwtwspeeb))]
     public void A_result_arriving_after_leaving_a_paused_race_neither_freezes_nor_replaces_the_reload(string leave, string result)
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         RaceDriver.LaunchFromMenu(s, 1);
-        s.Host.StepSeconds(6);
-        s.Host.Tap(Key.Escape);
+        s.StepSeconds(6);
+        s.Tap(Key.Escape);
         Assert.Equal(MainStates.PAUSE, s.State);
         var scene = s.World.ActiveScene;
         var balance = s.Prefs.GetInt("totalscore", 0);
@@ -56,11 +57,11 @@ public sealed class LeavingARaceTests
         // The runner or a rival reaches a finish line in the moment before the reload.
         s.Gui.ResolveOperation(result)!.Invoke();
 
-        Assert.True(s.Host.StepUntil(() => s.World.ActiveScene != scene, 10), $"no reload; the game sits in {s.State} at time scale {s.World.Time.TimeScale}");
+        Assert.True(s.StepUntil(() => s.World.ActiveScene != scene, 10), $"no reload; the game sits in {s.State} at time scale {s.World.Time.TimeScale}");
         Assert.Equal(balance, s.Prefs.GetInt("totalscore", 0));
         if (leave == "OnMenu")
         {
-            s.Host.Step();
+            s.Step();
             Assert.Equal(MainStates.MENU, s.State);
         }
         else

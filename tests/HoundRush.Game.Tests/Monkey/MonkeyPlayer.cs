@@ -2,15 +2,13 @@ using System.Numerics;
 using System.Text;
 using HoundRush.Engine;
 using HoundRush.Engine.Ads;
-using HoundRush.Engine.Hosting;
 using HoundRush.Engine.Input;
 using HoundRush.Engine.Preferences;
 using HoundRush.Engine.UI;
-using HoundRush.Game.Ads;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Options;
-using HoundRush.Game.Race;
 using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Monkey;
@@ -61,7 +59,7 @@ public sealed class MonkeyPlayer : IDisposable
     private readonly List<UIButton> _reachable = [];
     private readonly long _homeLimitFrames;
     private readonly long _deadLimitFrames;
-    private HeadlessHost _host = null!;
+    private GameHost _host = null!;
     private Scene? _scene;
     private MainStates? _state;
     private long _frame;
@@ -124,8 +122,6 @@ public sealed class MonkeyPlayer : IDisposable
             throw Fail("save broken across an app restart: " + lost);
         }
 
-        GameStatics.Reset();
-
         // Now and then the save of a player who has opened everything, so the later rounds and the
         // dearest hound get played too.
         if (_rng.Next(8) == 0)
@@ -145,14 +141,14 @@ public sealed class MonkeyPlayer : IDisposable
             prefs.SetInt(PrefKeys.TotalScore, balance + (roll == 1 ? _rng.Next(500, 3000) : _rng.Next(5000, 30000)));
         }
 
-        _host = new HeadlessHost(prefs, _log);
+        // A new host puts the statics back as a fresh process has them.
+        _host = GameHost.Create(store: _ => prefs, log: _log);
         if (_rng.Next(4) == 0)
         {
             _host.Input.ScreenSize = WindowSizes[_rng.Next(WindowSizes.Length)];
         }
         ShakeAdNetwork();
-        GameScenes.Register(_host.World);
-        _host.World.Scenes.LoadImmediately(0);
+        _host.StartFromSplash(untilGame: false);
         _scene = null;
         _state = null;
         _lastHomeFrame = _frame;
@@ -187,7 +183,7 @@ public sealed class MonkeyPlayer : IDisposable
         var world = _host.World;
         try
         {
-            world.Step();
+            _host.Step();
         }
         catch (Exception e)
         {

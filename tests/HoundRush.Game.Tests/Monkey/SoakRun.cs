@@ -1,12 +1,9 @@
 using System.Diagnostics;
 using System.Text;
 using HoundRush.Engine;
-using HoundRush.Engine.Automation;
-using HoundRush.Engine.Hosting;
-using HoundRush.Game.Ads;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
-using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Monkey;
 
@@ -49,17 +46,13 @@ public sealed record SoakSample(
 public sealed class SoakRun
 {
     // The log is counted, not kept: a log that remembers every line would be the soak's own leak.
-    private readonly HeadlessHost _host;
+    private readonly Log _log = new();
+    private GameHost _host = null!;
     private long _logLines;
     private readonly List<SoakSample> _samples = [];
     private int _races;
 
-    public SoakRun()
-    {
-        var log = new Log();
-        log.AddSink(_ => _logLines++);
-        _host = new HeadlessHost(log: log);
-    }
+    public SoakRun() => _log.AddSink(_ => _logLines++);
 
     public IReadOnlyList<SoakSample> Samples => _samples;
 
@@ -75,17 +68,19 @@ public sealed class SoakRun
 
     public void Run(int races)
     {
-        GameStatics.Reset();
+        _host = GameHost.Create(
+            prefs =>
+            {
+                // Every mode open from the start; the points are earned along the way.
+                prefs.SetInt(PrefKeys.LockLevelTournament, 2);
+                prefs.SetInt(PrefKeys.LockLevelHorse, 3);
+                prefs.SetInt(PrefKeys.LockLevelTiger, 4);
+                GameHost.FlatOut(prefs);
+            },
+            log: _log);
         // Every race of a mode run alike, so the same screen of the same race can be compared count for count.
         RaceSeed.Fixed = 1;
-        var prefs = _host.World.Prefs;
-        // Every mode open from the start; the points are earned along the way.
-        prefs.SetInt(PrefKeys.LockLevelTournament, 2);
-        prefs.SetInt(PrefKeys.LockLevelHorse, 3);
-        prefs.SetInt(PrefKeys.LockLevelTiger, 4);
-        Scenes.GameSession.FlatOut(prefs);
-        GameScenes.Register(_host.World);
-        _host.World.Scenes.LoadImmediately(0);
+        _host.StartFromSplash(untilGame: false);
         Play("until MENU 20\nwait 0.5\n");
 
         for (var block = 0; _races < races; block++)
@@ -145,25 +140,9 @@ public sealed class SoakRun
     /// <summary>Plays a few script lines to their end; throws with the failing line when one fails.</summary>
     private void Play(string script)
     {
-        var parsed = ScriptRunner.Parse(script);
-        if (parsed.Error is not null)
+        if (_host.TryPlay(script, seconds: 600) is { } failure)
         {
-            throw new InvalidOperationException(parsed.Error);
-        }
-        var runner = new ScriptRunner(_host.World, parsed.Lines!,
-            () => GameManager.instance is { IsDestroyed: false } gm && gm.World == _host.World ? gm.mainstate.ToString() : string.Empty, canCapture: false);
-        var frames = _host.FramesFor(600);
-        for (var i = 0; i < frames && runner.Status == ScriptStatus.Running; i++)
-        {
-            runner.BeforeStep();
-            if (runner.Status == ScriptStatus.Running)
-            {
-                _host.Step();
-            }
-        }
-        if (runner.Status != ScriptStatus.Completed)
-        {
-            var text = new StringBuilder($"soak race {_races + 1}: {runner.Failure ?? "the script did not finish"}");
+            var text = new StringBuilder($"soak race {_races + 1}: {failure}");
             foreach (var s in _samples)
             {
                 text.Append('\n').Append(s);

@@ -5,7 +5,7 @@ using HoundRush.Engine.UI;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Options;
 using HoundRush.Game.Scenes;
-using HoundRush.Game.Tests.Ads;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Tests.Scenes;
 using HoundRush.Game.Track;
 
@@ -15,44 +15,44 @@ namespace HoundRush.Game.Tests.Options;
 [Collection(GameCollection.Name)]
 public sealed class OptionsScreenTests
 {
-    private static PlayerSettings Settings(GameSession s) => PlayerSettings.Of(s.World);
+    private static PlayerSettings Settings(GameHost s) => PlayerSettings.Of(s.World);
 
     [Fact]
     public void The_main_menu_opens_the_options_and_the_back_key_closes_them_without_the_quit_dialog()
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         s.Click("OnOptions");
-        s.Host.Step();
+        s.Step();
         Assert.True(s.Gui.OptionsOpen);
         // The menu under the card cannot be pressed through it.
-        Assert.False(s.Host.Click("OnPlay"));
+        Assert.False(s.TryClick("OnPlay"));
 
-        s.Host.Tap(Key.Escape);
+        s.Tap(Key.Escape);
 
         Assert.False(s.Gui.OptionsOpen);
         Assert.Equal(MainStates.MENU, s.State);
-        s.Host.Tap(Key.Escape);
+        s.Tap(Key.Escape);
         Assert.Equal(MainStates.QUIT, s.State);
     }
 
     [Fact]
     public void The_pause_screen_opens_the_options_and_the_race_stays_paused_behind_them()
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         RaceDriver.LaunchFromMenu(s, 1);
-        s.Host.StepSeconds(1);
+        s.StepSeconds(1);
         s.Click("OnPause");
-        s.Host.Step();
+        s.Step();
         s.Click("OnOptions");
-        s.Host.StepSeconds(0.5);
+        s.StepSeconds(0.5);
 
         Assert.True(s.Gui.OptionsOpen);
         Assert.Equal((MainStates.PAUSE, 0f), (s.State, s.World.Time.TimeScale));
         s.Click(nameof(OptionsMenu.CloseOptions));
-        s.Host.Step();
+        s.Step();
         Assert.False(s.Gui.OptionsOpen);
         s.Click("OnResume");
-        s.Host.Step();
+        s.Step();
         Assert.Equal(MainStates.GAME, s.State);
     }
 
@@ -61,35 +61,35 @@ public sealed class OptionsScreenTests
     [InlineData(true)]
     public void The_keyboard_and_the_gamepad_walk_the_focus_to_a_control_and_press_it(bool gamepad)
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         s.Click("OnOptions");
-        s.Host.Step();
+        s.Step();
         for (var i = 0; i < 40 && s.World.UI.Focused?.ClickOperation != nameof(OptionsMenu.MusicDown); i++)
         {
             if (gamepad)
             {
-                s.Host.Input.SetPad(PadButton.DpadDown, true);
-                s.Host.Step();
-                s.Host.Input.SetPad(PadButton.DpadDown, false);
-                s.Host.Step();
+                s.Input.SetPad(PadButton.DpadDown, true);
+                s.Step();
+                s.Input.SetPad(PadButton.DpadDown, false);
+                s.Step();
             }
             else
             {
-                s.Host.Tap(Key.Tab);
+                s.Tap(Key.Tab);
             }
         }
         Assert.Equal(nameof(OptionsMenu.MusicDown), s.World.UI.Focused?.ClickOperation);
 
         if (gamepad)
         {
-            s.Host.Input.SetPad(PadButton.A, true);
-            s.Host.Step();
-            s.Host.Input.SetPad(PadButton.A, false);
-            s.Host.Step();
+            s.Input.SetPad(PadButton.A, true);
+            s.Step();
+            s.Input.SetPad(PadButton.A, false);
+            s.Step();
         }
         else
         {
-            s.Host.Tap(Key.Enter);
+            s.Tap(Key.Enter);
         }
 
         Assert.Equal(90, Settings(s).MusicVolume);
@@ -99,26 +99,26 @@ public sealed class OptionsScreenTests
     [Fact]
     public void Options_are_not_offered_in_a_running_race()
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         RaceDriver.LaunchFromMenu(s, 1);
         s.Gui.OnOptions();
-        s.Host.Step();
+        s.Step();
         Assert.False(s.Gui.OptionsOpen);
     }
 
     [Fact]
     public void The_sliders_are_heard_at_once_and_an_off_switch_silences_whatever_they_say()
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         s.Click("OnOptions");
-        s.Host.Step();
+        s.Step();
         var music = SoundManagerMusic(s);
         var cue = Game.Audio.SoundManager.Instance!.s1[0];
 
         s.Click(nameof(OptionsMenu.MusicDown));
         s.Click(nameof(OptionsMenu.MusicDown));
         s.Click(nameof(OptionsMenu.SoundDown));
-        s.Host.Step();
+        s.Step();
 
         Assert.Equal((90, 80), (Settings(s).SoundVolume, Settings(s).MusicVolume));
         Assert.Equal(music.Volume * 0.8f, s.World.Audio.Loudness(music), 4);
@@ -127,7 +127,7 @@ public sealed class OptionsScreenTests
         // The main menu's music switch, off: silent at any level.
         s.Click(nameof(OptionsMenu.CloseOptions));
         s.Click("MusicON");
-        s.Host.Step();
+        s.Step();
         Assert.Equal(0f, s.World.Audio.Loudness(music));
         Assert.Equal(0, s.Prefs.GetInt("music", 1));
     }
@@ -135,16 +135,16 @@ public sealed class OptionsScreenTests
     [Fact]
     public void Pressing_a_slider_track_sets_the_level_where_it_was_pressed()
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         s.Click("OnOptions");
-        s.Host.Step();
+        s.Step();
         var track = s.World.UI.FindControl(nameof(OptionsMenu.SoundTrackPress))!;
         var at = new System.Numerics.Vector2(track.Rect.X + track.Rect.Width * 0.25f, track.Rect.Center.Y);
-        s.Host.Input.MousePosition = s.World.UI.CanvasToScreen(at);
-        s.Host.Input.SetMouseButton(true);
-        s.Host.Step(2);
-        s.Host.Input.SetMouseButton(false);
-        s.Host.Step();
+        s.Input.MousePosition = s.World.UI.CanvasToScreen(at);
+        s.Input.SetMouseButton(true);
+        s.Step(2);
+        s.Input.SetMouseButton(false);
+        s.Step();
 
         Assert.Equal(25, Settings(s).SoundVolume);
     }
@@ -152,47 +152,47 @@ public sealed class OptionsScreenTests
     [Fact]
     public void A_key_remapped_on_the_controls_page_runs_the_hound_and_the_hints_name_it()
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         s.Click("OnOptions");
         s.Click(nameof(OptionsMenu.ShowControls));
         s.Click("BindRun1");
-        s.Host.Step();
-        s.Host.Tap(Key.K);
+        s.Step();
+        s.Tap(Key.K);
         var status = s.Gui.optionsMenu!.status.Text;
-        s.Host.Tap(Key.Escape);
+        s.Tap(Key.Escape);
 
         Assert.Equal("K works RUN.", status);
         Assert.False(s.Gui.OptionsOpen);
         s.Click("OnHowToPlay");
-        s.Host.Step(2);
+        s.Step(2);
         Assert.Contains("HOLD RUN (K or SPACE, or RT on a gamepad)", Text(s, "HowBody"));
         s.Click("No");
 
         RaceDriver.LaunchFromMenu(s, 1);
-        s.Host.StepSeconds(3);
+        s.StepSeconds(3);
         Assert.Equal("K / SPACE · RT", Text(s, "RunKeys"));
         var runner = Playermove.instance!;
-        s.Host.Hold(Key.Up);
-        s.Host.Step(2);
+        s.Hold(Key.Up);
+        s.Step(2);
         Assert.False(runner.speeddown);
-        s.Host.Release(Key.Up);
-        s.Host.Hold(Key.K);
-        s.Host.Step(2);
+        s.Release(Key.Up);
+        s.Hold(Key.K);
+        s.Step(2);
         Assert.True(runner.speeddown);
-        s.Host.Release(Key.K);
-        s.Host.Step(2);
+        s.Release(Key.K);
+        s.Step(2);
         Assert.False(runner.speeddown);
     }
 
     [Fact]
     public void A_key_taken_by_another_action_is_swapped_with_a_word_on_screen()
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         s.Click("OnOptions");
         s.Click(nameof(OptionsMenu.ShowControls));
         s.Click("BindPause1");
-        s.Host.Step();
-        s.Host.Tap(Key.C);
+        s.Step();
+        s.Tap(Key.C);
 
         var menu = s.Gui.optionsMenu!;
         Assert.Equal("Swapped: C works PAUSE, P works CAMERA.", menu.status.Text);
@@ -200,21 +200,21 @@ public sealed class OptionsScreenTests
         Assert.Equal("P", menu.keySlots1[(int)ControlAction.Camera].Label);
 
         s.Click(nameof(OptionsMenu.ResetControls));
-        s.Host.Step();
+        s.Step();
         Assert.Equal("P", menu.keySlots1[(int)ControlAction.Pause].Label);
     }
 
     [Fact]
     public void Escape_while_a_slot_waits_lets_go_of_the_slot_and_keeps_the_options_open()
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         s.Click("OnOptions");
         s.Click(nameof(OptionsMenu.ShowControls));
         s.Click("BindBoostPad");
-        s.Host.Step();
+        s.Step();
         Assert.Equal("PRESS…", s.Gui.optionsMenu!.padSlots[(int)ControlAction.Boost].Label);
 
-        s.Host.Tap(Key.Escape);
+        s.Tap(Key.Escape);
 
         Assert.True(s.Gui.OptionsOpen);
         Assert.Null(s.Gui.optionsMenu.Capturing);
@@ -225,30 +225,30 @@ public sealed class OptionsScreenTests
     [Fact]
     public void A_gamepad_button_remapped_works_the_pause_control()
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         s.Click("OnOptions");
         s.Click(nameof(OptionsMenu.ShowControls));
         s.Click("BindPausePad");
-        s.Host.Step();
-        s.Host.Input.SetPad(PadButton.X, true);
-        s.Host.Step();
-        s.Host.Input.SetPad(PadButton.X, false);
-        s.Host.Step();
+        s.Step();
+        s.Input.SetPad(PadButton.X, true);
+        s.Step();
+        s.Input.SetPad(PadButton.X, false);
+        s.Step();
         s.Click(nameof(OptionsMenu.CloseOptions));
 
         RaceDriver.LaunchFromMenu(s, 1);
-        s.Host.StepSeconds(1);
-        s.Host.Input.SetPad(PadButton.X, true);
-        s.Host.Step(2);
-        s.Host.Input.SetPad(PadButton.X, false);
-        s.Host.Step();
+        s.StepSeconds(1);
+        s.Input.SetPad(PadButton.X, true);
+        s.Step(2);
+        s.Input.SetPad(PadButton.X, false);
+        s.Step();
         Assert.Equal(MainStates.PAUSE, s.State);
     }
 
     [Fact]
     public void The_display_page_works_its_settings_and_the_interface_size_reaches_the_canvas()
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         s.Click("OnOptions");
         s.Click(nameof(OptionsMenu.ShowDisplay));
         s.Click(nameof(OptionsMenu.WindowToggle));
@@ -260,7 +260,7 @@ public sealed class OptionsScreenTests
         s.Click(nameof(OptionsMenu.VSyncToggle));
         s.Click(nameof(OptionsMenu.FrameTimesToggle));
         s.Click(nameof(OptionsMenu.InterfaceNext));
-        s.Host.Step();
+        s.Step();
 
         var o = Settings(s);
         Assert.Equal((true, 90, 0, true, true, 125), (o.Fullscreen, o.ResolutionScale, o.FrameCap, o.VSync, o.ShowFrameTime, o.InterfaceScale));
@@ -279,13 +279,13 @@ public sealed class OptionsScreenTests
     [Fact]
     public void The_options_card_keeps_clear_of_every_banner_slot()
     {
-        var game = GameWithAds.Start();
-        game.Host.StepSeconds(2);
+        var game = GameHost.FromSplash();
+        game.StepSeconds(2);
         game.Click("OnOptions");
         foreach (var page in new[] { nameof(OptionsMenu.ShowSound), nameof(OptionsMenu.ShowControls), nameof(OptionsMenu.ShowDisplay) })
         {
             game.Click(page);
-            game.Host.Step();
+            game.Step();
             foreach (var e in game.World.UI.Visible)
             {
                 if (e is not UIButton b || game.World.IsKeptAcrossLoads(b.GameObject) || !Under(b.GameObject, game.Gui.optionsMenu!.GameObject))
@@ -321,9 +321,9 @@ public sealed class OptionsScreenTests
     private static bool Overlap(UIRect a, UIRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    private static AudioSource SoundManagerMusic(GameSession s) => Game.Audio.SoundManager.Instance!.m1[0];
+    private static AudioSource SoundManagerMusic(GameHost s) => Game.Audio.SoundManager.Instance!.m1[0];
 
-    private static string Text(GameSession s, string name)
+    private static string Text(GameHost s, string name)
     {
         foreach (var e in s.World.UI.Visible)
         {

@@ -2,6 +2,7 @@ using HoundRush.Engine;
 using HoundRush.Game.Options;
 using HoundRush.Game.Race;
 using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Tests.Scenes;
 using HoundRush.Game.Track;
 
@@ -14,16 +15,16 @@ public sealed class RaceColoursTests
     [Fact]
     public void Switching_to_colour_safe_recolours_the_markers_the_gauges_and_the_ghost_at_once()
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         RaceDriver.LaunchFromMenu(s, 1);
-        s.Host.StepSeconds(6);
+        s.StepSeconds(6);
         var standings = RaceStandings.Instance!;
         var settings = PlayerSettings.Of(s.World);
 
         foreach (var (colourSafe, palette) in new[] { (false, RacePalette.Standard), (true, RacePalette.ColourSafe), (false, RacePalette.Standard) })
         {
             settings.ColourSafe = colourSafe;
-            s.Host.Step();
+            s.Step();
 
             Assert.Equal(palette.Player, standings.stripMarkers[0].Color);
             Assert.Equal([palette.Player, palette.Closer, palette.FrontRunner],

@@ -1,4 +1,5 @@
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Race;
 
@@ -21,7 +22,7 @@ public sealed class CountdownTests
     [InlineData(-0.1f, "", true, true, true)] // below 0: started, then the overlay is cleared away
     public void One_frame_of_the_countdown(float before, string text, bool startSequence, bool go, bool ended)
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         var gui = f.Gui;
         gui.gamecam1.SetActive(true);
         gui.gamecam2.SetActive(false);
@@ -48,7 +49,7 @@ public sealed class CountdownTests
     [Fact]
     public void A_countdown_from_three_reads_03_02_01_GO_then_clears_and_starts_the_runner_at_one()
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         var seen = new List<string>();
         var runnerStartedAt = float.NaN;
         for (var frame = 0; frame < 4 * 60; frame++)
@@ -79,7 +80,7 @@ public sealed class CountdownTests
     [Fact]
     public void One_long_frame_across_one_and_zero_runs_start_go_and_end_in_the_next_frame()
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         f.Gui.Starttime = 1.5f;
         f.Gui.gamegotext.SetActive(true);
 
@@ -111,7 +112,7 @@ public sealed class CountdownTests
     [InlineData(5, false, false, false)]
     public void Go_starts_the_rivals_of_the_mode(int levels, bool dogs, bool horse, bool tiger)
     {
-        var f = RaceFixture.Create().StartRace(levels);
+        var f = RaceStandIn.Create().StartRace(levels);
         var gui = f.Gui;
         gui.Doggameplay.SetActive(false);
         gui.horsevsd.SetActive(false);
@@ -131,7 +132,7 @@ public sealed class CountdownTests
     [Fact]
     public void The_start_steps_come_round_again_every_ten_seconds_beside_the_race_camera()
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         f.Host.StepUntil(() => f.Gui.Starttime > 5f, 5);
         Assert.False(f.Gui.rabitcam.ActiveSelf);
 
@@ -158,7 +159,7 @@ public sealed class CountdownTests
     [InlineData(MainStates.LEVELCOMPLETE)]
     public void Outside_a_race_nothing_counts_down(MainStates state)
     {
-        var f = RaceFixture.Create().StartRace(clock: 120f);
+        var f = RaceStandIn.Create().StartRace(clock: 120f);
         f.Gui.Starttime = 2f;
         f.Host.Step();
         var countdown = f.Gui.Starttime;
@@ -175,7 +176,7 @@ public sealed class CountdownTests
     [Fact]
     public void In_a_race_the_menu_backdrop_is_hidden_and_the_footfalls_are_kept_quiet()
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         f.Gui.pannell.SetActive(true);
         var footfalls = f.Sound.s1[1];
 
@@ -189,7 +190,7 @@ public sealed class CountdownTests
     [Fact]
     public void With_the_sound_off_the_footfall_level_is_left_alone()
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         f.Sound.soundState = 0;
         var footfalls = f.Sound.s1[1];
         footfalls.Volume = 0.7f;

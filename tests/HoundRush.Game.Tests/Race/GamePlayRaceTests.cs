@@ -2,7 +2,7 @@ using HoundRush.Engine;
 using HoundRush.Engine.Input;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
-using HoundRush.Game.Tests.Scenes;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Race;
@@ -11,21 +11,21 @@ namespace HoundRush.Game.Tests.Race;
 [Collection(GameCollection.Name)]
 public sealed class GamePlayRaceTests
 {
-    private static GameSession QuickRaceLaunched() => Launched(1);
+    private static GameHost QuickRaceLaunched() => Launched(1);
 
     /// <summary>A race of the mode launched from the menus, every mode unlocked.</summary>
-    private static GameSession Launched(int mode)
+    private static GameHost Launched(int mode)
     {
-        var s = GameSession.Start(p =>
+        var s = GameHost.GamePlay(p =>
         {
-            GameSession.FlatOut(p);
+            GameHost.FlatOut(p);
             p.SetInt("LockLevelh", 3);
             p.SetInt("LockLeveltr", 4);
         });
-        s.Host.Step(10);
+        s.Step(10);
         s.Click("OnPlay");
         s.Click("levelpannels");
-        s.Host.StepSeconds(2.5);
+        s.StepSeconds(2.5);
         s.Click("level" + mode);
         if (mode == 1)
         {
@@ -33,7 +33,7 @@ public sealed class GamePlayRaceTests
         }
         s.WaitFor(MainStates.GAME, 10);
         // The set-up changes the state in a timed call, after this frame's routine; the race starts next frame.
-        s.Host.Step();
+        s.Step();
         return s;
     }
 
@@ -48,20 +48,20 @@ public sealed class GamePlayRaceTests
         var runner = s.World.FindWithTag("Player")!.GetComponent<Playermove>()!;
         Assert.False(runner.Enabled);
 
-        Assert.True(s.Host.StepUntil(() => gui.Starttime < 2.9f, 1));
+        Assert.True(s.StepUntil(() => gui.Starttime < 2.9f, 1));
         Assert.True(gui.rabitcam.ActiveSelf);
         Assert.True(gui.RABIT.ActiveSelf);
         Assert.False(gui.gamecam1.ActiveSelf);
         Assert.False(runner.Enabled);
 
-        Assert.True(s.Host.StepUntil(() => gui.Starttime < 0.95f, 3));
+        Assert.True(s.StepUntil(() => gui.Starttime < 0.95f, 3));
         Assert.Equal("GO", gui.starttime.Text);
         Assert.True(runner.Enabled);
         Assert.True(gui.gamecam2.ActiveSelf);
         Assert.False(gui.rabitcam.ActiveSelf);
         Assert.True(gui.Doggameplay.ActiveSelf);
 
-        Assert.True(s.Host.StepUntil(() => gui.Starttime > 5f, 2));
+        Assert.True(s.StepUntil(() => gui.Starttime > 5f, 2));
         Assert.False(gui.gamegotext.ActiveSelf);
         Assert.Equal(MainStates.GAME, s.State);
     }
@@ -75,7 +75,7 @@ public sealed class GamePlayRaceTests
     {
         var s = Launched(mode);
         var gui = s.Gui;
-        Assert.True(s.Host.StepUntil(() => gui.starttime.Text == "GO", 5));
+        Assert.True(s.StepUntil(() => gui.starttime.Text == "GO", 5));
 
         Assert.Equal(dogs, gui.Doggameplay.ActiveSelf);
         Assert.Equal(horse, gui.horsevsd.ActiveSelf);
@@ -98,27 +98,27 @@ public sealed class GamePlayRaceTests
         Assert.InRange(gui.time, 299f, 300f);
         Assert.Equal("04:59", gui.timer.Text);
 
-        s.Host.StepSeconds(1);
+        s.StepSeconds(1);
         Assert.Equal("04:58", gui.timer.Text);
         Assert.Equal("0 $", ScoreManager.Instance.totalslevel.Text);
 
-        s.Host.Tap(Key.Escape);
+        s.Tap(Key.Escape);
         Assert.Equal(MainStates.PAUSE, s.State);
         Assert.True(gui.pauseObj.ActiveSelf);
         Assert.Equal(0f, s.World.Time.TimeScale);
         var clock = gui.time;
-        s.Host.StepSeconds(2);
+        s.StepSeconds(2);
         Assert.Equal(clock, gui.time);
         Assert.True(gui.pannell.ActiveSelf);
     }
 
     /// <summary>Runs the launched race to its result; <paramref name="each"/> sees every frame.</summary>
-    private static void RunToResult(GameSession s, bool holdRun, Action? each = null)
+    private static void RunToResult(GameHost s, bool holdRun, Action? each = null)
     {
         if (holdRun)
         {
-            Assert.True(s.Host.StepUntil(() => s.Gui.starttime.Text == "GO", 5));
-            Assert.True(s.Host.PressControl("Speeddown"));
+            Assert.True(s.StepUntil(() => s.Gui.starttime.Text == "GO", 5));
+            Assert.True(s.PressControl("Speeddown"));
         }
         for (var frame = 0; frame < 60 * 240; frame++)
         {
@@ -126,7 +126,7 @@ public sealed class GamePlayRaceTests
             {
                 return;
             }
-            s.Host.Step();
+            s.Step();
             each?.Invoke();
         }
         Assert.Fail($"no result after four minutes; state {s.State}, lap {s.Gui.Lap}");
@@ -161,7 +161,7 @@ public sealed class GamePlayRaceTests
         Assert.False(s.World.FindObjectOfType<SmoothFollow>()!.Enabled);
         Assert.True(GUIManager.islevelselection);
 
-        s.Host.Step();
+        s.Step();
         Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.True(gui.levelCompleteObj.ActiveSelf);
         Assert.Equal("300 $", ScoreManager.Instance.totalslevel.Text);
@@ -177,7 +177,7 @@ public sealed class GamePlayRaceTests
         Assert.Equal("Your Opponent Won", s.Gui.youLose.Text);
         Assert.False(s.Gui.continuebuttonon.ActiveSelf);
         Assert.True(s.Gui.time > 0);
-        s.Host.Step();
+        s.Step();
         Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.True(s.Gui.gameOverObj.ActiveSelf);
         Assert.Equal(0, s.Prefs.GetInt("totalscore"));
@@ -189,19 +189,19 @@ public sealed class GamePlayRaceTests
         var s = QuickRaceLaunched();
         var gui = s.Gui;
         GameObject[] side = [gui.SIDECAM, gui.SIDECAM2, gui.SIDECAM3, gui.SIDECAM4, gui.SIDECAM5];
-        Assert.True(s.Host.StepUntil(() => s.World.Time.TimeScale < 1f, 60));
+        Assert.True(s.StepUntil(() => s.World.Time.TimeScale < 1f, 60));
 
         Assert.Equal(0.2f, s.World.Time.TimeScale);
         Assert.All(side, cam => Assert.True(cam.ActiveSelf));
         Assert.False(gui.gamecam2.ActiveSelf);
         var slowedAt = s.World.Time.Time;
 
-        Assert.True(s.Host.StepUntil(() => s.World.Time.TimeScale == 1f, 10));
+        Assert.True(s.StepUntil(() => s.World.Time.TimeScale == 1f, 10));
         Assert.InRange(s.World.Time.Time - slowedAt, 0.98, 1.02);
 
         // The side cameras stay until the dog is off the back straight, then the race camera is back.
         // (The race camera may show beside them earlier: the start steps come round every ten seconds.)
-        Assert.True(s.Host.StepUntil(() => !gui.SIDECAM.ActiveSelf, 30));
+        Assert.True(s.StepUntil(() => !gui.SIDECAM.ActiveSelf, 30));
         Assert.All(side, cam => Assert.False(cam.ActiveSelf));
         Assert.True(gui.gamecam2.ActiveSelf);
         Assert.Equal(1f, s.World.Time.TimeScale);

@@ -1,9 +1,10 @@
-using HoundRush.Game.Content;
 using System.Numerics;
 using HoundRush.Engine;
 using HoundRush.Engine.Input;
+using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Tests.Scenes;
 
 namespace HoundRush.Game.Tests.Race;
@@ -17,19 +18,19 @@ public sealed class PlaceHudTests
     [InlineData(3, "1st", "/ 2")]
     public void The_place_gap_and_strip_follow_the_race(int mode, string firstPlace, string field)
     {
-        var s = GameSession.Start(p =>
+        var s = GameHost.GamePlay(p =>
         {
             // The quick race with a hound that wins it held at full run, the horse with one that loses.
             if (mode == 1)
             {
-                GameSession.FlatOut(p);
+                GameHost.FlatOut(p);
             }
             p.SetInt("LockLevelh", 3);
         });
         RaceSeed.Fixed = 6;
         RaceDriver.LaunchFromMenu(s, mode);
-        s.Host.Hold(Key.Up);
-        s.Host.StepSeconds(2.5);
+        s.Hold(Key.Up);
+        s.StepSeconds(2.5);
         var standings = RaceStandings.Instance!;
         Assert.Equal(firstPlace, standings.placeText!.Text);
         Assert.Equal(field, standings.fieldText!.Text);
@@ -39,7 +40,7 @@ public sealed class PlaceHudTests
         var lastPlayerMarker = -1f;
         while (s.State == MainStates.GAME && !standings.Ended)
         {
-            s.Host.Step();
+            s.Step();
             if (standings.Ended)
             {
                 break;
@@ -59,7 +60,7 @@ public sealed class PlaceHudTests
             Assert.True(x >= lastPlayerMarker, "the player's marker went back along the strip");
             lastPlayerMarker = x;
         }
-        s.Host.Release(Key.Up);
+        s.Release(Key.Up);
         Assert.Equal(standings.FieldSize, markersShown);
         Assert.Contains("2nd", places);
         // A winner's marker ends at the line.
@@ -74,16 +75,16 @@ public sealed class PlaceHudTests
     [Fact]
     public void A_rival_close_behind_and_out_of_view_gets_the_edge_mark_on_its_side()
     {
-        var s = GameSession.Start();
+        var s = GameHost.GamePlay();
         RaceSeed.Fixed = 6;
         RaceDriver.LaunchFromMenu(s, 1);
-        s.Host.Hold(Key.Up);
+        s.Hold(Key.Up);
         var standings = RaceStandings.Instance!;
         var chase = s.Gui.gamecam2.GetComponentInChildren<Camera>()!;
         var shown = 0;
         while (s.State == MainStates.GAME && !standings.Ended)
         {
-            s.Host.Step();
+            s.Step();
             if (standings.Ended)
             {
                 // The finish puts the mark away whoever was behind.
@@ -113,7 +114,7 @@ public sealed class PlaceHudTests
             Assert.Equal(inside ? "left" : "right", standings.edgeArrow!.Icon);
             Assert.Equal(inside, standings.edgeBack!.Rect.X < 640);
         }
-        s.Host.Release(Key.Up);
+        s.Release(Key.Up);
         Assert.True(shown > 30, $"the mark showed in {shown} frames");
     }
 }

@@ -1,4 +1,5 @@
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Race;
 
@@ -14,7 +15,7 @@ public sealed class RaceClockTests
     [InlineData(0.4f, "00:00")]
     public void The_clock_shows_whole_seconds_left_and_the_race_goes_on(float afterFrame, string shown)
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         f.Gui.time = afterFrame + f.Dt;
 
         f.Host.Step();
@@ -27,7 +28,7 @@ public sealed class RaceClockTests
     [Fact]
     public void The_race_is_lost_in_the_first_frame_that_leaves_the_clock_at_zero()
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         f.Gui.time = 2 * f.Dt;
 
         f.Host.Step();
@@ -44,7 +45,7 @@ public sealed class RaceClockTests
     [Fact]
     public void The_clock_runs_during_the_countdown_and_stops_with_the_race()
     {
-        var f = RaceFixture.Create().StartRace(clock: 300f);
+        var f = RaceStandIn.Create().StartRace(clock: 300f);
 
         f.Host.Step(60);
         Assert.Equal(299f, f.Gui.time, 3);
@@ -57,7 +58,7 @@ public sealed class RaceClockTests
     [Fact]
     public void The_clock_follows_game_time_in_slow_motion()
     {
-        var f = RaceFixture.Create().StartRace(clock: 100.2f);
+        var f = RaceStandIn.Create().StartRace(clock: 100.2f);
         // The first race frame puts the race screen up (at full speed); slow motion starts after it.
         f.Host.Step();
         Assert.Equal(100.2f - f.Dt, f.Gui.time, 4);

@@ -1,5 +1,6 @@
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Tests.Scenes;
 
 namespace HoundRush.Game.Tests.Race;
@@ -36,19 +37,19 @@ public sealed class RaceResultTests
             + "(place 1 of 3, lead changes 3, seed 9)", result.LogLine());
     }
 
-    private static GameSession QuickRace(int seed)
+    private static GameHost QuickRace(int seed)
     {
-        var s = GameSession.Start(GameSession.FlatOut);
-        s.Host.Log.Capture = true;
+        var s = GameHost.GamePlay(GameHost.FlatOut);
+        s.Log.Capture = true;
         RaceSeed.Fixed = seed;
         RaceDriver.LaunchFromMenu(s, 1);
         return s;
     }
 
-    private static List<string> Lines(GameSession s, string start)
+    private static List<string> Lines(GameHost s, string start)
     {
         var lines = new List<string>();
-        foreach (var e in s.Host.Log.Captured)
+        foreach (var e in s.Log.Captured)
         {
             if (e.Message.StartsWith(start, StringComparison.Ordinal))
             {
@@ -63,7 +64,7 @@ public sealed class RaceResultTests
     {
         var s = QuickRace(seed: 4);
         var outcome = RaceDriver.Ride(s, Riding.Run);
-        s.Host.StepSeconds(2);
+        s.StepSeconds(2);
 
         Assert.Equal(MainStates.LEVELCOMPLETE, outcome.Result);
         var result = Assert.Single(Lines(s, "Result:"));

@@ -2,15 +2,16 @@ using HoundRush.Engine;
 using HoundRush.Engine.Preferences;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Race;
 
 [Collection(GameCollection.Name)]
 public sealed class ResultsTests
 {
-    private static RaceFixture RaceUnderWay(int round = 0, int levels = 1, Action<PreferencesStore>? seed = null)
+    private static RaceStandIn RaceUnderWay(int round = 0, int levels = 1, Action<PreferencesStore>? seed = null)
     {
-        var f = RaceFixture.Create(seed).StartRace(levels: levels, round: round);
+        var f = RaceStandIn.Create(seed).StartRace(levels: levels, round: round);
         f.Host.StepSeconds(3);
         Assert.True(f.Runner.Enabled);
         return f;
@@ -70,7 +71,7 @@ public sealed class ResultsTests
             // A store that never writes on its own: nothing reaches the disk unless the game commits.
             using var store = PreferencesStore.Open(dir.FullName, new Log());
             store.FlushDelaySeconds = double.PositiveInfinity;
-            var f = RaceFixture.Create(p => p.SetInt("onetimea", 2), store).StartRace();
+            var f = RaceStandIn.Create(p => p.SetInt("onetimea", 2), store).StartRace();
             f.Host.Step();
             var writes = store.WriteCount;
             Assert.Equal(0, writes);
@@ -99,7 +100,7 @@ public sealed class ResultsTests
         {
             using var store = PreferencesStore.Open(dir.FullName, new Log());
             store.FlushDelaySeconds = double.PositiveInfinity;
-            var f = RaceFixture.Create(p => p.SetInt("onetimea", 2), store).StartRace(levels: 2, round: 3);
+            var f = RaceStandIn.Create(p => p.SetInt("onetimea", 2), store).StartRace(levels: 2, round: 3);
             f.Host.StepSeconds(3);
             var writes = store.WriteCount;
 
@@ -323,7 +324,7 @@ public sealed class ResultsTests
     [InlineData(nameof(GUIManager.REwardedvideo))]
     public void A_video_request_without_an_ad_manager_marks_the_request_and_says_so(string operation)
     {
-        var f = RaceFixture.Create();
+        var f = RaceStandIn.Create();
 
         f.Gui.ResolveOperation(operation)!();
 

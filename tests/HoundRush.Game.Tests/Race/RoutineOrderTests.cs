@@ -1,6 +1,7 @@
 using HoundRush.Engine;
 using HoundRush.Engine.Input;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Race;
 
@@ -22,7 +23,7 @@ public sealed class RoutineOrderTests
     [InlineData(MainStates.HOWTOPLAY, MainStates.HOWTOPLAY)]
     public void The_back_key_and_its_screen_in_the_same_frame(MainStates from, MainStates to)
     {
-        var f = RaceFixture.Create();
+        var f = RaceStandIn.Create();
         if (from == MainStates.GAME)
         {
             f.StartRace();
@@ -48,7 +49,7 @@ public sealed class RoutineOrderTests
     [Fact]
     public void The_back_key_in_a_race_pauses_and_freezes_it()
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         f.Host.StepSeconds(4);
         var clock = f.Gui.time;
 
@@ -69,7 +70,7 @@ public sealed class RoutineOrderTests
     {
         // The screen sync sets full speed only when the race screen has to be shown; a race screen that
         // is already up leaves the slow motion alone.
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         f.Host.Step();
         f.World.Time.TimeScale = 0.2f;
         f.Host.Step(10);

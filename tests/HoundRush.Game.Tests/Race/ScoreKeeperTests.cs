@@ -1,4 +1,5 @@
 using HoundRush.Game.Race;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Race;
 
@@ -47,7 +48,7 @@ public sealed class ScoreKeeperTests
     [Fact]
     public void A_fresh_install_sets_the_first_run_mark_and_keeps_a_zero_total()
     {
-        var f = RaceFixture.Create();
+        var f = RaceStandIn.Create();
 
         Assert.Equal(2, f.Prefs.GetInt("onetimea", 9));
         Assert.Equal(0, f.Scores.totalscore);
@@ -57,7 +58,7 @@ public sealed class ScoreKeeperTests
     [Fact]
     public void A_later_start_reads_the_stored_total_and_leaves_the_mark()
     {
-        var f = RaceFixture.Create(p =>
+        var f = RaceStandIn.Create(p =>
         {
             p.SetInt("onetimea", 2);
             p.SetInt("totalscore", 4500);
@@ -70,7 +71,7 @@ public sealed class ScoreKeeperTests
     [Fact]
     public void The_stored_total_wins_over_a_change_made_only_in_memory()
     {
-        var f = RaceFixture.Create(p => p.SetInt("totalscore", 900));
+        var f = RaceStandIn.Create(p => p.SetInt("totalscore", 900));
         f.Scores.totalscore = 5000;
 
         f.Host.Step();
@@ -90,7 +91,7 @@ public sealed class ScoreKeeperTests
     [InlineData(600f, "600")]
     public void Race_points_texts(float points, string shown)
     {
-        var f = RaceFixture.Create();
+        var f = RaceStandIn.Create();
         StaticClass.score = points;
 
         f.Host.Step();
@@ -104,7 +105,7 @@ public sealed class ScoreKeeperTests
     [InlineData(1300, "1300 $")]
     public void The_totals_texts_show_the_balance_with_a_dollar_in_every_state(int total, string shown)
     {
-        var f = RaceFixture.Create(p => p.SetInt("totalscore", total));
+        var f = RaceStandIn.Create(p => p.SetInt("totalscore", total));
 
         f.Host.Step();
 
@@ -115,7 +116,7 @@ public sealed class ScoreKeeperTests
     [Fact]
     public void The_delayed_totals_fill_shows_the_bare_balance_until_the_next_frame()
     {
-        var f = RaceFixture.Create(p => p.SetInt("totalscore", 750));
+        var f = RaceStandIn.Create(p => p.SetInt("totalscore", 750));
         f.Gui.Invoke(nameof(f.Gui.delayfcu), 0f);
 
         f.Host.Step();

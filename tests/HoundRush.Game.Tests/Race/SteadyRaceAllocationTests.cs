@@ -1,9 +1,8 @@
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
 using HoundRush.Engine.Input;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
-using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Race;
 
@@ -21,17 +20,14 @@ public sealed class SteadyRaceAllocationTests
     [Fact]
     public void A_quick_race_with_the_run_held_allocates_next_to_nothing_a_frame()
     {
-        GameStatics.Reset();
         GameModels.RegisterAll();
-        var host = new HeadlessHost(log: new Log());
-        GameScenes.Register(host.World);
-        host.World.Scenes.LoadImmediately(host.World.Scenes.IndexOf(GameScenes.GamePlay));
-        host.Step();
-        Assert.True(host.Click("OnPlay"));
-        Assert.True(host.Click("levelpannels"));
+        // A log that keeps no lines: a kept line is the log's allocation, not the race's.
+        var host = GameHost.Create(log: new Log()).LoadGamePlay();
+        Assert.True(host.TryClick("OnPlay"));
+        Assert.True(host.TryClick("levelpannels"));
         host.StepSeconds(2.1);
-        Assert.True(host.Click("level1"));
-        Assert.True(host.Click("GoRAce"));
+        Assert.True(host.TryClick("level1"));
+        Assert.True(host.TryClick("GoRAce"));
         Assert.True(host.StepUntil(() => GameManager.Instance.mainstate == MainStates.GAME, 10));
         host.Step();
         host.Hold(Key.Up);

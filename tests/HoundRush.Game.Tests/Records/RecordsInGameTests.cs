@@ -5,6 +5,7 @@ using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
 using HoundRush.Game.Records;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Tests.Scenes;
 
 namespace HoundRush.Game.Tests.Records;
@@ -13,21 +14,21 @@ namespace HoundRush.Game.Tests.Records;
 [Collection(GameCollection.Name)]
 public sealed class RecordsInGameTests
 {
-    private static GameSession Menu(Action<Engine.Preferences.PreferencesStore>? seed = null)
+    private static GameHost Menu(Action<Engine.Preferences.PreferencesStore>? seed = null)
     {
         // Unless told otherwise, raced with the hound that wins held at full run (hound 3): these tests are
         // about what a win records.
-        var s = GameSession.Start(seed ?? GameSession.FlatOut);
-        s.Host.Step(10);
+        var s = GameHost.GamePlay(seed ?? GameHost.FlatOut);
+        s.Step(10);
         return s;
     }
 
     /// <summary>Rides the race under way to its result, holding run or not; <paramref name="each"/> sees every frame.</summary>
-    private static void Ride(GameSession s, bool run, Action? each = null, bool boost = false)
+    private static void Ride(GameHost s, bool run, Action? each = null, bool boost = false)
     {
         if (run)
         {
-            s.Host.Hold(Key.Up);
+            s.Hold(Key.Up);
         }
         for (var i = 0; i < 60 * 300 && s.State == MainStates.GAME; i++)
         {
@@ -36,28 +37,28 @@ public sealed class RecordsInGameTests
                 var inHand = HoundRush.Game.Track.Playermove.instance!.maxsppedbosst!.ActiveInHierarchy;
                 if (inHand)
                 {
-                    s.Host.Hold(Key.LeftShift);
+                    s.Hold(Key.LeftShift);
                 }
                 else
                 {
-                    s.Host.Release(Key.LeftShift);
+                    s.Release(Key.LeftShift);
                 }
             }
-            s.Host.Step();
+            s.Step();
             each?.Invoke();
         }
-        s.Host.Release(Key.Up);
-        s.Host.Release(Key.LeftShift);
-        Assert.True(s.Host.StepUntil(() => s.State != MainStates.GAME, 3));
+        s.Release(Key.Up);
+        s.Release(Key.LeftShift);
+        Assert.True(s.StepUntil(() => s.State != MainStates.GAME, 3));
         // The result screen shows in the frame after the state changes.
-        s.Host.Step(2);
+        s.Step(2);
     }
 
-    private static void NextQuickRace(GameSession s)
+    private static void NextQuickRace(GameHost s)
     {
         s.Click("NextLevelplay");
         s.WaitFor(MainStates.LEVELS, 5);
-        s.Host.Step(5);
+        s.Step(5);
         s.Click("level1");
         s.Click("GoRAce");
         s.WaitFor(MainStates.GAME, 10);
@@ -144,7 +145,7 @@ public sealed class RecordsInGameTests
         RaceDriver.LaunchFromMenu(s, 1);
         Assert.Same(Courses.Sprint, s.Gui.course);
         Assert.Equal(MainStates.LEVELCOMPLETE, RaceDriver.Ride(s, Riding.Skilled).Result);
-        s.Host.Step(2);
+        s.Step(2);
 
         var best = book.BestMs(1, Courses.Sprint, 1);
         Assert.InRange(best, 20_001, 60_000);
@@ -157,7 +158,7 @@ public sealed class RecordsInGameTests
         // Back on the race card the quick race's card shows the sprint's best; the tournament's is the oval's.
         s.Click("NextLevelplay");
         s.WaitFor(MainStates.LEVELS, 5);
-        s.Host.Step(5);
+        s.Step(5);
         var board = s.World.FindObjectOfType<RecordsBoard>()!;
         Assert.Equal(["BEST " + RaceNames.Time(best), "No best time yet"], board.modeBest[..2].Select(t => t.Text));
 
@@ -166,7 +167,7 @@ public sealed class RecordsInGameTests
         s.Click("GoRAce");
         s.WaitFor(MainStates.GAME, 10);
         var ghost = s.Gui.ghostRunner!;
-        Assert.True(s.Host.StepUntil(() => ghost.Run is not null, 10), "no ghost in the second sprint race");
+        Assert.True(s.StepUntil(() => ghost.Run is not null, 10), "no ghost in the second sprint race");
         Assert.True(ghost.IsRacing);
         Assert.Equal(kept.FinishMs, ghost.Run!.FinishMs);
     }
@@ -188,11 +189,11 @@ public sealed class RecordsInGameTests
         Assert.Null(ghost.GameObject.GetComponent<Collider>());
 
         GameRecords.Of(s.World).GhostEnabled = false;
-        s.Host.Tap(Key.Escape);
-        s.Host.Step();
+        s.Tap(Key.Escape);
+        s.Step();
         s.Click("OnMenu");
         s.WaitFor(MainStates.MENU, 10);
-        s.Host.StepSeconds(5);
+        s.StepSeconds(5);
         RaceDriver.LaunchFromMenu(s, 1);
         ghost = s.Gui.ghostRunner!;
         var shown = false;
@@ -242,28 +243,28 @@ public sealed class RecordsInGameTests
     {
         var s = Menu(p =>
         {
-            GameSession.FlatOut(p);
+            GameHost.FlatOut(p);
             p.SetInt("LockLevelt", 2);
             p.SetInt("roundlock1", 2);
         });
         s.Click("OnPlay");
         s.Click("levelpannels");
-        s.Host.StepSeconds(2.1);
+        s.StepSeconds(2.1);
         s.Click("rounds");
-        s.Host.Step();
+        s.Step();
         var board = s.World.FindObjectOfType<RecordsBoard>()!;
         Assert.Equal(["WON ✓", "OPEN"], board.roundState[..2].Select(t => t.Text));
         Assert.Equal([true, true, false, false, false], board.roundGo.Select(g => g.ActiveSelf));
         Assert.Equal([true, true, false, false, false], board.roundState.Select(t => t.GameObject.ActiveSelf));
         // A locked card is its lock and nothing else: its race control cannot be reached.
-        Assert.False(s.Host.Click("quarterfinal"));
+        Assert.False(s.TryClick("quarterfinal"));
 
         s.Click("round2");
-        s.Host.Step();
+        s.Step();
         Assert.Equal("TOURNAMENT · ROUND 2", board.raceDay.Text);
         s.Click("GoRAce");
         s.WaitFor(MainStates.GAME, 10);
-        s.Host.Step();
+        s.Step();
         Assert.Equal("Round 2", board.hudRound.Text);
         Ride(s, run: true, boost: true);
         Assert.Equal(MainStates.LEVELCOMPLETE, s.State);
@@ -271,9 +272,9 @@ public sealed class RecordsInGameTests
 
         s.Click("nextround");
         s.WaitFor(MainStates.LEVELS, 5);
-        s.Host.Step(3);
+        s.Step(3);
         s.Click("rounds");
-        s.Host.Step();
+        s.Step();
         board = s.World.FindObjectOfType<RecordsBoard>()!;
         Assert.Equal(["WON ✓", "WON ✓", "OPEN"], board.roundState[..3].Select(t => t.Text));
         Assert.Equal([true, true, true, false, false], board.roundGo.Select(g => g.ActiveSelf));
@@ -285,19 +286,19 @@ public sealed class RecordsInGameTests
     {
         var s = Menu();
         s.Click("OnRecords");
-        s.Host.Step();
+        s.Step();
         Assert.True(s.Gui.recordsObj.ActiveSelf);
         var board = s.World.FindObjectOfType<RecordsBoard>()!;
         Assert.Equal("GHOST: ON", board.ghostSwitch.Label);
         s.Click("OnGhostToggle");
-        s.Host.Step();
+        s.Step();
         Assert.Equal("GHOST: OFF", board.ghostSwitch.Label);
         Assert.False(GameRecords.Of(s.World).GhostEnabled);
 
-        s.Host.Tap(Key.Escape);
+        s.Tap(Key.Escape);
         Assert.False(s.Gui.recordsObj.ActiveSelf);
         Assert.Equal(MainStates.MENU, s.State);
-        s.Host.Tap(Key.Escape);
+        s.Tap(Key.Escape);
         Assert.Equal(MainStates.QUIT, s.State);
     }
 
@@ -309,15 +310,15 @@ public sealed class RecordsInGameTests
         book.RecordWin(1, 2, 0, 93_450);
         book.RecordWin(4, 2, 0, 101_000);
         s.Click("OnPlay");
-        s.Host.Step();
+        s.Step();
         var board = s.World.FindObjectOfType<RecordsBoard>()!;
         Assert.Equal(["—", "—", "—", "—"], board.kennelBest.Select(t => t.Text));
 
         s.Click("Next");
-        s.Host.Step(2);
+        s.Step(2);
         Assert.Equal(["1:33.45", "—", "—", "1:41.00"], board.kennelBest.Select(t => t.Text));
         s.Click("levelpannels");
-        s.Host.StepSeconds(2.1);
+        s.StepSeconds(2.1);
         Assert.Equal(["BEST 1:33.45", "No best time yet", "No best time yet", "BEST 1:41.00"],
             board.modeBest.Select(t => t.Text));
         Assert.Equal("1:33.45", board.tableCells[1].Text);

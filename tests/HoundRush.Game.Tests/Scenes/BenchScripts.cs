@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using HoundRush.Game.Content;
 using HoundRush.Game.Race;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Scenes;
 
@@ -26,7 +27,7 @@ public static class BenchScripts
     }
 
     /// <summary>A save in which every hound, mode and round is open, with the given hound chosen.</summary>
-    public static GameSession EverythingOpen(int hound) => GameSession.Start(p =>
+    public static GameHost EverythingOpen(int hound) => GameHost.GamePlay(p =>
     {
         p.SetInt("LockLevel", 5);
         p.SetInt("SelectedPlayerCar", hound);

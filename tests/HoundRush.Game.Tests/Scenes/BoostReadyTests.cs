@@ -2,6 +2,7 @@ using HoundRush.Engine;
 using HoundRush.Engine.Input;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Scenes;
@@ -10,7 +11,7 @@ namespace HoundRush.Game.Tests.Scenes;
 [Collection(GameCollection.Name)]
 public sealed class BoostReadyTests
 {
-    private static GameObject Popup(GameSession s)
+    private static GameObject Popup(GameHost s)
     {
         var cue = s.Gui.anim.GameObject.GetComponent<AnimatorCue>()!;
         return cue.Target!;
@@ -22,7 +23,7 @@ public sealed class BoostReadyTests
     [InlineData(4)]
     public void The_banner_shows_only_while_the_control_is_there(int mode)
     {
-        var s = GameSession.Start(p =>
+        var s = GameHost.GamePlay(p =>
         {
             p.SetInt("LockLevelh", 3);
             p.SetInt("LockLeveltr", 4);
@@ -30,11 +31,11 @@ public sealed class BoostReadyTests
         RaceDriver.LaunchFromMenu(s, mode);
         var control = Playermove.instance!.maxsppedbosst!;
         var popup = Popup(s);
-        s.Host.Hold(Key.Up);
+        s.Hold(Key.Up);
         var pads = 0;
         var bannerFrames = 0;
         var boosting = false;
-        var frames = s.Host.FramesFor(400);
+        var frames = s.FramesFor(400);
         for (var i = 0; i < frames && s.State == MainStates.GAME; i++)
         {
             // Boost as soon as one is in hand, the quickest way to meet a pad with the control spent.
@@ -44,23 +45,23 @@ public sealed class BoostReadyTests
                 boosting = inHand;
                 if (boosting)
                 {
-                    s.Host.Hold(Key.LeftShift);
+                    s.Hold(Key.LeftShift);
                 }
                 else
                 {
-                    s.Host.Release(Key.LeftShift);
+                    s.Release(Key.LeftShift);
                 }
             }
-            s.Host.Step();
+            s.Step();
             if (popup.ActiveInHierarchy)
             {
                 bannerFrames++;
                 Assert.True(control.ActiveInHierarchy, $"BOOST READY! without the control, {s.World.Time.Time:0.00} s into the scene");
             }
-            pads = s.Host.Log.Count("animmm");
+            pads = s.Log.Count("animmm");
         }
-        s.Host.Release(Key.Up);
-        s.Host.Release(Key.LeftShift);
+        s.Release(Key.Up);
+        s.Release(Key.LeftShift);
         Assert.True(pads >= 2, $"only {pads} boost pads crossed");
         Assert.True(bannerFrames > 0, "the banner never showed");
     }

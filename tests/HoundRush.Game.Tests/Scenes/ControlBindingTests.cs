@@ -1,8 +1,7 @@
-using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Content;
 using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Scenes;
 
@@ -23,21 +22,21 @@ public sealed class ControlBindingTests
         return names;
     }
 
-    private static HeadlessHost Build(string scene)
+    private static GameHost Build(string scene)
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         switch (scene)
         {
             case GameScenes.Splash:
+                host.StartFromSplash(untilGame: false);
+                break;
             case GameScenes.GamePlay:
-                GameScenes.Register(host.World);
-                host.World.Scenes.LoadImmediately(host.World.Scenes.IndexOf(scene));
+                host.LoadGamePlay(started: false);
                 break;
             case "GamePlay with a bigger kennel":
                 var kennel = Kennel.Standard.WithHound(Kennel.Standard.Hounds[4] with { Number = 6, BuyOperation = null })
                     .WithOfferedMode(new RaceMode(0, 100f) { Title = "SPRINT", Price = 500, UnlockKey = "sprint" });
-                host.LoadFixture(world => GamePlayScene.Build(world, kennel), GameScenes.GamePlay);
+                host.LoadGamePlay(kennel, started: false);
                 break;
             default:
                 var demo = scene["demo ".Length..];

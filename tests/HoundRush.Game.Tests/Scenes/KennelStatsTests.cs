@@ -1,9 +1,8 @@
 using HoundRush.Engine.Ads;
-using HoundRush.Engine.Hosting;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
-using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 
 namespace HoundRush.Game.Tests.Scenes;
 
@@ -46,7 +45,7 @@ public sealed class KennelStatsTests
         outer.X <= inner.X && outer.Y <= inner.Y && outer.X + outer.Width >= inner.X + inner.Width
         && outer.Y + outer.Height >= inner.Y + inner.Height;
 
-    private static List<T> Shown<T>(HeadlessHost host, string name) where T : UIElement
+    private static List<T> Shown<T>(GameHost host, string name) where T : UIElement
     {
         var found = new List<T>();
         foreach (var e in host.World.UI.Visible)
@@ -64,14 +63,12 @@ public sealed class KennelStatsTests
     [MemberData(nameof(Hounds))]
     public void The_kennel_shows_the_bars_of_the_hound_on_the_turntable(int number, float? every)
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost();
-        host.LoadFixture(world => GamePlayScene.Build(world, Wide), GameScenes.GamePlay);
+        var host = GameHost.Create().LoadGamePlay(Wide, started: false);
         host.StepSeconds(1);
-        Assert.True(host.Click(nameof(GUIManager.OnPlay)));
+        Assert.True(host.TryClick(nameof(GUIManager.OnPlay)));
         for (var k = 1; k < number; k++)
         {
-            Assert.True(host.Click(nameof(GUIManager.Next)));
+            Assert.True(host.TryClick(nameof(GUIManager.Next)));
         }
         Assert.Equal(number, GUIManager.Instance.JeepButtonCounter);
 

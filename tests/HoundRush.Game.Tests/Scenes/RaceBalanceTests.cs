@@ -145,7 +145,7 @@ public sealed class RaceBalanceTests(ITestOutputHelper output)
             var solo = BenchScripts.EverythingOpen(h + 1);
             solo.Click("OnPlay");
             solo.Click("levelpannels");
-            solo.Host.StepSeconds(2.1);
+            solo.StepSeconds(2.1);
             solo.Gui.levels = 5;
             solo.Gui.StartLevel();
             solo.WaitFor(MainStates.GAME, 10);

@@ -1,6 +1,7 @@
 using HoundRush.Engine.Input;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Scenes;
@@ -35,11 +36,11 @@ public static class RaceDriver
     }
 
     /// <summary>From the main menu through the garage and mode panel to the start of a race of the given mode.</summary>
-    public static void LaunchFromMenu(GameSession s, int mode, int round = 1)
+    public static void LaunchFromMenu(GameHost s, int mode, int round = 1)
     {
         s.Click("OnPlay");
         s.Click("levelpannels");
-        s.Host.StepSeconds(2.1);
+        s.StepSeconds(2.1);
         switch (mode)
         {
             case 1:
@@ -68,7 +69,7 @@ public static class RaceDriver
     public readonly record struct KeyEvent(int Frame, Key Key, bool Down);
 
     /// <summary>Rides the race that is under way until a result screen shows; <paramref name="keys"/> gets every key change.</summary>
-    public static Outcome Ride(GameSession s, Riding riding, double limitSeconds = 400, List<KeyEvent>? keys = null)
+    public static Outcome Ride(GameHost s, Riding riding, double limitSeconds = 400, List<KeyEvent>? keys = null)
     {
         var start = s.World.Time.Time;
         var frame = 0;
@@ -90,11 +91,11 @@ public static class RaceDriver
             keys?.Add(new KeyEvent(frame, key, down));
             if (down)
             {
-                s.Host.Hold(key);
+                s.Hold(key);
             }
             else
             {
-                s.Host.Release(key);
+                s.Release(key);
             }
         }
 
@@ -102,7 +103,7 @@ public static class RaceDriver
         {
             Run(true);
         }
-        var frames = s.Host.FramesFor(limitSeconds);
+        var frames = s.FramesFor(limitSeconds);
         var move = Playermove.instance!;
         var pace = move.GetComponent<HoundPace>()!;
         var charges = move.GetComponent<BoostCharges>()!;
@@ -135,7 +136,7 @@ public static class RaceDriver
                     }
                     break;
             }
-            s.Host.Step();
+            s.Step();
         }
         if (running)
         {
@@ -145,7 +146,7 @@ public static class RaceDriver
         {
             Boost(false);
         }
-        s.Host.StepUntil(() => s.State != MainStates.GAME, 3);
+        s.StepUntil(() => s.State != MainStates.GAME, 3);
         return new Outcome(s.State, (float)(s.World.Time.Time - start), RaceStandings.Instance?.Result);
     }
 }

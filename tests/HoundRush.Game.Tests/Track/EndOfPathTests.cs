@@ -1,5 +1,6 @@
 using System.Numerics;
 using HoundRush.Engine.Paths;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Track;
@@ -8,8 +9,8 @@ namespace HoundRush.Game.Tests.Track;
 [Collection(GameCollection.Name)]
 public sealed class EndOfPathTests
 {
-    private static RunnerScene<Rabimove> Run(PathMover.LoopType loop, int waypoints = 5, Action<Rabimove>? more = null) =>
-        RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(waypoints), m =>
+    private static RunnerOnPath<Rabimove> Run(PathMover.LoopType loop, int waypoints = 5, Action<Rabimove>? more = null) =>
+        RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(waypoints), m =>
         {
             m.loopType = loop;
             m.speed = 20f;
@@ -79,8 +80,8 @@ public sealed class EndOfPathTests
     {
         var positions = new Dictionary<int, Vector3>();
         var order = new List<int>();
-        RunnerScene<Rabimove> scene = null!;
-        scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(6), m =>
+        RunnerOnPath<Rabimove> scene = null!;
+        scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(6), m =>
         {
             m.loopType = PathMover.LoopType.random;
             m.speed = 50f;
@@ -135,7 +136,7 @@ public sealed class EndOfPathTests
     [Fact]
     public void A_closed_loop_runs_back_to_the_first_waypoint_and_numbers_it_once_a_lap()
     {
-        var scene = RunnerScene<Rabimove>.Build(
+        var scene = RunnerOnPath<Rabimove>.Build(
             [new(0, 0, 0), new(40, 0, 0), new(40, 0, 40), new(0, 0, 40)],
             m =>
             {

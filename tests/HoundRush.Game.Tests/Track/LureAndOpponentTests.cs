@@ -1,6 +1,7 @@
 using HoundRush.Engine;
 using HoundRush.Engine.Tweening;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Track;
@@ -12,7 +13,7 @@ public sealed class LureAndOpponentTests
     [Fact]
     public void An_opponent_sets_off_one_second_of_game_time_after_it_is_enabled()
     {
-        var scene = RunnerScene<splineMove>.Build(RunnerScene<splineMove>.Line(), m => m.Enabled = false);
+        var scene = RunnerOnPath<splineMove>.Build(RunnerOnPath<splineMove>.Line(), m => m.Enabled = false);
         scene.StepSeconds(2);
         scene.Mover.Enabled = true;
         var start = scene.Position;
@@ -28,7 +29,7 @@ public sealed class LureAndOpponentTests
     [Fact]
     public void Under_a_time_scale_of_a_fifth_the_opponents_wait_lasts_five_real_seconds()
     {
-        var scene = RunnerScene<splineMove>.Build(RunnerScene<splineMove>.Line(), m => m.Enabled = false);
+        var scene = RunnerOnPath<splineMove>.Build(RunnerOnPath<splineMove>.Line(), m => m.Enabled = false);
         scene.World.Time.TimeScale = 0.2f;
         scene.Step();
         scene.Mover.Enabled = true;
@@ -41,7 +42,7 @@ public sealed class LureAndOpponentTests
     [Fact]
     public void An_opponent_without_a_path_warns_a_second_after_it_starts()
     {
-        var scene = RunnerScene<splineMove>.Build(null, name: "Horse");
+        var scene = RunnerOnPath<splineMove>.Build(null, name: "Horse");
         scene.StepSeconds(0.9);
         Assert.Empty(scene.Host.Log.Captured);
         scene.StepSeconds(0.2);
@@ -57,8 +58,8 @@ public sealed class LureAndOpponentTests
     public void At_each_pass_end_the_opponent_logs_po_once_before_the_pass_begins_again(PathMover.LoopType loop)
     {
         var poWhenHooked = new List<int>();
-        RunnerScene<splineMove> scene = null!;
-        scene = RunnerScene<splineMove>.Build(RunnerScene<splineMove>.Line(4), m =>
+        RunnerOnPath<splineMove> scene = null!;
+        scene = RunnerOnPath<splineMove>.Build(RunnerOnPath<splineMove>.Line(4), m =>
         {
             m.loopType = loop;
             m.speed = 30f;
@@ -97,7 +98,7 @@ public sealed class LureAndOpponentTests
     {
         var animators = new Animator[8];
         var seenAtNextPassStart = new List<bool>();
-        var scene = RunnerScene<splineMove>.Build(RunnerScene<splineMove>.Line(4), m =>
+        var scene = RunnerOnPath<splineMove>.Build(RunnerOnPath<splineMove>.Line(4), m =>
         {
             m.loopType = PathMover.LoopType.loop;
             m.speed = 30f;
@@ -128,7 +129,7 @@ public sealed class LureAndOpponentTests
     [InlineData(PathMover.LoopType.yoyo, 3)]
     public void The_opponent_logs_po_once_at_the_end_without_loops_and_at_every_turn_of_a_yoyo(PathMover.LoopType loop, int expected)
     {
-        var scene = RunnerScene<splineMove>.Build(RunnerScene<splineMove>.Line(4), m =>
+        var scene = RunnerOnPath<splineMove>.Build(RunnerOnPath<splineMove>.Line(4), m =>
         {
             m.loopType = loop;
             m.speed = 30f;
@@ -141,7 +142,7 @@ public sealed class LureAndOpponentTests
     public void The_lures_new_speed_takes_effect_from_its_next_pass()
     {
         // 90 units at 5 per second: an 18 s first pass.
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m =>
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m =>
         {
             m.loopType = PathMover.LoopType.loop;
             m.speed = 5f;
@@ -167,7 +168,7 @@ public sealed class LureAndOpponentTests
     [Fact]
     public void A_lure_on_a_single_pass_keeps_its_start_speed()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m => m.speed = 5f);
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m => m.speed = 5f);
         scene.StepSeconds(1);
         scene.Mover.speed = 22f;
         scene.StepSeconds(1);
@@ -178,7 +179,7 @@ public sealed class LureAndOpponentTests
     [Fact]
     public void Change_speed_changes_the_lures_pace_at_once()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m => m.speed = 5f);
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m => m.speed = 5f);
         scene.StepSeconds(1);
         scene.Mover.ChangeSpeed(20f);
         Assert.Equal(4f, scene.Mover.tween!.TimeScale);
@@ -190,7 +191,7 @@ public sealed class LureAndOpponentTests
     [Fact]
     public void Sta_starts_the_lure_and_the_last_lure_to_wake_is_the_instance()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m => m.onStart = false);
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m => m.onStart = false);
         Assert.Same(scene.Mover, Rabimove.instance);
         scene.StepSeconds(1);
         Assert.Null(scene.Mover.tween);
@@ -204,7 +205,7 @@ public sealed class LureAndOpponentTests
     [Fact]
     public void A_zero_speed_leaves_the_runner_standing_rather_than_leaping()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m => m.speed = 5f);
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m => m.speed = 5f);
         scene.StepSeconds(1);
         scene.Mover.timeValue = PathMover.TimeValue.time;
         scene.Mover.ChangeSpeed(0f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoundRush.Engine;
 using HoundRush.Engine.Paths;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Track;
@@ -16,7 +17,7 @@ public sealed class PathFollowingTests
     [InlineData(25, 9)]
     public void The_start_point_is_clamped_to_the_path_and_cleared_once_used(int startPoint, int expected)
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m => m.startPoint = startPoint);
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m => m.startPoint = startPoint);
         scene.Step();
         Assert.True(scene.IsAt(expected, within: 0.2f), $"runner at {scene.Position}");
         Assert.Equal(expected, scene.Fired[0]);
@@ -27,7 +28,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void Reversed_runner_from_waypoint_two_runs_on_to_one_and_zero_numbered_in_container_order()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m =>
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m =>
         {
             m.reverse = true;
             m.startPoint = 2;
@@ -45,7 +46,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void Reversed_runner_reports_the_whole_path_in_container_numbers()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(5), m =>
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(5), m =>
         {
             m.reverse = true;
             m.speed = 40f;
@@ -58,7 +59,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void A_runner_without_a_path_warns_with_its_own_name_and_stays_still()
     {
-        var scene = RunnerScene<Rabimove>.Build(null, name: "Lure");
+        var scene = RunnerOnPath<Rabimove>.Build(null, name: "Lure");
         var before = scene.Position;
         scene.StepSeconds(1);
         var line = Assert.Single(scene.Host.Log.Captured, e => e.Message.Contains("has no path"));
@@ -71,7 +72,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void A_runner_on_an_empty_path_warns_and_stays_still()
     {
-        var scene = RunnerScene<Rabimove>.Build([]);
+        var scene = RunnerOnPath<Rabimove>.Build([]);
         scene.StepSeconds(1);
         Assert.Contains(scene.Host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Runner has an empty path"));
         Assert.Null(scene.Mover.tween);
@@ -82,7 +83,7 @@ public sealed class PathFollowingTests
     [InlineData(8, 8)]
     public void Missing_hooks_are_padded_empty_and_surplus_hooks_are_kept_but_never_fire(int hooks, int expectedCount)
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(5), m => m.speed = 40f, hooks: hooks);
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(5), m => m.speed = 40f, hooks: hooks);
         scene.StepSeconds(2);
         Assert.Equal(expectedCount, scene.Mover.events.Count);
         Assert.All(scene.Mover.events, Assert.NotNull);
@@ -92,7 +93,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void Hooks_bound_to_operations_by_name_run_when_their_waypoint_is_reached()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(5), m =>
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(5), m =>
         {
             m.speed = 10f;
             m.events.Clear();
@@ -109,7 +110,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void Move_to_path_approaches_the_start_point_then_follows_the_path_from_there()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m =>
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m =>
         {
             m.moveToPath = true;
             m.startPoint = 3;
@@ -131,7 +132,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void Move_to_path_from_the_first_waypoint_runs_the_whole_path()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(5), m =>
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(5), m =>
         {
             m.moveToPath = true;
             m.speed = 20f;
@@ -145,7 +146,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void Size_to_add_lifts_every_waypoint()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(3), m => m.sizeToAdd = 1.5f);
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(3), m => m.sizeToAdd = 1.5f);
         scene.Step();
         Assert.All(scene.Mover.wpPos!, p => Assert.Equal(1.5f, p.Y));
         Assert.Equal(1.5f, scene.Position.Y, 4);
@@ -154,7 +155,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void A_local_path_is_read_and_run_in_the_containers_space()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(3), m =>
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(3), m =>
         {
             m.local = true;
             m.onStart = false;
@@ -176,7 +177,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void Go_to_waypoint_jumps_and_plays_on_and_counts_in_container_order_when_reversed()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m => m.speed = 5f);
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m => m.speed = 5f);
         scene.Step();
         scene.Mover.Pause(0);
         scene.Mover.GoToWaypoint(6);
@@ -184,7 +185,7 @@ public sealed class PathFollowingTests
         scene.StepSeconds(2.1);
         Assert.Equal([0, 6, 7], scene.Fired);
 
-        var reversed = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m =>
+        var reversed = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m =>
         {
             m.reverse = true;
             m.speed = 5f;
@@ -199,7 +200,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void Operations_that_need_a_tween_do_nothing_without_one_but_change_speed_keeps_the_value()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m => m.onStart = false);
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m => m.onStart = false);
         scene.Step();
         scene.Mover.GoToWaypoint(3);
         scene.Mover.Pause(1);
@@ -214,7 +215,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void A_timed_pause_resumes_by_itself_after_its_seconds_of_game_time()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m => m.speed = 10f);
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m => m.speed = 10f);
         scene.StepSeconds(1);
         scene.Mover.Pause(2);
         var held = scene.Position;
@@ -236,7 +237,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void A_pause_of_zero_overrides_the_timed_resume_of_an_earlier_pause()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m => m.speed = 10f);
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m => m.speed = 10f);
         scene.StepSeconds(1);
         scene.Mover.Pause(2);
         scene.StepSeconds(1);
@@ -252,7 +253,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void Stop_cancels_a_pending_timed_resume_and_kills_the_tween()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m => m.speed = 10f);
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m => m.speed = 10f);
         scene.StepSeconds(1);
         scene.Mover.Pause(1);
         scene.Mover.Stop();
@@ -268,7 +269,7 @@ public sealed class PathFollowingTests
     {
         var other = new[] { new Vector3(0, 0, 50), new Vector3(30, 0, 50) };
         PathManager second = null!;
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m => m.speed = 10f, more: world =>
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m => m.speed = 10f, more: world =>
         {
             var container = world.CreateObject("Second path");
             second = container.AddComponent<PathManager>();
@@ -289,7 +290,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void Reset_to_start_stops_and_puts_the_runner_on_the_first_waypoint_raised()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m =>
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m =>
         {
             m.speed = 10f;
             m.sizeToAdd = 2f;
@@ -305,7 +306,7 @@ public sealed class PathFollowingTests
 
     public static TheoryData<string, Vector3[], bool> Tracks => new()
     {
-        { "straight", RunnerScene<Rabimove>.Line(8, 20f), false },
+        { "straight", RunnerOnPath<Rabimove>.Line(8, 20f), false },
         { "stadium", Stadium(), true },
     };
 
@@ -313,7 +314,7 @@ public sealed class PathFollowingTests
     [MemberData(nameof(Tracks))]
     public void A_runner_at_speed_ten_covers_ten_units_of_path_every_second(string name, Vector3[] points, bool closed)
     {
-        var scene = RunnerScene<Rabimove>.Build(points, m =>
+        var scene = RunnerOnPath<Rabimove>.Build(points, m =>
         {
             m.speed = 10f;
             m.closeLoop = closed;
@@ -336,7 +337,7 @@ public sealed class PathFollowingTests
     [Fact]
     public void In_time_mode_the_speed_is_the_seconds_of_one_pass()
     {
-        var scene = RunnerScene<Rabimove>.Build(RunnerScene<Rabimove>.Line(), m =>
+        var scene = RunnerOnPath<Rabimove>.Build(RunnerOnPath<Rabimove>.Line(), m =>
         {
             m.timeValue = PathMover.TimeValue.time;
             m.speed = 4f;

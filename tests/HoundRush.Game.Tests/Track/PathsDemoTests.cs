@@ -1,7 +1,6 @@
-using HoundRush.Engine.Hosting;
 using HoundRush.Engine.Input;
-using HoundRush.Game.Flow;
 using HoundRush.Game.Scenes;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Track;
@@ -12,9 +11,8 @@ public sealed class PathsDemoTests
     [Fact]
     public void The_demo_runs_all_three_runners_and_the_dog_answers_the_run_and_boost_controls()
     {
-        GameStatics.Reset();
         Assert.True(GameScenes.Demos.ContainsKey("paths"));
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         host.LoadFixture(PathsDemo.Build, "demo-paths");
         host.StepSeconds(3);
 

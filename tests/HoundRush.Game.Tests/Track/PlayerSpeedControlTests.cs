@@ -2,6 +2,7 @@ using System.Globalization;
 using HoundRush.Engine;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Track;
@@ -10,9 +11,9 @@ namespace HoundRush.Game.Tests.Track;
 [Collection(GameCollection.Name)]
 public sealed class PlayerSpeedControlTests
 {
-    private static RunnerScene<Playermove> Player(float speed, bool held = false, bool boost = false,
+    private static RunnerOnPath<Playermove> Player(float speed, bool held = false, bool boost = false,
         float normal = 10f, float max = 20f, float maxBoost = 30f, bool onPath = false) =>
-        RunnerScene<Playermove>.Build(onPath ? RunnerScene<Playermove>.Line() : null, m =>
+        RunnerOnPath<Playermove>.Build(onPath ? RunnerOnPath<Playermove>.Line() : null, m =>
         {
             m.onStart = onPath;
             m.speed = speed;
@@ -138,7 +139,7 @@ public sealed class PlayerSpeedControlTests
     public void The_HUD_speed_label_follows_the_runner_and_is_left_alone_without_a_HUD()
     {
         UIText label = null!;
-        var scene = RunnerScene<Playermove>.Build(null, m =>
+        var scene = RunnerOnPath<Playermove>.Build(null, m =>
         {
             m.onStart = false;
             m.speed = 12.6f;
@@ -184,7 +185,7 @@ public sealed class PlayerSpeedControlTests
     [Fact]
     public void Waking_makes_the_runner_the_instance_even_while_disabled()
     {
-        var scene = RunnerScene<Playermove>.Build(null, m => m.Enabled = false);
+        var scene = RunnerOnPath<Playermove>.Build(null, m => m.Enabled = false);
         Assert.Same(scene.Mover, Playermove.instance);
         Assert.False(scene.Mover.IsActiveAndEnabled);
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using HoundRush.Engine;
 using HoundRush.Engine.Input;
 using HoundRush.Game.Flow;
-using HoundRush.Game.Tests.Scenes;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Track;
@@ -23,7 +23,7 @@ public sealed class RaceCameraTests
 
     private static bool IsMainView(Camera c) => c.Viewport.Width >= 0.99f && c.Viewport.Height >= 0.99f;
 
-    private static List<string> Faults(GameSession s, string when)
+    private static List<string> Faults(GameHost s, string when)
     {
         var player = s.World.FindWithTag("Player")!;
         var runners = new List<GameObject> { player };
@@ -62,30 +62,30 @@ public sealed class RaceCameraTests
     [Fact]
     public void Every_view_the_camera_key_reaches_shows_the_hound_and_the_insets_show_runners()
     {
-        var s = GameSession.Start();
-        s.Host.StepSeconds(1);
+        var s = GameHost.GamePlay();
+        s.StepSeconds(1);
         s.Click("OnPlay");
         s.Click("levelpannels");
-        s.Host.StepSeconds(2.1);
+        s.StepSeconds(2.1);
         s.Click("level1");
         s.Click("GoRAce");
         s.WaitFor(MainStates.GAME, 20);
-        s.Host.Hold(Key.Up);
-        s.Host.StepSeconds(12);
+        s.Hold(Key.Up);
+        s.StepSeconds(12);
 
         var faults = new List<string>();
         for (var press = 0; press < 3; press++)
         {
             faults.AddRange(Faults(s, $"camera set {Changecam.instance!.camIndex}"));
-            s.Host.Tap(Key.C);
-            s.Host.StepSeconds(0.5);
+            s.Tap(Key.C);
+            s.StepSeconds(0.5);
         }
         Assert.Equal(0, Changecam.instance!.camIndex);
 
-        Assert.True(s.Host.StepUntil(() => s.Gui.SIDECAM.ActiveSelf, 60), "the back straight's side cameras never came on");
+        Assert.True(s.StepUntil(() => s.Gui.SIDECAM.ActiveSelf, 60), "the back straight's side cameras never came on");
         for (var i = 0; i < 8; i++)
         {
-            s.Host.StepSeconds(0.25);
+            s.StepSeconds(0.25);
             if (s.Gui.SIDECAM.ActiveSelf)
             {
                 faults.AddRange(Faults(s, $"back straight, {i / 4f:0.00} s in"));
@@ -97,20 +97,20 @@ public sealed class RaceCameraTests
     [Fact]
     public void The_stadium_set_chosen_in_the_race_goes_back_to_the_line_for_the_finish()
     {
-        var s = GameSession.Start(GameSession.FlatOut);
-        s.Host.StepSeconds(1);
+        var s = GameHost.GamePlay(GameHost.FlatOut);
+        s.StepSeconds(1);
         s.Click("OnPlay");
         s.Click("levelpannels");
-        s.Host.StepSeconds(2.1);
+        s.StepSeconds(2.1);
         s.Click("level1");
         s.Click("GoRAce");
         s.WaitFor(MainStates.GAME, 20);
         var photo = Changecam.instance!.cam3!;
         var home = photo.Transform.Position;
-        s.Host.Hold(Key.Up);
-        s.Host.StepSeconds(10);
+        s.Hold(Key.Up);
+        s.StepSeconds(10);
         Changecam.instance!.camIndex = 2;
-        s.Host.StepSeconds(1);
+        s.StepSeconds(1);
         Assert.NotEqual("PHOTO FINISH", photo.GetComponent<Camera>()!.Caption);
         Assert.True(Vector3.Distance(home, photo.Transform.Position) > 5f, "the chosen set rides with the runners");
 

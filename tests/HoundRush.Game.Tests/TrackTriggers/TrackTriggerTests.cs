@@ -2,7 +2,7 @@ using System.Numerics;
 using HoundRush.Engine;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
-using HoundRush.Game.Tests.Race;
+using HoundRush.Game.Tests.Hosting;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.TrackTriggers;
@@ -13,9 +13,9 @@ public sealed class FinishLineTests
     private static readonly Vector3 Away = new(0, 0, 0);
     private static readonly Vector3 Line = new(10, 0, 0);
 
-    private static RaceFixture Race()
+    private static RaceStandIn Race()
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         f.Host.StepSeconds(3);
         return f;
     }
@@ -97,7 +97,7 @@ public sealed class LapAndSideCameraTests
     [InlineData(1, "sidecam", 1)]
     public void The_lap_zones_set_the_lap(int lapBefore, string zone, int lapAfter)
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         f.Gui.Lap = lapBefore;
         f.Zone(zone, Zone);
 
@@ -113,9 +113,9 @@ public sealed class LapAndSideCameraTests
     private static GameObject[] SideCams(GUIManager gui) =>
         [gui.SIDECAM, gui.SIDECAM2, gui.SIDECAM3, gui.SIDECAM4, gui.SIDECAM5];
 
-    private static RaceFixture InSideZone()
+    private static RaceStandIn InSideZone()
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         foreach (var cam in SideCams(f.Gui))
         {
             cam.SetActive(false);
@@ -190,7 +190,7 @@ public sealed class CheckpointTests
     [Fact]
     public void Ten_calls_walk_the_markers_in_turn_and_the_tenth_wins()
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         var markers = new GameObject[10];
         for (var i = 0; i < markers.Length; i++)
         {
@@ -224,7 +224,7 @@ public sealed class CheckpointTests
     [InlineData(-1, false)]
     public void A_call_past_the_course(int current, bool wins)
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         var course = f.World.CreateObject("course").AddComponent<Checkpointmanager>();
         course.ckharray = new GameObject[10];
         course.CurrentCP = current;
@@ -240,7 +240,7 @@ public sealed class CheckpointTests
     [InlineData("Enemytag", false)]
     public void A_marker_goes_when_the_player_reaches_it(string tag, bool gone)
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         var at = new Vector3(0, 0, 15);
         var marker = f.Zone("Untagged", at, z => z.AddComponent<Chkpoindf>());
         var runner = tag == "Player" ? f.Player : f.Mover(tag, Vector3.Zero);
@@ -257,7 +257,7 @@ public sealed class BoostPadAndMarkerTests
     [Fact]
     public void Two_pads_three_seconds_apart_each_end_their_pop_up_six_seconds_after_their_own_crossing()
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         var nos = f.Gui.anim;
         nos.SetInteger("nos", 1);
         var padA = new Vector3(40, 0, 0);
@@ -290,7 +290,7 @@ public sealed class BoostPadAndMarkerTests
     [Fact]
     public void A_pad_ignores_everyone_but_the_player()
     {
-        var f = RaceFixture.Create().StartRace();
+        var f = RaceStandIn.Create().StartRace();
         f.Gui.anim.SetInteger("nos", 1);
         var pad = new Vector3(40, 0, 0);
         f.Zone("Untagged", pad, z => z.AddComponent<BostPopup>());
@@ -313,8 +313,8 @@ public sealed class BoostPadAndMarkerTests
     [InlineData(true, "dogat", 2, false)]
     public void Marker_volumes_log_what_passes(bool managersOwnVolume, string tag, int lines, bool animates)
     {
-        var f = RaceFixture.Create().StartRace();
-        var at = managersOwnVolume ? RaceFixture.ManagerVolumeAt : new Vector3(0, 0, 60);
+        var f = RaceStandIn.Create().StartRace();
+        var at = managersOwnVolume ? RaceStandIn.ManagerVolumeAt : new Vector3(0, 0, 60);
         if (!managersOwnVolume)
         {
             f.Zone("Untagged", at, z => z.AddComponent<Colliderrrrrover>());
@@ -331,7 +331,7 @@ public sealed class BoostPadAndMarkerTests
     [Fact]
     public void The_ground_collider_is_switched_back_on_every_frame()
     {
-        var f = RaceFixture.Create();
+        var f = RaceStandIn.Create();
         var ground = f.World.CreateObject("ground").AddComponent<TerrainCollider>();
         f.World.CreateObject("keeper").AddComponent<Colli>().chk = ground;
         f.Host.Step();

@@ -1,22 +1,26 @@
 using System.Numerics;
 using System.Reflection;
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
 using HoundRush.Engine.Preferences;
 using HoundRush.Engine.UI;
-using HoundRush.Game.Ads;
 using HoundRush.Game.Audio;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
 using HoundRush.Game.Track;
 
-namespace HoundRush.Game.Tests.Race;
+namespace HoundRush.Game.Tests.Hosting;
 
 /// <summary>
-/// A small race scene: the managers with every field of the interface controller wired to its own object,
-/// a player's runner that can be moved through trigger volumes, the chase camera and the two rivals.
+/// A builder for a small race scene on a <see cref="GameHost"/>: the managers with every field of the
+/// interface controller wired to its own object, a player's runner that can be moved through trigger
+/// volumes, the chase camera and the two rivals.
 /// </summary>
-internal sealed class RaceFixture
+/// <remarks>
+/// The real "GamePlay" cannot serve these tests: its track is full of volumes (laps, bends, the finish,
+/// the rivals' own) and its runners move on their paths, so a test that walks the player into one volume
+/// at a point it chooses, or sets the clock and the mode by hand, would have the real ones fire around it.
+/// </remarks>
+internal sealed class RaceStandIn
 {
     /// <summary>Where nothing else is: the interface controller's own volume sits here.</summary>
     public static readonly Vector3 ManagerVolumeAt = new(0, -500, 0);
@@ -31,9 +35,9 @@ internal sealed class RaceFixture
         ["opponentcars"] = 2,
     };
 
-    private RaceFixture(HeadlessHost host) => Host = host;
+    private RaceStandIn(GameHost host) => Host = host;
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
     public World World => Host.World;
 
@@ -59,7 +63,7 @@ internal sealed class RaceFixture
 
     public splineMove Tiger { get; private set; } = null!;
 
-    public float Dt => World.Time.FixedStep;
+    public float Dt => Host.Dt;
 
     public MainStates State
     {
@@ -68,13 +72,10 @@ internal sealed class RaceFixture
     }
 
     /// <summary>Builds the scene and runs its first frame (creation and scene start).</summary>
-    public static RaceFixture Create(Action<PreferencesStore>? seedPrefs = null, PreferencesStore? store = null)
+    public static RaceStandIn Create(Action<PreferencesStore>? seedPrefs = null, PreferencesStore? store = null)
     {
-        GameStatics.Reset();
-
-        var host = new HeadlessHost(store);
-        seedPrefs?.Invoke(host.World.Prefs);
-        var f = new RaceFixture(host);
+        var host = GameHost.Create(seedPrefs, store is null ? null : _ => store);
+        var f = new RaceStandIn(host);
         host.LoadFixture(f.Build);
         host.Step();
         return f;
@@ -178,7 +179,7 @@ internal sealed class RaceFixture
     }
 
     /// <summary>A race under way at the start of its countdown.</summary>
-    public RaceFixture StartRace(int levels = 1, float clock = 300f, int round = 0)
+    public RaceStandIn StartRace(int levels = 1, float clock = 300f, int round = 0)
     {
         Gui.levels = levels;
         Gui.round = round;
@@ -223,16 +224,6 @@ internal sealed class RaceFixture
 
     public void StepSeconds(double unscaledSeconds) => Host.StepSeconds(unscaledSeconds);
 
-    /// <summary>
-    /// Steps frames until <paramref name="scaledSeconds"/> of game time have passed, or until the game
-    /// freezes on the way (a result or a pause), whichever comes first.
-    /// </summary>
-    public void StepGameSeconds(double scaledSeconds)
-    {
-        var until = World.Time.Time + scaledSeconds - 1e-6;
-        while (World.Time.Time < until && World.Time.TimeScale > 0)
-        {
-            Host.Step();
-        }
-    }
+    /// <inheritdoc cref="GameHost.StepGameSeconds"/>
+    public void StepGameSeconds(double scaledSeconds) => Host.StepGameSeconds(scaledSeconds);
 }

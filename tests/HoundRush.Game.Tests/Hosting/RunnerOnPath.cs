@@ -1,19 +1,18 @@
 using System.Numerics;
 using HoundRush.Engine;
-using HoundRush.Engine.Hosting;
 using HoundRush.Engine.Paths;
-using HoundRush.Game.Flow;
 using HoundRush.Game.Track;
 
-namespace HoundRush.Game.Tests.Track;
+namespace HoundRush.Game.Tests.Hosting;
 
 /// <summary>
-/// A fixture scene: one waypoint path and one runner on it, with a hook on every waypoint that records
-/// the waypoint's number when it fires.
+/// A builder for a bare scene on a <see cref="GameHost"/>: one waypoint path and one runner on it, with a
+/// hook on every waypoint that records the waypoint's number when it fires. The real track would bring
+/// its own runners, volumes and managers into tests about how a single mover follows a path.
 /// </summary>
-internal sealed class RunnerScene<T> where T : PathMover, new()
+internal sealed class RunnerOnPath<T> where T : PathMover, new()
 {
-    private RunnerScene(HeadlessHost host, T mover, PathManager? path, List<int> fired)
+    private RunnerOnPath(GameHost host, T mover, PathManager? path, List<int> fired)
     {
         Host = host;
         Mover = mover;
@@ -21,7 +20,7 @@ internal sealed class RunnerScene<T> where T : PathMover, new()
         Fired = fired;
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
     public World World => Host.World;
 
@@ -37,12 +36,11 @@ internal sealed class RunnerScene<T> where T : PathMover, new()
     /// <param name="points">Waypoints of the path; null for a runner without a path container.</param>
     /// <param name="configure">Sets the runner's fields before the scene wakes.</param>
     /// <param name="hooks">Number of recording hooks (default: one per waypoint).</param>
-    public static RunnerScene<T> Build(Vector3[]? points, Action<T>? configure = null, int? hooks = null,
+    public static RunnerOnPath<T> Build(Vector3[]? points, Action<T>? configure = null, int? hooks = null,
         string name = "Runner", Action<World>? more = null)
     {
-        // Managers of earlier tests must not answer for this scene.
-        GameStatics.Reset();
-        var host = new HeadlessHost();
+        // A fresh host resets the statics: managers of earlier tests must not answer for this scene.
+        var host = GameHost.Create();
         T mover = null!;
         PathManager? path = null;
         var fired = new List<int>();
@@ -69,7 +67,7 @@ internal sealed class RunnerScene<T> where T : PathMover, new()
             configure?.Invoke(mover);
             more?.Invoke(world);
         });
-        return new RunnerScene<T>(host, mover, path, fired);
+        return new RunnerOnPath<T>(host, mover, path, fired);
     }
 
     public void Step(int frames = 1) => Host.Step(frames);
