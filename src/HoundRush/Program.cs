@@ -176,12 +176,24 @@ public static class Program
         session.RequestStop();
     }
 
+    /// <summary>Largest script read; the longest the game ships is a few kilobytes.</summary>
+    private const long MaxScriptBytes = 1024 * 1024;
+
     private static ScriptRunner? LoadScript(string file, World world, GameFront game, bool canCapture)
     {
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            // A script is a regular file of a sane size: a device (/dev/zero) would fill the memory, a
+            // named pipe could keep the start waiting.
+            var bytes = RegularFile.ReadAll(file, MaxScriptBytes, out var problem);
+            if (bytes is null)
+            {
+                Console.Error.WriteLine($"HoundRush: the script {file} cannot be read: {problem}.");
+                return null;
+            }
+            using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

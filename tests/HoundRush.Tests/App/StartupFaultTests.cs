@@ -123,6 +123,62 @@ public sealed class StartupFaultTests
         Assert.Equal(0, prefs.RootElement.GetProperty("sound").GetInt32());
     }
 
+    [Fact]
+    public void A_log_that_is_a_named_pipe_does_not_hang_the_start_nor_keep_the_folder_locked()
+    {
+        using var dir = new RunDirectory();
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [dir.File("hound-rush.log")]))
+        {
+            mkfifo.WaitForExit();
+        }
+        var script = dir.Script("until MENU 30\nclick SoundON\nquit\n");
+
+        for (var run = 0; run < 2; run++)
+        {
+            var result = AppProcess.Run(["--headless", "--data-dir", dir.Path, "--script", script], window: false, Timeout);
+
+            Assert.True(result.ExitCode == 0, result.ToString());
+            Assert.Single(result.Stderr.Split('\n'), l => l.Contains($"The log file {dir.File("hound-rush.log")} cannot be written (it is a named pipe, not a regular file)", StringComparison.Ordinal));
+        }
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "it is a device, not a regular file")]
+    [InlineData("pipe", "it is a named pipe, not a regular file")]
+    [InlineData("big", "more than the 1048576 it may have")]
+    [InlineData("folder", "it is a folder, not a file")]
+    public void A_script_that_is_not_a_regular_file_of_a_sane_size_is_refused_in_one_line(string kind, string why)
+    {
+        using var dir = new RunDirectory();
+        var script = kind switch
+        {
+            "/dev/zero" => "/dev/zero",
+            _ => dir.File("script.txt"),
+        };
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [script]))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "big":
+                File.WriteAllText(script, "quit\n" + string.Concat(Enumerable.Repeat("# a comment line that makes the file long\n", 30_000)));
+                break;
+            case "folder":
+                Directory.CreateDirectory(script);
+                break;
+        }
+
+        var result = AppProcess.Run(["--headless", "--data-dir", dir.Path, "--script", script], window: false, Timeout);
+
+        Assert.True(result.ExitCode == ExitCodes.ScriptFailed, result.ToString());
+        var error = Assert.Single(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"HoundRush: the script {script} cannot be read: ", error);
+        Assert.EndsWith(why + ".", error);
+    }
+
     [Theory]
     [InlineData("until menu", "unknown state menu (did you mean MENU?)")]
     [InlineData("wait 1e15", "more than a day")]
