@@ -101,6 +101,30 @@ public sealed class SaveFileFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_value_the_game_rejects_is_left_out_and_the_file_as_it_was_is_kept_aside()
+    {
+        const string Original = "{\"totalscore\": -50, \"LockLevel\": 2}";
+        File.WriteAllText(PrefsPath, Original);
+        var store = Open();
+        Assert.Empty(Warnings);
+
+        store.Reject("totalscore", "a balance is never below 0; read as 0");
+        // Asked again (the game reads the balance every frame), nothing more happens.
+        store.Reject("totalscore", "a balance is never below 0; read as 0");
+
+        Assert.False(store.HasKey("totalscore"));
+        var warning = Assert.Single(Warnings);
+        Assert.Equal($"Preferences file {PrefsPath}: left out \"totalscore\" (-50), a balance is never below 0; read as 0; kept the file as it was as {Aside(1)}.", warning.Message);
+        Assert.Equal(Original, File.ReadAllText(Aside(1)));
+        // The value is gone from the next save; the rest stays.
+        Assert.True(store.IsDirty);
+        store.Save();
+        var saved = Json(PrefsPath);
+        Assert.False(saved.ContainsKey("totalscore"));
+        Assert.Equal(2, saved["LockLevel"].GetInt32());
+    }
+
+    [Fact]
     public void When_the_copy_cannot_be_kept_the_file_is_not_replaced()
     {
         const string Original = "{\"totalscore\": 5000, \"sound\": true}";

@@ -78,12 +78,12 @@ public sealed class CrashSafeFile
             }
             if (length > MaxBytes)
             {
-                return CrashSafeRead.Unusable($"the file is {length} bytes, more than the {MaxBytes} a save may have");
+                return CrashSafeRead.Unusable($"the file is {length} bytes, more than the {MaxBytes} a file of its kind may have");
             }
             var bytes = _files.ReadAtMost(target, MaxBytes + 1);
             if (bytes.Length > MaxBytes)
             {
-                return CrashSafeRead.Unusable($"the file is more than the {MaxBytes} bytes a save may have");
+                return CrashSafeRead.Unusable($"the file is more than the {MaxBytes} bytes a file of its kind may have");
             }
             if (bytes.Length == 0)
             {
