@@ -108,7 +108,7 @@ public static class Program
             HoundRush.Game.Race.CourseChoice.Quick = options.Course;
         }
         game.UseOptions(settings);
-        var session = new Session(world, log, platform, prefs, game, settings);
+        var session = new Session(world, log, platform, prefs, game, settings) { FolderLock = folderLock };
 
         // The command line wins over the player's options for this one run.
         session.FrameCapOverride = options.FrameCap;
@@ -154,6 +154,7 @@ public static class Program
         finally
         {
             // Every way out of the loop is an orderly exit: the progress and the options reach the disk.
+            folderLock?.Keep(log);
             prefs.Flush();
             settings.Flush();
             HoundRush.Game.Records.GameRecords.Flush(log);

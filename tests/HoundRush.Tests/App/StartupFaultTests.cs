@@ -62,6 +62,45 @@ public sealed class StartupFaultTests
     }
 
     [Theory]
+    [InlineData("the lock file removed")]
+    [InlineData("the lock file moved away")]
+    [InlineData("the save folder removed")]
+    public void A_lock_removed_under_a_running_copy_is_taken_again_and_a_second_copy_is_still_turned_away(string how)
+    {
+        using var dir = new RunDirectory();
+        using var elsewhere = new RunDirectory();
+        var longScript = elsewhere.Script("until MENU 30\nclick SoundON\nwait 86400\n");
+        var quitScript = Path.Combine(elsewhere.Path, "quit.txt");
+        File.WriteAllText(quitScript, "until MENU 30\nquit\n");
+        var lockFile = dir.File("hound-rush.lock");
+
+        using var first = GameProcess.Start(dir.Path, longScript);
+        Assert.True(first.WaitForOutput("Hound Rush started", Timeout), first.Output);
+        // Never empty: a cleaner of empty files passes it by.
+        Assert.NotEqual(0, new FileInfo(lockFile).Length);
+        switch (how)
+        {
+            case "the lock file removed":
+                File.Delete(lockFile);
+                break;
+            case "the lock file moved away":
+                File.Move(lockFile, lockFile + ".old");
+                break;
+            case "the save folder removed":
+                Directory.Delete(dir.Path, recursive: true);
+                break;
+        }
+        Assert.True(first.WaitForOutput("took it again", Timeout), first.Output);
+
+        var second = AppProcess.Run(["--headless", "--data-dir", dir.Path, "--script", quitScript], window: false, Timeout);
+
+        Assert.True(second.ExitCode == ExitCodes.AlreadyRunning, second.ToString());
+        Assert.False(first.HasExited);
+        first.Kill();
+        first.WaitForExit(Timeout);
+    }
+
+    [Theory]
     [InlineData("TERM")]
     [InlineData("HUP")]
     [InlineData("INT")]
