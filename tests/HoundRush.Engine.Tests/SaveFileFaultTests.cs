@@ -124,6 +124,68 @@ public sealed class SaveFileFaultTests : IDisposable
         Assert.Equal(2, saved["LockLevel"].GetInt32());
     }
 
+    public static TheoryData<string, Action<string>> OtherPrograms => new()
+    {
+        // A backup restored over the file in place: the same size and file, other bytes.
+        { "a backup copied over it", path => File.WriteAllText(path, File.ReadAllText(path).Replace("\"sound\": 1", "\"sound\": 7")) },
+        // A sync tool's way: a new file renamed over the old one.
+        { "a sync renamed a new file over it", path =>
+            {
+                File.WriteAllText(path + ".sync", "{\"totalscore\": 99999}");
+                File.Move(path + ".sync", path, overwrite: true);
+            } },
+        { "made where there was none", path => File.WriteAllText(path, "{\"totalscore\": 99999}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherPrograms))]
+    public void A_version_another_program_wrote_while_the_game_ran_is_kept_aside_before_the_next_save(string how, Action<string> change)
+    {
+        var store = Open();
+        if (how != "made where there was none")
+        {
+            store.SetInt("totalscore", 5000);
+            store.SetInt("sound", 1);
+            store.Save();
+        }
+        change(PrefsPath);
+        var theirs = File.ReadAllText(PrefsPath);
+
+        store.SetInt("LockLevel", 3);
+        store.Save();
+
+        var changed = _dir.File("prefs.json.changed-1");
+        Assert.Equal(theirs, File.ReadAllText(changed));
+        var warning = Assert.Single(Warnings);
+        Assert.Equal($"Preferences file {PrefsPath} was changed by another program while the game ran; kept that version as {changed}, and the game's values replace it.", warning.Message);
+        Assert.Equal(3, Json(PrefsPath)["LockLevel"].GetInt32());
+
+        // The game's own saves after that are no one else's change: nothing more is kept.
+        store.SetInt("LockLevel", 4);
+        store.Save();
+        Assert.Single(Warnings);
+        Assert.False(File.Exists(_dir.File("prefs.json.changed-2")));
+    }
+
+    [Fact]
+    public void The_game_saving_over_its_own_file_keeps_nothing_aside()
+    {
+        File.WriteAllText(PrefsPath, "{\"totalscore\": 10}");
+        var store = Open();
+        for (var i = 0; i < 5; i++)
+        {
+            store.SetInt("totalscore", i);
+            store.Save();
+        }
+        // Reopened, as the next start does.
+        var again = Open();
+        again.SetInt("totalscore", 99);
+        again.Save();
+
+        Assert.Empty(Warnings);
+        Assert.Equal(["prefs.json"], _dir.Names());
+    }
+
     [Fact]
     public void When_the_copy_cannot_be_kept_the_file_is_not_replaced()
     {

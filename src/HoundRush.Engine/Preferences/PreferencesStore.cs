@@ -231,6 +231,7 @@ public sealed class PreferencesStore : IDisposable
         {
             // Whatever the file held that the store could not take must be kept before it is replaced.
             KeepOriginal(announce: true);
+            KeepOtherProgramsVersion();
             var bytes = Encoding.UTF8.GetBytes(Serialize());
             _file.Write(bytes);
             _onDisk = new Dictionary<string, object>(_values, StringComparer.Ordinal);
@@ -255,6 +256,25 @@ public sealed class PreferencesStore : IDisposable
             }
             _dirtySince = _now;
         }
+    }
+
+    /// <summary>
+    /// Another program may have written the file since the game read or last wrote it (a backup restored,
+    /// a sync from another machine): what is on the disk is compared with what the game knows was there,
+    /// and a version it does not know is copied aside as <c>NAME.changed-N</c> before the game's own
+    /// values replace it. Throws when the copy cannot be made, so the file is not replaced.
+    /// </summary>
+    private void KeepOtherProgramsVersion()
+    {
+        var read = _file!.Read();
+        if (read.Bytes is null || (_diskBytes is not null && read.Bytes.AsSpan().SequenceEqual(_diskBytes)))
+        {
+            // Gone, not a file any more (nothing to keep), or the very bytes the game knows.
+            return;
+        }
+        var kept = _file.KeepCopy(read.Bytes, CrashSafeFile.ChangedSuffix);
+        _diskBytes = read.Bytes;
+        _log.Warning($"{_title} file {_path} was changed by another program while the game ran; kept that version as {kept}, and the game's values replace it.");
     }
 
     /// <summary>
