@@ -51,6 +51,14 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
+        if ((needsWindow || options.ExportIconsDir is not null) && GraphicsLibrary.Problem() is { } noGraphics)
+        {
+            // The window and the icons are drawn by the bundled graphics library: on a system it cannot
+            // load on, say what is missing instead of failing in its first call.
+            Console.Error.WriteLine($"HoundRush: {noGraphics}.");
+            return ExitCodes.Unsupported;
+        }
+
         if (options.ExportIconsDir is not null)
         {
             // Touches no save folder and takes no lock: an install runs it while the game may be playing.
