@@ -58,6 +58,17 @@ public static class Program
             Console.Error.WriteLine($"HoundRush: {noGraphics}.");
             return ExitCodes.Unsupported;
         }
+        if (needsWindow && OpenGlProbe.Problem() is { } noOpenGl)
+        {
+            // Without it the graphics library would go on with a window it failed to make, and crash.
+            if (OpenGlProbe.NoDisplay)
+            {
+                Console.Error.WriteLine($"HoundRush: no display ({noOpenGl}); start it from a desktop session, or use --headless.");
+                return ExitCodes.NoDisplay;
+            }
+            Console.Error.WriteLine($"HoundRush: {noOpenGl}; start it with --headless, or on a driver that has OpenGL 3.3.");
+            return ExitCodes.Unsupported;
+        }
 
         if (options.ExportIconsDir is not null)
         {

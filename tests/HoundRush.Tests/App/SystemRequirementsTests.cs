@@ -3,12 +3,13 @@ using HoundRush.Tests.Window;
 namespace HoundRush.Tests.App;
 
 /// <summary>
-/// The game on a system where its bundled graphics library cannot be loaded — an older C library, a
-/// damaged install — played as a copy of the build whose libraylib.so is broken on purpose.
+/// The game on a system that lacks what its window needs: a bundled graphics library that cannot be
+/// loaded (an older C library, a damaged install; played as a copy of the build whose libraylib.so is
+/// broken on purpose), or a graphics driver without OpenGL 3.3.
 /// </summary>
 [Collection(WindowCollection.Name)]
 [Trait("Category", WindowCollection.Name)]
-public sealed class GraphicsLibraryTests : IDisposable
+public sealed class SystemRequirementsTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
@@ -50,6 +51,28 @@ public sealed class GraphicsLibraryTests : IDisposable
         Assert.Equal(0, AppProcess.Run(["--help"], window: false, Timeout, launcher: launcher).ExitCode);
         var headless = AppProcess.Run(["--headless", "--data-dir", _dir.File("saves"), "--script", script], window: false, Timeout, launcher: launcher);
         Assert.True(headless.ExitCode == 0, headless.ToString());
+    }
+
+    [Theory]
+    [InlineData("2.1", "the graphics driver offers OpenGL 2.1")]
+    [InlineData("3.0", "the graphics driver offers OpenGL 3.0")]
+    [InlineData("3.3", null)]
+    public void A_driver_without_OpenGL_3_3_is_named_in_one_line_instead_of_a_crash(string version, string? said)
+    {
+        var script = _dir.Script("until MENU 30\nquit\n");
+
+        var result = AppProcess.Run(["--data-dir", _dir.File("saves"), "--script", script], window: true, Timeout,
+            environment: new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = version });
+
+        if (said is null)
+        {
+            Assert.True(result.ExitCode == 0, result.ToString());
+            return;
+        }
+        Assert.True(result.ExitCode == ExitCodes.Unsupported, result.ToString());
+        var line = Assert.Single(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"HoundRush: {said}", line);
+        Assert.Contains("the game needs 3.3", line);
     }
 
     /// <summary>A copy of the build under test whose libraylib.so has been through <paramref name="breakIt"/>.</summary>
