@@ -173,10 +173,7 @@ public static class Program
         finally
         {
             // Every way out of the loop is an orderly exit: the progress and the options reach the disk.
-            folderLock?.Keep(log);
-            prefs.Flush();
-            settings.Flush();
-            HoundRush.Game.Records.GameRecords.Flush(log);
+            session.SavePending();
         }
         var unsaved = prefs.UnsavedKeys();
         if (unsaved.Count > 0)

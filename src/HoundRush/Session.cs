@@ -51,6 +51,19 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
 
     private double _nextLockCheck;
 
+    /// <summary>
+    /// The orderly end's writes: the progress, the options and the records reach the disk. Returns the
+    /// progress keys the disk still refused (empty once all is saved).
+    /// </summary>
+    public IReadOnlyList<string> SavePending()
+    {
+        FolderLock?.Keep(Log);
+        Prefs.Flush();
+        Settings.Flush();
+        HoundRush.Game.Records.GameRecords.Flush(Log);
+        return Prefs.UnsavedKeys();
+    }
+
     /// <summary>Runs one engine frame, then lets the player's options follow what it changed.</summary>
     public void Step()
     {
