@@ -60,7 +60,8 @@ internal sealed unsafe partial class SaveFolderLock : IDisposable
         {
             Directory.CreateDirectory(folder);
             // FileShare.None takes the kernel's exclusive lock on the open file, without waiting.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered, so a write the disk refuses fails here and nothing is left to fail again at the end.
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             try
             {
                 // Never an empty file, so a cleaner of empty files leaves it; and it says whose it is.
