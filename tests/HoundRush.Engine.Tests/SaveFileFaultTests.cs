@@ -167,6 +167,26 @@ public sealed class SaveFileFaultTests : IDisposable
         Assert.False(File.Exists(_dir.File("prefs.json.changed-2")));
     }
 
+    [Theory]
+    [InlineData("settings.json", "Settings")]
+    [InlineData("records.json", "Records")]
+    public void The_files_beside_the_save_keep_another_programs_version_the_same_way_in_their_own_words(string name, string title)
+    {
+        var store = PreferencesStore.Open(_dir.Path, name, _log);
+        store.SetInt("volume.music", 40);
+        store.Save();
+        File.WriteAllText(_dir.File(name), "{\"volume.music\": 90}");
+
+        store.SetInt("volume.music", 50);
+        store.Save();
+
+        var changed = _dir.File(name + ".changed-1");
+        Assert.Equal("{\"volume.music\": 90}", File.ReadAllText(changed));
+        var warning = Assert.Single(Warnings);
+        Assert.StartsWith($"{title} file {_dir.File(name)} was changed by another program", warning.Message);
+        Assert.Equal(50, Json(_dir.File(name))["volume.music"].GetInt32());
+    }
+
     [Fact]
     public void The_game_saving_over_its_own_file_keeps_nothing_aside()
     {

@@ -154,7 +154,7 @@ public sealed class PreferencesStore : IDisposable
         var fromFile = _onDisk.TryGetValue(key, out var saved) && saved.Equals(old);
         var kept = fromFile ? TryKeepCopy() : null;
         _log.Warning(!fromFile
-            ? $"{_title} file {_path}: left out \"{key}\" ({value}), {why}."
+            ? $"{_title} {(_path is null ? "in memory" : "file " + _path)}: left out \"{key}\" ({value}), {why}."
             : kept is not null
                 ? $"{_title} file {_path}: left out \"{key}\" ({value}), {why}; kept the file as it was as {kept}."
                 : $"{_title} file {_path}: left out \"{key}\" ({value}), {why}; the file as it was is kept aside before the next save.");
