@@ -28,15 +28,53 @@ while [ $# -gt 0 ]; do
     esac
 done
 [ -n "$prefix" ] || { echo "install.sh: --prefix needs a directory" >&2; exit 64; }
+case "$prefix" in
+    *[\\\"\`\$\|]*) echo "install.sh: the prefix may not contain \\ \" \` \$ or |" >&2; exit 64 ;;
+esac
+
+# An install completes or takes away what it put down: a step that fails leaves no game, entry or
+# metainfo without the manifest uninstall.sh goes by. Every temporary folder goes either way.
+step="making the prefix"
+installed=()
+temps=()
+finished=false
+finish() {
+    local code=$?
+    trap - EXIT
+    if [ "${#temps[@]}" -gt 0 ]; then
+        rm -rf -- "${temps[@]}"
+    fi
+    if [ "$code" -ne 0 ] && [ "$finished" != true ]; then
+        local file dir
+        for file in "${installed[@]}"; do
+            rm -f -- "$file"
+            dir="$(dirname "$file")"
+            while [ "$dir" != "$prefix" ] && [ "$dir" != "/" ] && rmdir -- "$dir" 2>/dev/null; do
+                dir="$(dirname "$dir")"
+            done
+        done
+        echo "install.sh: failed while $step (exit $code); nothing of this install is left under $prefix." >&2
+    fi
+    exit "$code"
+}
+trap finish EXIT
+# Stopped from the terminal, it takes its files away all the same.
+trap 'exit 130' INT
+trap 'exit 143' TERM HUP
+# A step that fails inside a function or a pipeline still ends the install through finish.
+set -E
+
 mkdir -p "$prefix"
 prefix="$(cd "$prefix" && pwd)"
 
 if [ -z "$build" ]; then
+    step="publishing the game"
     build="$(mktemp -d)"
-    trap 'rm -rf "$build"' EXIT
+    temps+=("$build")
     echo "Publishing the game (trimmed: $trimmed)..."
     dotnet publish src/HoundRush -c Release -r linux-x64 -p:PublishTrimmed="$trimmed" -o "$build" -nologo -v quiet
 fi
+step="checking the build"
 [ -x "$build/HoundRush" ] || { echo "install.sh: no HoundRush executable in $build" >&2; exit 1; }
 
 libdir="$prefix/lib/hound-rush"
@@ -45,13 +83,15 @@ manifest="$libdir/installed-files"
 
 # An earlier install is taken away first, so a file it had and this one has not does not linger.
 if [ -f "$manifest" ]; then
+    step="taking the earlier install away"
     packaging/uninstall.sh --prefix "$prefix" --quiet
 fi
 
-installed=()
 put() { # put MODE SOURCE DEST
-    install -D -m "$1" "$2" "$3"
+    step="installing $3"
+    # Listed before it is made, so a copy that fails half way is taken away too.
     installed+=("$3")
+    install -D -m "$1" "$2" "$3"
 }
 
 put 755 "$build/HoundRush" "$libdir/HoundRush"
@@ -59,32 +99,41 @@ put 644 "$build/libraylib.so" "$libdir/libraylib.so"
 put 644 src/HoundRush/Assets/Fonts/LICENSE "$libdir/licenses/DejaVu-fonts.txt"
 put 755 packaging/uninstall.sh "$libdir/uninstall.sh"
 
+step="linking $prefix/bin/hound-rush"
 mkdir -p "$prefix/bin"
-ln -sfn "../lib/hound-rush/HoundRush" "$prefix/bin/hound-rush"
 installed+=("$prefix/bin/hound-rush")
+ln -sfn "../lib/hound-rush/HoundRush" "$prefix/bin/hound-rush"
 
 # The entry starts the game by its full path (the prefix's bin folder need not be on the menu's PATH),
 # quoted as the entry format wants it, so a prefix with spaces works too.
-case "$prefix" in
-    *[\\\"\`\$\|]*) echo "install.sh: the prefix may not contain \\ \" \` \$ or |" >&2; exit 64 ;;
-esac
+step="writing the desktop entry"
 entry="$(mktemp)"
+temps+=("$entry")
 sed "s|^Exec=hound-rush|Exec=\"${prefix//&/\\&}/bin/hound-rush\"|" "packaging/$id.desktop" > "$entry"
 put 644 "$entry" "$share/applications/$id.desktop"
-rm -f "$entry"
 put 644 "packaging/$id.metainfo.xml" "$share/metainfo/$id.metainfo.xml"
 
-# The icons are drawn by the game itself from its own hound model.
+# The icons are drawn by the game itself from its own hound model. What it says goes to the terminal
+# only when it fails, and then whole.
+step="drawing the icons (HoundRush --export-icons)"
 icons="$(mktemp -d)"
-"$libdir/HoundRush" --export-icons "$icons" 2>/dev/null
-for png in "$icons"/hicolor/*/apps/"$id.png"; do
+temps+=("$icons")
+"$libdir/HoundRush" --export-icons "$icons/out" 2>"$icons/errors" || {
+    code=$?
+    cat "$icons/errors" >&2
+    exit "$code"
+}
+pngs=("$icons"/out/hicolor/*/apps/"$id.png")
+[ -f "${pngs[0]}" ] || { echo "install.sh: HoundRush --export-icons drew no icons" >&2; exit 1; }
+for png in "${pngs[@]}"; do
     size="$(basename "$(dirname "$(dirname "$png")")")"
     put 644 "$png" "$share/icons/hicolor/$size/apps/$id.png"
 done
-rm -rf "$icons"
 
+step="writing the manifest"
 put 644 /dev/null "$manifest"
 printf '%s\n' "${installed[@]}" > "$manifest"
+finished=true
 
 # Menus pick the new entry and icons up by themselves on most desktops; refresh the caches that exist.
 command -v update-desktop-database >/dev/null && update-desktop-database -q "$share/applications" 2>/dev/null || true

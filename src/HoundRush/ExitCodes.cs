@@ -11,8 +11,17 @@ internal static class ExitCodes
     /// <summary>There is no display to open the window on.</summary>
     public const int NoDisplay = 2;
 
+    /// <summary>The display went away while the game ran (the X server ended, the session was closed).</summary>
+    public const int DisplayLost = 3;
+
     /// <summary>The command line was not understood.</summary>
     public const int Usage = 64;
+
+    /// <summary>
+    /// This system lacks what the window needs: the bundled graphics library cannot be loaded (an older C
+    /// library), or the graphics driver offers no OpenGL 3.3.
+    /// </summary>
+    public const int Unsupported = 69;
 
     /// <summary>
     /// Progress was not saved: the save folder could not be written when the game ended (a full disk, a

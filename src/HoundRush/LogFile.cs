@@ -45,7 +45,13 @@ internal sealed class LogFile : IDisposable
             {
                 File.Move(path, path + ".1", overwrite: true);
             }
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // Only a regular file is written to: a named pipe would block the start until someone read
+            // it, and a device is no log.
+            var stream = RegularFile.OpenToAppend(path, out var problem);
+            if (stream is null)
+            {
+                return new LogFile(null, console) { Problem = $"The log file {path} cannot be written ({problem}); logging to standard error only." };
+            }
             return new LogFile(new StreamWriter(stream) { AutoFlush = true }, console, capBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

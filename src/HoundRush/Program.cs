@@ -51,6 +51,25 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
+        if ((needsWindow || options.ExportIconsDir is not null) && GraphicsLibrary.Problem() is { } noGraphics)
+        {
+            // The window and the icons are drawn by the bundled graphics library: on a system it cannot
+            // load on, say what is missing instead of failing in its first call.
+            Console.Error.WriteLine($"HoundRush: {noGraphics}.");
+            return ExitCodes.Unsupported;
+        }
+        if (needsWindow && OpenGlProbe.Problem() is { } noOpenGl)
+        {
+            // Without it the graphics library would go on with a window it failed to make, and crash.
+            if (OpenGlProbe.NoDisplay)
+            {
+                Console.Error.WriteLine($"HoundRush: no display ({noOpenGl}); start it from a desktop session, or use --headless.");
+                return ExitCodes.NoDisplay;
+            }
+            Console.Error.WriteLine($"HoundRush: {noOpenGl}; start it with --headless, or on a driver that has OpenGL 3.3.");
+            return ExitCodes.Unsupported;
+        }
+
         if (options.ExportIconsDir is not null)
         {
             // Touches no save folder and takes no lock: an install runs it while the game may be playing.
@@ -108,7 +127,7 @@ public static class Program
             HoundRush.Game.Race.CourseChoice.Quick = options.Course;
         }
         game.UseOptions(settings);
-        var session = new Session(world, log, platform, prefs, game, settings);
+        var session = new Session(world, log, platform, prefs, game, settings) { FolderLock = folderLock };
 
         // The command line wins over the player's options for this one run.
         session.FrameCapOverride = options.FrameCap;
@@ -154,9 +173,7 @@ public static class Program
         finally
         {
             // Every way out of the loop is an orderly exit: the progress and the options reach the disk.
-            prefs.Flush();
-            settings.Flush();
-            HoundRush.Game.Records.GameRecords.Flush(log);
+            session.SavePending();
         }
         var unsaved = prefs.UnsavedKeys();
         if (unsaved.Count > 0)
@@ -176,12 +193,24 @@ public static class Program
         session.RequestStop();
     }
 
+    /// <summary>Largest script read; the longest the game ships is a few kilobytes.</summary>
+    private const long MaxScriptBytes = 1024 * 1024;
+
     private static ScriptRunner? LoadScript(string file, World world, GameFront game, bool canCapture)
     {
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            // A script is a regular file of a sane size: a device (/dev/zero) would fill the memory, a
+            // named pipe could keep the start waiting.
+            var bytes = RegularFile.ReadAll(file, MaxScriptBytes, out var problem);
+            if (bytes is null)
+            {
+                Console.Error.WriteLine($"HoundRush: the script {file} cannot be read: {problem}.");
+                return null;
+            }
+            using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

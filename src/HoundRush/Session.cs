@@ -46,6 +46,24 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
 
     public void RequestStop() => _stop = true;
 
+    /// <summary>The save folder's lock, kept valid while the game runs; null when there is none.</summary>
+    public SaveFolderLock? FolderLock { get; set; }
+
+    private double _nextLockCheck;
+
+    /// <summary>
+    /// The orderly end's writes: the progress, the options and the records reach the disk. Returns the
+    /// progress keys the disk still refused (empty once all is saved).
+    /// </summary>
+    public IReadOnlyList<string> SavePending()
+    {
+        FolderLock?.Keep(Log);
+        Prefs.Flush();
+        Settings.Flush();
+        HoundRush.Game.Records.GameRecords.Flush(Log);
+        return Prefs.UnsavedKeys();
+    }
+
     /// <summary>Runs one engine frame, then lets the player's options follow what it changed.</summary>
     public void Step()
     {
@@ -58,6 +76,12 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
         }
         Settings.ApplyTo(World);
         Settings.Tick(World.Time.UnscaledTime);
+        // A removed lock file (a cleaner, the folder deleted) would let a second copy start on this folder.
+        if (FolderLock is not null && World.Time.UnscaledTime >= _nextLockCheck)
+        {
+            _nextLockCheck = World.Time.UnscaledTime + 1;
+            FolderLock.Keep(Log);
+        }
     }
 
     /// <summary>Runs without a window at the fixed step, as fast as it can.</summary>

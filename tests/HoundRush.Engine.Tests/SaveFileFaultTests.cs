@@ -101,6 +101,112 @@ public sealed class SaveFileFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_value_the_game_rejects_is_left_out_and_the_file_as_it_was_is_kept_aside()
+    {
+        const string Original = "{\"totalscore\": -50, \"LockLevel\": 2}";
+        File.WriteAllText(PrefsPath, Original);
+        var store = Open();
+        Assert.Empty(Warnings);
+
+        store.Reject("totalscore", "a balance is never below 0; read as 0");
+        // Asked again (the game reads the balance every frame), nothing more happens.
+        store.Reject("totalscore", "a balance is never below 0; read as 0");
+
+        Assert.False(store.HasKey("totalscore"));
+        var warning = Assert.Single(Warnings);
+        Assert.Equal($"Preferences file {PrefsPath}: left out \"totalscore\" (-50), a balance is never below 0; read as 0; kept the file as it was as {Aside(1)}.", warning.Message);
+        Assert.Equal(Original, File.ReadAllText(Aside(1)));
+        // The value is gone from the next save; the rest stays.
+        Assert.True(store.IsDirty);
+        store.Save();
+        var saved = Json(PrefsPath);
+        Assert.False(saved.ContainsKey("totalscore"));
+        Assert.Equal(2, saved["LockLevel"].GetInt32());
+    }
+
+    public static TheoryData<string, Action<string>> OtherPrograms => new()
+    {
+        // A backup restored over the file in place: the same size and file, other bytes.
+        { "a backup copied over it", path => File.WriteAllText(path, File.ReadAllText(path).Replace("\"sound\": 1", "\"sound\": 7")) },
+        // A sync tool's way: a new file renamed over the old one.
+        { "a sync renamed a new file over it", path =>
+            {
+                File.WriteAllText(path + ".sync", "{\"totalscore\": 99999}");
+                File.Move(path + ".sync", path, overwrite: true);
+            } },
+        { "made where there was none", path => File.WriteAllText(path, "{\"totalscore\": 99999}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherPrograms))]
+    public void A_version_another_program_wrote_while_the_game_ran_is_kept_aside_before_the_next_save(string how, Action<string> change)
+    {
+        var store = Open();
+        if (how != "made where there was none")
+        {
+            store.SetInt("totalscore", 5000);
+            store.SetInt("sound", 1);
+            store.Save();
+        }
+        change(PrefsPath);
+        var theirs = File.ReadAllText(PrefsPath);
+
+        store.SetInt("LockLevel", 3);
+        store.Save();
+
+        var changed = _dir.File("prefs.json.changed-1");
+        Assert.Equal(theirs, File.ReadAllText(changed));
+        var warning = Assert.Single(Warnings);
+        Assert.Equal($"Preferences file {PrefsPath} was changed by another program while the game ran; kept that version as {changed}, and the game's values replace it.", warning.Message);
+        Assert.Equal(3, Json(PrefsPath)["LockLevel"].GetInt32());
+
+        // The game's own saves after that are no one else's change: nothing more is kept.
+        store.SetInt("LockLevel", 4);
+        store.Save();
+        Assert.Single(Warnings);
+        Assert.False(File.Exists(_dir.File("prefs.json.changed-2")));
+    }
+
+    [Theory]
+    [InlineData("settings.json", "Settings")]
+    [InlineData("records.json", "Records")]
+    public void The_files_beside_the_save_keep_another_programs_version_the_same_way_in_their_own_words(string name, string title)
+    {
+        var store = PreferencesStore.Open(_dir.Path, name, _log);
+        store.SetInt("volume.music", 40);
+        store.Save();
+        File.WriteAllText(_dir.File(name), "{\"volume.music\": 90}");
+
+        store.SetInt("volume.music", 50);
+        store.Save();
+
+        var changed = _dir.File(name + ".changed-1");
+        Assert.Equal("{\"volume.music\": 90}", File.ReadAllText(changed));
+        var warning = Assert.Single(Warnings);
+        Assert.StartsWith($"{title} file {_dir.File(name)} was changed by another program", warning.Message);
+        Assert.Equal(50, Json(_dir.File(name))["volume.music"].GetInt32());
+    }
+
+    [Fact]
+    public void The_game_saving_over_its_own_file_keeps_nothing_aside()
+    {
+        File.WriteAllText(PrefsPath, "{\"totalscore\": 10}");
+        var store = Open();
+        for (var i = 0; i < 5; i++)
+        {
+            store.SetInt("totalscore", i);
+            store.Save();
+        }
+        // Reopened, as the next start does.
+        var again = Open();
+        again.SetInt("totalscore", 99);
+        again.Save();
+
+        Assert.Empty(Warnings);
+        Assert.Equal(["prefs.json"], _dir.Names());
+    }
+
+    [Fact]
     public void When_the_copy_cannot_be_kept_the_file_is_not_replaced()
     {
         const string Original = "{\"totalscore\": 5000, \"sound\": true}";

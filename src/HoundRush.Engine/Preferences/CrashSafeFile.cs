@@ -27,6 +27,9 @@ public sealed class CrashSafeFile
     public const string TempSuffix = ".tmp";
     public const string AsideSuffix = ".unreadable-";
 
+    /// <summary>The name a version another program wrote is kept under before the game replaces it.</summary>
+    public const string ChangedSuffix = ".changed-";
+
     private readonly StoreFiles _files;
 
     public CrashSafeFile(string path, long maxBytes = DefaultMaxBytes)
@@ -78,12 +81,12 @@ public sealed class CrashSafeFile
             }
             if (length > MaxBytes)
             {
-                return CrashSafeRead.Unusable($"the file is {length} bytes, more than the {MaxBytes} a save may have");
+                return CrashSafeRead.Unusable($"the file is {length} bytes, more than the {MaxBytes} a file of its kind may have");
             }
             var bytes = _files.ReadAtMost(target, MaxBytes + 1);
             if (bytes.Length > MaxBytes)
             {
-                return CrashSafeRead.Unusable($"the file is more than the {MaxBytes} bytes a save may have");
+                return CrashSafeRead.Unusable($"the file is more than the {MaxBytes} bytes a file of its kind may have");
             }
             if (bytes.Length == 0)
             {
@@ -124,10 +127,13 @@ public sealed class CrashSafeFile
     }
 
     /// <summary>Keeps <paramref name="bytes"/> (what the file held) under the first free kept-aside name; the file itself stays.</summary>
-    public string KeepCopy(ReadOnlySpan<byte> bytes)
+    public string KeepCopy(ReadOnlySpan<byte> bytes) => KeepCopy(bytes, AsideSuffix);
+
+    /// <summary>Keeps <paramref name="bytes"/> under the first free name <c>NAME{suffix}1</c>, <c>-2</c>, …; the file itself stays.</summary>
+    public string KeepCopy(ReadOnlySpan<byte> bytes, string suffix)
     {
         _files.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        var aside = FreeAsideName();
+        var aside = FreeAsideName(suffix);
         var temp = FreeTempName(Path);
         try
         {
@@ -212,11 +218,11 @@ public sealed class CrashSafeFile
         }
     }
 
-    private string FreeAsideName()
+    private string FreeAsideName(string suffix = AsideSuffix)
     {
         for (var n = 1; ; n++)
         {
-            var name = $"{Path}{AsideSuffix}{n}";
+            var name = $"{Path}{suffix}{n}";
             if (!_files.AnythingAt(name))
             {
                 return name;

@@ -37,11 +37,28 @@ public sealed class PreferencesStore : IDisposable
     private string? _lastKept;
     private PendingKeep _pending;
 
+    // How the log names what this file keeps: "Preferences" and "Progress" for the save, the file's own
+    // name for the others beside it ("Records", "Settings"), so a line never calls the records progress.
+    private readonly string _title;
+    private readonly string _kept;
+
     private PreferencesStore(string? path, Log log, StoreFiles files)
     {
         _path = path;
         _log = log;
         _file = path is null ? null : new CrashSafeFile(path, MaxFileBytes, files);
+        var name = path is null ? FileName : Path.GetFileName(path);
+        if (name == FileName)
+        {
+            _title = "Preferences";
+            _kept = "Progress is kept in memory.";
+        }
+        else
+        {
+            var stem = Path.GetFileNameWithoutExtension(name);
+            _title = stem.Length == 0 ? name : char.ToUpperInvariant(stem[0]) + stem[1..];
+            _kept = $"The {stem} are kept in memory.";
+        }
     }
 
     /// <summary>Seconds a change may wait in memory before it is written.</summary>
@@ -120,6 +137,30 @@ public sealed class PreferencesStore : IDisposable
         MarkDirty();
     }
 
+    /// <summary>
+    /// Leaves out a value read from the file that the game cannot use (a balance below 0, a time no race
+    /// can take), the way a value of the wrong kind is left out: the key reads as absent from now on, the
+    /// file as it was is copied aside before anything replaces it, and the log names the key, its value and
+    /// <paramref name="why"/>. Does nothing for a key the store does not hold.
+    /// </summary>
+    public void Reject(string key, string why)
+    {
+        if (!_values.Remove(key, out var old))
+        {
+            return;
+        }
+        var value = old is string s ? $"\"{Clip(s)}\"" : old.ToString();
+        // Only what came from the file needs keeping: a value set in this run is the game's own.
+        var fromFile = _onDisk.TryGetValue(key, out var saved) && saved.Equals(old);
+        var kept = fromFile ? TryKeepCopy() : null;
+        _log.Warning(!fromFile
+            ? $"{_title} {(_path is null ? "in memory" : "file " + _path)}: left out \"{key}\" ({value}), {why}."
+            : kept is not null
+                ? $"{_title} file {_path}: left out \"{key}\" ({value}), {why}; kept the file as it was as {kept}."
+                : $"{_title} file {_path}: left out \"{key}\" ({value}), {why}; the file as it was is kept aside before the next save.");
+        MarkDirty();
+    }
+
     /// <summary>Commits everything written so far to the disk now.</summary>
     public void Save()
     {
@@ -190,6 +231,7 @@ public sealed class PreferencesStore : IDisposable
         {
             // Whatever the file held that the store could not take must be kept before it is replaced.
             KeepOriginal(announce: true);
+            KeepOtherProgramsVersion();
             var bytes = Encoding.UTF8.GetBytes(Serialize());
             _file.Write(bytes);
             _onDisk = new Dictionary<string, object>(_values, StringComparer.Ordinal);
@@ -199,7 +241,7 @@ public sealed class PreferencesStore : IDisposable
             WriteCount++;
             if (_writeFailedLogged)
             {
-                _log.Info($"Preferences saved to {_path} again.");
+                _log.Info($"{_title} saved to {_path} again.");
             }
             _writeFailedLogged = false;
         }
@@ -209,11 +251,30 @@ public sealed class PreferencesStore : IDisposable
             // and the write is tried again a little later.
             if (!_writeFailedLogged)
             {
-                _log.Warning($"Could not save preferences to {_path}: {CrashSafeFile.Reason(e)}. Progress is kept in memory.");
+                _log.Warning($"Could not save {_title.ToLowerInvariant()} to {_path}: {CrashSafeFile.Reason(e)}. {_kept}");
                 _writeFailedLogged = true;
             }
             _dirtySince = _now;
         }
+    }
+
+    /// <summary>
+    /// Another program may have written the file since the game read or last wrote it (a backup restored,
+    /// a sync from another machine): what is on the disk is compared with what the game knows was there,
+    /// and a version it does not know is copied aside as <c>NAME.changed-N</c> before the game's own
+    /// values replace it. Throws when the copy cannot be made, so the file is not replaced.
+    /// </summary>
+    private void KeepOtherProgramsVersion()
+    {
+        var read = _file!.Read();
+        if (read.Bytes is null || (_diskBytes is not null && read.Bytes.AsSpan().SequenceEqual(_diskBytes)))
+        {
+            // Gone, not a file any more (nothing to keep), or the very bytes the game knows.
+            return;
+        }
+        var kept = _file.KeepCopy(read.Bytes, CrashSafeFile.ChangedSuffix);
+        _diskBytes = read.Bytes;
+        _log.Warning($"{_title} file {_path} was changed by another program while the game ran; kept that version as {kept}, and the game's values replace it.");
     }
 
     /// <summary>
@@ -261,11 +322,11 @@ public sealed class PreferencesStore : IDisposable
             {
                 var aside = file.SetAside();
                 _pending = PendingKeep.None;
-                _log.Warning($"Preferences file {_path} could not be read ({problem}); kept it as {aside} and started from defaults.");
+                _log.Warning($"{_title} file {_path} could not be read ({problem}); kept it as {aside} and started from defaults.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _log.Warning($"Preferences file {_path} could not be read ({problem}) nor set aside ({CrashSafeFile.Reason(e)}); started from defaults, and it is set aside before the first save.");
+                _log.Warning($"{_title} file {_path} could not be read ({problem}) nor set aside ({CrashSafeFile.Reason(e)}); started from defaults, and it is set aside before the first save.");
             }
             return;
         }
@@ -278,8 +339,8 @@ public sealed class PreferencesStore : IDisposable
             var what = string.Join(", ", odd);
             var kept = TryKeepCopy();
             _log.Warning(kept is not null
-                ? $"Preferences file {_path}: left out {what}, neither a whole number nor a text; kept the file as it was as {kept}."
-                : $"Preferences file {_path}: left out {what}, neither a whole number nor a text; the file as it was is kept aside before the first save.");
+                ? $"{_title} file {_path}: left out {what}, neither a whole number nor a text; kept the file as it was as {kept}."
+                : $"{_title} file {_path}: left out {what}, neither a whole number nor a text; the file as it was is kept aside before the first save.");
         }
     }
 
@@ -295,8 +356,8 @@ public sealed class PreferencesStore : IDisposable
         var was = old is string s ? $"the text \"{Clip(s)}\"" : $"the number {old}";
         var now = value is string t ? $"the text \"{Clip(t)}\"" : $"the number {value}";
         _log.Warning(kept is not null
-            ? $"Preferences key \"{key}\" held {was}, now {now}; kept the file as it was as {kept}."
-            : $"Preferences key \"{key}\" held {was}, now {now}; the file as it was is kept aside before the next save.");
+            ? $"{_title} key \"{key}\" held {was}, now {now}; kept the file as it was as {kept}."
+            : $"{_title} key \"{key}\" held {was}, now {now}; the file as it was is kept aside before the next save.");
     }
 
     /// <summary>Copies what is on the disk aside, once for each version of the file; null when that failed (tried again before the next write).</summary>
@@ -340,7 +401,7 @@ public sealed class PreferencesStore : IDisposable
         _pending = PendingKeep.None;
         if (announce)
         {
-            _log.Info($"Preferences file {_path} as it was is kept as {_lastKept}.");
+            _log.Info($"{_title} file {_path} as it was is kept as {_lastKept}.");
         }
     }
 

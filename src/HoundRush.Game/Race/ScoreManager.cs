@@ -56,6 +56,13 @@ public sealed class ScoreManager : Component
     {
         var prefs = World.Prefs;
         totalscore = prefs.GetInt("totalscore", 0);
+        if (totalscore < 0)
+        {
+            // The game never stores a debt: a negative balance is a hand-edited or damaged save. It reads
+            // as no balance, and the file as it was is kept aside like any value the game cannot hold.
+            prefs.Reject("totalscore", "a balance is never below 0; read as 0");
+            totalscore = 0;
+        }
         if (prefs.GetInt("onetimea", 9) == 9)
         {
             totalscore = prefs.GetInt("totalscore", 0);

@@ -158,6 +158,11 @@ public sealed class GhostRun
             problem = "header out of range";
             return null;
         }
+        if (finishMs > RaceNames.LongestRaceMs)
+        {
+            problem = $"a finish time of {finishMs} ms, longer than any race";
+            return null;
+        }
         var deltas = new byte[count * 2];
         try
         {

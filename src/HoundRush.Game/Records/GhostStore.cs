@@ -25,6 +25,34 @@ public sealed class GhostStore
         _log = log;
     }
 
+    /// <summary>
+    /// Drops the temporary file of every ghost write that never reached its rename (the game killed in the
+    /// middle of one), as the save's are dropped at start: otherwise each would stay until its own race
+    /// and hound were raced again.
+    /// </summary>
+    public void RemoveLeftovers()
+    {
+        if (_directory is null || !System.IO.Directory.Exists(_directory))
+        {
+            return;
+        }
+        string[] leftovers;
+        try
+        {
+            leftovers = System.IO.Directory.GetFiles(_directory, "ghost-*.run" + CrashSafeFile.TempSuffix + "*");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var leftover in leftovers)
+        {
+            var name = Path.GetFileName(leftover);
+            var ghost = name[..name.LastIndexOf(CrashSafeFile.TempSuffix, StringComparison.Ordinal)];
+            new CrashSafeFile(Path.Combine(_directory, ghost), MaxFileBytes).RemoveLeftovers();
+        }
+    }
+
     public static string FileName(int levels, Course course, int hound) =>
         $"ghost-{RaceNames.RecordKey(levels, course)}-{hound}.run";
 

@@ -73,10 +73,16 @@ public static class RaceNames
         _ => string.Empty,
     };
 
-    /// <summary>A finish time as minutes, seconds and hundredths: "1:37.32".</summary>
+    /// <summary>
+    /// The longest a race can take, in milliseconds: a time beyond it (a hand-edited file, a broken ghost)
+    /// is no race's and no record.
+    /// </summary>
+    public const int LongestRaceMs = 60 * 60 * 1000;
+
+    /// <summary>A finish time as minutes, seconds and hundredths: "1:37.32". Any number makes a time, none below 0.</summary>
     public static string Time(int milliseconds)
     {
-        var hundredths = (milliseconds + 5) / 10;
+        var hundredths = (Math.Max(0L, milliseconds) + 5) / 10;
         var minutes = hundredths / 6000;
         var rest = hundredths % 6000;
         return string.Create(CultureInfo.InvariantCulture, $"{minutes}:{rest / 100:00}.{rest % 100:00}");

@@ -42,9 +42,45 @@ public sealed class RecordBook
     public string? Directory { get; }
 
     /// <summary>Opens the records in <paramref name="directory"/>, or in memory when it is null.</summary>
-    public static RecordBook Open(string? directory, Log log) => directory is null
-        ? new RecordBook(PreferencesStore.InMemory(log), null, log)
-        : new RecordBook(PreferencesStore.Open(directory, FileName, log), directory, log);
+    public static RecordBook Open(string? directory, Log log)
+    {
+        if (directory is null)
+        {
+            return new RecordBook(PreferencesStore.InMemory(log), null, log);
+        }
+        var book = new RecordBook(PreferencesStore.Open(directory, FileName, log), directory, log);
+        book.RejectImpossible();
+        book.Ghosts.RemoveLeftovers();
+        return book;
+    }
+
+    /// <summary>
+    /// A hand-edited or damaged file may hold records no race can make: a best time of no time or of more
+    /// than an hour, more wins than races. Each is left out (the file as it was is kept aside first), so no
+    /// screen shows it and no new time is measured against it.
+    /// </summary>
+    private void RejectImpossible()
+    {
+        foreach (var key in _file.Keys.Order(StringComparer.Ordinal).ToArray())
+        {
+            if (key.StartsWith("best.", StringComparison.Ordinal))
+            {
+                var ms = _file.GetInt(key, 0);
+                if (_file.HasKey(key) && (ms <= 0 || ms > RaceNames.LongestRaceMs))
+                {
+                    _file.Reject(key, $"a time no race can take (a best time is more than 0 and at most {RaceNames.LongestRaceMs} ms)");
+                }
+            }
+            else if (key.StartsWith("wins.", StringComparison.Ordinal))
+            {
+                var runs = _file.GetInt("runs." + key["wins.".Length..], 0);
+                if (_file.GetInt(key, 0) > runs)
+                {
+                    _file.Reject(key, $"more races won than the {runs} run");
+                }
+            }
+        }
+    }
 
     /// <summary>Where a hound's best time of a race is kept: "best.quick.1" on the oval, "best.quick-sprint.1" on the sprint.</summary>
     public static string BestKey(int levels, Course course, int hound) => $"best.{RaceNames.RecordKey(levels, course)}.{hound}";
@@ -128,7 +164,7 @@ public sealed class RecordBook
         }
 
         var old = BestMs(levels, course, hound);
-        var record = finishMs > 0 && (old == 0 || finishMs < old);
+        var record = finishMs is > 0 and <= RaceNames.LongestRaceMs && (old == 0 || finishMs < old);
         if (record)
         {
             _file.SetInt(BestKey(levels, course, hound), finishMs);

@@ -83,6 +83,7 @@ internal sealed partial class GameWindow : IDisposable
             Console.Error.WriteLine("HoundRush: the window could not be opened.");
             return ExitCodes.NoDisplay;
         }
+        DisplayLoss.Watch(_session);
         Raylib.SetWindowTitle(Title);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);

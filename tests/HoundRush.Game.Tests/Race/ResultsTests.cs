@@ -124,7 +124,8 @@ public sealed class ResultsTests
     [InlineData(int.MaxValue, int.MaxValue)]
     [InlineData(int.MaxValue - 100, int.MaxValue)]
     [InlineData(int.MaxValue - 300, int.MaxValue)]
-    [InlineData(-1000, 0)]
+    // A stored debt reads as no balance at all: the win's 300 points are added to 0.
+    [InlineData(-1000, 300)]
     public void The_balance_after_a_win_saturates_and_is_never_negative(int stored, int expected)
     {
         var f = RaceUnderWay(seed: p =>

@@ -103,6 +103,9 @@ public sealed class ScoreKeeperTests
     [Theory]
     [InlineData(0, "0 $")]
     [InlineData(1300, "1300 $")]
+    // A stored debt is no balance: it reads as 0, and is gone from the store.
+    [InlineData(-50, "0 $")]
+    [InlineData(int.MinValue, "0 $")]
     public void The_totals_texts_show_the_balance_with_a_dollar_in_every_state(int total, string shown)
     {
         var f = RaceStandIn.Create(p => p.SetInt("totalscore", total));

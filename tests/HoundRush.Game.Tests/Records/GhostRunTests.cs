@@ -58,7 +58,11 @@ public sealed class GhostRunTests : IDisposable
         { "one byte changed", b => { b[b.Length / 2] ^= 0x40; return b; } },
         { "cut short", b => b[..(b.Length - 9)] },
         { "empty", _ => [] },
+        { "too large", _ => new byte[(1 << 20) + 1] },
         { "another file", _ => "{\"ghost\": 1}"u8.ToArray() },
+        // Whole and checked, but its finish is no race's: it would show as a time that cannot be.
+        { "a finish no race takes", _ => new GhostRun(1, 3, int.MaxValue, [0f, 4f, 9f]).Encode() },
+        { "a finish past an hour", _ => new GhostRun(1, 3, RaceNames.LongestRaceMs + 1, [0f, 4f, 9f]).Encode() },
     };
 
     [Theory]
@@ -74,6 +78,8 @@ public sealed class GhostRunTests : IDisposable
 
         Assert.Contains(_log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains(path));
         Assert.Equal(["ghost-quick-3.run.unreadable-1"], _folder.Names());
+        // A ghost is no save, and the line does not call it one.
+        Assert.DoesNotContain(_log.Captured, e => e.Message.Contains("save", StringComparison.Ordinal));
         _ = how;
     }
 

@@ -140,18 +140,66 @@ public sealed class RecordBookTests : IDisposable
         Assert.True(record.IsNewRecord);
         Assert.Equal(97_000, book.BestMs(1, 1));
         Assert.Contains("best.quick.1", book.Flush());
-        Assert.Contains(_log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("records.json"));
+        // In the records' own words: they are not the progress the save keeps.
+        var line = Assert.Single(_log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("records.json"));
+        Assert.StartsWith("Could not save records to ", line.Message);
+        Assert.EndsWith("The records are kept in memory.", line.Message);
+        Assert.DoesNotContain("rogress", line.Message);
     }
 
     [Theory]
     [InlineData(-5)]
     [InlineData(0)]
+    [InlineData(int.MaxValue)]
+    [InlineData(RaceNames.LongestRaceMs + 1)]
     public void A_time_that_cannot_be_a_race_is_no_record(int stored)
     {
-        File.WriteAllText(_folder.File(RecordBook.FileName), $"{{\"best.quick.1\": {stored}}}");
+        var original = $"{{\"best.quick.1\": {stored}, \"runs.quick\": 3, \"wins.quick\": 2}}";
+        File.WriteAllText(_folder.File(RecordBook.FileName), original);
         var book = RecordBook.Open(_folder.Path, _log);
         Assert.Equal(0, book.BestMs(1, 1));
+        // Left out, named in one line, and the file as it was kept aside before anything replaces it.
+        var line = Assert.Single(_log.Captured, e => e.Level == LogLevel.Warning);
+        Assert.Contains($"\"best.quick.1\" ({stored}), a time no race can take", line.Message);
+        Assert.Equal(original, File.ReadAllText(_folder.File("records.json.unreadable-1")));
         Assert.True(book.RecordWin(1, 1, 0, 120_000).IsNewRecord);
+        Assert.Equal((4, 3), (book.Runs(1), book.Wins(1)));
+    }
+
+    [Fact]
+    public void More_wins_than_races_is_a_record_that_cannot_be_and_is_left_out()
+    {
+        const string Original = "{\"runs.quick\": 1, \"wins.quick\": 2147483647, \"runs.horse\": 4, \"wins.horse\": 4}";
+        File.WriteAllText(_folder.File(RecordBook.FileName), Original);
+
+        var book = RecordBook.Open(_folder.Path, _log);
+
+        Assert.Equal((1, 0), (book.Runs(1), book.Wins(1)));
+        Assert.Equal((4, 4), (book.Runs(3), book.Wins(3)));
+        var line = Assert.Single(_log.Captured, e => e.Level == LogLevel.Warning);
+        Assert.Contains("\"wins.quick\" (2147483647), more races won than the 1 run", line.Message);
+        Assert.Equal(Original, File.ReadAllText(_folder.File("records.json.unreadable-1")));
+    }
+
+    [Fact]
+    public void Ghost_writes_a_kill_left_half_done_are_cleared_when_the_records_open()
+    {
+        // Another race's and hound's than any raced next: without clearing, they would stay for good.
+        File.WriteAllText(_folder.File("ghost-tiger-5.run.tmp"), "torn");
+        File.WriteAllText(_folder.File("ghost-quick-sprint-2.run.tmp1"), "torn");
+        File.WriteAllText(_folder.File("ghost-quick-2.run"), "kept: not a leftover");
+
+        RecordBook.Open(_folder.Path, _log);
+
+        Assert.Equal(["ghost-quick-2.run"], _folder.Names());
+    }
+
+    [Fact]
+    public void A_race_time_beyond_an_hour_is_counted_but_sets_no_best()
+    {
+        var book = RecordBook.Open(_folder.Path, _log);
+        Assert.False(book.RecordWin(1, 1, 0, RaceNames.LongestRaceMs + 1).IsNewRecord);
+        Assert.Equal((0, 1), (book.BestMs(1, 1), book.Wins(1)));
     }
 
     [Theory]
@@ -159,6 +207,9 @@ public sealed class RecordBookTests : IDisposable
     [InlineData(59_994, "0:59.99")]
     [InlineData(59_995, "1:00.00")]
     [InlineData(600_000, "10:00.00")]
+    // Never wraps round to a negative text, whatever number it is given.
+    [InlineData(int.MaxValue, "35791:23.65")]
+    [InlineData(-5, "0:00.00")]
     public void Times_read_as_minutes_seconds_and_hundredths(int ms, string text) => Assert.Equal(text, RaceNames.Time(ms));
 
     [Theory]

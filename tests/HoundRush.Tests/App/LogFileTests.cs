@@ -72,6 +72,66 @@ public sealed class LogFileTests : IDisposable
         Assert.Contains("Hound Rush closed.", File.ReadAllText(path));
     }
 
+    [Theory]
+    [InlineData("pipe", "named pipe")]
+    [InlineData("pipe with a reader", "named pipe")]
+    [InlineData("device", "device")]
+    [InlineData("folder", "folder")]
+    public async Task A_log_that_is_not_a_regular_file_is_not_opened_and_the_game_logs_to_the_terminal(string kind, string said)
+    {
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, "hound-rush.log");
+        FileStream? reader = null;
+        switch (kind)
+        {
+            case "pipe":
+            case "pipe with a reader":
+                MakeFifo(path);
+                if (kind == "pipe with a reader")
+                {
+                    // Opening a pipe to read waits for a writer too, so without blocking by hand.
+                    reader = new FileStream(new Microsoft.Win32.SafeHandles.SafeFileHandle(OpenNonBlocking(path), true), FileAccess.Read);
+                }
+                break;
+            case "device":
+                File.CreateSymbolicLink(path, "/dev/null");
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+        }
+        var console = new StringWriter();
+
+        // Opening a pipe to write would wait here for a reader, for ever.
+        var open = Task.Run(() => LogFile.Open(path, console));
+        using (var file = await open.WaitAsync(TimeSpan.FromSeconds(20)))
+        {
+            Assert.NotNull(file.Problem);
+            Assert.Contains(said, file.Problem);
+            Assert.Contains("logging to standard error only", file.Problem);
+            file.Write(new LogEntry(LogLevel.Information, "Hound Rush started"));
+        }
+        reader?.Dispose();
+        Assert.Contains("Hound Rush started", console.ToString());
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    private static int OpenNonBlocking(string path)
+    {
+        var fd = open(path, 0x800, 0);
+        Assert.True(fd >= 0);
+        return fd;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int open(string path, int flags, int mode);
+
     private sealed class ClosedTerminal : TextWriter
     {
         public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;

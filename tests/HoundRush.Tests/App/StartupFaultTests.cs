@@ -62,6 +62,45 @@ public sealed class StartupFaultTests
     }
 
     [Theory]
+    [InlineData("the lock file removed")]
+    [InlineData("the lock file moved away")]
+    [InlineData("the save folder removed")]
+    public void A_lock_removed_under_a_running_copy_is_taken_again_and_a_second_copy_is_still_turned_away(string how)
+    {
+        using var dir = new RunDirectory();
+        using var elsewhere = new RunDirectory();
+        var longScript = elsewhere.Script("until MENU 30\nclick SoundON\nwait 86400\n");
+        var quitScript = Path.Combine(elsewhere.Path, "quit.txt");
+        File.WriteAllText(quitScript, "until MENU 30\nquit\n");
+        var lockFile = dir.File("hound-rush.lock");
+
+        using var first = GameProcess.Start(dir.Path, longScript);
+        Assert.True(first.WaitForOutput("Hound Rush started", Timeout), first.Output);
+        // Never empty: a cleaner of empty files passes it by.
+        Assert.NotEqual(0, new FileInfo(lockFile).Length);
+        switch (how)
+        {
+            case "the lock file removed":
+                File.Delete(lockFile);
+                break;
+            case "the lock file moved away":
+                File.Move(lockFile, lockFile + ".old");
+                break;
+            case "the save folder removed":
+                Directory.Delete(dir.Path, recursive: true);
+                break;
+        }
+        Assert.True(first.WaitForOutput("took it again", Timeout), first.Output);
+
+        var second = AppProcess.Run(["--headless", "--data-dir", dir.Path, "--script", quitScript], window: false, Timeout);
+
+        Assert.True(second.ExitCode == ExitCodes.AlreadyRunning, second.ToString());
+        Assert.False(first.HasExited);
+        first.Kill();
+        first.WaitForExit(Timeout);
+    }
+
+    [Theory]
     [InlineData("TERM")]
     [InlineData("HUP")]
     [InlineData("INT")]
@@ -121,6 +160,62 @@ public sealed class StartupFaultTests
         Assert.True(File.Exists(dir.File("prefs.json.unreadable-1")));
         using var prefs = JsonDocument.Parse(File.ReadAllText(dir.File("prefs.json")));
         Assert.Equal(0, prefs.RootElement.GetProperty("sound").GetInt32());
+    }
+
+    [Fact]
+    public void A_log_that_is_a_named_pipe_does_not_hang_the_start_nor_keep_the_folder_locked()
+    {
+        using var dir = new RunDirectory();
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [dir.File("hound-rush.log")]))
+        {
+            mkfifo.WaitForExit();
+        }
+        var script = dir.Script("until MENU 30\nclick SoundON\nquit\n");
+
+        for (var run = 0; run < 2; run++)
+        {
+            var result = AppProcess.Run(["--headless", "--data-dir", dir.Path, "--script", script], window: false, Timeout);
+
+            Assert.True(result.ExitCode == 0, result.ToString());
+            Assert.Single(result.Stderr.Split('\n'), l => l.Contains($"The log file {dir.File("hound-rush.log")} cannot be written (it is a named pipe, not a regular file)", StringComparison.Ordinal));
+        }
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "it is a device, not a regular file")]
+    [InlineData("pipe", "it is a named pipe, not a regular file")]
+    [InlineData("big", "more than the 1048576 it may have")]
+    [InlineData("folder", "it is a folder, not a file")]
+    public void A_script_that_is_not_a_regular_file_of_a_sane_size_is_refused_in_one_line(string kind, string why)
+    {
+        using var dir = new RunDirectory();
+        var script = kind switch
+        {
+            "/dev/zero" => "/dev/zero",
+            _ => dir.File("script.txt"),
+        };
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [script]))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "big":
+                File.WriteAllText(script, "quit\n" + string.Concat(Enumerable.Repeat("# a comment line that makes the file long\n", 30_000)));
+                break;
+            case "folder":
+                Directory.CreateDirectory(script);
+                break;
+        }
+
+        var result = AppProcess.Run(["--headless", "--data-dir", dir.Path, "--script", script], window: false, Timeout);
+
+        Assert.True(result.ExitCode == ExitCodes.ScriptFailed, result.ToString());
+        var error = Assert.Single(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"HoundRush: the script {script} cannot be read: ", error);
+        Assert.EndsWith(why + ".", error);
     }
 
     [Theory]

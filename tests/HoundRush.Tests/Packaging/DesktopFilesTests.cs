@@ -5,7 +5,7 @@ namespace HoundRush.Tests.Packaging;
 /// <summary>The desktop entry and the metainfo agree with the game they describe.</summary>
 public class DesktopFilesTests
 {
-    private static readonly string Root = FindRoot();
+    internal static readonly string Root = FindRoot();
 
     private static string Packaging => Path.Combine(Root, "packaging");
 

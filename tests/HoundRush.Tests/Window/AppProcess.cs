@@ -41,10 +41,10 @@ internal static class AppProcess
 
     public static AppResult Run(
         IEnumerable<string> args, bool window, TimeSpan timeout, bool withoutDisplay = false,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null, (string Program, string[] Leading)? launcher = null)
     {
         ProcessStartInfo info;
-        var (program, leading) = Launcher;
+        var (program, leading) = launcher ?? Launcher;
         if (window && !HasDisplay)
         {
             info = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("Xvfb is not installed"));
