@@ -118,14 +118,14 @@ public sealed partial class GamePlayScene
         _gui.starttime = _ui.Text("CountdownText", go, new UIRect(340, 230, 600, 220), string.Empty, 180f, Ui.Accent,
             shadow: true);
 
-        // The gap to the ghost, at the top right beside the camera control: the clock and the race strip
-        // hold the centre, and the side views' insets start below.
+        // The gap to the ghost, under the race clock: the place panel and the strip beside it keep the
+        // gap to the rivals in view, and the boost pop-up and the side views' insets start below.
         var chip = _ui.Group("GhostChip", hud, active: false);
-        _ui.Panel("GhostBack", chip, new UIRect(860, 18, 214, 64), Ui.Shade, 18f);
-        _palette.ghostCaption = _ui.Text("GhostCaption", chip, new UIRect(876, 20, 90, 60), "GHOST", 20f, RacePalette.Standard.Ghost,
+        _ui.Panel("GhostBack", chip, new UIRect(550, 88, 180, 40), Ui.Shade, 16f);
+        _palette.ghostCaption = _ui.Text("GhostCaption", chip, new UIRect(564, 88, 72, 40), "GHOST", 18f, RacePalette.Standard.Ghost,
             TextAlign.Left);
         _ghostChip = chip;
-        _ghostGap = _ui.Text("GhostGap", chip, new UIRect(950, 20, 112, 60), "+0.0 s", 30f, Ui.Ink, TextAlign.Right);
+        _ghostGap = _ui.Text("GhostGap", chip, new UIRect(636, 88, 82, 40), "+0.0 s", 24f, Ui.Ink, TextAlign.Right);
 
         // The round of a tournament race, beside the lap.
         _hudRound = _ui.Text("HudRound", hud, new UIRect(190, 66, 150, 40), string.Empty, 22f,
