@@ -49,8 +49,14 @@ trap 'rm -rf "$work"' EXIT
 if [ -z "$build" ]; then
     build="$work/build"
     echo "Publishing the game..."
-    # ContinuousIntegrationBuild maps the source paths to /_/, so where the clone lies leaves no trace.
-    dotnet publish src/HoundRush -c Release -r linux-x64 -p:ContinuousIntegrationBuild=true -o "$build" -nologo -v quiet
+    # A release is built from nothing an earlier Release build left: the trimmer writes its symbol
+    # files over the old ones in place, and a longer old file leaves its tail in the new one (and so a
+    # different id in each assembly). ContinuousIntegrationBuild writes the source paths as /_/, so
+    # where the clone lies leaves no trace; without Source Link the clone's remote is not written into
+    # the symbols either. The Debug builds the tests use are left alone.
+    rm -rf src/*/obj/Release src/*/bin/Release
+    dotnet publish src/HoundRush -c Release -r linux-x64 -p:ContinuousIntegrationBuild=true -p:EnableSourceLink=false \
+        -o "$build" -nologo -v quiet
 fi
 [ -x "$build/HoundRush" ] && [ -f "$build/libraylib.so" ] || { echo "release.sh: no HoundRush and libraylib.so in $build" >&2; exit 1; }
 built_version="$("$build/HoundRush" --version | sed 's/^Hound Rush //')"
