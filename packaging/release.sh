@@ -71,10 +71,9 @@ mkdir -p "$parts"
 packaging/licenses.sh notices "$parts/THIRD-PARTY-NOTICES"
 "$build/HoundRush" --export-icons "$parts/icons" 2>/dev/null
 [ -f "$parts/icons/hicolor/256x256/apps/$id.png" ] || { echo "release.sh: the game drew no icons" >&2; exit 1; }
-man=""
-if "$build/HoundRush" --man > "$parts/hound-rush.6" 2>/dev/null && [ -s "$parts/hound-rush.6" ]; then
-    man="$parts/hound-rush.6"
-fi
+# The manual page is the --help text; an empty data folder, so it names the default keys.
+man="$parts/hound-rush.6"
+"$build/HoundRush" --data-dir "$work/no-saves" --help | packaging/manpage.sh "$version" > "$man"
 
 # A package's files take the commit's time, and its folders are all 755, whatever the umask was.
 settle() {
@@ -95,22 +94,25 @@ install -D -m 644 "packaging/$id.metainfo.xml" "$tree/$id.metainfo.xml"
 install -D -m 755 packaging/release/install.sh "$tree/install.sh"
 install -D -m 755 packaging/uninstall.sh "$tree/uninstall.sh"
 install -D -m 644 CHANGELOG.md "$tree/CHANGELOG.md"
-[ -z "$man" ] || install -D -m 644 "$man" "$tree/hound-rush.6"
+install -D -m 644 "$man" "$tree/hound-rush.6"
 for png in "$parts"/icons/hicolor/*/apps/"$id.png"; do
     install -D -m 644 "$png" "$tree/icons/${png#"$parts"/icons/}"
 done
 cat > "$tree/README" <<EOF
 Hound Rush $version for Linux (x86_64)
 
-  ./install.sh                 install for you, under ~/.local (--prefix DIR for another place)
-  ~/.local/lib/hound-rush/uninstall.sh     take it away again (the saves stay)
-  ./HoundRush                  or play from this folder without installing
+  ./install.sh       install it for you under ~/.local (--prefix DIR: elsewhere)
+  ./HoundRush        or play from this folder without installing
+  man ./hound-rush.6 the manual page (the same text as ./HoundRush --help)
 
-It needs no .NET: the game is the one file HoundRush, with raylib's libraylib.so beside it. It
-opens an OpenGL 3.3 window on X11 (libX11, libXrandr, libXi, libXcursor, libXinerama and libGL)
-and plays sound through PulseAudio or ALSA when there is one. Your saves, options, records and log
-live in ~/.config/hound-rush and ~/.local/state/hound-rush. The licences are in LICENSE and
-THIRD-PARTY-NOTICES.
+  ~/.local/lib/hound-rush/uninstall.sh takes an install away again.
+
+It needs no .NET: the game is the one file HoundRush, with raylib's
+libraylib.so beside it. It opens an OpenGL window on X11 (it loads libX11,
+libXrandr, libXi, libXcursor, libXinerama and libGL) and plays sound through
+PulseAudio or ALSA where there is one. Your saves, settings, records and log
+live in ~/.config/hound-rush and ~/.local/state/hound-rush, and uninstalling
+leaves them there. The licences are in LICENSE and THIRD-PARTY-NOTICES.
 EOF
 chmod 644 "$tree/README"
 settle "$work/tar"
@@ -141,11 +143,9 @@ install -D -m 644 "packaging/$id.metainfo.xml" "$root/usr/share/metainfo/$id.met
 for png in "$parts"/icons/hicolor/*/apps/"$id.png"; do
     install -D -m 644 "$png" "$root/usr/share/icons/${png#"$parts"/icons/}"
 done
-if [ -n "$man" ]; then
-    install -d "$root/usr/share/man/man6"
-    gzip -9 -n < "$man" > "$root/usr/share/man/man6/hound-rush.6.gz"
-    chmod 644 "$root/usr/share/man/man6/hound-rush.6.gz"
-fi
+install -d "$root/usr/share/man/man6"
+gzip -9 -n < "$man" > "$root/usr/share/man/man6/hound-rush.6.gz"
+chmod 644 "$root/usr/share/man/man6/hound-rush.6.gz"
 # The one error lintian would report and that cannot be fixed here, said where lintian reads it.
 install -D -m 644 packaging/debian/lintian-overrides "$root/usr/share/lintian/overrides/hound-rush"
 packaging/licenses.sh debian-copyright "$work/copyright"

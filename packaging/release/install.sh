@@ -30,7 +30,7 @@ case "$prefix" in
     *[\\\"\`\$\|]*) echo "install.sh: the prefix may not contain \\ \" \` \$ or |" >&2; exit 64 ;;
 esac
 for f in HoundRush libraylib.so uninstall.sh "$id.desktop" "$id.metainfo.xml" LICENSE THIRD-PARTY-NOTICES \
-    licenses/DejaVu-fonts.txt; do
+    licenses/DejaVu-fonts.txt hound-rush.6; do
     [ -f "$here/$f" ] || { echo "install.sh: $here/$f is missing; unpack the whole release again" >&2; exit 1; }
 done
 mkdir -p "$prefix"
@@ -72,9 +72,7 @@ for png in "$here"/icons/hicolor/*/apps/"$id.png"; do
     size="$(basename "$(dirname "$(dirname "$png")")")"
     put 644 "$png" "$share/icons/hicolor/$size/apps/$id.png"
 done
-if [ -f "$here/hound-rush.6" ]; then
-    put 644 "$here/hound-rush.6" "$share/man/man6/hound-rush.6"
-fi
+put 644 "$here/hound-rush.6" "$share/man/man6/hound-rush.6"
 
 put 644 /dev/null "$manifest"
 printf '%s\n' "${installed[@]}" > "$manifest"
