@@ -8,41 +8,67 @@ namespace HoundRush;
 /// <summary>The command line of the game.</summary>
 internal sealed class AppOptions
 {
+    // The command as installed is hound-rush. A player's options come first and the ones for
+    // developers under their own heading; every line fits an 80-column terminal, and
+    // packaging/manpage.sh turns the same text into the manual page, so keep its shape: headings end
+    // with a colon, an option's description starts in column 25 and goes on there.
     private const string OptionsText = """
-        Hound Rush — a 3D dog-racing game.
+        Hound Rush - a 3D greyhound-racing game.
 
-        Usage: HoundRush [options]
+        Usage: hound-rush [options]
 
-          --data-dir DIR        keep the saved progress (prefs.json), the options (settings.json) and the
-                                log (hound-rush.log) in DIR
-          --script FILE         play an automation script (one command a line; see the README)
-          --headless            run without a window or sound, at a fixed 1/60 s step, as fast as possible
+        Options:
           --fullscreen          start in (borderless) full screen, this time only
           --windowed            start in a window, this time only
-          --demo NAME           open a demonstration scene instead of the game (paths, cameras, stadium, ads)
-          --export-audio DIR    write every sound cue and the music loop as WAV files into DIR, then exit
-          --export-icons DIR    write the game's icon at every desktop size into DIR/hicolor, then exit
-          --race-seed N         run every race with the seed N (the log gives each race's seed)
-          --course ID           run this session's quick races on the course ID (see --list-courses)
+          --course ID           run this session's quick races on the course ID (the
+                                ids: --list-courses)
           --list-courses        print the id of every course, one a line, then exit
-          --bench-frames N      draw N frames as fast as possible, print the frame-time figures, then exit
-                                (with --script: the figures of the script's last N frames), and
-                                the processor use over them
-          --frame-cap N         draw at most N frames a second for this run (0: no limit); a benchmark
-                                then plays at that rate in real time, as a player sees it
-          --render-scale P      draw the 3D views at P % of the window (50-100), or "auto"
-          --verbose, -v         show the game's debug lines on the terminal too (the log file always has them)
+          --frame-cap N         draw at most N frames a second for this run (0: no
+                                limit)
+          --render-scale P      draw the 3D views at P % of the window (50-100), or
+                                "auto"
+          --data-dir DIR        keep the saves, the settings, the records and the log
+                                in DIR instead (see Files)
+          --verbose, -v         show the game's debug lines on the terminal too (the
+                                log file always has them)
           --version             print the version
           --help, -h            show this text
 
         An option's value may also follow an equals sign: --data-dir=DIR.
+
+        For developers:
+          --script FILE         play an automation script (one command a line; see
+                                docs/command-line.md)
+          --headless            run without a window or sound, at a fixed 1/60 s
+                                step, as fast as possible
+          --demo NAME           open a demonstration scene instead of the game
+                                (paths, cameras, stadium, ads)
+          --bench-frames N      draw N frames as fast as possible, print the
+                                frame-time figures and the processor use over them,
+                                then exit (with --script: over the script's last N
+                                frames; with --frame-cap: at that rate, in real time)
+          --race-seed N         run every race with the seed N (the log gives each
+                                race's seed)
+          --export-audio DIR    write every sound cue and the music loop as WAV files
+                                into DIR, then exit
+          --export-icons DIR    write the game's icon at every desktop size into
+                                DIR/hicolor, then exit
+
+        Files:
+          The saved progress (prefs.json), the settings (settings.json), the records
+          (records.json) and the ghosts of the best races are kept in
+          $XDG_CONFIG_HOME/hound-rush, by default ~/.config/hound-rush; the log,
+          hound-rush.log, in $XDG_STATE_HOME/hound-rush, by default
+          ~/.local/state/hound-rush. --data-dir DIR keeps them all in DIR instead.
+          Uninstalling the game leaves them where they are.
         """;
 
     private const string BackKeyText = """
         Escape goes back:
-          main menu              opens the quit dialog (NO closes it again, YES quits)
-          race                   pauses the race (RESUME or the pause key goes on)
-          every other screen     does nothing: use the screen's own back, menu or OK control
+          main menu             opens the quit dialog (NO closes it again, YES quits)
+          race                  pauses the race (RESUME or the pause key goes on)
+          every other screen    does nothing: use the screen's own back, menu or OK
+                                control
 
         """;
 

@@ -123,4 +123,31 @@ public class AppOptionsTests
             Assert.Single(System.Text.RegularExpressions.Regex.Matches(usage, "(?m)^\\s+" + option + "\\b"));
         }
     }
+
+    [Fact]
+    public void Help_fits_80_columns_names_the_installed_command_and_keeps_the_developers_options_apart()
+    {
+        // Keys named by the player can be long ones; the defaults are what a fresh install shows.
+        var lines = AppOptions.Usage.Split('\n');
+        Assert.All(lines, l => Assert.True(l.Length <= 80, $"{l.Length} columns: {l}"));
+        Assert.Contains("Usage: hound-rush [options]", lines);
+
+        var developers = Array.IndexOf(lines, "For developers:");
+        var files = Array.IndexOf(lines, "Files:");
+        Assert.True(developers > 0 && files > developers, "the developers' heading, then the files");
+        int Row(string option) => Array.FindIndex(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, "^\\s+" + option + "\\b"));
+        foreach (var option in new[] { "--fullscreen", "--windowed", "--course", "--data-dir", "--frame-cap", "--render-scale", "--version", "--help" })
+        {
+            Assert.InRange(Row(option), 1, developers - 1);
+        }
+        foreach (var option in new[] { "--script", "--headless", "--demo", "--bench-frames", "--race-seed", "--export-audio", "--export-icons" })
+        {
+            Assert.InRange(Row(option), developers + 1, files - 1);
+        }
+        var where = string.Join(' ', lines[files..]);
+        foreach (var place in new[] { "~/.config/hound-rush", "~/.local/state/hound-rush", "prefs.json", "settings.json", "records.json", "hound-rush.log" })
+        {
+            Assert.Contains(place, where, StringComparison.Ordinal);
+        }
+    }
 }
