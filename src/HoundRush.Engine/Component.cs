@@ -159,8 +159,11 @@ public abstract class Component
     /// <summary>Marks an object for destruction at the end of the frame.</summary>
     public void DestroyObject(GameObject target) => World.Destroy(target);
 
-    /// <summary>Finds the public or private parameterless operation of this component by name.</summary>
-    public Action? ResolveOperation(string methodName)
+    /// <summary>
+    /// Finds the public or private parameterless operation of this component by name. A component whose
+    /// operations are made from data (the options screen's rows) answers for those names itself.
+    /// </summary>
+    public virtual Action? ResolveOperation(string methodName)
     {
         _invokeTargets ??= new Dictionary<string, Action>(StringComparer.Ordinal);
         if (_invokeTargets.TryGetValue(methodName, out var cached))

@@ -47,7 +47,7 @@ public sealed class GameFront
     /// Hands in the player's options (volumes, bindings, window and graphics): the game's components
     /// find them in the world from then on.
     /// </summary>
-    public void UseOptions(PlayerSettings options) => _world.AddService(options);
+    public void UseOptions(PlayerSettings options) => options.Serve(_world);
 
     /// <summary>Registers the splash scene and "GamePlay", in build order.</summary>
     public void RegisterScenes()

@@ -110,9 +110,8 @@ public static class Program
         }
 
         using var prefs = PreferencesStore.Open(paths.ConfigDir, log);
-        var settings = PlayerSettings.Open(paths.ConfigDir, log);
-        // The command line's window mode holds for this run; the stored choice stays as it was.
-        settings.FullscreenOverride = options.Fullscreen;
+        // The window's settings are the app's own; they are kept in the same file as the game's.
+        var settings = PlayerSettings.Open(paths.ConfigDir, log, WindowSettings.All);
         var platform = new DesktopPlatform(log);
         var world = new World(new WorldOptions { Log = log, Platform = platform, Preferences = prefs });
         var game = new GameFront(world, new GameSettings
@@ -128,6 +127,8 @@ public static class Program
         }
         game.UseOptions(settings);
         var session = new Session(world, log, platform, prefs, game, settings) { FolderLock = folderLock };
+        // The command line's window mode holds for this run; the stored choice stays as it was.
+        session.Window.FullscreenOverride = options.Fullscreen;
 
         // The command line wins over the player's options for this one run.
         session.FrameCapOverride = options.FrameCap;

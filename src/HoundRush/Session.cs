@@ -4,6 +4,7 @@ using HoundRush.Engine.Input;
 using HoundRush.Engine.Preferences;
 using HoundRush.Game;
 using HoundRush.Game.Options;
+using HoundRush.Window;
 
 namespace HoundRush;
 
@@ -28,12 +29,17 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
     public GameFront Game { get; } = game;
 
     /// <summary>The player's options, shared with the game through the world.</summary>
-    public PlayerSettings Settings { get; } = settings ?? PlayerSettings.Of(world);
+    public PlayerSettings Settings { get; } = settings ?? InMemory(world);
+
+    /// <summary>The window's own settings among them.</summary>
+    public WindowSettings Window => _window ??= new WindowSettings(Settings);
+
+    private WindowSettings? _window;
 
     public ScriptRunner? Script { get; set; }
 
     /// <summary>The resolution scale, frame cap and vsync the window follows; the options set them.</summary>
-    public Window.DisplayOptions Display { get; } = new();
+    public DisplayOptions Display { get; } = new();
 
     /// <summary>A frame cap from the command line, over the options' for this run.</summary>
     public int? FrameCapOverride { get; set; }
@@ -64,7 +70,7 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
         return Prefs.UnsavedKeys();
     }
 
-    /// <summary>Runs one engine frame, then lets the player's options follow what it changed.</summary>
+    /// <summary>Runs one engine frame; a changed option reaches the disk when it has waited long enough.</summary>
     public void Step()
     {
         World.Step();
@@ -72,9 +78,8 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
         // person's does; the window follows the setting.
         if (World.Input.WasPressed(Key.F11))
         {
-            Settings.ToggleFullscreen();
+            Window.ToggleFullscreen();
         }
-        Settings.ApplyTo(World);
         Settings.Tick(World.Time.UnscaledTime);
         // A removed lock file (a cleaner, the folder deleted) would let a second copy start on this folder.
         if (FolderLock is not null && World.Time.UnscaledTime >= _nextLockCheck)
@@ -82,6 +87,14 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
             _nextLockCheck = World.Time.UnscaledTime + 1;
             FolderLock.Keep(Log);
         }
+    }
+
+    /// <summary>Options in memory, the window's among them, for a session the app gave none (tests).</summary>
+    private static PlayerSettings InMemory(World world)
+    {
+        var settings = PlayerSettings.InMemory(world.Log, WindowSettings.All);
+        settings.Serve(world);
+        return settings;
     }
 
     /// <summary>Runs without a window at the fixed step, as fast as it can.</summary>

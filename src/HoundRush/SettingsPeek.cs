@@ -42,6 +42,6 @@ internal static class SettingsPeek
                 // Unreadable: the game itself will say so and set it aside when it starts.
             }
         }
-        return PlayerSettings.From(store, quiet);
+        return PlayerSettings.From(store, quiet, Window.WindowSettings.All);
     }
 }

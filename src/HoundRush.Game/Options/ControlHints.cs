@@ -6,8 +6,8 @@ namespace HoundRush.Game.Options;
 
 /// <summary>
 /// Keeps a scene in line with the player's options: the race controls answer the chosen keys and buttons,
-/// the hints and the how-to-play text name them, and the volumes and interface size reach the engine.
-/// Everything is applied when the scene starts and again whenever a setting changes.
+/// and the hints and the how-to-play text name them. Everything is applied when the scene starts and again
+/// whenever a key or button changes.
 /// </summary>
 public sealed class ControlHints : Component
 {
@@ -26,15 +26,36 @@ public sealed class ControlHints : Component
     public UIText? howToPlayBody;
 
     private PlayerSettings _settings = null!;
-    private int _applied = -1;
+    private Action<Setting>? _onChange;
+    private bool _started;
 
-    protected override void Awake() => _settings = PlayerSettings.Of(World);
-
-    protected override void Start() => Apply();
-
-    protected override void Update()
+    protected override void Awake()
     {
-        if (_settings.Revision != _applied)
+        _settings = PlayerSettings.Of(World);
+        _onChange = OnSettingChanged;
+    }
+
+    protected override void OnEnable()
+    {
+        _settings.Changed += _onChange;
+        if (_started)
+        {
+            // Changes made while this was off.
+            Apply();
+        }
+    }
+
+    protected override void OnDisable() => _settings.Changed -= _onChange;
+
+    protected override void Start()
+    {
+        _started = true;
+        Apply();
+    }
+
+    private void OnSettingChanged(Setting setting)
+    {
+        if (setting is KeySetting or PadSetting)
         {
             Apply();
         }
@@ -42,8 +63,6 @@ public sealed class ControlHints : Component
 
     private void Apply()
     {
-        _applied = _settings.Revision;
-        _settings.ApplyTo(World);
         var run = _settings[ControlAction.Run];
         var boost = _settings[ControlAction.Boost];
         var pause = _settings[ControlAction.Pause];

@@ -49,6 +49,26 @@ public static class KeyNames
         _ => Of(b.First) + " or " + Of(b.Second),
     };
 
+    /// <summary>
+    /// Reads exactly one of the enum's names, as written in <c>settings.json</c>. <see cref="Enum.TryParse{TEnum}(string, out TEnum)"/>
+    /// would also take numbers ("3"), spaces around the name and lists ("Up, Space", which it ORs into
+    /// some other key), none of which a player means.
+    /// </summary>
+    public static bool TryParseName<T>(string text, out T value)
+        where T : struct, Enum
+    {
+        foreach (var v in Enum.GetValues<T>())
+        {
+            if (string.Equals(Enum.GetName(v), text, StringComparison.Ordinal))
+            {
+                value = v;
+                return true;
+            }
+        }
+        value = default;
+        return false;
+    }
+
     public static string Label(ControlAction action) => action switch
     {
         ControlAction.Run => "RUN",

@@ -5,9 +5,10 @@ using HoundRush.Engine.UI;
 namespace HoundRush.Game.Options;
 
 /// <summary>
-/// The options screen: three pages (sound, controls, display) over whatever screen opened it. Every
-/// control works a setting at once; the screen's texts follow the settings whenever they change, from
-/// here or from elsewhere (F11).
+/// The options screen: three pages (sound, controls, display) over whatever screen opened it. Its rows
+/// are made from the settings' declarations, and their controls call the operations the declarations
+/// name. Every control works a setting at once; the screen's texts follow the settings whenever they
+/// change, from here or from elsewhere (F11).
 /// </summary>
 public sealed class OptionsMenu : Component
 {
@@ -21,46 +22,99 @@ public sealed class OptionsMenu : Component
     /// <summary>The page tabs, lit while their page is shown.</summary>
     public UIButton[] tabs = [];
 
-    public UIImage soundFill = null!;
-    public UIImage musicFill = null!;
-    public UIText soundValue = null!;
-    public UIText musicValue = null!;
-
-    /// <summary>The slider tracks: pressed with the mouse, the level follows the pointer.</summary>
-    public UIButton soundTrack = null!;
-    public UIButton musicTrack = null!;
-
     /// <summary>Per action, by <see cref="ControlAction"/>: its two key slots and its gamepad slot.</summary>
     public UIButton[] keySlots1 = [];
     public UIButton[] keySlots2 = [];
     public UIButton[] padSlots = [];
 
-    public UIText windowValue = null!;
-    public UIText resolutionValue = null!;
-    public UIText frameCapValue = null!;
-    public UIText vsyncValue = null!;
-    public UIText frameTimesValue = null!;
-    public UIText coloursValue = null!;
-    public UIText interfaceValue = null!;
-
     /// <summary>The line under the page: what a remap did, or how to remap.</summary>
     public UIText status = null!;
 
-    private static readonly int[] ResolutionSteps = [0, 50, 60, 70, 80, 90, 100];
-
+    private readonly List<Shown> _rows = [];
+    private Dictionary<string, Action>? _operations;
     private PlayerSettings _settings = null!;
-    private int _shownRevision = -1;
+    private Action<Setting>? _onChange;
     private (ControlAction Action, int Slot)? _capture;
     private bool _captureArmed;
+
+    /// <summary>What a row shows: its value, and for a slider its bar and the track it lies in.</summary>
+    private sealed record Shown(Setting Setting, UIText? Value, UIImage? Fill, UIButton? Track);
 
     public PlayerSettings Settings => _settings;
 
     /// <summary>The slot waiting for a key (slot 0 or 1) or a button (slot 2), if any.</summary>
     public (ControlAction Action, int Slot)? Capturing => _capture;
 
+    /// <summary>The builder hands over a row's value text (and a slider's bar and track) as it makes the row.</summary>
+    public void AddRow(Setting setting, UIText? value, UIImage? fill = null, UIButton? track = null)
+    {
+        _rows.Add(new Shown(setting, value, fill, track));
+        _operations = null;
+    }
+
+    /// <summary>The text that shows <paramref name="setting"/>'s value, if the screen has its row.</summary>
+    public UIText? ValueText(Setting setting)
+    {
+        foreach (var r in _rows)
+        {
+            if (r.Setting == setting)
+            {
+                return r.Value;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The names of the operations the rows' controls are bound to.</summary>
+    public IReadOnlyCollection<string> RowOperations => Operations().Keys;
+
+    public override Action? ResolveOperation(string methodName) =>
+        Operations().TryGetValue(methodName, out var op) ? op : base.ResolveOperation(methodName);
+
+    private Dictionary<string, Action> Operations()
+    {
+        if (_operations is not null)
+        {
+            return _operations;
+        }
+        var ops = new Dictionary<string, Action>(StringComparer.Ordinal);
+        foreach (var r in _rows)
+        {
+            var s = r.Setting;
+            if (s.Row is not { } row)
+            {
+                continue;
+            }
+            switch (row.Kind)
+            {
+                case SettingRow.Kinds.Arrows:
+                    ops.TryAdd(row.Operations[0], () => _settings.Step(s, -1));
+                    ops.TryAdd(row.Operations[1], () => _settings.Step(s, 1));
+                    break;
+                case SettingRow.Kinds.Slider:
+                    ops.TryAdd(row.Operations[0], () => _settings.Step(s, -1));
+                    ops.TryAdd(row.Operations[1], () => _settings.Step(s, 1));
+                    ops.TryAdd(row.Operations[2], () => SetFromPointer(r));
+                    break;
+                case SettingRow.Kinds.Slot:
+                    var (action, slot) = s switch
+                    {
+                        KeySetting k => (k.Action, k.Slot),
+                        PadSetting p => (p.Action, 2),
+                        _ => throw new InvalidOperationException($"{s.Key} is no key or button slot."),
+                    };
+                    ops.TryAdd(row.Operations[0], () => StartCapture(action, slot));
+                    break;
+            }
+        }
+        _operations = ops;
+        return ops;
+    }
+
     protected override void Awake()
     {
         _settings = PlayerSettings.Of(World);
+        _onChange = _ => Refresh();
         soundPage.SetActive(true);
         controlsPage.SetActive(false);
         displayPage.SetActive(false);
@@ -70,13 +124,22 @@ public sealed class OptionsMenu : Component
     {
         _capture = null;
         status.Text = controlsPage.ActiveSelf ? PressKeyHint : string.Empty;
-        _shownRevision = -1;
+        // Changes made while the screen was closed (F11) show as it opens; later ones as they are made.
+        _settings.Changed += _onChange;
+        Refresh();
     }
+
+    protected override void OnDisable() => _settings.Changed -= _onChange;
 
     protected override void Update()
     {
-        FollowPointer(soundTrack, music: false);
-        FollowPointer(musicTrack, music: true);
+        foreach (var r in _rows)
+        {
+            if (r.Track is { IsPressed: true } && World.Input.IsMouseHeld)
+            {
+                SetFromPointer(r);
+            }
+        }
         if (_capture is { } c)
         {
             if (_captureArmed)
@@ -85,11 +148,6 @@ public sealed class OptionsMenu : Component
             }
             // The press that opened the slot is not its new key.
             _captureArmed = true;
-        }
-        if (_settings.Revision != _shownRevision)
-        {
-            _shownRevision = _settings.Revision;
-            Refresh();
         }
     }
 
@@ -126,40 +184,17 @@ public sealed class OptionsMenu : Component
         Refresh();
     }
 
-    // ---- sound ----
+    // ---- sliders ----
 
-    public void SoundDown() => _settings.SoundVolume = StepDown(_settings.SoundVolume);
-
-    public void SoundUp() => _settings.SoundVolume = StepUp(_settings.SoundVolume);
-
-    public void MusicDown() => _settings.MusicVolume = StepDown(_settings.MusicVolume);
-
-    public void MusicUp() => _settings.MusicVolume = StepUp(_settings.MusicVolume);
-
-    /// <summary>Pressing a track sets the level where it was pressed; holding drags it.</summary>
-    public void SoundTrackPress() => SetFromPointer(soundTrack, music: false);
-
-    public void MusicTrackPress() => SetFromPointer(musicTrack, music: true);
-
+    /// <summary>A slider's release: the level stays where the pointer left it.</summary>
     public void TrackRelease()
     {
     }
 
-    private static int StepDown(int v) => Math.Max(0, (v - 1) / 10 * 10);
-
-    private static int StepUp(int v) => Math.Min(100, (v / 10 + 1) * 10);
-
-    private void FollowPointer(UIButton track, bool music)
+    /// <summary>Pressing a track sets the level where it was pressed; holding drags it.</summary>
+    private void SetFromPointer(Shown row)
     {
-        if (track.IsPressed && World.Input.IsMouseHeld)
-        {
-            SetFromPointer(track, music);
-        }
-    }
-
-    private void SetFromPointer(UIButton track, bool music)
-    {
-        if (!World.Input.IsMouseHeld)
+        if (!World.Input.IsMouseHeld || row.Track is not { } track || row.Setting is not NumberSetting n)
         {
             return;
         }
@@ -170,42 +205,10 @@ public sealed class OptionsMenu : Component
             return;
         }
         var t = Math.Clamp((point.X - r.X) / r.Width, 0f, 1f);
-        var level = (int)MathF.Round(t * 100f);
-        if (music)
-        {
-            _settings.MusicVolume = level;
-        }
-        else
-        {
-            _settings.SoundVolume = level;
-        }
+        _settings.Set(n, n.Min + (int)MathF.Round(t * (n.Max - n.Min)));
     }
 
     // ---- controls ----
-
-    public void BindRun1() => StartCapture(ControlAction.Run, 0);
-
-    public void BindRun2() => StartCapture(ControlAction.Run, 1);
-
-    public void BindRunPad() => StartCapture(ControlAction.Run, 2);
-
-    public void BindBoost1() => StartCapture(ControlAction.Boost, 0);
-
-    public void BindBoost2() => StartCapture(ControlAction.Boost, 1);
-
-    public void BindBoostPad() => StartCapture(ControlAction.Boost, 2);
-
-    public void BindPause1() => StartCapture(ControlAction.Pause, 0);
-
-    public void BindPause2() => StartCapture(ControlAction.Pause, 1);
-
-    public void BindPausePad() => StartCapture(ControlAction.Pause, 2);
-
-    public void BindCamera1() => StartCapture(ControlAction.Camera, 0);
-
-    public void BindCamera2() => StartCapture(ControlAction.Camera, 1);
-
-    public void BindCameraPad() => StartCapture(ControlAction.Camera, 2);
 
     public void ResetControls()
     {
@@ -264,88 +267,31 @@ public sealed class OptionsMenu : Component
         }
     }
 
-    // ---- display ----
-
-    public void WindowToggle() => _settings.ToggleFullscreen();
-
-    public void ResolutionPrev() => StepResolution(-1);
-
-    public void ResolutionNext() => StepResolution(1);
-
-    public void FrameCapPrev() => StepFrameCap(-1);
-
-    public void FrameCapNext() => StepFrameCap(1);
-
-    public void VSyncToggle() => _settings.VSync = !_settings.VSync;
-
-    public void FrameTimesToggle() => _settings.ShowFrameTime = !_settings.ShowFrameTime;
-
-    public void ColoursToggle() => _settings.ColourSafe = !_settings.ColourSafe;
-
-    public void InterfacePrev() => StepInterface(-1);
-
-    public void InterfaceNext() => StepInterface(1);
-
-    private void StepResolution(int step)
-    {
-        var now = _settings.AutoResolution ? 0 : _settings.ResolutionScale;
-        var i = Array.IndexOf(ResolutionSteps, now);
-        if (i < 0)
-        {
-            // A hand-set value between the steps: the nearest step on the way.
-            i = step > 0 ? Array.FindIndex(ResolutionSteps, s => s > now) - 1 : Array.FindIndex(ResolutionSteps, s => s >= now);
-        }
-        var next = ResolutionSteps[(i + step + ResolutionSteps.Length) % ResolutionSteps.Length];
-        if (next == 0)
-        {
-            _settings.AutoResolution = true;
-        }
-        else
-        {
-            _settings.ResolutionScale = next;
-        }
-    }
-
-    private void StepFrameCap(int step)
-    {
-        var caps = PlayerSettings.FrameCaps;
-        var i = Math.Max(0, Array.IndexOf(caps, _settings.FrameCap));
-        _settings.FrameCap = caps[(i + step + caps.Length) % caps.Length];
-    }
-
-    private void StepInterface(int step)
-    {
-        var scales = PlayerSettings.InterfaceScales;
-        var i = Math.Max(0, Array.IndexOf(scales, _settings.InterfaceScale));
-        _settings.InterfaceScale = scales[(i + step + scales.Length) % scales.Length];
-    }
-
     // ---- what the screen shows ----
 
     private void Refresh()
     {
-        var s = _settings;
-        soundFill.FillAmount = s.SoundVolume / 100f;
-        musicFill.FillAmount = s.MusicVolume / 100f;
-        soundValue.Text = s.SoundVolume + " %";
-        musicValue.Text = s.MusicVolume + " %";
+        foreach (var r in _rows)
+        {
+            var v = _settings.Get(r.Setting);
+            if (r.Value is not null)
+            {
+                r.Value.Text = r.Setting.Show(v);
+            }
+            if (r.Fill is not null && r.Setting is NumberSetting n)
+            {
+                r.Fill.FillAmount = (v - n.Min) / (float)(n.Max - n.Min);
+            }
+        }
 
         for (var i = 0; i < keySlots1.Length; i++)
         {
             var action = (ControlAction)i;
-            var binding = s[action];
+            var binding = _settings[action];
             keySlots1[i].Label = SlotText(action, 0, KeyNames.Of(binding.First));
             keySlots2[i].Label = SlotText(action, 1, KeyNames.Of(binding.Second));
             padSlots[i].Label = SlotText(action, 2, KeyNames.Of(binding.Pad));
         }
-
-        windowValue.Text = s.FullscreenNow ? "FULL SCREEN" : "WINDOW";
-        resolutionValue.Text = s.AutoResolution ? "AUTO" : s.ResolutionScale + " %";
-        frameCapValue.Text = s.FrameCap == 0 ? "UNLIMITED" : s.FrameCap + " FPS";
-        vsyncValue.Text = s.VSync ? "ON" : "OFF";
-        frameTimesValue.Text = s.ShowFrameTime ? "ON" : "OFF";
-        coloursValue.Text = s.ColourSafe ? "COLOUR-SAFE" : "STANDARD";
-        interfaceValue.Text = s.InterfaceScale + " %";
 
         var page = soundPage.ActiveSelf ? 0 : controlsPage.ActiveSelf ? 1 : 2;
         for (var i = 0; i < tabs.Length; i++)

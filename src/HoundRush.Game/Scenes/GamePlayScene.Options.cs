@@ -48,30 +48,45 @@ public sealed partial class GamePlayScene
     private void BuildSoundPage(OptionsMenu menu)
     {
         var page = menu.soundPage;
-        (menu.soundTrack, menu.soundFill, menu.soundValue) = Slider(page, 226, "SOUND", menu,
-            nameof(OptionsMenu.SoundDown), nameof(OptionsMenu.SoundUp), nameof(OptionsMenu.SoundTrackPress));
-        (menu.musicTrack, menu.musicFill, menu.musicValue) = Slider(page, 300, "MUSIC", menu,
-            nameof(OptionsMenu.MusicDown), nameof(OptionsMenu.MusicUp), nameof(OptionsMenu.MusicTrackPress));
+        var y = 226f;
+        foreach (var setting in Rows(SettingsPage.Sound))
+        {
+            Slider(page, y, setting, menu);
+            y += 74f;
+        }
         _ui.Text("SoundNote", page, new UIRect(360, 380, 560, 90),
             "Changes are heard at once. The sound and music switches of the main menu still silence each one, " +
             "whatever its level.", 20f, Ui.Muted, TextAlign.Left, wrap: true);
     }
 
-    private (UIButton Track, UIImage Fill, UIText Value) Slider(GameObject page, float y, string label, OptionsMenu menu,
-        string down, string up, string press)
+    /// <summary>The settings with a row on <paramref name="page"/>, in their order.</summary>
+    private IEnumerable<Setting> Rows(SettingsPage page)
     {
+        foreach (var s in PlayerSettings.Of(_world).Declared)
+        {
+            if (s.Page == page && s.Row is not null)
+            {
+                yield return s;
+            }
+        }
+    }
+
+    private void Slider(GameObject page, float y, Setting setting, OptionsMenu menu)
+    {
+        var row = setting.Row!;
+        var label = row.Label;
         _ui.Text(label + "Label", page, new UIRect(360, y, 140, 50), label, 26f, Ui.Ink, TextAlign.Left);
-        var minus = _ui.Button(label + "Down", page, new UIRect(505, y, 52, 50), "-", menu, down, ButtonStyle.Round);
+        var minus = _ui.Button(label + "Down", page, new UIRect(505, y, 52, 50), "-", menu, row.Operations[0], ButtonStyle.Round);
         minus.FontSize = 30f;
-        var track = _ui.HoldButton(label + "Track", page, new UIRect(567, y + 6, 200, 38), string.Empty, menu, press,
-            nameof(OptionsMenu.TrackRelease), null, [], []);
+        var track = _ui.HoldButton(label + "Track", page, new UIRect(567, y + 6, 200, 38), string.Empty, menu,
+            row.Operations[2], nameof(OptionsMenu.TrackRelease), null, [], []);
         track.Style = ButtonStyle.Secondary;
         track.Color = Rgba.Hex(0x26324A);
         var fill = _ui.Image(label + "Fill", page, new UIRect(573, y + 18, 188, 14), Ui.Accent, null, 7f);
-        var plus = _ui.Button(label + "Up", page, new UIRect(777, y, 52, 50), "+", menu, up, ButtonStyle.Round);
+        var plus = _ui.Button(label + "Up", page, new UIRect(777, y, 52, 50), "+", menu, row.Operations[1], ButtonStyle.Round);
         plus.FontSize = 30f;
         var value = _ui.Text(label + "Value", page, new UIRect(836, y, 94, 50), "100 %", 26f, Ui.Ink, TextAlign.Right);
-        return (track, fill, value);
+        menu.AddRow(setting, value, fill, track);
     }
 
     private void BuildControlsPage(OptionsMenu menu)
@@ -86,13 +101,24 @@ public sealed partial class GamePlayScene
         menu.padSlots = new UIButton[actions.Length];
         foreach (var action in actions)
         {
+            var y = 228 + (int)action * 60;
+            _ui.Text(action + "Label", page, new UIRect(360, y, 140, 50), KeyNames.Label(action), 24f, Ui.Ink, TextAlign.Left);
+        }
+        // An action's row: its two keys, then its button.
+        foreach (var setting in Rows(SettingsPage.Controls))
+        {
+            var (action, column) = setting switch
+            {
+                KeySetting k => (k.Action, k.Slot),
+                PadSetting p => (p.Action, 2),
+                _ => throw new InvalidOperationException($"The controls page has no place for {setting.Key}."),
+            };
             var i = (int)action;
-            var y = 228 + i * 60;
-            var name = action.ToString();
-            _ui.Text(name + "Label", page, new UIRect(360, y, 140, 50), KeyNames.Label(action), 24f, Ui.Ink, TextAlign.Left);
-            menu.keySlots1[i] = Slot(page, name + "Key1", new UIRect(510, y, 140, 50), menu, "Bind" + name + "1");
-            menu.keySlots2[i] = Slot(page, name + "Key2", new UIRect(660, y, 140, 50), menu, "Bind" + name + "2");
-            menu.padSlots[i] = Slot(page, name + "Pad", new UIRect(810, y, 120, 50), menu, "Bind" + name + "Pad");
+            var rect = new UIRect(510 + column * 150, 228 + i * 60, column == 2 ? 120 : 140, 50);
+            var slot = Slot(page, action + (column == 2 ? "Pad" : column == 0 ? "Key1" : "Key2"), rect, menu,
+                setting.Row!.Operations[0]);
+            (column == 0 ? menu.keySlots1 : column == 1 ? menu.keySlots2 : menu.padSlots)[i] = slot;
+            menu.AddRow(setting, null);
         }
         _ui.Button("ResetControls", page, new UIRect(490, 476, 300, 52), "RESET TO DEFAULTS", menu,
             nameof(OptionsMenu.ResetControls), ButtonStyle.Secondary, "restart").FontSize = 22f;
@@ -108,29 +134,26 @@ public sealed partial class GamePlayScene
     private void BuildDisplayPage(OptionsMenu menu)
     {
         var page = menu.displayPage;
-        // Seven rows, 48 apart, between the tabs and the status line.
-        menu.windowValue = Choice(page, 196, "WINDOW", menu, nameof(OptionsMenu.WindowToggle), nameof(OptionsMenu.WindowToggle));
-        menu.resolutionValue = Choice(page, 244, "3D RESOLUTION", menu, nameof(OptionsMenu.ResolutionPrev),
-            nameof(OptionsMenu.ResolutionNext));
-        menu.frameCapValue = Choice(page, 292, "FRAME CAP", menu, nameof(OptionsMenu.FrameCapPrev),
-            nameof(OptionsMenu.FrameCapNext));
-        menu.vsyncValue = Choice(page, 340, "VSYNC", menu, nameof(OptionsMenu.VSyncToggle), nameof(OptionsMenu.VSyncToggle));
-        menu.frameTimesValue = Choice(page, 388, "FRAME TIMES", menu, nameof(OptionsMenu.FrameTimesToggle),
-            nameof(OptionsMenu.FrameTimesToggle));
-        menu.interfaceValue = Choice(page, 436, "INTERFACE SIZE", menu, nameof(OptionsMenu.InterfacePrev),
-            nameof(OptionsMenu.InterfaceNext));
-        menu.coloursValue = Choice(page, 484, "RACE COLOURS", menu, nameof(OptionsMenu.ColoursToggle),
-            nameof(OptionsMenu.ColoursToggle));
+        // Up to seven rows, 48 apart, between the tabs and the status line.
+        var y = 196f;
+        foreach (var setting in Rows(SettingsPage.Display))
+        {
+            menu.AddRow(setting, Choice(page, y, setting, menu));
+            y += 48f;
+        }
     }
 
     /// <summary>A row with a setting's name and its value between a back and a forward control.</summary>
-    private UIText Choice(GameObject page, float y, string label, OptionsMenu menu, string prev, string next)
+    private UIText Choice(GameObject page, float y, Setting setting, OptionsMenu menu)
     {
-        var id = label.Replace(" ", string.Empty, StringComparison.Ordinal);
-        _ui.Text(id + "Label", page, new UIRect(360, y, 250, 44), label, 24f, Ui.Ink, TextAlign.Left);
-        _ui.Button(id + "Prev", page, new UIRect(620, y, 44, 44), string.Empty, menu, prev, ButtonStyle.Round, "arrow-left");
+        var row = setting.Row!;
+        var id = row.Label.Replace(" ", string.Empty, StringComparison.Ordinal);
+        _ui.Text(id + "Label", page, new UIRect(360, y, 250, 44), row.Label, 24f, Ui.Ink, TextAlign.Left);
+        _ui.Button(id + "Prev", page, new UIRect(620, y, 44, 44), string.Empty, menu, row.Operations[0], ButtonStyle.Round,
+            "arrow-left");
         var value = _ui.Text(id + "Value", page, new UIRect(670, y, 196, 44), string.Empty, 24f, Ui.Accent);
-        _ui.Button(id + "Next", page, new UIRect(872, y, 44, 44), string.Empty, menu, next, ButtonStyle.Round, "arrow-right");
+        _ui.Button(id + "Next", page, new UIRect(872, y, 44, 44), string.Empty, menu, row.Operations[1], ButtonStyle.Round,
+            "arrow-right");
         return value;
     }
 }

@@ -46,8 +46,9 @@ internal sealed partial class GameWindow : IDisposable
     private AudioOutput? _audio;
     private bool _handCursor;
     private readonly FrameTimeReadout _frameTimes = new();
-    private int _appliedRevision = -1;
+    private bool _settingsChanged = true;
     private bool _vsync;
+    private bool _showFrameTimes;
 
     private GameWindow(Session session) => _session = session;
 
@@ -70,7 +71,9 @@ internal sealed partial class GameWindow : IDisposable
         // The game's own log says what matters (no sound device, the renderer in use); raylib's
         // chatter below errors would only repeat it.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var settings = _session.Settings;
+        var settings = _session.Window;
+        // The window follows a change of its settings once, at the next frame's start.
+        _session.Settings.Changed += OnSettingChanged;
         // No multisampling: on a software renderer it costs more than the whole scene does.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.VSync ? ConfigFlags.VSyncHint : 0));
         _vsync = settings.VSync;
@@ -87,7 +90,7 @@ internal sealed partial class GameWindow : IDisposable
         Raylib.SetWindowTitle(Title);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(PlayerSettings.MinWindowWidth, PlayerSettings.MinWindowHeight);
+        Raylib.SetWindowMinSize(WindowSettings.MinWindowWidth, WindowSettings.MinWindowHeight);
         // Frames are paced by the loop itself, not by raylib: its wait spins through the end of every
         // frame, which alone would cost a tenth of a core at a few frames a second.
         var paced = benchFrames == 0 || benchAtCap;
@@ -137,12 +140,12 @@ internal sealed partial class GameWindow : IDisposable
             last = now;
             var stepEnd = _watch.Elapsed.TotalSeconds;
             _audio.Update(world);
-            if (_session.Settings.Revision != _appliedRevision)
+            if (_settingsChanged)
             {
                 Present();
                 ApplySettings(log);
             }
-            WindowPlacement.Remember(_session.Settings);
+            WindowPlacement.Remember(settings);
 
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
@@ -185,7 +188,7 @@ internal sealed partial class GameWindow : IDisposable
                 var canvas = _overlay.Settle(_ui, world, width, height, _views.Insets);
                 var laid = _views.Lay(canvas, _overlay.Covered, _overlay.Uncovered);
                 _overlay.Draw(_ui, world, width, height, _views.Insets, laid);
-                if (_session.Settings.ShowFrameTime)
+                if (_showFrameTimes)
                 {
                     _frameTimes.Draw(_fonts, world.UI, new System.Numerics.Vector2(width, height));
                 }
@@ -285,8 +288,9 @@ internal sealed partial class GameWindow : IDisposable
     /// <summary>Brings the window in line with the options: its mode, vsync, the frame cap, the 3D resolution.</summary>
     private void ApplySettings(Log log)
     {
-        var settings = _session.Settings;
-        _appliedRevision = settings.Revision;
+        var settings = _session.Window;
+        _settingsChanged = false;
+        _showFrameTimes = settings.ShowFrameTime;
         var want = settings.FullscreenNow;
         if (want != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
@@ -311,6 +315,17 @@ internal sealed partial class GameWindow : IDisposable
         display.ResolutionScale = _session.ResolutionScaleOverride
             ?? (settings.AutoResolution ? DisplayOptions.Auto : settings.ResolutionScale);
         display.VSync = settings.VSync;
+    }
+
+    /// <summary>Notes a change of a setting the window follows; the volumes and keys are not its business.</summary>
+    private void OnSettingChanged(Setting setting)
+    {
+        if (setting == WindowSettings.FullscreenSetting || setting == WindowSettings.VSyncSetting
+            || setting == WindowSettings.FrameCapSetting || setting == WindowSettings.ResolutionScaleSetting
+            || setting == WindowSettings.FrameTimesSetting)
+        {
+            _settingsChanged = true;
+        }
     }
 
     /// <summary>Adds the frame to the bench figures, its sleep included in the processor use; true when the bench is done.</summary>
@@ -419,6 +434,7 @@ internal sealed partial class GameWindow : IDisposable
 
     public void Dispose()
     {
+        _session.Settings.Changed -= OnSettingChanged;
         _pump.Clicks?.Dispose();
         _audio?.Dispose();
         _ui = null;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HoundRush.Game.Options;
 using Raylib_cs;
 
 namespace HoundRush.Window;
@@ -8,7 +7,7 @@ namespace HoundRush.Window;
 internal static class WindowPlacement
 {
     /// <summary>Puts the window back where it was, if that place is still on one of the screens.</summary>
-    public static void Restore(PlayerSettings settings)
+    public static void Restore(WindowSettings settings)
     {
         if (settings.WindowPosition is not { } at)
         {
@@ -29,7 +28,7 @@ internal static class WindowPlacement
     }
 
     /// <summary>Keeps the windowed size and place as the player leaves them; full screen and minimised say nothing.</summary>
-    public static void Remember(PlayerSettings settings)
+    public static void Remember(WindowSettings settings)
     {
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized() || settings.FullscreenNow)
         {

@@ -64,7 +64,7 @@ public sealed class OptionsScreenTests
         var s = GameHost.GamePlay();
         s.Click("OnOptions");
         s.Step();
-        for (var i = 0; i < 40 && s.World.UI.Focused?.ClickOperation != nameof(OptionsMenu.MusicDown); i++)
+        for (var i = 0; i < 40 && s.World.UI.Focused?.ClickOperation != "MusicDown"; i++)
         {
             if (gamepad)
             {
@@ -78,7 +78,7 @@ public sealed class OptionsScreenTests
                 s.Tap(Key.Tab);
             }
         }
-        Assert.Equal(nameof(OptionsMenu.MusicDown), s.World.UI.Focused?.ClickOperation);
+        Assert.Equal("MusicDown", s.World.UI.Focused?.ClickOperation);
 
         if (gamepad)
         {
@@ -115,9 +115,9 @@ public sealed class OptionsScreenTests
         var music = SoundManagerMusic(s);
         var cue = Game.Audio.SoundManager.Instance!.s1[0];
 
-        s.Click(nameof(OptionsMenu.MusicDown));
-        s.Click(nameof(OptionsMenu.MusicDown));
-        s.Click(nameof(OptionsMenu.SoundDown));
+        s.Click("MusicDown");
+        s.Click("MusicDown");
+        s.Click("SoundDown");
         s.Step();
 
         Assert.Equal((90, 80), (Settings(s).SoundVolume, Settings(s).MusicVolume));
@@ -138,7 +138,7 @@ public sealed class OptionsScreenTests
         var s = GameHost.GamePlay();
         s.Click("OnOptions");
         s.Step();
-        var track = s.World.UI.FindControl(nameof(OptionsMenu.SoundTrackPress))!;
+        var track = s.World.UI.FindControl("SoundTrackPress")!;
         var at = new System.Numerics.Vector2(track.Rect.X + track.Rect.Width * 0.25f, track.Rect.Center.Y);
         s.Input.MousePosition = s.World.UI.CanvasToScreen(at);
         s.Input.SetMouseButton(true);
@@ -243,37 +243,6 @@ public sealed class OptionsScreenTests
         s.Input.SetPad(PadButton.X, false);
         s.Step();
         Assert.Equal(MainStates.PAUSE, s.State);
-    }
-
-    [Fact]
-    public void The_display_page_works_its_settings_and_the_interface_size_reaches_the_canvas()
-    {
-        var s = GameHost.GamePlay();
-        s.Click("OnOptions");
-        s.Click(nameof(OptionsMenu.ShowDisplay));
-        s.Click(nameof(OptionsMenu.WindowToggle));
-        // Auto at first: one step back is 100 %, the next 90 %.
-        Assert.True(Settings(s).AutoResolution);
-        s.Click(nameof(OptionsMenu.ResolutionPrev));
-        s.Click(nameof(OptionsMenu.ResolutionPrev));
-        s.Click(nameof(OptionsMenu.FrameCapNext));
-        s.Click(nameof(OptionsMenu.VSyncToggle));
-        s.Click(nameof(OptionsMenu.FrameTimesToggle));
-        s.Click(nameof(OptionsMenu.InterfaceNext));
-        s.Step();
-
-        var o = Settings(s);
-        Assert.Equal((true, 90, 0, true, true, 125), (o.Fullscreen, o.ResolutionScale, o.FrameCap, o.VSync, o.ShowFrameTime, o.InterfaceScale));
-        Assert.Equal(1.25f, s.World.UI.TextScale);
-        var menu = s.Gui.optionsMenu!;
-        Assert.Equal(("FULL SCREEN", "90 %", "UNLIMITED", "125 %"), (menu.windowValue.Text, menu.resolutionValue.Text, menu.frameCapValue.Text, menu.interfaceValue.Text));
-
-        // From 100 % the next step is Auto, then back round to 50 %.
-        s.Click(nameof(OptionsMenu.ResolutionNext));
-        s.Click(nameof(OptionsMenu.ResolutionNext));
-        Assert.True(o.AutoResolution);
-        s.Click(nameof(OptionsMenu.ResolutionNext));
-        Assert.Equal((false, 50), (o.AutoResolution, o.ResolutionScale));
     }
 
     [Fact]

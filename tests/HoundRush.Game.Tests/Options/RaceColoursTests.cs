@@ -48,7 +48,7 @@ public sealed class RaceColoursTests
         var store = Engine.Preferences.PreferencesStore.InMemory(new Log());
         var settings = PlayerSettings.From(store, new Log());
         settings.ColourSafe = true;
-        Assert.Equal(1, store.GetInt(PlayerSettings.Keys.ColourSafe, 0));
+        Assert.Equal(1, store.GetInt(GameSettingDeclarations.ColourSafe.Key, 0));
         Assert.True(PlayerSettings.From(store, new Log()).ColourSafe);
     }
 }

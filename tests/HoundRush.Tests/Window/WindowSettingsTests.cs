@@ -68,4 +68,44 @@ public class WindowSettingsTests
         // The windowed size is kept for when the player goes back to a window.
         Assert.Equal((960, 540), (Stored(dir, "windowWidth"), Stored(dir, "windowHeight")));
     }
+
+    [WindowFact]
+    public void The_options_pages_work_in_the_window_at_the_largest_interface_size_and_the_changes_are_kept()
+    {
+        using var dir = new RunDirectory();
+        // Every click goes to a control that must be visible and uncovered where the page drew it.
+        var script = dir.Script("""
+            until MENU 30
+            click OnOptions
+            click ShowDisplay
+            click InterfaceNext
+            click InterfaceNext
+            click FrameCapPrev
+            click ColoursToggle
+            wait 0.3
+            screenshot $DIR/display.png
+            click ShowSound
+            click SoundDown
+            click ShowControls
+            click BindPause1
+            wait 0.2
+            key C
+            wait 0.2
+            expect-setting interfaceScale 150
+            expect-setting frameCap 30
+            expect-setting colourSafe 1
+            expect-setting soundVolume 90
+            expect-setting pauseKey1 C
+            expect-setting cameraKey1 P
+            quit
+            """);
+
+        var result = AppProcess.Run(["--data-dir", dir.Path, "--script", script], window: true, Timeout);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal((1280, 720), ShotSize(dir, "display.png"));
+        Assert.Equal((150, 30, 1, 90), (Stored(dir, "interfaceScale"), Stored(dir, "frameCap"), Stored(dir, "colourSafe"), Stored(dir, "soundVolume")));
+        using var doc = JsonDocument.Parse(File.ReadAllText(dir.File("settings.json")));
+        Assert.Equal(("C", "P"), (doc.RootElement.GetProperty("pauseKey1").GetString(), doc.RootElement.GetProperty("cameraKey1").GetString()));
+    }
 }

@@ -2,10 +2,11 @@ using System.Text.Json;
 using HoundRush.Engine;
 using HoundRush.Engine.Input;
 using HoundRush.Game.Options;
+using HoundRush.Window;
 
-namespace HoundRush.Game.Tests.Options;
+namespace HoundRush.Tests.App;
 
-/// <summary>settings.json: what is kept, what a broken or hand-edited file gives.</summary>
+/// <summary>settings.json, with the game's and the window's settings: what is kept, what a broken or hand-edited file gives.</summary>
 public sealed class SettingsFileTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("hound-rush-settings-").FullName;
@@ -16,30 +17,36 @@ public sealed class SettingsFileTests : IDisposable
 
     private static Log Quiet() => new() { Capture = true };
 
+    private PlayerSettings Open(Log log) => PlayerSettings.Open(_dir, log, WindowSettings.All);
+
+    private WindowSettings OpenWindow(Log log) => new(Open(log));
+
     [Fact]
     public void Every_choice_comes_back_at_the_next_start_and_the_progress_file_is_not_touched()
     {
-        var s = PlayerSettings.Open(_dir, Quiet());
+        var w = OpenWindow(Quiet());
+        var s = w.Settings;
         s.SoundVolume = 35;
         s.MusicVolume = 0;
-        s.ToggleFullscreen();
-        s.RememberWindow(1024, 600, 40, 30);
-        s.ResolutionScale = 70;
-        s.FrameCap = 0;
-        s.VSync = true;
-        s.ShowFrameTime = true;
+        w.ToggleFullscreen();
+        w.RememberWindow(1024, 600, 40, 30);
+        w.ResolutionScale = 70;
+        w.FrameCap = 0;
+        w.VSync = true;
+        w.ShowFrameTime = true;
         s.InterfaceScale = 150;
         s.BindKey(ControlAction.Run, 0, Key.K);
         s.BindPad(ControlAction.Camera, PadButton.X);
         s.Flush();
 
         var log = Quiet();
-        var again = PlayerSettings.Open(_dir, log);
+        var againWindow = OpenWindow(log);
+        var again = againWindow.Settings;
 
-        Assert.Equal((35, 0, true, 1024, 600, (40, 30)), (again.SoundVolume, again.MusicVolume, again.Fullscreen,
-            again.WindowWidth, again.WindowHeight, again.WindowPosition));
-        Assert.Equal((70, false, 0, true, true, 150), (again.ResolutionScale, again.AutoResolution, again.FrameCap,
-            again.VSync, again.ShowFrameTime, again.InterfaceScale));
+        Assert.Equal((35, 0, true, 1024, 600, (40, 30)), (again.SoundVolume, again.MusicVolume, againWindow.Fullscreen,
+            againWindow.WindowWidth, againWindow.WindowHeight, againWindow.WindowPosition));
+        Assert.Equal((70, false, 0, true, true, 150), (againWindow.ResolutionScale, againWindow.AutoResolution, againWindow.FrameCap,
+            againWindow.VSync, againWindow.ShowFrameTime, again.InterfaceScale));
         Assert.Equal(new Binding(Key.K, Key.Space, PadButton.RightTrigger), again[ControlAction.Run]);
         Assert.Equal(PadButton.X, again[ControlAction.Camera].Pad);
         Assert.Empty(log.Captured);
@@ -55,12 +62,12 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void Auto_resolution_is_kept_as_auto_and_leaves_the_fixed_scale_for_later()
     {
-        var s = PlayerSettings.Open(_dir, Quiet());
+        var s = OpenWindow(Quiet());
         s.ResolutionScale = 80;
         s.AutoResolution = true;
-        s.Flush();
+        s.Settings.Flush();
 
-        var again = PlayerSettings.Open(_dir, Quiet());
+        var again = OpenWindow(Quiet());
 
         Assert.True(again.AutoResolution);
         again.ResolutionScale = 90;
@@ -73,7 +80,7 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(SettingsFile, "{\"soundVolume\": 40,");
         var log = Quiet();
 
-        var s = PlayerSettings.Open(_dir, log);
+        var s = Open(log);
 
         Assert.Equal(100, s.SoundVolume);
         Assert.True(File.Exists(SettingsFile + ".unreadable-1"));
@@ -93,6 +100,15 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("\"runKey1\": \"Escape\"", "runKey1")]
     [InlineData("\"runKey1\": \"Banana\"", "runKey1")]
     [InlineData("\"runKey1\": \"3\"", "runKey1")]
+    [InlineData("\"runKey1\": \"Up, Space\"", "runKey1")]
+    [InlineData("\"runKey1\": \"K,L\"", "runKey1")]
+    [InlineData("\"runKey1\": \" K\"", "runKey1")]
+    [InlineData("\"runKey1\": \"k\"", "runKey1")]
+    [InlineData("\"runKey1\": \"-3\"", "runKey1")]
+    [InlineData("\"runKey1\": \"None\"", "runKey1")]
+    [InlineData("\"runKey1\": 17", "runKey1")]
+    [InlineData("\"runPad\": \"X, Y\"", "runPad")]
+    [InlineData("\"runPad\": \"3\"", "runPad")]
     [InlineData("\"boostPad\": \"A\"", "boostPad")]
     [InlineData("\"turbo\": 1", "turbo")]
     public void A_value_the_game_cannot_use_is_ignored_with_one_line_and_the_rest_is_kept(string entry, string key)
@@ -100,7 +116,8 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(SettingsFile, "{" + entry + ", \"musicVolume\": 25}");
         var log = Quiet();
 
-        var s = PlayerSettings.Open(_dir, log);
+        var w = OpenWindow(log);
+        var s = w.Settings;
 
         var lines = log.Captured.Where(e => e.Message.Contains("Ignored", StringComparison.Ordinal)).ToList();
         Assert.Single(lines);
@@ -109,7 +126,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(100, s.SoundVolume);
         Assert.Equal(PlayerSettings.DefaultBinding(ControlAction.Run), s[ControlAction.Run]);
         Assert.Equal(PlayerSettings.DefaultBinding(ControlAction.Boost), s[ControlAction.Boost]);
-        Assert.Equal((60, 100, 100), (s.FrameCap, s.ResolutionScale, s.InterfaceScale));
+        Assert.Equal((60, 100, 100), (w.FrameCap, w.ResolutionScale, s.InterfaceScale));
         Assert.True(File.Exists(SettingsFile));
     }
 
@@ -119,7 +136,7 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(SettingsFile, "{\"runKey1\": \"C\", \"soundVolume\": 50}");
         var log = Quiet();
 
-        var s = PlayerSettings.Open(_dir, log);
+        var s = Open(log);
 
         Assert.Single(log.Captured);
         Assert.Equal(PlayerSettings.DefaultBinding(ControlAction.Run), s[ControlAction.Run]);
@@ -130,20 +147,20 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void The_command_lines_window_mode_holds_for_one_run_and_is_never_stored()
     {
-        var s = PlayerSettings.Open(_dir, Quiet());
+        var s = OpenWindow(Quiet());
         s.FullscreenOverride = true;
         Assert.True(s.FullscreenNow);
-        s.Flush();
-        Assert.False(PlayerSettings.Open(_dir, Quiet()).Fullscreen);
+        s.Settings.Flush();
+        Assert.False(OpenWindow(Quiet()).Fullscreen);
 
         // F11 in that run is the player's own choice: the other mode, remembered.
         s.ToggleFullscreen();
-        s.Flush();
+        s.Settings.Flush();
         Assert.False(s.FullscreenNow);
         Assert.Null(s.FullscreenOverride);
-        Assert.False(PlayerSettings.Open(_dir, Quiet()).Fullscreen);
+        Assert.False(OpenWindow(Quiet()).Fullscreen);
         s.ToggleFullscreen();
-        s.Flush();
-        Assert.True(PlayerSettings.Open(_dir, Quiet()).Fullscreen);
+        s.Settings.Flush();
+        Assert.True(OpenWindow(Quiet()).Fullscreen);
     }
 }
