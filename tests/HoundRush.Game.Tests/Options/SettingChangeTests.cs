@@ -1,6 +1,7 @@
 using HoundRush.Game.Tests.Hosting;
 using HoundRush.Engine.Input;
 using HoundRush.Game.Options;
+using HoundRush.Game.Tests.Scenes;
 using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Options;
