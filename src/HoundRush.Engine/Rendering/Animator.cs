@@ -35,4 +35,10 @@ public sealed class Animator : Component
     public int GetInteger(string name) => _ints.TryGetValue(name, out var v) ? v : 0;
 
     public bool HasBool(string name) => _bools.ContainsKey(name);
+
+    /// <summary>Whether the parameter was ever set, as a bool or an integer.</summary>
+    public bool Has(string name) => _bools.ContainsKey(name) || _ints.ContainsKey(name);
+
+    /// <summary>Every parameter set so far, bools first (for checks, not for a frame's work).</summary>
+    public IEnumerable<string> ParameterNames => _bools.Keys.Concat(_ints.Keys);
 }

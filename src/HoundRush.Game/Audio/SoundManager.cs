@@ -10,7 +10,7 @@ public sealed class SoundManager : Component
 {
     public const string SoundKey = "sound";
     public const string MusicKey = "music";
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = Track.Tags.Player;
 
     public static SoundManager? instance;
 

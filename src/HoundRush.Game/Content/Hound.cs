@@ -22,7 +22,7 @@ public sealed record Hound(int Number, string Name, string Blurb, DogLook Look)
     public string? BuyOperation { get; init; }
 
     /// <summary>Garage animator parameter set while it is on show.</summary>
-    public string PoseParameter { get; init; } = "i";
+    public string PoseParameter { get; init; } = Scenes.AnimatorParameters.HoundPose;
 
     /// <summary>Speed the lure runs at in its races; 0 leaves the lure at the speed it has.</summary>
     public float LureSpeed { get; init; }

@@ -126,7 +126,7 @@ public sealed class Kennel
             NumberCloth = Rgba.Hex(0xF5F5F0),
         })
         {
-            PoseParameter = "t",
+            PoseParameter = Scenes.AnimatorParameters.FirstHoundPose,
             LureSpeed = 11f,
             // Even everywhere: the hound to learn on.
             Profile = new HoundProfile(),

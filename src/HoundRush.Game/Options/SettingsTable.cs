@@ -4,7 +4,7 @@ namespace HoundRush.Game.Options;
 
 /// <summary>
 /// The README's table of <c>settings.json</c>, made from the declarations so it cannot drift from them:
-/// one row a setting, neighbours that take the same values with the same default sharing one.
+/// settings that take the same values share one row.
 /// </summary>
 public static class SettingsTable
 {
@@ -13,23 +13,26 @@ public static class SettingsTable
 
     public static string Render(IEnumerable<Setting> settings)
     {
-        var text = new StringBuilder("| Key | Values | Default |\n| --- | --- | --- |\n");
-        var keys = new List<string>();
-        (string Values, string Default)? row = null;
+        // Settings that take the same values share a row, in the order the first of them comes; their
+        // defaults are listed in the same order as their keys, or once when they are all the same.
+        var rows = new List<(string Values, List<string> Keys, List<string> Defaults)>();
         foreach (var s in settings.OrderBy(s => s.Order))
         {
-            var these = (s.ValuesText, s.DefaultText);
-            if (row is not null && row != these)
+            var row = rows.FindIndex(r => r.Values == s.ValuesText);
+            if (row < 0)
             {
-                Row(text, keys, row.Value);
-                keys.Clear();
+                rows.Add((s.ValuesText, [], []));
+                row = rows.Count - 1;
             }
-            row = these;
-            keys.Add($"`{s.Key}`");
+            rows[row].Keys.Add($"`{s.Key}`");
+            rows[row].Defaults.Add(s.DefaultText);
         }
-        if (row is not null)
+        var text = new StringBuilder("| Key | Values | Default |\n| --- | --- | --- |\n");
+        foreach (var (values, keys, defaults) in rows)
         {
-            Row(text, keys, row.Value);
+            var shown = defaults.Distinct().Count() == 1 ? defaults[0] : string.Join(", ", defaults);
+            text.Append("| ").Append(string.Join(", ", keys)).Append(" | ").Append(values).Append(" | ")
+                .Append(shown).Append(" |\n");
         }
         return text.ToString();
     }
@@ -46,8 +49,4 @@ public static class SettingsTable
         start += StartMarker.Length;
         return readme[..start] + "\n" + table + readme[end..];
     }
-
-    private static void Row(StringBuilder text, List<string> keys, (string Values, string Default) row) =>
-        text.Append("| ").Append(string.Join(", ", keys)).Append(" | ").Append(row.Values).Append(" | ")
-            .Append(row.Default).Append(" |\n");
 }

@@ -219,7 +219,7 @@ public sealed partial class GamePlayScene
         _gui.gamecam2 = raceCams;
 
         var chase = _world.CreateObject("ChaseCamera", raceCams);
-        chase.Tag = "MainCamera";
+        chase.Tag = Tags.ChaseCamera;
         chase.Transform.Position = _player.Transform.Position + new Vector3(0, 3f, -7f);
         var follow = chase.AddComponent<SmoothFollow>();
         follow.distance = 6.5f;

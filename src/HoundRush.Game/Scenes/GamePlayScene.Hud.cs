@@ -84,10 +84,10 @@ public sealed partial class GamePlayScene
         var hudAnimator = _ui.Group("HudAnimator", hud).AddComponent<Animator>();
         _gui.anim = hudAnimator;
         // 1 is the resting value; a boost pad sets 0 for the pop-up's few seconds.
-        hudAnimator.SetInteger("nos", 1);
+        hudAnimator.SetInteger(AnimatorParameters.BoostPad, 1);
         var nos = hudAnimator.GameObject.AddComponent<AnimatorCue>();
         nos.Animator = hudAnimator;
-        nos.Parameter = "nos";
+        nos.Parameter = AnimatorParameters.BoostPad;
         nos.IntegerValue = 0;
         nos.Target = popup;
         // "BOOST READY!" says the control is there: it goes the moment the boost is spent.
@@ -104,7 +104,7 @@ public sealed partial class GamePlayScene
         }
         var cue = flourishes[0].GameObject.AddComponent<AnimatorCue>();
         cue.Animator = flourishes[0];
-        cue.Parameter = "a";
+        cue.Parameter = AnimatorParameters.Flourish;
         cue.Target = cheer;
         cue.ResetAfter = 1.6f;
         (_gui.anim1, _gui.anim2, _gui.anim3, _gui.anim4) = (flourishes[0], flourishes[1], flourishes[2], flourishes[3]);

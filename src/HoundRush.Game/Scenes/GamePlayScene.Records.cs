@@ -46,7 +46,7 @@ public sealed partial class GamePlayScene
             var look = _world.CreateObject("GhostLook" + k, ghost);
             var model = look.AddComponent<ModelRenderer>();
             model.Model = _kennel.Hounds[k - 1].Model;
-            // See-through in the palette's ghost colour (PaletteApplier), with no shadow of its own.
+            // See-through in the palette's ghost colour (ThemeApplier), with no shadow of its own.
             model.Tint = RacePalette.Standard.Ghost with { A = 150 };
             _palette.ghostLooks.Add(model);
             // Kept out of the small low-detail insets: the ghost is for the big view, and cheap there.

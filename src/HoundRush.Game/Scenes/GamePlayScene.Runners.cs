@@ -30,7 +30,7 @@ public sealed partial class GamePlayScene
     public const string TigerName = "Sabre";
 
     private RaceStandings _standings = null!;
-    private PaletteApplier _palette = null!;
+    private ThemeApplier _palette = null!;
     private RivalPacing _pacing = null!;
 
     private Playermove _playerMove = null!;
@@ -45,7 +45,7 @@ public sealed partial class GamePlayScene
     {
         var order = _world.CreateObject("RaceOrder");
         _standings = order.AddComponent<RaceStandings>();
-        _palette = order.AddComponent<PaletteApplier>();
+        _palette = order.AddComponent<ThemeApplier>();
         _palette.standings = _standings;
         _standings.course = _course;
         _standings.raceLength = Laps * _course.LapLength(0f);
@@ -89,7 +89,7 @@ public sealed partial class GamePlayScene
     private void BuildPlayer()
     {
         var player = _world.CreateObject("PlayerDog");
-        player.Tag = "Player";
+        player.Tag = Tags.Player;
         _player = player;
         AddBody(player, new Vector3(0.7f, 1.1f, 1.7f));
         player.AddComponent<AudioListener>();
@@ -208,7 +208,7 @@ public sealed partial class GamePlayScene
     private void BuildLure()
     {
         var lure = _world.CreateObject("Rabbit");
-        lure.Tag = "dogat";
+        lure.Tag = Tags.Lure;
         lure.SetActive(false);
         _gui.RABIT = lure;
         _lure = lure;

@@ -32,7 +32,7 @@ public sealed record RacePalette
 
     public static RacePalette Standard { get; } = new()
     {
-        Player = Ui.Accent,
+        Player = InterfaceColours.Standard.Accent,
         Closer = Rgba.Hex(0x2F9E44),
         FrontRunner = Rgba.Hex(0xD8DCE4),
         Horse = Rgba.Hex(0xB07A45),

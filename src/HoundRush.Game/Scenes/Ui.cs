@@ -10,16 +10,19 @@ namespace HoundRush.Game.Scenes;
 /// </summary>
 public sealed class Ui(World world)
 {
-    public static readonly Rgba Ink = Rgba.Hex(0xF4F1EA);
-    public static readonly Rgba Muted = Rgba.Hex(0xB9C2D0);
-    public static readonly Rgba Accent = Rgba.Hex(0xFFB020);
-    public static readonly Rgba Go = Rgba.Hex(0x3DBE6E);
-    public static readonly Rgba Danger = Rgba.Hex(0xE5484D);
-    public static readonly Rgba Sky = Rgba.Hex(0x4FA3E0);
-    public static readonly Rgba Card = Rgba.Hex(0x141B2A, 236);
-    public static readonly Rgba CardEdge = Rgba.Hex(0x36435C);
-    public static readonly Rgba Dim = Rgba.Hex(0x05070C, 170);
-    public static readonly Rgba Shade = Rgba.Hex(0x0B1020, 200);
+    // The standard theme's interface colours, by the short names the screens are built with.
+    public static Rgba Ink => InterfaceColours.Standard.Ink;
+    public static Rgba Muted => InterfaceColours.Standard.Muted;
+    public static Rgba Accent => InterfaceColours.Standard.Accent;
+    public static Rgba Go => InterfaceColours.Standard.Go;
+    public static Rgba Danger => InterfaceColours.Standard.Danger;
+    public static Rgba Sky => InterfaceColours.Standard.Sky;
+    public static Rgba Card => InterfaceColours.Standard.Card;
+    public static Rgba CardEdge => InterfaceColours.Standard.CardEdge;
+    public static Rgba Dim => InterfaceColours.Standard.Dim;
+    public static Rgba Shade => InterfaceColours.Standard.Shade;
+
+    private static TextStyles Styles => Theme.Standard.Text;
 
     public World World { get; } = world;
 
@@ -59,13 +62,13 @@ public sealed class Ui(World world)
         return p;
     }
 
-    public UIText Text(string name, GameObject? parent, UIRect rect, string text, float size = 28f,
+    public UIText Text(string name, GameObject? parent, UIRect rect, string text, float size = 0f,
         Rgba? color = null, TextAlign align = TextAlign.Center, bool shadow = false, bool wrap = false)
     {
         var t = World.CreateObject(name, parent).AddComponent<UIText>();
         t.Rect = rect;
         t.Text = text;
-        t.FontSize = size;
+        t.FontSize = size > 0f ? size : Styles.Body;
         t.Color = color ?? Ink;
         t.Align = align;
         t.Shadow = shadow;
@@ -103,7 +106,7 @@ public sealed class Ui(World world)
         b.Style = style;
         b.Icon = icon;
         b.Hotkeys = hotkeys;
-        b.FontSize = style == ButtonStyle.Round ? 24f : 30f;
+        b.FontSize = style == ButtonStyle.Round ? Styles.RoundControl : Styles.Control;
         Colour(b, style);
         return b;
     }
@@ -128,31 +131,32 @@ public sealed class Ui(World world)
         b.Icon = icon;
         b.Hotkeys = keys;
         b.PadHotkeys = pad;
-        b.FontSize = 30f;
+        b.FontSize = Styles.Control;
         Colour(b, ButtonStyle.Hold);
         return b;
     }
 
     private static void Colour(UIButton b, ButtonStyle style)
     {
+        var c = InterfaceColours.Standard;
         (b.Color, b.TextColor) = style switch
         {
-            ButtonStyle.Primary => (Accent, Rgba.Hex(0x1B1408)),
-            ButtonStyle.Secondary => (Rgba.Hex(0x26324A), Ink),
-            ButtonStyle.Round => (Rgba.Hex(0x1D2739, 235), Ink),
-            ButtonStyle.Hold => (Rgba.Hex(0x1D2739, 215), Ink),
-            ButtonStyle.Danger => (Danger, Ink),
-            _ => (Accent, Ink),
+            ButtonStyle.Primary => (c.Accent, c.OnAccent),
+            ButtonStyle.Secondary => (c.SecondaryFace, c.Ink),
+            ButtonStyle.Round => (c.RoundFace, c.Ink),
+            ButtonStyle.Hold => (c.HoldFace, c.Ink),
+            ButtonStyle.Danger => (c.Danger, c.Ink),
+            _ => (c.Accent, c.Ink),
         };
     }
 
     /// <summary>A header line of a screen: a title and an optional smaller line under it.</summary>
     public void Header(GameObject parent, string title, string? subtitle = null, float y = 40f)
     {
-        Text("Title", parent, new UIRect(0, y, 1280, 64), title, 54f, Ink, shadow: true);
+        Text("Title", parent, new UIRect(0, y, 1280, 64), title, Styles.Title, Ink, shadow: true);
         if (subtitle is not null)
         {
-            Text("Subtitle", parent, new UIRect(0, y + 62, 1280, 32), subtitle, 24f, Muted, shadow: true);
+            Text("Subtitle", parent, new UIRect(0, y + 62, 1280, 32), subtitle, Styles.Subtitle, Muted, shadow: true);
         }
     }
 }

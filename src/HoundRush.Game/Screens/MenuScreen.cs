@@ -1,3 +1,4 @@
+using HoundRush.Game.Scenes;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
 
@@ -12,7 +13,7 @@ public sealed class MenuScreen(GUIManager gui) : GameScreen(gui)
     /// </summary>
     public void Open()
     {
-        Gui.down.SetBool("down", true);
+        Gui.down.SetBool(AnimatorParameters.MenuIn, true);
         Gui.RaceHudScreen.WakeFlourishes();
 
         Gui.suppotpannel.SetActive(false);
@@ -74,5 +75,5 @@ public sealed class MenuScreen(GUIManager gui) : GameScreen(gui)
     }
 
     /// <summary>Plays the menu's slide-in again.</summary>
-    public void SlideIn() => Gui.down.SetBool("down", true);
+    public void SlideIn() => Gui.down.SetBool(AnimatorParameters.MenuIn, true);
 }

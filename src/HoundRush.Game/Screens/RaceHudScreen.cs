@@ -1,3 +1,4 @@
+using HoundRush.Game.Scenes;
 using HoundRush.Engine;
 using HoundRush.Game.Audio;
 using HoundRush.Game.Content;
@@ -13,7 +14,7 @@ namespace HoundRush.Game.Screens;
 /// </summary>
 public sealed class RaceHudScreen(GUIManager gui) : GameScreen(gui)
 {
-    private const string PlayerTag = "Player";
+    private const string PlayerTag = Tags.Player;
 
     // HUD labels change far less often than every frame: keep the last text of each number.
     private readonly NumberText _lapText = new("0");
@@ -91,7 +92,7 @@ public sealed class RaceHudScreen(GUIManager gui) : GameScreen(gui)
         var poses = Gui.runnerposes;
         for (var i = 0; i < poses.Length; i++)
         {
-            poses[i].SetBool("r", true);
+            poses[i].SetBool(AnimatorParameters.Running, true);
         }
         SetAnimpR();
 
@@ -122,14 +123,14 @@ public sealed class RaceHudScreen(GUIManager gui) : GameScreen(gui)
 
     private void SetAnimpR()
     {
-        Gui.animp1.SetBool("r", true);
-        Gui.animp2.SetBool("r", true);
-        Gui.animp3.SetBool("r", true);
-        Gui.animp4.SetBool("r", true);
-        Gui.animp5.SetBool("r", true);
-        Gui.animp6.SetBool("r", true);
-        Gui.animp7.SetBool("r", true);
-        Gui.animp8.SetBool("r", true);
+        Gui.animp1.SetBool(AnimatorParameters.Running, true);
+        Gui.animp2.SetBool(AnimatorParameters.Running, true);
+        Gui.animp3.SetBool(AnimatorParameters.Running, true);
+        Gui.animp4.SetBool(AnimatorParameters.Running, true);
+        Gui.animp5.SetBool(AnimatorParameters.Running, true);
+        Gui.animp6.SetBool(AnimatorParameters.Running, true);
+        Gui.animp7.SetBool(AnimatorParameters.Running, true);
+        Gui.animp8.SetBool(AnimatorParameters.Running, true);
     }
 
     /// <summary>The balance, on the menus' chip and the win screen, every frame in every state.</summary>
@@ -162,39 +163,39 @@ public sealed class RaceHudScreen(GUIManager gui) : GameScreen(gui)
     /// <summary>The flourishes wake with the scene.</summary>
     public void WakeFlourishes()
     {
-        Gui.anim1.SetBool("w", true);
-        Gui.anim2.SetBool("w", true);
-        Gui.anim3.SetBool("w", true);
-        Gui.anim4.SetBool("w", true);
-        Gui.anim5.SetBool("w", true);
-        Gui.anim6.SetBool("w", true);
-        Gui.anim7.SetBool("w", true);
-        Gui.anim8.SetBool("w", true);
+        Gui.anim1.SetBool(AnimatorParameters.Waiting, true);
+        Gui.anim2.SetBool(AnimatorParameters.Waiting, true);
+        Gui.anim3.SetBool(AnimatorParameters.Waiting, true);
+        Gui.anim4.SetBool(AnimatorParameters.Waiting, true);
+        Gui.anim5.SetBool(AnimatorParameters.Waiting, true);
+        Gui.anim6.SetBool(AnimatorParameters.Waiting, true);
+        Gui.anim7.SetBool(AnimatorParameters.Waiting, true);
+        Gui.anim8.SetBool(AnimatorParameters.Waiting, true);
     }
 
     /// <summary>Plays the HUD's "a" animations (the "dogat" zone, a rival at the end of its path).</summary>
     public void Cheer()
     {
-        Gui.anim1.SetBool("a", true);
-        Gui.anim2.SetBool("a", true);
-        Gui.anim3.SetBool("a", true);
-        Gui.anim4.SetBool("a", true);
-        Gui.anim5.SetBool("a", true);
-        Gui.anim6.SetBool("a", true);
-        Gui.anim7.SetBool("a", true);
-        Gui.anim8.SetBool("a", true);
+        Gui.anim1.SetBool(AnimatorParameters.Flourish, true);
+        Gui.anim2.SetBool(AnimatorParameters.Flourish, true);
+        Gui.anim3.SetBool(AnimatorParameters.Flourish, true);
+        Gui.anim4.SetBool(AnimatorParameters.Flourish, true);
+        Gui.anim5.SetBool(AnimatorParameters.Flourish, true);
+        Gui.anim6.SetBool(AnimatorParameters.Flourish, true);
+        Gui.anim7.SetBool(AnimatorParameters.Flourish, true);
+        Gui.anim8.SetBool(AnimatorParameters.Flourish, true);
     }
 
     public void StartUp()
     {
-        Gui.startup.SetBool("f", true);
-        Gui.startup.SetBool("d", false);
+        Gui.startup.SetBool(AnimatorParameters.StartFlash, true);
+        Gui.startup.SetBool(AnimatorParameters.StartDim, false);
     }
 
     public void StartDown()
     {
-        Gui.startdown.SetBool("f", true);
-        Gui.startdown.SetBool("d", false);
+        Gui.startdown.SetBool(AnimatorParameters.StartFlash, true);
+        Gui.startdown.SetBool(AnimatorParameters.StartDim, false);
     }
 
     /// <summary>Fills the totals texts a second after the scene starts; the per-frame routine takes over after.</summary>
@@ -209,7 +210,7 @@ public sealed class RaceHudScreen(GUIManager gui) : GameScreen(gui)
     public void NoteTrigger(Collider other)
     {
         Log.Debug("dddd");
-        if (other.Tag == "dogat")
+        if (other.Tag == Tags.Lure)
         {
             Log.Debug("dddd");
         }

@@ -51,7 +51,7 @@ public sealed class ResultsScreen(GUIManager gui) : GameScreen(gui)
         {
             cams.camIndex = 5;
         }
-        var chase = World.FindWithTag("MainCamera")?.GetComponent<SmoothFollow>();
+        var chase = World.FindWithTag(Tags.ChaseCamera)?.GetComponent<SmoothFollow>();
         if (chase is not null)
         {
             // The main camera stays where it is while the finish cameras take over.

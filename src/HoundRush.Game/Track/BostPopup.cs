@@ -1,3 +1,4 @@
+using HoundRush.Game.Scenes;
 using HoundRush.Engine;
 using HoundRush.Game.Flow;
 
@@ -11,14 +12,14 @@ public sealed class BostPopup : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == "Player")
+        if (other.Tag == Tags.Player)
         {
             Log.Debug("animmm");
-            GUIManager.Instance.anim.SetInteger("nos", 0);
+            GUIManager.Instance.anim.SetInteger(AnimatorParameters.BoostPad, 0);
             Invoke(nameof(ani), 6f);
         }
     }
 
     /// <summary>Ends the pop-up.</summary>
-    public void ani() => GUIManager.Instance.anim.SetInteger("nos", 1);
+    public void ani() => GUIManager.Instance.anim.SetInteger(AnimatorParameters.BoostPad, 1);
 }

@@ -9,7 +9,7 @@ public sealed class ChargePad : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == "Player")
+        if (other.Tag == Tags.Player)
         {
             charges?.Earn();
         }

@@ -7,7 +7,7 @@ public sealed class Chkpoindf : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == "Player")
+        if (other.Tag == Tags.Player)
         {
             DestroyObject(GameObject);
         }

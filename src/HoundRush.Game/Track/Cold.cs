@@ -15,17 +15,17 @@ public sealed class Cold : Component
     {
         var gui = GUIManager.Instance;
         var tag = other.Tag;
-        if (tag == "lap1")
+        if (tag == Tags.Lap1)
         {
             Log.Debug("cam");
             gui.Lap = 1;
             gui.startobject.SetActive(false);
         }
-        if (tag == "lap2")
+        if (tag == Tags.Lap2)
         {
             gui.Lap = 2;
         }
-        if (tag == "sidecam")
+        if (tag == Tags.SideCameras)
         {
             Log.Debug("cam active");
             gui.SIDECAM.SetActive(true);
@@ -42,7 +42,7 @@ public sealed class Cold : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Tag != "sidecam")
+        if (other.Tag != Tags.SideCameras)
         {
             return;
         }

@@ -9,7 +9,7 @@ public sealed class Colliderrrrrover : Component
     protected override void OnTriggerEnter(Collider other)
     {
         Log.Debug("dddd");
-        if (other.Tag == "dogat")
+        if (other.Tag == Tags.Lure)
         {
             Log.Debug("dddd");
             GUIManager.Instance.In();

@@ -9,7 +9,7 @@ public sealed class Enemywoh : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.Tag;
-        if (tag == "Enemytag" || tag == "Horse" || tag == "Tiger")
+        if (tag == Tags.Rival || tag == Tags.Horse || tag == Tags.Tiger)
         {
             var gui = GUIManager.Instance;
             gui.youLose.Text = "Your Opponent Won";

@@ -9,7 +9,7 @@ namespace HoundRush.Game.Track;
 /// </summary>
 public sealed class SmoothFollow : Component
 {
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = Tags.Player;
 
     public Transform? target;
     public float distance = 10f;

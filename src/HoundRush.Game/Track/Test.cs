@@ -11,7 +11,7 @@ public sealed class Test : Component
     protected override void OnTriggerEnter(Collider other)
     {
         // The object goes at the end of the frame; a second touch within the same frame must not win again.
-        if (_used || other.Tag != "Player")
+        if (_used || other.Tag != Tags.Player)
         {
             return;
         }

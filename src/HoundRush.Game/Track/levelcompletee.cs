@@ -12,7 +12,7 @@ public sealed class levelcompletee : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == "Player")
+        if (other.Tag == Tags.Player)
         {
             GUIManager.Instance.levelcomplwtwspeeb();
             Log.Debug("collision is set");

@@ -7,10 +7,10 @@ using HoundRush.Game.Track;
 namespace HoundRush.Game.Scenes;
 
 /// <summary>
-/// Puts the race's colours (<see cref="RacePalette"/>) on everything that shows them, from the start and
-/// again whenever the player switches the palette, in the menus or in the middle of a race.
+/// Puts the theme's race colours (<see cref="RacePalette"/>) on everything that shows them, from the
+/// start and again the moment the player switches the race colours, in the menus or in mid-race.
 /// </summary>
-public sealed class PaletteApplier : Component
+public sealed class ThemeApplier : Component
 {
     public readonly List<(RaceRunner Runner, Marker Marker)> markers = [];
     public RaceStandings? standings;
@@ -21,26 +21,48 @@ public sealed class PaletteApplier : Component
     public UIText? ghostCaption;
 
     private PlayerSettings _settings = null!;
-    private int _revision = -1;
+    private bool _applied;
 
-    /// <summary>The palette in use.</summary>
-    public RacePalette Palette { get; private set; } = RacePalette.Standard;
+    /// <summary>The theme in use.</summary>
+    public Theme Theme { get; private set; } = Theme.Standard;
 
-    protected override void Awake() => _settings = PlayerSettings.Of(World);
+    /// <summary>The race's colours of the theme in use.</summary>
+    public RacePalette Palette => Theme.Race;
 
+    protected override void Awake()
+    {
+        _settings = PlayerSettings.Of(World);
+        _settings.Changed += OnSettingChanged;
+    }
+
+    // Once, after every part of the scene has started and made what it shows; then on each change.
     protected override void Update()
     {
-        if (_settings.Revision == _revision)
+        if (!_applied)
         {
-            return;
+            Apply(Theme.For(_settings.ColourSafe));
         }
-        _revision = _settings.Revision;
-        Apply(RacePalette.For(_settings.ColourSafe));
+    }
+
+    protected override void OnDestroy() => _settings.Changed -= OnSettingChanged;
+
+    private void OnSettingChanged(Setting setting)
+    {
+        if (setting == GameSettingDeclarations.ColourSafe)
+        {
+            Apply(Theme.For(_settings.ColourSafe));
+        }
+    }
+
+    private void Apply(Theme theme)
+    {
+        _applied = true;
+        Theme = theme;
+        Apply(theme.Race);
     }
 
     private void Apply(RacePalette p)
     {
-        Palette = p;
         foreach (var (runner, marker) in markers)
         {
             runner.Colour = p.Of(marker);
