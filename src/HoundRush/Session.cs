@@ -32,7 +32,7 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
     public PlayerSettings Settings { get; } = settings ?? InMemory(world);
 
     /// <summary>The window's own settings among them.</summary>
-    public WindowSettings Window => _window ??= new WindowSettings(Settings);
+    public WindowSettings Window => _window ??= new WindowSettings(Settings, Log);
 
     private WindowSettings? _window;
 

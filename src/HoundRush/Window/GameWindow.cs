@@ -77,7 +77,7 @@ internal sealed partial class GameWindow : IDisposable
         // No multisampling: on a software renderer it costs more than the whole scene does.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.VSync ? ConfigFlags.VSyncHint : 0));
         _vsync = settings.VSync;
-        var (width0, height0) = settings.WindowWidth > 0 ? (settings.WindowWidth, settings.WindowHeight) : (DefaultWidth, DefaultHeight);
+        var (width0, height0) = WindowPlacement.StartSize(settings, DefaultWidth, DefaultHeight, _session.Log);
         // The X window class is taken from the title the window is made with; the desktop entry finds the
         // window by that class, so the window is made under the class and named right after.
         Raylib.InitWindow(width0, height0, AppIdentity.WindowClass);
@@ -95,6 +95,7 @@ internal sealed partial class GameWindow : IDisposable
         // frame, which alone would cost a tenth of a core at a few frames a second.
         var paced = benchFrames == 0 || benchAtCap;
         WindowPlacement.Restore(settings);
+        WindowPlacement.FitToMonitor();
         var rendererName = GraphicsInfo.RendererName();
         _scene = new SceneRenderer();
         _views = new ViewCompositor(_scene);

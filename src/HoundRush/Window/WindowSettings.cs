@@ -1,4 +1,5 @@
 using System.Globalization;
+using HoundRush.Engine;
 using HoundRush.Game.Options;
 
 namespace HoundRush.Window;
@@ -110,9 +111,10 @@ internal sealed class WindowSettings
     private readonly PlayerSettings _settings;
     private int _fixedScale = 100;
 
-    public WindowSettings(PlayerSettings settings)
+    public WindowSettings(PlayerSettings settings, Log? log = null)
     {
         _settings = settings;
+        SayHalfPairs(log);
         var kept = settings.Get(ResolutionScaleSetting);
         if (kept != AutoScale)
         {
@@ -150,17 +152,40 @@ internal sealed class WindowSettings
 
     public int WindowHeight => _settings.Get(HeightSetting);
 
-    /// <summary>Where the windowed window last stood; null when none was kept (the desktop places it).</summary>
+    /// <summary>
+    /// The size the windowed window was left at; null when none was kept, or only half of it (a width
+    /// with no height would leave the other half to the window system).
+    /// </summary>
+    public (int Width, int Height)? WindowSize =>
+        WindowWidth > 0 && WindowHeight > 0 ? (WindowWidth, WindowHeight) : null;
+
+    /// <summary>Where the windowed window last stood; null when none was kept, or only half of it (the desktop places it).</summary>
     public (int X, int Y)? WindowPosition
     {
         get
         {
             var (x, y) = (_settings.Get(XSetting), _settings.Get(YSetting));
-            if (x == Unplaced && y == Unplaced)
-            {
-                return null;
-            }
-            return (x == Unplaced ? 0 : x, y == Unplaced ? 0 : y);
+            return x == Unplaced || y == Unplaced ? null : (x, y);
+        }
+    }
+
+    /// <summary>A size or a place kept by halves is ignored as a whole: one line each says so at start.</summary>
+    private void SayHalfPairs(Log? log)
+    {
+        if (log is null)
+        {
+            return;
+        }
+        if ((WindowWidth > 0) != (WindowHeight > 0))
+        {
+            var (has, lacks) = WindowWidth > 0 ? (WidthSetting.Key, HeightSetting.Key) : (HeightSetting.Key, WidthSetting.Key);
+            log.Info($"Ignored the window size in settings.json: {has} without {lacks}; the window opens at its default size.");
+        }
+        var (x, y) = (_settings.Get(XSetting), _settings.Get(YSetting));
+        if ((x == Unplaced) != (y == Unplaced))
+        {
+            var (has, lacks) = x != Unplaced ? (XSetting.Key, YSetting.Key) : (YSetting.Key, XSetting.Key);
+            log.Info($"Ignored the window place in settings.json: {has} without {lacks}; the desktop places the window.");
         }
     }
 

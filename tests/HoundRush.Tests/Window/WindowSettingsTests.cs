@@ -45,6 +45,37 @@ public class WindowSettingsTests
     }
 
     [WindowFact]
+    public void A_kept_size_too_large_for_the_screen_or_kept_by_halves_opens_a_window_that_fits()
+    {
+        // The test screen is 1280×720.
+        var cases = new (string Settings, (int, int) Opens, string Line)[]
+        {
+            ("{\"windowWidth\": 16384, \"windowHeight\": 16384}", (1280, 720), "is larger than the screen (1280×720)"),
+            ("{\"windowWidth\": 3840, \"windowHeight\": 2160}", (1280, 720), "is larger than the screen (1280×720)"),
+            ("{\"windowWidth\": 1000}", (1280, 720), "Ignored the window size in settings.json: windowWidth without windowHeight"),
+            ("{\"windowWidth\": 1000, \"windowHeight\": 600, \"windowY\": 50}", (1000, 600),
+                "Ignored the window place in settings.json: windowY without windowX"),
+        };
+        foreach (var (settings, opens, line) in cases)
+        {
+            using var dir = new RunDirectory();
+            File.WriteAllText(dir.File("settings.json"), settings);
+            var script = dir.Script("""
+                until MENU 30
+                wait 0.5
+                screenshot $DIR/shot.png
+                quit
+                """);
+
+            var result = AppProcess.Run(["--data-dir", dir.Path, "--script", script], window: true, Timeout);
+
+            Assert.True(result.ExitCode == 0, result.ToString());
+            Assert.True(opens == ShotSize(dir, "shot.png"), $"{settings}: opened at {ShotSize(dir, "shot.png")}");
+            Assert.Contains(line, result.Stderr, StringComparison.Ordinal);
+        }
+    }
+
+    [WindowFact]
     public void F11_from_a_script_switches_the_window_and_the_choice_is_kept()
     {
         using var dir = new RunDirectory();
