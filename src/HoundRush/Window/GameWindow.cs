@@ -71,7 +71,7 @@ internal sealed partial class GameWindow : IDisposable
         // chatter below errors would only repeat it.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var settings = _session.Settings;
-        // No multisampling: on a software renderer it costs more than the whole scene does.
+        // No multisampling: a software renderer shades every sample of every pixel.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.VSync ? ConfigFlags.VSyncHint : 0));
         _vsync = settings.VSync;
         var (width0, height0) = settings.WindowWidth > 0 ? (settings.WindowWidth, settings.WindowHeight) : (DefaultWidth, DefaultHeight);
@@ -88,7 +88,7 @@ internal sealed partial class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(PlayerSettings.MinWindowWidth, PlayerSettings.MinWindowHeight);
         // Frames are paced by the loop itself, not by raylib: its wait spins through the end of every
-        // frame, which alone would cost a tenth of a core at a few frames a second.
+        // frame, which keeps a core busy however few frames are drawn.
         var paced = benchFrames == 0 || benchAtCap;
         WindowPlacement.Restore(settings);
         var rendererName = GraphicsInfo.RendererName();
