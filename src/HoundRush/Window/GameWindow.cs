@@ -180,7 +180,10 @@ internal sealed partial class GameWindow : IDisposable
         return exit;
     }
 
-    /// <summary>Gathers what the window knows of this frame and decides what the frame does.</summary>
+    /// <summary>
+    /// Gathers what the window knows of this frame, decides what the frame does, and keeps what the next
+    /// frames' plans go by: the views' size and hold, when the views and the frame were last drawn.
+    /// </summary>
     private FramePlan PlanFrame(double frameStart, bool paced)
     {
         var world = _session.World;
