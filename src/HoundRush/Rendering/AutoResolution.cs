@@ -42,8 +42,8 @@ internal sealed class AutoResolution
     public float Scale { get; private set; }
 
     /// <summary>
-    /// A start that fits the window: the pixels of a 1280×720 window, which the renderer draws within a
-    /// frame, spread over a larger one.
+    /// A start that fits the window: the pixels of a 1280×720 window (the size the game opens at, and the
+    /// one its frame budget is set by) spread over a larger one.
     /// </summary>
     public static float StartFor(int width, int height)
     {

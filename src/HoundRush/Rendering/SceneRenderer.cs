@@ -7,9 +7,11 @@ namespace HoundRush.Rendering;
 
 /// <summary>
 /// Draws what the scene's cameras see: every enabled camera, lowest depth first, into its viewport,
-/// lit by the scene's lights, over a sky gradient, with a blob shadow under each runner. Static
-/// scenery is drawn from merged meshes; a moving model is drawn in one call from its own copy of the
-/// model, posed on the processor once a frame.
+/// lit by the scene's lights (<see cref="SceneLights"/>), over a sky gradient, with a blob shadow under
+/// each runner. The stadium is drawn from its merged meshes (<see cref="StaticScenery"/>), each runner in
+/// one call from its own posed copy of its model (<see cref="RunnerPoser"/>, from the meshes of
+/// <see cref="ModelMeshCache"/>), and a low-detail inset from its own picture, refreshed in turn with the
+/// others (<see cref="InsetViews"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -24,25 +26,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public const float LowDetailNear = 25f;
 
     private readonly List<EngineCamera> _cameras = [];
-    private readonly List<Light> _points = [];
-    private readonly List<PointLight> _sceneryLights = [];
-
-    /// <summary>The models as the full views draw them.</summary>
-    private readonly ModelMake _full = new(new MeshBuilder());
-
-    /// <summary>The models as the low-detail (inset) views draw them: round parts with half their segments.</summary>
-    private readonly ModelMake _coarse = new(new MeshBuilder { SegmentShare = 0.5f });
+    private readonly List<(int Index, float Distance)> _order = [];
+    private readonly ModelMeshCache _meshes = new();
+    private readonly RunnerPoser _poser = new();
+    private readonly InsetViews _insets = new();
+    private readonly SceneLights _lights = new();
     private readonly StaticScenery _static = new();
     private readonly LightingShader _shader;
     private readonly SceneryShader _sceneryShader;
-    private readonly LightingState _lighting = new();
     private readonly GpuMesh _shadowDisc;
-    private readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
+    private readonly Shader _skyShader;
+    private readonly bool _skyShaderValid;
     private Material _litMaterial;
     private Material _shadowMaterial;
     private Material _sceneryMaterial;
-    private readonly Shader _skyShader;
-    private readonly bool _skyShaderValid;
     private ViewFrustum _frustum;
     private RenderTexture2D? _target;
     private Vector3 _eye;
@@ -102,10 +99,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var first = FirstSeenView(_cameras);
-        GatherLights(world);
-        _static.Relight(_lighting, _sceneryLights);
-        PrepareInsets();
-        ForgetPosed();
+        _lights.Gather(world);
+        _static.Relight(_lights.Lighting, _lights.Scenery);
+        _insets.BeginFrame();
+        _poser.BeginFrame();
         RefreshInsets(world, first, width, height);
         // A view clears its own rectangle; only what no view covers is cleared here.
         if (!CoversAll(_cameras[first]))
@@ -116,10 +113,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawView(world, _cameras[i], width, height);
         }
-        foreach (var picture in _insetCache.Values)
-        {
-            picture.Flip();
-        }
+        _insets.EndFrame();
     }
 
     /// <summary>
@@ -160,58 +154,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void GatherLights(World world)
-    {
-        var sawSun = false;
-        var sawAmbient = false;
-        _lighting.SunColor = Vector3.Zero;
-        _points.Clear();
-        _sceneryLights.Clear();
-        foreach (var light in world.Lights)
-        {
-            var colour = ToVector(light.Color) * MathF.Max(0, light.Intensity);
-            switch (light.Kind)
-            {
-                case LightKind.Directional:
-                    if (!sawSun)
-                    {
-                        _lighting.SunDirection = SafeNormal(light.Transform.Forward, new Vector3(0, -1, 0));
-                        _lighting.SunColor = colour;
-                        sawSun = true;
-                    }
-                    else
-                    {
-                        _lighting.SunColor += colour * 0.5f;
-                    }
-                    break;
-                case LightKind.Ambient:
-                    _lighting.SkyAmbient = colour;
-                    _lighting.GroundAmbient = colour * 0.55f;
-                    sawAmbient = true;
-                    break;
-                default:
-                    if (light.Intensity > 0)
-                    {
-                        _points.Add(light);
-                        _sceneryLights.Add(new PointLight(light.Transform.Position,
-                            ToVector(light.Color) * PointStrength(light.Intensity), MathF.Max(0.1f, light.Range)));
-                    }
-                    break;
-            }
-        }
-        if (world.Lights.Count == 0)
-        {
-            // A scene without lights still reads: plain daylight.
-            _lighting.SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
-            _lighting.SunColor = new Vector3(0.95f, 0.9f, 0.8f);
-        }
-        if (!sawAmbient)
-        {
-            _lighting.SkyAmbient = new Vector3(0.42f, 0.46f, 0.55f);
-            _lighting.GroundAmbient = new Vector3(0.24f, 0.21f, 0.17f);
-        }
-    }
-
     /// <summary>Where <paramref name="camera"/> draws in a target of <paramref name="width"/>×<paramref name="height"/>; false when too small to draw.</summary>
     private static bool ViewRect(EngineCamera camera, int width, int height, out int x, out int y, out int w, out int h)
     {
@@ -239,22 +181,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Insets.Add((new Rectangle(x, y, w, h), camera.Caption));
         }
-        if (inset && camera.LowDetail && _insetCache.TryGetValue(camera, out var cache))
+        if (inset && camera.LowDetail && _insets.TryShown(camera, out var shown))
         {
             // Pictures drawn offscreen are stored upside down.
-            Raylib.DrawTexturePro(cache.Shown.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+            Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
             return;
         }
         DrawScene(world, camera, x, y, w, h, width, height);
     }
 
     /// <summary>
-    /// A low-detail inset is drawn into a picture of its own and only refreshed in turn with the other
-    /// insets (a new one at once), then shown every frame: four insets then cost about one view a frame.
-    /// They show the finish or a slowed-down stretch, where a picture a few frames old is not noticed.
-    /// The pictures due are drawn before anything else of the frame, and each into the second picture
-    /// of its inset, laid from the next frame on: a picture laid while the renderer is still at work on
-    /// it (or on anything queued before it, such as the last frame) holds the game up until it is done.
+    /// Draws the inset pictures due this frame (see <see cref="InsetViews"/>), before anything else of
+    /// the frame, then hands the target back to the picture the views go into.
     /// </summary>
     private void RefreshInsets(World world, int first, int width, int height)
     {
@@ -263,30 +201,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var camera = _cameras[i];
             if (!camera.LowDetail || !ViewRect(camera, width, height, out _, out _, out var w, out var h)
-                || !IsInset(w, h, width, height))
+                || !IsInset(w, h, width, height) || !_insets.Due(camera, w, h, out var picture))
             {
                 continue;
-            }
-            if (!_insetCache.TryGetValue(camera, out var cache))
-            {
-                cache = new InsetPicture();
-                _insetCache[camera] = cache;
-            }
-            cache.LastShown = _frame;
-            var fresh = cache.Ensure(w, h);
-            if (!fresh && (_refreshBudget <= 0 || cache.LastDrawn > _oldestInset))
-            {
-                continue;
-            }
-            if (!fresh)
-            {
-                _refreshBudget--;
             }
             Rlgl.DrawRenderBatchActive();
-            Raylib.BeginTextureMode(cache.RefreshTarget(fresh));
+            Raylib.BeginTextureMode(picture);
             DrawScene(world, camera, 0, 0, w, h, w, h);
             Raylib.EndTextureMode();
-            cache.LastDrawn = _frame;
             drew = true;
         }
         if (drew && _target is { } outer)
@@ -295,41 +217,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private readonly Dictionary<EngineCamera, InsetPicture> _insetCache = [];
-    private readonly List<EngineCamera> _insetDrop = [];
-    private long _frame;
-    private int _refreshBudget;
-    private long _oldestInset;
-
-    private void PrepareInsets()
-    {
-        _frame++;
-        _refreshBudget = 1;
-        _oldestInset = long.MaxValue;
-        _insetDrop.Clear();
-        foreach (var (camera, picture) in _insetCache)
-        {
-            if (_frame - picture.LastShown > 120)
-            {
-                _insetDrop.Add(camera);
-                continue;
-            }
-            _oldestInset = Math.Min(_oldestInset, picture.LastDrawn);
-        }
-        foreach (var camera in _insetDrop)
-        {
-            _insetCache[camera].Dispose();
-            _insetCache.Remove(camera);
-        }
-    }
-
     /// <summary>Draws the scene as <paramref name="camera"/> sees it into a rectangle of the current target.</summary>
     private void DrawScene(World world, EngineCamera camera, int x, int y, int w, int h, int targetWidth, int targetHeight)
     {
         var t = camera.Transform;
         _eye = t.Position;
-        var forward = SafeNormal(t.Forward, Vector3.UnitZ);
-        var up = SafeNormal(t.Up, Vector3.UnitY);
+        var forward = SceneLights.SafeNormal(t.Forward, Vector3.UnitZ);
+        var up = SceneLights.SafeNormal(t.Up, Vector3.UnitY);
         var aspect = w / (float)h;
         var fov = Math.Clamp(camera.FieldOfView, 5f, 150f);
         var near = MathF.Max(0.01f, camera.NearClip);
@@ -380,13 +274,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (_shader.IsValid)
         {
-            SetPointLights();
-            _shader.SetEnvironment(_lighting);
-            _shader.SetView(_eye, ToVector(SkyHorizon), reach * 0.45f, reach);
+            _lights.PickFor(_eye, _frustum);
+            _shader.SetEnvironment(_lights.Lighting);
+            _shader.SetView(_eye, SceneLights.ToVector(SkyHorizon), reach * 0.45f, reach);
         }
         if (_sceneryShader.IsValid)
         {
-            _sceneryShader.SetView(_eye, ToVector(SkyHorizon), reach * 0.45f, reach);
+            _sceneryShader.SetView(_eye, SceneLights.ToVector(SkyHorizon), reach * 0.45f, reach);
         }
         // Solid surfaces replace what is under them: without blending the renderer writes each pixel
         // instead of reading it back to mix it.
@@ -438,52 +332,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return h / 2f + MathF.Tan(pitch) / MathF.Tan(half) * (h / 2f);
     }
 
-    private void SetPointLights()
-    {
-        // The nearest lights to this view matter most; the shader takes a handful.
-        var count = 0;
-        for (var i = 0; i < _points.Count; i++)
-        {
-            var light = _points[i];
-            var p = light.Transform.Position;
-            // A light whose reach lies wholly outside this view lights nothing in it, but would still
-            // cost every pixel a turn of the shader's loop (the garage's lamps seen from the track).
-            if (!_frustum.Sees(p, MathF.Max(0.1f, light.Range)))
-            {
-                continue;
-            }
-            var d = Vector3.DistanceSquared(p, _eye);
-            if (count < LightingShader.MaxPointLights)
-            {
-                Place(count++, light, p, d);
-                continue;
-            }
-            var worst = 0;
-            for (var k = 1; k < count; k++)
-            {
-                if (_pointDistances[k] > _pointDistances[worst])
-                {
-                    worst = k;
-                }
-            }
-            if (d < _pointDistances[worst])
-            {
-                Place(worst, light, p, d);
-            }
-        }
-        _lighting.PointCount = count;
-    }
-
-    private readonly float[] _pointDistances = new float[LightingShader.MaxPointLights];
-
-    private void Place(int slot, Light light, Vector3 position, float distanceSquared)
-    {
-        _lighting.PointPositions[slot] = position;
-        _lighting.PointColors[slot] = ToVector(light.Color) * PointStrength(light.Intensity);
-        _lighting.PointRanges[slot] = MathF.Max(0.1f, light.Range);
-        _pointDistances[slot] = distanceSquared;
-    }
-
     private void DrawStatic(bool lowDetail)
     {
         // Near patches first: the depth test then rejects most hidden ground before it is shaded.
@@ -520,8 +368,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
     }
-
-    private readonly List<(int Index, float Distance)> _order = [];
 
     private void DrawModels(World world, bool lowDetail) => DrawModels(world, lowDetail, translucent: false);
 
@@ -565,8 +411,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var make = lowDetail ? _coarse : _full;
-            var meshes = Meshes(r.Model, world.Log, make);
+            var meshes = _meshes.Get(r.Model, world.Log, lowDetail);
             if (meshes is null)
             {
                 continue;
@@ -579,7 +424,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             _litMaterial.Maps[0].Color = ToColor(r.Tint);
-            if (Posed(r, meshes, make.Posed) is { } posed)
+            if (_poser.Posed(r, meshes, lowDetail) is { } posed)
             {
                 Raylib.DrawMesh(posed.Mesh, _litMaterial, Matrix4x4.Transpose(m));
                 DrawCalls++;
@@ -592,104 +437,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawCalls++;
                 Triangles += meshes.Body.VertexCount / 3;
             }
-        }
-    }
-
-    /// <summary>
-    /// The runner's own copy of its model, posed for its gait of this frame (once a frame, however many
-    /// views draw it); null for a model without moving parts.
-    /// </summary>
-    private GpuMesh? Posed(ModelRenderer r, ModelMeshes meshes, Dictionary<ModelRenderer, PosedModel> copies)
-    {
-        if (meshes.Animated.Length == 0)
-        {
-            return null;
-        }
-        if (!copies.TryGetValue(r, out var posed) || !ReferenceEquals(posed.Meshes, meshes))
-        {
-            posed?.Mesh.Dispose();
-            var mesh = meshes.NewPosed();
-            if (mesh is null)
-            {
-                copies.Remove(r);
-                return null;
-            }
-            posed = new PosedModel(meshes, mesh);
-            copies[r] = posed;
-        }
-        posed.LastDrawn = _frame;
-        if (posed.Phase != r.GaitPhase || posed.Amount != r.GaitAmount)
-        {
-            meshes.Pose(posed.Mesh, r.GaitPhase, r.GaitAmount);
-            posed.Phase = r.GaitPhase;
-            posed.Amount = r.GaitAmount;
-        }
-        return posed.Mesh;
-    }
-
-    /// <summary>Lets go of the posed copies of runners no view has drawn for a while (a scene left behind).</summary>
-    private void ForgetPosed()
-    {
-        ForgetPosed(_full.Posed);
-        ForgetPosed(_coarse.Posed);
-    }
-
-    private void ForgetPosed(Dictionary<ModelRenderer, PosedModel> copies)
-    {
-        _posedDrop.Clear();
-        foreach (var (r, posed) in copies)
-        {
-            if (_frame - posed.LastDrawn > 120)
-            {
-                _posedDrop.Add(r);
-            }
-        }
-        foreach (var r in _posedDrop)
-        {
-            copies[r].Mesh.Dispose();
-            copies.Remove(r);
-        }
-    }
-
-    private sealed class PosedModel(ModelMeshes meshes, GpuMesh mesh)
-    {
-        public ModelMeshes Meshes { get; } = meshes;
-
-        public GpuMesh Mesh { get; } = mesh;
-
-        public float Phase { get; set; } = float.NaN;
-
-        public float Amount { get; set; } = float.NaN;
-
-        public long LastDrawn { get; set; }
-    }
-
-    private readonly List<ModelRenderer> _posedDrop = [];
-
-    /// <summary>
-    /// One make of the models: the builder that cuts their parts, the meshes built with it (once a model
-    /// is first drawn) and each runner's posed copy of its model's.
-    /// </summary>
-    private sealed class ModelMake(MeshBuilder scratch) : IDisposable
-    {
-        public MeshBuilder Scratch { get; } = scratch;
-
-        public Dictionary<string, ModelMeshes?> Meshes { get; } = new(StringComparer.Ordinal);
-
-        public Dictionary<ModelRenderer, PosedModel> Posed { get; } = [];
-
-        public void Dispose()
-        {
-            foreach (var m in Meshes.Values)
-            {
-                m?.Dispose();
-            }
-            Meshes.Clear();
-            foreach (var posed in Posed.Values)
-            {
-                posed.Mesh.Dispose();
-            }
-            Posed.Clear();
         }
     }
 
@@ -707,7 +454,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var meshes = Meshes(r.Model, world.Log);
+            var meshes = _meshes.Get(r.Model, world.Log);
             if (meshes is null)
             {
                 continue;
@@ -732,42 +479,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The built meshes of a model, made the first time it is drawn.</summary>
-    public ModelMeshes? Meshes(string name, Log log) => Meshes(name, log, _full);
-
-    private ModelMeshes? Meshes(string name, Log log, ModelMake make)
-    {
-        var definition = ModelLibrary.Find(name);
-        var models = make.Meshes;
-        if (models.TryGetValue(name, out var cached))
-        {
-            // A model registered (or replaced) after it was first asked for is built when it appears.
-            if (ReferenceEquals(cached?.Definition, definition))
-            {
-                return cached;
-            }
-            cached?.Dispose();
-        }
-        if (definition is null)
-        {
-            if (_missingLogged.Add(name))
-            {
-                log.Warning($"Model '{name}' is not in the model library; it is not drawn.");
-            }
-            models[name] = null;
-            return null;
-        }
-        var built = ModelMeshes.Build(definition, make.Scratch);
-        models[name] = built;
-        return built;
-    }
-
-    /// <summary>
-    /// How strongly a point light of an intensity lights what it reaches: rising with the intensity but
-    /// levelling off, so a beacon set to a high intensity tints its surroundings instead of blinding them.
-    /// </summary>
-    internal static float PointStrength(float intensity) => intensity <= 0 ? 0 : 1f - MathF.Exp(-0.35f * intensity);
-
     private static float MaxScale(Matrix4x4 m)
     {
         var sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
@@ -776,132 +487,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
-    private static Vector3 SafeNormal(Vector3 v, Vector3 fallback)
-    {
-        var l = v.Length();
-        return l > 1e-6f ? v / l : fallback;
-    }
-
     internal static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
-
-    private static Vector3 ToVector(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     public void Dispose()
     {
-        _full.Dispose();
-        _coarse.Dispose();
+        _meshes.Dispose();
+        _poser.Dispose();
+        _insets.Dispose();
         _static.Dispose();
         _shadowDisc.Dispose();
-        foreach (var picture in _insetCache.Values)
-        {
-            picture.Dispose();
-        }
-        _insetCache.Clear();
         _shader.Dispose();
         _sceneryShader.Dispose();
         Raylib.UnloadShader(_skyShader);
-    }
-}
-
-/// <summary>The offscreen picture of one inset view.</summary>
-internal sealed class InsetPicture : IDisposable
-{
-    private bool _loaded;
-    private RenderTexture2D _next;
-    private bool _flip;
-
-    /// <summary>The picture the views lay.</summary>
-    public RenderTexture2D Shown { get; private set; }
-
-    public long LastDrawn { get; set; } = -1;
-
-    public long LastShown { get; set; }
-
-    /// <summary>Makes the pictures the given size; true when they were (re)made and one must be drawn now.</summary>
-    public bool Ensure(int w, int h)
-    {
-        if (_loaded && Shown.Texture.Width == w && Shown.Texture.Height == h)
-        {
-            return LastDrawn < 0;
-        }
-        Dispose();
-        Shown = Raylib.LoadRenderTexture(w, h);
-        _next = Raylib.LoadRenderTexture(w, h);
-        _loaded = true;
-        LastDrawn = -1;
-        return true;
-    }
-
-    /// <summary>
-    /// The picture a refresh is drawn into: the shown one when there is nothing to show yet, otherwise
-    /// the other one, shown from the next frame on (<see cref="Flip"/>). Laid in the same frame, a
-    /// picture just drawn would hold up the views that lay it until the renderer has finished it.
-    /// </summary>
-    public RenderTexture2D RefreshTarget(bool fresh)
-    {
-        _flip = !fresh;
-        return fresh ? Shown : _next;
-    }
-
-    /// <summary>Shows the picture refreshed this frame, if any.</summary>
-    public void Flip()
-    {
-        if (_flip)
-        {
-            (Shown, _next) = (_next, Shown);
-            _flip = false;
-        }
-    }
-
-    public void Dispose()
-    {
-        if (_loaded)
-        {
-            Raylib.UnloadRenderTexture(Shown);
-            Raylib.UnloadRenderTexture(_next);
-            _loaded = false;
-            _flip = false;
-        }
-    }
-}
-
-/// <summary>A cheap view test: a bounding sphere is drawn when it lies within the view cone and the far plane.</summary>
-internal readonly struct ViewFrustum
-{
-    private readonly Vector3 _eye;
-    private readonly Vector3 _forward;
-    private readonly float _half;
-    private readonly float _far;
-
-    public ViewFrustum(Vector3 eye, Vector3 forward, float fovDegrees, float aspect, float far)
-    {
-        _eye = eye;
-        _forward = forward;
-        _far = far;
-        // The cone around the view axis that holds the corners of the picture.
-        var halfV = fovDegrees * 0.5f * MathUtil.Deg2Rad;
-        var tanV = MathF.Tan(halfV);
-        var tanDiag = tanV * MathF.Sqrt(1 + aspect * aspect);
-        _half = MathF.Atan(tanDiag);
-    }
-
-    public bool Sees(Vector3 centre, float radius)
-    {
-        var d = centre - _eye;
-        var along = Vector3.Dot(d, _forward);
-        if (along < -radius || along - radius > _far)
-        {
-            return false;
-        }
-        var dist = d.Length();
-        if (dist <= radius)
-        {
-            return true;
-        }
-        // Sphere against cone: seen when its angle off the view axis, less its own angular radius, is
-        // inside the cone's half angle.
-        var angle = MathF.Acos(Math.Clamp(along / dist, -1f, 1f));
-        var angularRadius = MathF.Asin(Math.Clamp(radius / dist, 0f, 1f));
-        return angle - angularRadius <= _half;
     }
 }

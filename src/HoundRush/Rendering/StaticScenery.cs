@@ -62,7 +62,7 @@ internal sealed class StaticScenery : IDisposable
         _signature = signature;
         _memberCount = count;
         // Every race, restart and return to the menu builds the scene anew: new objects, the same stadium.
-        // Merging it again would cost tens of milliseconds of each reload for meshes we already hold.
+        // Merging and uploading it again would hold up each reload for meshes we already hold.
         if (SameAsMerged(world))
         {
             // Hold the new renderers, not the old scene's.

@@ -5,68 +5,6 @@ using Raylib_cs;
 namespace HoundRush.Rendering;
 
 /// <summary>
-/// The two shaders that lay the 3D picture over the window: the picture alone, and the picture with the
-/// held canvas over it, in one pass. Either leaves the window opaque.
-/// </summary>
-internal sealed class LayShaders : IDisposable
-{
-    private const string PlainSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0);
-        }
-        """;
-
-    // The canvas keeps its colours multiplied by their cover, so it goes over the scene as
-    // colour + (1 - cover) × scene, as the premultiplied blend would lay it.
-    private const string CompositeSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform sampler2D canvas;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 scene = texture(texture0, fragTexCoord);
-            vec4 over = texture(canvas, fragTexCoord);
-            finalColor = vec4(over.rgb + (1.0 - over.a) * scene.rgb, 1.0);
-        }
-        """;
-
-    private readonly int _canvas;
-
-    public LayShaders()
-    {
-        Plain = Raylib.LoadShaderFromMemory(null, PlainSource);
-        Composite = Raylib.LoadShaderFromMemory(null, CompositeSource);
-        PlainValid = Raylib.IsShaderValid(Plain);
-        _canvas = Raylib.GetShaderLocation(Composite, "canvas");
-        CompositeValid = Raylib.IsShaderValid(Composite) && _canvas >= 0;
-    }
-
-    /// <summary>The picture alone, without the vertex colour the default shader would multiply in.</summary>
-    public Shader Plain { get; }
-
-    public bool PlainValid { get; }
-
-    public Shader Composite { get; }
-
-    public bool CompositeValid { get; }
-
-    public void SetCanvas(Texture2D canvas) => Raylib.SetShaderValueTexture(Composite, _canvas, canvas);
-
-    public void Dispose()
-    {
-        Raylib.UnloadShader(Plain);
-        Raylib.UnloadShader(Composite);
-    }
-}
-
-/// <summary>
 /// Puts the 3D views on the screen under the interface. At full scale a moving scene is drawn straight
 /// into the window; at a lower scale it is drawn into a smaller picture that is stretched over the
 /// window, so the software renderer shades fewer pixels while the interface above stays sharp. While
@@ -84,7 +22,13 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     /// <see cref="DrawsIntoWindow"/>).
     /// </summary>
     private Picture _spare = new();
+
+    /// <summary>The fingerprint of the frozen scene the last picture shows; none for a moving one.</summary>
     private int? _stillSignature;
+    private readonly LayShaders _shaders = new();
+    private int _width;
+    private int _height;
+    private bool _frozen;
 
     /// <summary>Screen rectangles and captions of the inset views, for the interface to frame.</summary>
     public List<(Rectangle Rect, string? Caption)> Insets { get; } = [];
@@ -99,37 +43,38 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
 
     public int Triangles => Held ? 0 : scene.Triangles;
 
-    private int _width;
-    private int _height;
-    private int? _signature;
-    private int _heldRun;
-
     /// <summary>
     /// A backdrop is drawn once in this many frames and shown again from its picture in between: the
     /// stadium's slow turn behind the menus reads as smooth at a third of the frame rate, and every
-    /// picture of it costs the software renderer about a whole race view.
+    /// picture of it is a whole view of the stadium for the renderer to draw.
     /// </summary>
     public const int BackdropInterval = 3;
 
+    /// <summary>The size of the last picture drawn of the 3D views; none before the first.</summary>
+    public (int Width, int Height)? PictureSize => _picture.Size;
+
+    /// <summary>Frames in a row that have shown the last picture again.</summary>
+    public int HeldRun { get; private set; }
+
+    /// <summary>True when the game is frozen and nothing the views show has changed since their last picture.</summary>
+    public bool StillUnchanged(World world) =>
+        _stillSignature is { } still && _picture.Size is { } size && StillScene.Signature(world, size.Width, size.Height) == still;
+
     /// <summary>
-    /// Works out how this frame's 3D views will be drawn at <paramref name="scale"/> of the window's
-    /// size; <see cref="Held"/> then tells whether the last picture will do. A
-    /// <paramref name="backdrop"/> moves at a third of the frame rate: the two frames after one that drew
-    /// it show the same picture again.
+    /// Takes how this frame's 3D views are to be drawn: at <paramref name="viewSize"/> for a window of
+    /// <paramref name="width"/>×<paramref name="height"/>, shown again from the last picture when
+    /// <paramref name="held"/>, straight into the window when <paramref name="intoWindow"/>; a picture of a
+    /// <paramref name="frozen"/> game keeps the scene's fingerprint, to be shown again while it holds.
     /// </summary>
-    public void Prepare(World world, int width, int height, float scale, bool backdrop = false, bool hold = false)
+    public void Prepare(int width, int height, (int Width, int Height) viewSize, bool held, bool intoWindow, bool frozen)
     {
         _width = width;
         _height = height;
-        ViewSize = ScaledSize(width, height, scale);
-        var (w, h) = ViewSize;
-        var frozen = StillScene.IsFrozen(world);
-        _signature = frozen ? StillScene.Signature(world, w, h) : null;
-        Held = _picture.Fits(w, h)
-            && (frozen ? _signature == _stillSignature : hold || (backdrop && _heldRun < BackdropInterval - 1));
-        DrawsIntoWindow = _signature is null && !backdrop && w == width && h == height;
-        // A frame that does not hold the picture is always drawn (only held frames may be skipped).
-        _heldRun = Held ? _heldRun + 1 : 0;
+        ViewSize = viewSize;
+        Held = held;
+        DrawsIntoWindow = intoWindow;
+        _frozen = frozen;
+        HeldRun = held ? HeldRun + 1 : 0;
     }
 
     /// <summary>
@@ -155,7 +100,6 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
             return;
         }
 
-        var signature = _signature;
         if (!Held)
         {
             (_picture, _spare) = (_spare, _picture);
@@ -163,7 +107,7 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
             Raylib.BeginTextureMode(_picture.Target);
             scene.Draw(world, w, h, _picture.Target);
             Raylib.EndTextureMode();
-            _stillSignature = signature;
+            _stillSignature = _frozen ? StillScene.Signature(world, w, h) : null;
             CopyInsets(width / (float)w, height / (float)h);
         }
     }
@@ -245,8 +189,6 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         }
     }
 
-    private readonly LayShaders _shaders = new();
-
     /// <summary>The size the 3D views are drawn at for a window and a scale (never under 2×2 pixels).</summary>
     internal static (int Width, int Height) ScaledSize(int width, int height, float scale)
     {
@@ -292,6 +234,8 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         public RenderTexture2D Target { get; private set; }
 
         public bool Fits(int w, int h) => _loaded && Target.Texture.Width == w && Target.Texture.Height == h;
+
+        public (int Width, int Height)? Size => _loaded ? (Target.Texture.Width, Target.Texture.Height) : null;
 
         /// <summary>Makes the picture <paramref name="w"/>×<paramref name="h"/>, shown sharp when <paramref name="doubled"/>.</summary>
         public void Ensure(int w, int h, bool doubled)

@@ -7,7 +7,7 @@ namespace HoundRush.Ui;
 
 /// <summary>
 /// Keeps what does not change of the screen canvas as a picture. The panels, buttons and texts of the
-/// menus and the HUD cost the software renderer several milliseconds a frame to paint, although most of
+/// menus and the HUD are a good part of what the software renderer paints in a frame, although most of
 /// them come out the same frame after frame. An element that has not changed for
 /// <see cref="SettleFrames"/> frames (or at all, once the whole canvas repeats) is settled: the settled
 /// elements are painted once into a picture and from then on laid over the 3D views from it, only where

@@ -13,16 +13,20 @@ namespace HoundRush.Window;
 
 /// <summary>
 /// The desktop window and its loop: real frame time feeds fixed 1/60 s engine steps, input is read
-/// once per drawn frame, then the 3D views (at the resolution scale, or their held picture while the
-/// game is frozen) and the screen canvas at full size are drawn once — or not at all when nothing on
-/// screen would change — and the rest of the frame's slot is slept away: at the frame cap in sight,
-/// at a few frames a second out of sight.
+/// once per drawn frame, then what the frame does is decided once (<see cref="FramePlan"/>) and carried
+/// out: the 3D views (at the resolution scale, or their held picture while the game is frozen) and the
+/// screen canvas at full size are drawn once — or not at all when nothing on screen would change — and
+/// the rest of the frame's slot is slept away: at the frame cap in sight, at a few frames a second out
+/// of sight.
 /// </summary>
 internal sealed partial class GameWindow : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string Title = "Hound Rush";
+
+    /// <summary>Frames a frame with no time to spare keeps the frames shown late: a second at 60 frames a second.</summary>
+    private const int BehindHold = 60;
 
     private readonly Session _session;
     private readonly InputPump _pump = new();
@@ -36,8 +40,15 @@ internal sealed partial class GameWindow : IDisposable
     private double _lastDrawn = double.NegativeInfinity;
     private double _last3D = double.NegativeInfinity;
 
-    /// <summary>Largest scale of the stadium behind the menus: it is mostly under panels.</summary>
-    private const float BackdropScale = 0.75f;
+    /// <summary>True while a drawn frame waits to be shown (see <see cref="Present"/>).</summary>
+    private bool _unshown;
+
+    /// <summary>
+    /// Frames left to show each frame late: set to <see cref="BehindHold"/> by a frame with no time to
+    /// spare before the next was due, and counted down by those with time to spare.
+    /// </summary>
+    private int _behind;
+
     private SceneRenderer? _scene;
     private ViewCompositor? _views;
     private FontSet? _fonts;
@@ -65,7 +76,6 @@ internal sealed partial class GameWindow : IDisposable
 
     private int Loop(int benchFrames, bool benchAtCap)
     {
-        var display = _session.Display;
         var log = _session.Log;
         PrepareSoftwareRenderer();
         // The game's own log says what matters (no sound device, the renderer in use); raylib's
@@ -92,7 +102,7 @@ internal sealed partial class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSettings.MinWindowWidth, WindowSettings.MinWindowHeight);
         // Frames are paced by the loop itself, not by raylib: its wait spins through the end of every
-        // frame, which alone would cost a tenth of a core at a few frames a second.
+        // frame, which keeps a core busy however few frames are drawn.
         var paced = benchFrames == 0 || benchAtCap;
         WindowPlacement.Restore(settings);
         WindowPlacement.FitToMonitor();
@@ -125,15 +135,6 @@ internal sealed partial class GameWindow : IDisposable
             }
             _pump.Pump(world.Input);
 
-            var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-            if (away != _away)
-            {
-                _away = away;
-                log.Info(away
-                    ? $"The window is out of sight: {DisplayOptions.BackgroundFrameRate} frames a second."
-                    : "The window is in sight again.");
-            }
-
             // A bench steps once a frame, so every drawn frame shows a new moment of the game (unless it
             // plays at the frame cap in real time).
             var now = _watch.Elapsed.TotalSeconds;
@@ -141,111 +142,40 @@ internal sealed partial class GameWindow : IDisposable
             last = now;
             var stepEnd = _watch.Elapsed.TotalSeconds;
             _audio.Update(world);
-            if (_settingsChanged)
-            {
-                Present();
-                ApplySettings(log);
-            }
             WindowPlacement.Remember(settings);
 
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            // Out of sight the 3D views are drawn at the lowest scale: whoever glances at the window
-            // sees the game go on, for a fraction of the work. Behind the menus the stadium is a backdrop,
-            // mostly under panels, and need not be as sharp as a race.
-            var backdrop = _session.Game.State != "GAME";
-            var scale = away ? DisplayOptions.MinScale / 100f : ResolutionScale(display, width, height);
-            if (backdrop)
-            {
-                scale = MathF.Min(scale, BackdropScale);
-            }
-            // Out of sight the 3D picture is renewed twice a second; the overlay keeps its 10 frames.
-            var hold = away && frameStart - _last3D < StillRefresh;
-            _views.Prepare(world, width, height, scale, backdrop, hold);
-            if (!_views.Held)
-            {
-                _last3D = frameStart;
-            }
-            var overlay = _overlay.Fingerprint(world, width, height);
-            var unchanged = _views.Held && overlay == _overlaySignature && frameStart - _lastDrawn < StillRefresh;
-            var skip = paced && script?.PendingScreenshot is null && (Raylib.IsWindowMinimized() || unchanged);
-            // Nothing to show that is not on the screen already (or nothing is seen at all): the frame is
-            // not drawn, and only the events are read at its end as in any other frame.
-            if (!skip)
-            {
-                _overlaySignature = overlay;
-                _lastDrawn = frameStart;
-                Raylib.BeginDrawing();
-                if (_views.DrawsIntoWindow)
-                {
-                    Present();
-                }
-                // The 3D views first (they tell where the inset frames go), then the last frame is shown,
-                // then the held canvas is brought up to date and laid over the window with their picture
-                // in one pass, then the live canvas.
-                _views.Render(world);
-                Present();
-                var canvas = _overlay.Settle(_ui, world, width, height, _views.Insets);
-                var laid = _views.Lay(canvas, _overlay.Covered, _overlay.Uncovered);
-                _overlay.Draw(_ui, world, width, height, _views.Insets, laid);
-                if (_showFrameTimes)
-                {
-                    _frameTimes.Draw(_fonts, world.UI, new System.Numerics.Vector2(width, height));
-                }
-                if (script?.PendingScreenshot is { } shot)
-                {
-                    script.ScreenshotTaken(Capture(shot, log));
-                }
-                // Shown now, or while the next frame is drawn when the frames run behind (see Present). The
-                // events are read after the frame's wait below (raylib's EndDrawing would read them before
-                // it), so what comes in during the wait is seen together: the pointer's move with the click
-                // that follows it.
-                _unshown = true;
-                if (_behind == 0)
-                {
-                    Present();
-                }
-                else
-                {
-                    RendererQueue.Submit();
-                }
-            }
-            else
-            {
-                Present();
-            }
+            var plan = PlanFrame(frameStart, paced);
+            CarryOut(plan);
             UpdateCursor(world);
             var bytesDrawn = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             var frameEnd = _watch.Elapsed.TotalSeconds;
-            if (!skip)
+            if (plan.Drawn)
             {
                 // The read-out and the automatic scale see the work of a frame, not its wait for the cap.
                 _frameTimes.Add(frameEnd - frameStart);
-                if (_auto is not null && !_views.Held && !away)
+                if (plan.TimesScale)
                 {
-                    _auto.Add((frameEnd - frameStart) * 1000.0, 1000.0 / (display.FrameCap > 0 ? display.FrameCap : 60));
+                    _auto?.Add((frameEnd - frameStart) * 1000.0, plan.BudgetMs);
                 }
             }
 
             if (!driver.End())
             {
-                RecordBench(bench, frameStart, frameEnd, stepEnd, bytesDrawn, skip, cpuStart);
+                RecordBench(bench, frameStart, frameEnd, stepEnd, bytesDrawn, skipped: !plan.Drawn, cpuStart);
                 break;
             }
-            // Frames left undrawn still keep to a rate, so an uncapped still screen does not spin.
-            var rate = away ? DisplayOptions.BackgroundFrameRate
-                : !paced ? 0
-                : skip && display.FrameCap == 0 ? 60
-                : display.FrameCap;
-            var sleep = _pacer.SleepAfter(_watch.Elapsed.TotalSeconds, rate);
+            var sleep = _pacer.SleepAfter(_watch.Elapsed.TotalSeconds, plan.Rate);
             _behind = sleep <= 0 ? BehindHold : Math.Max(0, _behind - 1);
             if (sleep > 0)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(sleep));
             }
+            // The events are read after the frame's wait (raylib's EndDrawing would read them before it),
+            // so what comes in during the wait is seen together: the pointer's move with the click that
+            // follows it.
             Raylib.PollInputEvents();
-            if (RecordBench(bench, frameStart, frameEnd, stepEnd, bytesDrawn, skip, cpuStart) && script is null)
+            if (RecordBench(bench, frameStart, frameEnd, stepEnd, bytesDrawn, skipped: !plan.Drawn, cpuStart) && script is null)
             {
                 break;
             }
@@ -255,17 +185,107 @@ internal sealed partial class GameWindow : IDisposable
         return exit;
     }
 
-    /// <summary>True while a drawn frame waits to be shown (see <see cref="Present"/>).</summary>
-    private bool _unshown;
+    /// <summary>
+    /// Gathers what the window knows of this frame, decides what the frame does, and keeps what the next
+    /// frames' plans go by: the views' size and hold, when the views and the frame were last drawn.
+    /// </summary>
+    private FramePlan PlanFrame(double frameStart, bool paced)
+    {
+        var world = _session.World;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var focused = Raylib.IsWindowFocused();
+        var minimised = Raylib.IsWindowMinimized();
+        var inSight = focused && !minimised;
+        var frozen = StillScene.IsFrozen(world);
+        var overlay = _overlay.Fingerprint(world, width, height);
+        var plan = FramePlan.Decide(new FrameFacts
+        {
+            Focused = focused,
+            Minimised = minimised,
+            Paced = paced,
+            ScreenshotDue = _session.Script?.PendingScreenshot is not null,
+            SettingsChanged = _settingsChanged,
+            Menus = _session.Game.State != "GAME",
+            Width = width,
+            Height = height,
+            Scale = inSight ? ResolutionScale(_session.Display, width, height) : DisplayOptions.MinScale / 100f,
+            Frozen = frozen,
+            StillUnchanged = frozen && _views!.StillUnchanged(world),
+            Picture = _views!.PictureSize,
+            HeldRun = _views.HeldRun,
+            Since3D = frameStart - _last3D,
+            SinceDrawn = frameStart - _lastDrawn,
+            OverlayUnchanged = overlay == _overlaySignature,
+            LastUnshown = _unshown,
+            Behind = _behind > 0,
+            FrameCap = _session.Display.FrameCap,
+        });
+        if (plan.Away != _away)
+        {
+            _away = plan.Away;
+            _session.Log.Info(plan.Away
+                ? $"The window is out of sight: {DisplayOptions.BackgroundFrameRate} frames a second."
+                : "The window is in sight again.");
+        }
+        _views.Prepare(width, height, plan.ViewSize, plan.Still, plan.IntoWindow, plan.Frozen);
+        if (!plan.Still)
+        {
+            _last3D = frameStart;
+        }
+        if (plan.Drawn)
+        {
+            _overlaySignature = overlay;
+            _lastDrawn = frameStart;
+        }
+        return plan;
+    }
 
     /// <summary>
-    /// Frames left to show each frame late: set to <see cref="BehindHold"/> by a frame with no time to
-    /// spare before the next was due, and counted down by those with time to spare.
+    /// Carries out the frame's plan, step by step. A frame not drawn only shows the last one if it is not
+    /// on the screen yet; the events are read at its end as in any other frame.
     /// </summary>
-    private int _behind;
-
-    /// <summary>Frames a frame with no time to spare keeps the frames shown late: a second at 60 frames a second.</summary>
-    private const int BehindHold = 60;
+    private void CarryOut(in FramePlan plan)
+    {
+        var world = _session.World;
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        for (var i = 0; i < plan.Steps.Count; i++)
+        {
+            switch (plan.Steps[i])
+            {
+                case FrameStep.Show:
+                    Present();
+                    break;
+                case FrameStep.Views:
+                    // The 3D views first: they tell where the inset frames go.
+                    Raylib.BeginDrawing();
+                    _views!.Render(world);
+                    break;
+                case FrameStep.Picture:
+                    // The held canvas is brought up to date and laid over the window with the views'
+                    // picture in one pass, then the live canvas goes over them.
+                    var canvas = _overlay.Settle(_ui!, world, width, height, _views!.Insets);
+                    var laid = _views.Lay(canvas, _overlay.Covered, _overlay.Uncovered);
+                    _overlay.Draw(_ui!, world, width, height, _views.Insets, laid);
+                    if (_showFrameTimes)
+                    {
+                        _frameTimes.Draw(_fonts!, world.UI, new System.Numerics.Vector2(width, height));
+                    }
+                    if (_session.Script?.PendingScreenshot is { } shot)
+                    {
+                        _session.Script.ScreenshotTaken(Capture(shot, _session.Log));
+                    }
+                    _unshown = true;
+                    break;
+                case FrameStep.HandOver:
+                    RendererQueue.Submit();
+                    break;
+                case FrameStep.Settings:
+                    ApplySettings(_session.Log);
+                    break;
+            }
+        }
+    }
 
     /// <summary>
     /// Shows the frame drawn last, if it is not on the screen yet; that waits until the renderer has
@@ -273,7 +293,8 @@ internal sealed partial class GameWindow : IDisposable
     /// up. When they run behind (and in a bench, which runs flat out) it is shown during the next frame,
     /// once that one's 3D views are worked out: the software renderer lays the last frame's picture on
     /// its own threads while the game's thread works out the triangles of the next, where otherwise
-    /// each would wait for the other. A frame then reaches the screen one frame later.
+    /// each would wait for the other. A frame then reaches the screen one frame later (see
+    /// <see cref="FramePlan.ShownLate"/>).
     /// </summary>
     private void Present()
     {
@@ -347,12 +368,6 @@ internal sealed partial class GameWindow : IDisposable
         });
         return bench.Done;
     }
-
-    /// <summary>
-    /// Longest a still screen goes without being drawn again, in seconds: a change the overlay's
-    /// fingerprint does not see still shows within this time.
-    /// </summary>
-    private const double StillRefresh = 0.5;
 
     /// <summary>The scale to draw the 3D views at this frame: the player's, or the automatic one.</summary>
     private float ResolutionScale(DisplayOptions display, int width, int height)
