@@ -39,6 +39,14 @@ internal static class AppProcess
 
     private static string? XvfbRun => FindOnPath("xvfb-run");
 
+    /// <summary>
+    /// Where xvfb-run starts looking for a free display. Its search is not atomic: two runs started at once
+    /// from the same number can both pick it, and one game then draws on the other's server as it goes
+    /// away. Starting each run from its own number keeps runs that overlap (another test run on the
+    /// machine) apart.
+    /// </summary>
+    private static string FirstDisplay() => Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static AppResult Run(
         IEnumerable<string> args, bool window, TimeSpan timeout, bool withoutDisplay = false,
         IReadOnlyDictionary<string, string?>? environment = null, (string Program, string[] Leading)? launcher = null)
@@ -48,7 +56,7 @@ internal static class AppProcess
         if (window && !HasDisplay)
         {
             info = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("Xvfb is not installed"));
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", program }.Concat(leading))
+            foreach (var a in new[] { "-a", "-n", FirstDisplay(), "-s", "-screen 0 1280x720x24", program }.Concat(leading))
             {
                 info.ArgumentList.Add(a);
             }
@@ -125,7 +133,7 @@ internal static class AppProcess
     {
         var info = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("Xvfb is not installed"));
         var (program, leading) = Launcher;
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", "\"$0\" \"$@\" & app=$!\n" + driver + "\nwait $app", program }.Concat(leading))
+        foreach (var a in new[] { "-a", "-n", FirstDisplay(), "-s", "-screen 0 1280x720x24", "sh", "-c", "\"$0\" \"$@\" & app=$!\n" + driver + "\nwait $app", program }.Concat(leading))
         {
             info.ArgumentList.Add(a);
         }
