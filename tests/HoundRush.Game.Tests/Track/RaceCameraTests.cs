@@ -63,13 +63,7 @@ public sealed class RaceCameraTests
     public void Every_view_the_camera_key_reaches_shows_the_hound_and_the_insets_show_runners()
     {
         var s = GameHost.GamePlay();
-        s.StepSeconds(1);
-        s.Click("OnPlay");
-        s.Click("levelpannels");
-        s.StepSeconds(2.1);
-        s.Click("level1");
-        s.Click("GoRAce");
-        s.WaitFor(MainStates.GAME, 20);
+        s.LaunchRace(1);
         s.Hold(Key.Up);
         s.StepSeconds(12);
 
@@ -98,13 +92,7 @@ public sealed class RaceCameraTests
     public void The_stadium_set_chosen_in_the_race_goes_back_to_the_line_for_the_finish()
     {
         var s = GameHost.GamePlay(GameHost.FlatOut);
-        s.StepSeconds(1);
-        s.Click("OnPlay");
-        s.Click("levelpannels");
-        s.StepSeconds(2.1);
-        s.Click("level1");
-        s.Click("GoRAce");
-        s.WaitFor(MainStates.GAME, 20);
+        s.LaunchRace(1);
         var photo = Changecam.instance!.cam3!;
         var home = photo.Transform.Position;
         s.Hold(Key.Up);
