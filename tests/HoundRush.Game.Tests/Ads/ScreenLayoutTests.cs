@@ -511,7 +511,12 @@ public sealed class ScreenLayoutTests : IDisposable
         Longest("Place", "3rd");
         Longest("GhostGap", "\u221212.4 s", show: "GhostChip");
         Longest("HudRound", "Quarter-final");
+        // This race has no ghost, whose runner would hide its chip again: it stands still for the look.
+        var ghosts = FindAll<HoundRush.Game.Records.GhostRunner>();
+        ghosts.ForEach(g => g.Enabled = false);
         Check("race, the widest read-outs");
+        Assert.Contains(World.UI.Visible, e => e.GameObject.Name == "GhostGap");
+        ghosts.ForEach(g => g.Enabled = true);
         _host.Hold(Key.Up);
         Assert.True(_host.StepUntil(() => _host.Log.Count("cam active") > 0, 120), "the side cameras never came on");
         _host.StepSeconds(0.3);
