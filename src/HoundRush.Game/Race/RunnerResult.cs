@@ -36,10 +36,10 @@ public sealed class RunnerResult
     /// <summary>Metres short of the line when the race ended (0 once finished).</summary>
     public float MetresBehind { get; }
 
-    /// <summary>"1:37.3": minutes, seconds and tenths.</summary>
+    /// <summary>"1:37.3": minutes, seconds and tenths, cut as every time the game writes is.</summary>
     public static string FormatTime(int ms)
     {
-        var tenths = (ms + 50) / 100;
+        var tenths = Math.Max(0, ms) / 100;
         var minutes = tenths / 600;
         var rest = tenths % 600;
         return string.Create(CultureInfo.InvariantCulture, $"{minutes}:{rest / 10:00}.{rest % 10}");
@@ -47,7 +47,7 @@ public sealed class RunnerResult
 
     /// <summary>"+2.1 s".</summary>
     public static string FormatGap(int ms) =>
-        string.Create(CultureInfo.InvariantCulture, $"+{(ms + 50) / 100 / 10}.{(ms + 50) / 100 % 10} s");
+        string.Create(CultureInfo.InvariantCulture, $"+{Math.Max(0, ms) / 100 / 10}.{Math.Max(0, ms) / 100 % 10} s");
 
     /// <summary>What this runner's line shows after its place: a time, a gap, or how far it had to go.</summary>
     public string Describe(bool isWinner)

@@ -104,7 +104,10 @@ public sealed class GhostRunner : Component
         IsRacing = Run is not null && book.GhostEnabled;
         if (IsRacing)
         {
-            Log.Info($"Ghost of the best run: {RaceNames.Time(Run!.FinishMs)}");
+            // The run's time as the records and the result card give it, taken where the line was crossed;
+            // the ghost's own clock starts with the first stride and reads a hundredth or so more.
+            var best = book.BestMs(gui.levels, gui.course, gui.JeepButtonCounter);
+            Log.Info($"Ghost of the best run: {RaceNames.Time(best > 0 ? best : Run!.FinishMs)}");
         }
     }
 

@@ -62,6 +62,17 @@ public static class RaceNames
         return races;
     }
 
+    /// <summary>
+    /// A round as a sentence names it after its first word: "Round 2", "the quarter-final", "the final";
+    /// empty for no round.
+    /// </summary>
+    public static string RoundInSentence(int round) => round switch
+    {
+        1 or 2 => RoundName(round),
+        3 or 4 or 5 => "the " + RoundName(round).ToLowerInvariant(),
+        _ => string.Empty,
+    };
+
     /// <summary>"Round 1", "Round 2", "Quarter-final", "Semi-final", "Final"; empty for no round.</summary>
     public static string RoundName(int round) => round switch
     {
@@ -79,21 +90,44 @@ public static class RaceNames
     /// </summary>
     public const int LongestRaceMs = 60 * 60 * 1000;
 
-    /// <summary>A finish time as minutes, seconds and hundredths: "1:37.32". Any number makes a time, none below 0.</summary>
+    /// <summary>
+    /// A finish time as minutes, seconds and hundredths: "1:37.32". The hundredths are cut, never rounded
+    /// up, here and wherever the game writes a time, so a run reads the same on every screen and in the
+    /// log. Any number makes a time, none below 0.
+    /// </summary>
     public static string Time(int milliseconds)
     {
-        var hundredths = (Math.Max(0L, milliseconds) + 5) / 10;
+        var hundredths = Hundredths(milliseconds);
         var minutes = hundredths / 6000;
         var rest = hundredths % 6000;
         return string.Create(CultureInfo.InvariantCulture, $"{minutes}:{rest / 100:00}.{rest % 100:00}");
     }
 
-    /// <summary>A difference of two times in seconds with its sign: "−1.25 s", "+0.40 s".</summary>
-    public static string Difference(int milliseconds)
+    /// <summary>The whole hundredths of a time that <see cref="Time"/> shows.</summary>
+    public static long Hundredths(int milliseconds) => Math.Max(0L, milliseconds) / 10;
+
+    /// <summary>A difference of two times in seconds with its sign: "−1.25 s", "+0.40 s", cut to hundredths.</summary>
+    public static string Difference(int milliseconds) => DifferenceOfHundredths(Math.Abs((long)milliseconds) / 10 * Math.Sign(milliseconds));
+
+    /// <summary>
+    /// How <paramref name="timeMs"/> compares with <paramref name="bestMs"/> as the two are shown: the
+    /// difference of the shown hundredths ("−0.01 s" for a run 2 ms faster across a hundredth), or
+    /// "equal best" when both show the same time.
+    /// </summary>
+    public static string Difference(int timeMs, int bestMs)
     {
-        var sign = milliseconds < 0 ? "\u2212" : "+";
-        var hundredths = (Math.Abs((long)milliseconds) + 5) / 10;
-        return string.Create(CultureInfo.InvariantCulture, $"{sign}{hundredths / 100}.{hundredths % 100:00} s");
+        var d = Hundredths(timeMs) - Hundredths(bestMs);
+        return d == 0 ? EqualBest : DifferenceOfHundredths(d);
+    }
+
+    /// <summary>What a time that shows the same as the best says instead of a difference.</summary>
+    public const string EqualBest = "equal best";
+
+    private static string DifferenceOfHundredths(long hundredths)
+    {
+        var sign = hundredths < 0 ? "\u2212" : "+";
+        var h = Math.Abs(hundredths);
+        return string.Create(CultureInfo.InvariantCulture, $"{sign}{h / 100}.{h % 100:00} s");
     }
 
     // The ghost's gap changes every few frames of a race: its texts are kept once made, for this race

@@ -13,13 +13,14 @@ public sealed partial class GamePlayScene
         var how = _ui.Group("HowToPlay", null, active: false);
         _gui.howToPlayObj = how;
         _ui.Dimmer("HowDim", how, Rgba.Hex(0x05070C, 150));
-        // Narrow enough to keep clear of the banner slots at the corners and the lower left.
-        _ui.CardPanel("HowCard", how, new UIRect(330, 76, 620, 580));
-        _ui.Text("HowTitle", how, new UIRect(330, 96, 620, 56), "HOW TO PLAY", 42f, Ui.Accent);
+        // Clear of the large ad at the lower left and between the rows of corner banners, as tall as they
+        // leave, so that the text has what room there is to grow with the interface.
+        _ui.CardPanel("HowCard", how, new UIRect(316, 62, 648, 596));
+        _ui.Text("HowTitle", how, new UIRect(316, 70, 648, 48), "HOW TO PLAY", 42f, Ui.Accent);
         // The text names the player's own keys (see ControlHints).
-        _hints.howToPlayBody = _ui.Text("HowBody", how, new UIRect(362, 162, 556, 390), string.Empty, 22f, Ui.Ink,
+        _hints.howToPlayBody = _ui.Text("HowBody", how, new UIRect(340, 118, 600, 472), string.Empty, 22f, Ui.Ink,
             TextAlign.Left, wrap: true);
-        _ui.Button("HowBack", how, new UIRect(490, 566, 300, 64), "GOT IT", _gui.No, nameof(GUIManager.No), ButtonStyle.Primary, null,
+        _ui.Button("HowBack", how, new UIRect(490, 594, 300, 56), "GOT IT", _gui.No, nameof(GUIManager.No), ButtonStyle.Primary, null,
             Key.Enter);
     }
 
@@ -54,11 +55,12 @@ public sealed partial class GamePlayScene
     {
         var dialog = _ui.Group(name, null, active: false);
         _ui.Dimmer("Dim", dialog);
-        _ui.CardPanel("Card", dialog, new UIRect(390, 220, 500, 280));
-        _ui.Image("Icon", dialog, new UIRect(610, 240, 60, 60), Ui.Accent, icon, 30f);
-        _ui.Text("Title", dialog, new UIRect(390, 306, 500, 46), title, 34f, Ui.Ink);
-        var text = _ui.Text("Body", dialog, new UIRect(410, 352, 460, 60), body, 21f, Ui.Muted, wrap: true);
-        _ui.Button("Ok", dialog, new UIRect(530, 420, 220, 60), "OK", ok, okOperation, ButtonStyle.Primary, null, Key.Enter);
+        // The message has room for its lines at the largest interface size.
+        _ui.CardPanel("Card", dialog, new UIRect(390, 196, 500, 328));
+        _ui.Image("Icon", dialog, new UIRect(610, 210, 60, 60), Ui.Accent, icon, 30f);
+        _ui.Text("Title", dialog, new UIRect(390, 274, 500, 46), title, 34f, Ui.Ink);
+        var text = _ui.Text("Body", dialog, new UIRect(410, 322, 460, 104), body, 21f, Ui.Muted, wrap: true);
+        _ui.Button("Ok", dialog, new UIRect(530, 440, 220, 60), "OK", ok, okOperation, ButtonStyle.Primary, null, Key.Enter);
         return (dialog, text);
     }
 

@@ -33,7 +33,7 @@ public sealed partial class GamePlayScene
         }
         _ui.Text("LapCaption", hud, new UIRect(38, 64, 80, 44), "LAP", 26f, Ui.Muted, TextAlign.Left);
         _gui.Lap1 = _ui.Text("Lap", hud, new UIRect(100, 58, 40, 52), "0", 38f, Ui.Ink, TextAlign.Right);
-        _ui.Text("LapOf", hud, new UIRect(142, 64, 80, 44), "/ " + Laps, 26f, Ui.Muted, TextAlign.Left);
+        _ui.Text("LapOf", hud, new UIRect(148, 64, 74, 44), "/ " + Laps, 26f, Ui.Muted, TextAlign.Left);
 
         // Top-centre: the race clock.
         _ui.Panel("ClockChip", hud, new UIRect(530, 18, 220, 64), Ui.Shade, 18f);
@@ -52,8 +52,8 @@ public sealed partial class GamePlayScene
 
         // Bottom-centre: the speed read-out.
         _ui.Panel("SpeedChip", hud, new UIRect(540, 600, 200, 100), Ui.Shade, 22f);
-        _gui.speedt = _ui.Text("Speed", hud, new UIRect(540, 598, 200, 70), "00", 58f, Ui.Ink, shadow: true);
-        _ui.Text("SpeedCaption", hud, new UIRect(540, 662, 200, 30), "SPEED", 20f, Ui.Muted);
+        _gui.speedt = _ui.Text("Speed", hud, new UIRect(540, 600, 200, 66), "00", 58f, Ui.Ink, shadow: true);
+        _ui.Text("SpeedCaption", hud, new UIRect(540, 664, 200, 30), "SPEED", 20f, Ui.Muted);
 
         // The held controls. Boost lives inside its indicator: it is there, lit, while a boost is in hand
         // or under way; while none is, a dim stand-in says where the next one comes from.
@@ -61,10 +61,11 @@ public sealed partial class GamePlayScene
             _playerMove.Speedup, nameof(Playermove.Speeddown), nameof(Playermove.Speedup), "run", [], []);
         _hints.runHint = KeyHint("RunKeys", hud, RunControlRect);
         var empty = _ui.Group("BoostEmpty", hud, active: false);
-        _ui.Panel("BoostEmptyBack", empty, BoostControlRect, Rgba.Hex(0x141A26, 200), 24f);
+        // The stand-in takes the control's own round-ended shape, dim, so it reads as the same control with nothing in it.
+        _ui.Panel("BoostEmptyBack", empty, BoostControlRect, Rgba.Hex(0x141A26, 200), BoostControlRect.Height / 2f);
         _ui.Text("BoostEmptyLabel", empty, new UIRect(BoostControlRect.X, BoostControlRect.Y + 52, BoostControlRect.Width, 44),
             "BOOST", 30f, Ui.Muted);
-        _ui.Text("BoostEmptyHint", empty, new UIRect(BoostControlRect.X, BoostControlRect.Y + 100, BoostControlRect.Width, 28),
+        _charges.emptyHint = _ui.Text("BoostEmptyHint", empty, new UIRect(BoostControlRect.X, BoostControlRect.Y + 100, BoostControlRect.Width, 28),
             "NEXT PAD", 18f, Ui.Muted);
         var boost = _ui.Group("BoostIndicator", hud);
         _playerMove.maxsppedbosst = boost;
@@ -121,14 +122,15 @@ public sealed partial class GamePlayScene
         // The gap to the ghost, under the race clock: the place panel and the strip beside it keep the
         // gap to the rivals in view, and the boost pop-up and the side views' insets start below.
         var chip = _ui.Group("GhostChip", hud, active: false);
-        _ui.Panel("GhostBack", chip, new UIRect(550, 88, 180, 40), Ui.Shade, 16f);
-        _palette.ghostCaption = _ui.Text("GhostCaption", chip, new UIRect(564, 88, 72, 40), "GHOST", 18f, RacePalette.Standard.Ghost,
+        // Caption and gap each keep their own part of the chip, with room between, at any interface size.
+        _ui.Panel("GhostBack", chip, new UIRect(540, 88, 200, 40), Ui.Shade, 16f);
+        _palette.ghostCaption = _ui.Text("GhostCaption", chip, new UIRect(554, 88, 78, 40), "GHOST", 16f, RacePalette.Standard.Ghost,
             TextAlign.Left);
         _ghostChip = chip;
-        _ghostGap = _ui.Text("GhostGap", chip, new UIRect(636, 88, 82, 40), "+0.0 s", 24f, Ui.Ink, TextAlign.Right);
+        _ghostGap = _ui.Text("GhostGap", chip, new UIRect(642, 88, 86, 40), "+0.0 s", 22f, Ui.Ink, TextAlign.Right);
 
         // The round of a tournament race, beside the lap.
-        _hudRound = _ui.Text("HudRound", hud, new UIRect(190, 66, 150, 40), string.Empty, 22f,
+        _hudRound = _ui.Text("HudRound", hud, new UIRect(196, 66, 144, 40), string.Empty, 22f,
             Ui.Accent, TextAlign.Right);
     }
 
@@ -140,9 +142,9 @@ public sealed partial class GamePlayScene
     private void BuildRaceOrder(GameObject hud)
     {
         _ui.Panel("PlaceChip", hud, new UIRect(766, 18, 306, 64), Ui.Shade, 18f);
-        _standings.placeText = _ui.Text("Place", hud, new UIRect(780, 18, 90, 64), "1st", 40f, Ui.Accent, TextAlign.Left,
+        _standings.placeText = _ui.Text("Place", hud, new UIRect(780, 18, 70, 64), "1st", 40f, Ui.Accent, TextAlign.Left,
             shadow: true);
-        _standings.fieldText = _ui.Text("PlaceOf", hud, new UIRect(858, 32, 60, 40), "/ 3", 24f, Ui.Muted, TextAlign.Left);
+        _standings.fieldText = _ui.Text("PlaceOf", hud, new UIRect(856, 32, 44, 40), "/ 3", 24f, Ui.Muted, TextAlign.Left);
         _standings.gapText = _ui.Text("Gap", hud, new UIRect(906, 32, 154, 40), string.Empty, 24f, Ui.Ink, TextAlign.Right);
 
         // The strip, under the place: the laps end to end, a tick between each two.
@@ -195,15 +197,15 @@ public sealed partial class GamePlayScene
         var run = RunControlRect;
         var y = run.Y - gap - h;
         _ui.Panel("StaminaChip", hud, new UIRect(run.X, y, run.Width, h), Ui.Shade, 12f);
-        _ui.Text("StaminaCaption", hud, new UIRect(run.X + 10, y, 92, h), "STAMINA", 15f, Ui.Muted, TextAlign.Left);
-        var track = new UIRect(run.X + 104, y + 10, run.Width - 116, 10);
+        _ui.Text("StaminaCaption", hud, new UIRect(run.X + 10, y, 84, h), "STAMINA", 15f, Ui.Muted, TextAlign.Left);
+        var track = new UIRect(run.X + 102, y + 10, run.Width - 114, 10);
         _ui.Panel("StaminaTrack", hud, track, Rgba.Hex(0x3A4255), 5f);
         _pace.gaugeFill = _ui.Panel("StaminaFill", hud, track, Rgba.Hex(0x3FC46A), 5f);
         _pace.gaugeWidth = track.Width;
 
         var boost = BoostControlRect;
         _ui.Panel("BoostsChip", hud, new UIRect(boost.X, y, boost.Width, h), Ui.Shade, 12f);
-        _ui.Text("BoostsCaption", hud, new UIRect(boost.X + 10, y, 92, h), "BOOSTS", 15f, Ui.Muted, TextAlign.Left);
+        _ui.Text("BoostsCaption", hud, new UIRect(boost.X + 10, y, 84, h), "BOOSTS", 15f, Ui.Muted, TextAlign.Left);
         var most = 0;
         foreach (var hound in _kennel.Hounds)
         {
@@ -220,9 +222,12 @@ public sealed partial class GamePlayScene
         _charges.pips = pips;
     }
 
-    /// <summary>The keys of a held control, written small along its lower edge.</summary>
+    /// <summary>
+    /// The keys of a held control, written small under its label: the control's ends are round, so low
+    /// down its face is too narrow for them, and a long binding shrinks into the width that is left.
+    /// </summary>
     private UIText KeyHint(string name, GameObject parent, UIRect control) =>
-        _ui.Text(name, parent, new UIRect(control.X + 10, control.Y + control.Height - 34, control.Width - 20, 26),
+        _ui.Text(name, parent, new UIRect(control.X + 20, control.Y + control.Height / 2f + 28, control.Width - 40, 26),
             string.Empty, 17f, Ui.Ink, shadow: true);
 
     private GameObject ModeLabel(GameObject hud, string text)

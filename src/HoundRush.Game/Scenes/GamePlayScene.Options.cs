@@ -78,14 +78,14 @@ public sealed partial class GamePlayScene
         _ui.Text(label + "Label", page, new UIRect(360, y, 140, 50), label, 26f, Ui.Ink, TextAlign.Left);
         var minus = _ui.Button(label + "Down", page, new UIRect(505, y, 52, 50), "-", menu, row.Operations[0], ButtonStyle.Round);
         minus.FontSize = 30f;
-        var track = _ui.HoldButton(label + "Track", page, new UIRect(567, y + 6, 200, 38), string.Empty, menu,
+        var track = _ui.HoldButton(label + "Track", page, new UIRect(567, y + 6, 190, 38), string.Empty, menu,
             row.Operations[2], nameof(OptionsMenu.TrackRelease), null, [], []);
         track.Style = ButtonStyle.Secondary;
         track.Color = Rgba.Hex(0x26324A);
-        var fill = _ui.Image(label + "Fill", page, new UIRect(573, y + 18, 188, 14), Ui.Accent, null, 7f);
-        var plus = _ui.Button(label + "Up", page, new UIRect(777, y, 52, 50), "+", menu, row.Operations[1], ButtonStyle.Round);
+        var fill = _ui.Image(label + "Fill", page, new UIRect(573, y + 18, 178, 14), Ui.Accent, null, 7f);
+        var plus = _ui.Button(label + "Up", page, new UIRect(767, y, 52, 50), "+", menu, row.Operations[1], ButtonStyle.Round);
         plus.FontSize = 30f;
-        var value = _ui.Text(label + "Value", page, new UIRect(836, y, 94, 50), "100 %", 26f, Ui.Ink, TextAlign.Right);
+        var value = _ui.Text(label + "Value", page, new UIRect(832, y, 98, 50), "100 %", 26f, Ui.Ink, TextAlign.Right);
         menu.AddRow(setting, value, fill, track);
     }
 
@@ -148,7 +148,7 @@ public sealed partial class GamePlayScene
     {
         var row = setting.Row!;
         var id = row.Label.Replace(" ", string.Empty, StringComparison.Ordinal);
-        _ui.Text(id + "Label", page, new UIRect(360, y, 250, 44), row.Label, 24f, Ui.Ink, TextAlign.Left);
+        _ui.Text(id + "Label", page, new UIRect(360, y, 236, 44), row.Label, 24f, Ui.Ink, TextAlign.Left);
         _ui.Button(id + "Prev", page, new UIRect(620, y, 44, 44), string.Empty, menu, row.Operations[0], ButtonStyle.Round,
             "arrow-left");
         var value = _ui.Text(id + "Value", page, new UIRect(670, y, 196, 44), string.Empty, 24f, Ui.Accent);

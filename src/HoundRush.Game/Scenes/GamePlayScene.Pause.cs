@@ -15,9 +15,14 @@ public sealed partial class GamePlayScene
         _ui.Dimmer("PauseDim", pause);
         _ui.CardPanel("PauseCard", pause, new UIRect(440, 150, 400, 460));
         _ui.Text("PauseTitle", pause, new UIRect(440, 170, 400, 64), "PAUSED", 52f, Ui.Ink);
-        _ui.Text("PausePointsCaption", pause, new UIRect(480, 226, 200, 36), "WON THIS RACE", 22f, Ui.Muted, TextAlign.Left);
-        _score.Score = _ui.Text("PausePoints", pause, new UIRect(660, 222, 118, 40), "00", 30f, Ui.Accent, TextAlign.Right);
-        _ui.Text("PausePointsUnit", pause, new UIRect(788, 222, 30, 40), "$", 30f, Ui.Accent, TextAlign.Left);
+        // Where the race stands: place, lap and clock in one line, written as the race pauses. The race
+        // points stay off this card: nothing in a race changes them, and the result screens show them.
+        _gui.PauseScreen.standing = _ui.Text("PauseStanding", pause, new UIRect(460, 228, 360, 38), string.Empty, 24f, Ui.Accent);
+        _score.Score = _ui.Text("PausePoints", pause, new UIRect(660, 228, 118, 38), "00", 30f, Ui.Accent, TextAlign.Right);
+        _score.Score.GameObject.SetActive(false);
+        _gui.PauseScreen.place = _standings.placeText;
+        _gui.PauseScreen.field = _standings.fieldText;
+        _gui.PauseScreen.laps = Laps;
         _hints.resumeButton = _ui.Button("Resume", pause, new UIRect(480, 270, 320, 70), "RESUME", _gui.OnResume,
             nameof(GUIManager.OnResume), ButtonStyle.Primary, "play", Key.Enter);
         _ui.Button("PauseRestart", pause, new UIRect(480, 360, 320, 64), "RESTART", _gui.OnRestart, nameof(GUIManager.OnRestart),

@@ -21,7 +21,7 @@ public sealed partial class GamePlayScene
             ButtonStyle.Round, "left");
         BuildCoursePicker(panel);
         _ui.CardPanel("SupportCard", panel, new UIRect(880, 420, 360, 210));
-        _ui.Text("SupportTip", panel, new UIRect(900, 436, 320, 80),
+        _ui.Text("SupportTip", panel, new UIRect(896, 426, 328, 110),
             "Push down the straights, ease off through the bends, and boost on a straight.", 21f, Ui.Muted, TextAlign.Left, wrap: true);
         _ui.Button("GoRace", panel, new UIRect(900, 540, 320, 72), "GO RACE", _gui.GoRAce, nameof(GUIManager.GoRAce), ButtonStyle.Primary,
             "play", Key.Enter);
@@ -45,7 +45,7 @@ public sealed partial class GamePlayScene
         _ui.Button("NextCourse", card, new UIRect(1170, 264, 56, 56), string.Empty, picker.NextCourse, nameof(CoursePicker.NextCourse),
             ButtonStyle.Round, "arrow-right");
         picker.nameText = _ui.Text("CourseName", card, new UIRect(956, 262, 208, 40), Course.Oval.Name, 26f, Ui.Accent);
-        picker.blurbText = _ui.Text("CourseBlurb", card, new UIRect(956, 302, 208, 48), Course.Oval.Blurb, 16f, Ui.Muted,
+        picker.blurbText = _ui.Text("CourseBlurb", card, new UIRect(962, 302, 196, 48), Course.Oval.Blurb, 16f, Ui.Muted,
             wrap: true);
     }
 }

@@ -90,7 +90,7 @@ public sealed partial class GamePlayScene
             TextAlign.Left);
         for (var h = 0; h < hounds; h++)
         {
-            _ui.Text("RecordsHound", screen, new UIRect(firstX + h * col + 4, header, col - 12, 44), _kennel.Hounds[h].Name, 16f,
+            _ui.Text("RecordsHound", screen, new UIRect(firstX + h * col + 4, header - 6, col - 12, 50), _kennel.Hounds[h].Name, 16f,
                 Ui.Muted, wrap: true);
         }
         _board.tableRaces = [.. races];

@@ -1,3 +1,4 @@
+using HoundRush.Engine.UI;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
@@ -24,11 +25,30 @@ public sealed class PauseScreen(GUIManager gui) : GameScreen(gui)
     /// </summary>
     public bool LeavingRace { get; private set; }
 
+    /// <summary>The pause card's line of where the race stands, and the HUD's texts it is made from.</summary>
+    public UIText? standing;
+    public UIText? place;
+    public UIText? field;
+    public int laps;
+
     public void Pause()
     {
+        ShowStanding();
         SetSoundState(0);
         State = MainStates.PAUSE;
         Gui.Invoke(nameof(GUIManager.Ontimeinvoke), 0f);
+    }
+
+    /// <summary>"2nd / 3   LAP 1 / 2   00:42": the place, the lap and the clock as the HUD shows them.</summary>
+    private void ShowStanding()
+    {
+        if (standing is null)
+        {
+            return;
+        }
+        var lap = Gui.Lap1 is { } l ? l.Text : "1";
+        var clock = Gui.timer is { } t ? t.Text : string.Empty;
+        standing.Text = $"{place?.Text} {field?.Text}   LAP {lap} / {laps}   {clock}";
     }
 
     /// <summary>The back key in a race: the state first, then the pause itself.</summary>

@@ -337,10 +337,10 @@ public sealed class ResultsScreen(GUIManager gui) : GameScreen(gui)
         if (record.IsNewRecord)
         {
             return record.OldBestMs > 0
-                ? $"NEW RECORD  {time}   {RaceNames.Difference(record.DifferenceMs)}"
+                ? $"NEW RECORD  {time}   {RaceNames.Difference(record.FinishMs, record.OldBestMs)}"
                 : $"NEW RECORD  {time}";
         }
-        return $"TIME {time}   BEST {RaceNames.Time(record.OldBestMs)}  {RaceNames.Difference(record.DifferenceMs)}";
+        return $"TIME {time}   BEST {RaceNames.Time(record.OldBestMs)}  {RaceNames.Difference(record.FinishMs, record.OldBestMs)}";
     }
 
     private string RoundOpenText()
@@ -352,6 +352,6 @@ public sealed class ResultsScreen(GUIManager gui) : GameScreen(gui)
         }
         return round == RaceNames.Rounds
             ? "Final won: the tournament is yours!"
-            : $"{RaceNames.RoundName(round)} won: the {RaceNames.RoundName(round + 1).ToLowerInvariant()} is now open";
+            : $"{RaceNames.RoundName(round)} won: {RaceNames.RoundInSentence(round + 1)} is now open";
     }
 }

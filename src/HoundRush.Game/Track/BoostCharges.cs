@@ -23,10 +23,11 @@ public sealed class BoostCharges : Component
     public Playermove? move;
     public HoundPace? pace;
 
-    // The HUD, wired in the scene: one pip a boost the hound can carry, and the dim control shown while
-    // none is in hand.
+    // The HUD, wired in the scene: one pip a boost the hound can carry, the dim control shown while none
+    // is in hand, and its line that sends the player to the next pad.
     public UIPanel[] pips = [];
     public GameObject? emptyControl;
+    public UIText? emptyHint;
 
     private bool _boosting;
     private float _away;
@@ -44,6 +45,7 @@ public sealed class BoostCharges : Component
         {
             Charges++;
         }
+        ShowHint();
     }
 
     protected override void Update()
@@ -88,7 +90,22 @@ public sealed class BoostCharges : Component
         {
             emptyControl.SetActive(!shown);
         }
+        ShowHint();
         ShowPips();
+    }
+
+    /// <summary>
+    /// The stand-in's "NEXT PAD" line, there only while no boost is in hand: in the moment between two
+    /// boosts, or just after a pad, the next one is already in hand and the player must not be sent off
+    /// to look for a pad.
+    /// </summary>
+    private void ShowHint()
+    {
+        var none = Charges <= 0;
+        if (emptyHint is not null && emptyHint.GameObject.ActiveSelf != none)
+        {
+            emptyHint.GameObject.SetActive(none);
+        }
     }
 
     private void ShowPips()

@@ -321,20 +321,11 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
             DrawLines(text, rect, font, size, color, SplitLines(text));
             return;
         }
-        if (_textScale > 1f)
-        {
-            // A larger interface grows a line while it fits its box's height; what is already as tall as
-            // its box (the race clock, the lap) stays about as laid out.
-            size = MathF.Max(text.FontSize * _scale, MathF.Min(size, rect.Height * 0.8f));
-        }
+        // Grown by the interface size while it fits its box's height, shrunk to fit its width: the rule
+        // the layout tests measure by.
+        var unit = fonts.Measure(font, text.Text, size).X / size;
+        size = TextFit.LineSize(text.FontSize * _scale, _textScale, rect.Width, rect.Height, unit);
         var measured = fonts.Measure(font, text.Text, size);
-        if (measured.X > rect.Width && rect.Width > 0)
-        {
-            // Shrink a line that would spill out of its box rather than let it overlap its neighbours.
-            var shrink = MathF.Max(0.6f, rect.Width / measured.X);
-            size *= shrink;
-            measured *= shrink;
-        }
         var pos = Align(rect, measured, text.Align);
         DrawString(font, text.Text, pos, size, color, text.Shadow, text.Opacity);
     }

@@ -11,10 +11,12 @@ namespace HoundRush.Game.Tests.Ads;
 
 /// <summary>
 /// Every screen of the game, from the splash to the results, with every ad slot filled that the screen
-/// lets on: no control lies under another control, an ad or a camera inset, and each thing has one name.
+/// lets on, at each interface size: no control lies under another control, a panel, an ad or a camera
+/// inset; no text runs into another text, a bar or a control beside it, or out of its panel; nothing on a
+/// card hangs over its edge; and each thing has one name.
 /// </summary>
 [Collection(GameCollection.Name)]
-public sealed class ScreenLayoutTests
+public sealed class ScreenLayoutTests : IDisposable
 {
     private readonly List<string> _clashes = [];
     private readonly List<string> _seen = [];
@@ -31,12 +33,18 @@ public sealed class ScreenLayoutTests
         }
         return n;
     }
-    private readonly GameHost _host;
+    private GameHost _host = null!;
+    private float _scale = 1f;
 
-    public ScreenLayoutTests()
+    public void Dispose() => _host?.Dispose();
+
+    private void Start(int interfaceScale)
     {
         // The tournament is open so that the round panel can be seen; the rest stays locked.
-        _host = GameHost.Create(p => p.SetInt("LockLevelt", 2)).StartFromSplash(untilGame: false);
+        _host = GameHost.Create(p => p.SetInt("LockLevelt", 2));
+        HoundRush.Game.Options.PlayerSettings.Of(_host.World).InterfaceScale = interfaceScale;
+        _scale = interfaceScale / 100f;
+        _host.StartFromSplash(untilGame: false);
     }
 
     private World World => _host.World;
@@ -202,7 +210,8 @@ public sealed class ScreenLayoutTests
             for (var j = i + 1; j < visible.Count; j++)
             {
                 var e = visible[j];
-                if (TakesPointer(e) && !e.FullScreen && e.GameObject != button.GameObject && Overlap(RectOf(e), rect))
+                if ((TakesPointer(e) || e is UIPanel { Color.A: > 0 }) && !e.FullScreen && e.GameObject != button.GameObject
+                    && Overlap(RectOf(e), rect))
                 {
                     _clashes.Add($"{name} {rect} under {e.GameObject.Name} {RectOf(e)}");
                 }
@@ -225,11 +234,194 @@ public sealed class ScreenLayoutTests
                 }
             }
         }
+        CheckTexts(screen, visible);
     }
 
-    [Fact]
-    public void No_control_covers_another_or_an_inset_and_no_ad_covers_a_control_on_any_screen()
+    /// <summary>
+    /// Puts the longest text a live read-out takes into it (and shows its group when named), so that the
+    /// layout is checked with what a race can write there, not with what the test's race happened to.
+    /// </summary>
+    private void Longest(string name, string text, string? show = null)
     {
+        var found = false;
+        foreach (var t in FindAll<UIText>())
+        {
+            if (t.GameObject.Name == name)
+            {
+                t.Text = text;
+                found = true;
+            }
+        }
+        Assert.True(found, $"no text {name}");
+        if (show is not null)
+        {
+            foreach (var o in FindAll<UIPanel>())
+            {
+                if (o.GameObject.Parent is { } g && g.Name == show)
+                {
+                    g.SetActive(true);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Room kept between a text's letters and whatever stands beside them, so they do not touch; a line's
+    /// box already holds room above and below its letters.
+    /// </summary>
+    private const float Breath = 4f;
+
+    /// <summary>
+    /// Room kept between a text and a control beside it: the control's focus ring and glow are drawn up to
+    /// this far outside it.
+    /// </summary>
+    private const float ControlBreath = 10f;
+
+    private static UIRect Grown(UIRect r, float by) => new(r.X - by, r.Y, r.Width + 2 * by, r.Height);
+
+    private static float Area(UIRect r) => r.Width * r.Height;
+
+    /// <summary>
+    /// The letters on screen, at the interface size: each text's and label's lines lie inside the panel or
+    /// control they are written on, clear of every other text and of the bars, icons and controls beside
+    /// them; and whatever is drawn on a card stays on it. A card (a panel that takes the pointer) starts a
+    /// layer: what it covers is not compared with what is drawn on it.
+    /// </summary>
+    private void CheckTexts(string screen, IReadOnlyList<UIElement> visible)
+    {
+        var layer = new int[visible.Count];
+        var cards = new List<UIPanel?> { null };
+        for (var i = 0; i < visible.Count; i++)
+        {
+            if (visible[i] is UIPanel { BlocksInput: true } card)
+            {
+                cards.Add(card.FullScreen ? null : card);
+            }
+            layer[i] = cards.Count - 1;
+        }
+        var inks = new List<(int Index, string Name, UIRect Rect)>();
+        for (var i = 0; i < visible.Count; i++)
+        {
+            var e = visible[i];
+            if (e.Opacity < 0.05f)
+            {
+                continue;
+            }
+            var name = e.GameObject.Name;
+            if (e is UIText text)
+            {
+                var lines = TextInk.Of(text, _scale, out var drawn);
+                var (container, radius) = ContainerOf(visible, i);
+                // Wrapped text shrinks back until its lines fit its box: a box with no room to spare keeps
+                // it at its first size whatever the player chose (the ads' small print stays small).
+                if (text.Wrap && !IsAd(text) && lines.Count > 0 && _scale > 1f && drawn < text.FontSize * 1.02f)
+                {
+                    _clashes.Add($"{screen} at {_scale:P0}: {name} stays at {drawn:F1} instead of growing toward {text.FontSize * _scale:F1}: its box has no room");
+                }
+                foreach (var line in lines)
+                {
+                    inks.Add((i, $"{name} \"{text.Text}\"", line));
+                    if (!TextInk.InsideRounded(container, radius, TextInk.Body(line)))
+                    {
+                        _clashes.Add($"{screen} at {_scale:P0}: {name} \"{text.Text}\" {line} leaves its panel {container}");
+                    }
+                }
+                if (lines.Count == 0)
+                {
+                    continue;
+                }
+                // The bars, icons and controls beside it, on the same layer.
+                for (var j = 0; j < visible.Count; j++)
+                {
+                    var o = visible[j];
+                    if (j == i || layer[j] != layer[i] || o.FullScreen || o is UIText || Contains(RectOf(o), text.Rect)
+                        || o is UIPanel { Color.A: 0 } || o.Opacity < 0.05f)
+                    {
+                        continue;
+                    }
+                    foreach (var line in lines)
+                    {
+                        if (Overlap(Grown(line, o is UIButton { Interactable: true } ? ControlBreath : Breath), RectOf(o)))
+                        {
+                            _clashes.Add($"{screen} at {_scale:P0}: {name} \"{text.Text}\" {line} runs into {o.GameObject.Name} {RectOf(o)}");
+                            break;
+                        }
+                    }
+                }
+            }
+            else if (e is UIButton button && TextInk.Of(button, _scale) is { } label)
+            {
+                inks.Add((i, $"{name} \"{button.Label}\"", label));
+                if (button.Style != ButtonStyle.Round && !TextInk.InsideRounded(TextInk.Face(button), TextInk.FaceRadius(button), TextInk.Body(label)))
+                {
+                    _clashes.Add($"{screen} at {_scale:P0}: {name}'s label \"{button.Label}\" {label} leaves its face {TextInk.Face(button)}");
+                }
+            }
+        }
+        for (var a = 0; a < inks.Count; a++)
+        {
+            for (var b = a + 1; b < inks.Count; b++)
+            {
+                var (i, j) = (inks[a].Index, inks[b].Index);
+                if (i != j && layer[i] == layer[j] && Overlap(Grown(inks[a].Rect, Breath), inks[b].Rect))
+                {
+                    _clashes.Add($"{screen} at {_scale:P0}: {inks[a].Name} {inks[a].Rect} runs into {inks[b].Name} {inks[b].Rect}");
+                }
+            }
+        }
+        // What is drawn on a card stays on it.
+        for (var i = 0; i < visible.Count; i++)
+        {
+            if (cards[layer[i]] is not { } card || visible[i] == card || visible[i].FullScreen || IsAd(visible[i]))
+            {
+                continue;
+            }
+            var r = RectOf(visible[i]);
+            if (Overlap(r, card.Rect) && !Contains(card.Rect, r))
+            {
+                _clashes.Add($"{screen}: {visible[i].GameObject.Name} {r} hangs over the edge of {card.GameObject.Name} {card.Rect}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The panel or control a text is written on: the smallest drawn before it that holds its box, with the
+    /// radius of its corners; the canvas when none does.
+    /// </summary>
+    private static (UIRect Rect, float Radius) ContainerOf(IReadOnlyList<UIElement> visible, int index)
+    {
+        var box = visible[index].Rect;
+        (UIRect Rect, float Radius) best = (new UIRect(0, 0, UISystem.ReferenceWidth, UISystem.ReferenceHeight), 0f);
+        var bestArea = float.MaxValue;
+        for (var i = 0; i < index; i++)
+        {
+            var e = visible[i];
+            if (e.FullScreen || !Contains(e.Rect, box) || Area(e.Rect) >= bestArea)
+            {
+                continue;
+            }
+            switch (e)
+            {
+                case UIPanel { Color.A: > 0 } p:
+                    best = (p.Rect, p.CornerRadius);
+                    bestArea = Area(p.Rect);
+                    break;
+                case UIButton b:
+                    best = (TextInk.Face(b), TextInk.FaceRadius(b));
+                    bestArea = Area(b.Rect);
+                    break;
+            }
+        }
+        return best;
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void No_control_or_text_covers_another_an_inset_or_an_ad_on_any_screen_at_any_interface_size(int interfaceScale)
+    {
+        Start(interfaceScale);
         // The splash screen, once its ads have loaded.
         _host.StepSeconds(1.5);
         Check("splash");
@@ -250,6 +442,14 @@ public sealed class ScreenLayoutTests
         _host.Step();
         Assert.True(Gui.OptionsOpen);
         Check("options");
+        Click(nameof(HoundRush.Game.Options.OptionsMenu.ShowControls));
+        _host.Step();
+        Check("options, controls");
+        Click(nameof(HoundRush.Game.Options.OptionsMenu.ShowDisplay));
+        _host.Step();
+        Check("options, display");
+        Click(nameof(HoundRush.Game.Options.OptionsMenu.ShowSound));
+        _host.Step();
         _host.Tap(Key.Escape);
         _host.Step();
         Assert.False(Gui.OptionsOpen);
@@ -306,6 +506,17 @@ public sealed class ScreenLayoutTests
         Assert.True(_host.StepUntil(() => State == MainStates.GAME, 10));
         _host.StepSeconds(5);
         Check("race");
+        // The widest a race's read-outs get: last of the field well behind, behind the ghost by seconds.
+        Longest("Gap", "12.8 s behind");
+        Longest("Place", "3rd");
+        Longest("GhostGap", "\u221212.4 s", show: "GhostChip");
+        Longest("HudRound", "Quarter-final");
+        // This race has no ghost, whose runner would hide its chip again: it stands still for the look.
+        var ghosts = FindAll<HoundRush.Game.Records.GhostRunner>();
+        ghosts.ForEach(g => g.Enabled = false);
+        Check("race, the widest read-outs");
+        Assert.Contains(World.UI.Visible, e => e.GameObject.Name == "GhostGap");
+        ghosts.ForEach(g => g.Enabled = true);
         _host.Hold(Key.Up);
         Assert.True(_host.StepUntil(() => _host.Log.Count("cam active") > 0, 120), "the side cameras never came on");
         _host.StepSeconds(0.3);
@@ -333,11 +544,14 @@ public sealed class ScreenLayoutTests
         _host.StepSeconds(1.5);
         Assert.Equal(MainStates.LEVELCOMPLETE, State);
         Check("race won");
+        Longest("RecordLine", "TIME 10:36.85   BEST 10:36.80  +0.05 s");
+        Longest("RoundOpenLine", "Semi-final won: the final is now open");
+        Check("race won, the longest record");
         Click("OnMenu");
         _host.StepSeconds(1);
         Check("loading, to the menu");
 
-        Assert.True(_clashes.Count == 0, string.Join("\n", _clashes));
+        Assert.True(_clashes.Count == 0, $"{_clashes.Count} faults at {interfaceScale} %:\n" + string.Join("\n", _clashes));
         // The check looked at what it means to: the insets of the side and finish cameras, the large ad's control.
         Assert.Contains(_seen, l => l.StartsWith("race, side cameras:", StringComparison.Ordinal) && !l.Contains(" 0 insets", StringComparison.Ordinal));
         Assert.Contains(_seen, l => l.StartsWith("race won:", StringComparison.Ordinal) && !l.Contains(" 0 insets", StringComparison.Ordinal));

@@ -10,10 +10,12 @@ namespace HoundRush.Game.Tests.Race;
 public sealed class RaceResultTests
 {
     [Theory]
+    // Cut to the tenth, as every time the game writes is cut.
     [InlineData(97_300, "1:37.3")]
     [InlineData(97_349, "1:37.3")]
-    [InlineData(97_350, "1:37.4")]
-    [InlineData(59_960, "1:00.0")]
+    [InlineData(97_399, "1:37.3")]
+    [InlineData(59_960, "0:59.9")]
+    [InlineData(60_000, "1:00.0")]
     [InlineData(5_000, "0:05.0")]
     public void Finish_times_read_in_minutes_seconds_and_tenths(int ms, string shown) =>
         Assert.Equal(shown, RunnerResult.FormatTime(ms));
@@ -30,10 +32,11 @@ public sealed class RaceResultTests
 
         Assert.Equal("1. Silver Arrow 1:37.3", result.Line(0));
         Assert.Equal("2. Storm Chaser +2.1 s", result.Line(1));
-        Assert.Equal("3. Lucky Flint +3.5 s, 32 m behind", result.Line(2));
+        // Gaps are cut to the tenth as times are: 3.48 s reads 3.4.
+        Assert.Equal("3. Lucky Flint +3.4 s, 32 m behind", result.Line(2));
         Assert.Equal(1, result.PlayerPlace);
         Assert.Equal(
-            "Result: 1. Silver Arrow 1:37.3, 2. Storm Chaser +2.1 s, 3. Lucky Flint +3.5 s, 32 m behind "
+            "Result: 1. Silver Arrow 1:37.3, 2. Storm Chaser +2.1 s, 3. Lucky Flint +3.4 s, 32 m behind "
             + "(place 1 of 3, lead changes 3, seed 9)", result.LogLine());
     }
 

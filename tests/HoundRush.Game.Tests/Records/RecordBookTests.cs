@@ -203,12 +203,15 @@ public sealed class RecordBookTests : IDisposable
     }
 
     [Theory]
-    [InlineData(95_617, "1:35.62")]
+    // The hundredths are cut, never rounded up: the same run reads the same on the result card, the
+    // records board and in the ghost's log line.
+    [InlineData(95_617, "1:35.61")]
     [InlineData(59_994, "0:59.99")]
-    [InlineData(59_995, "1:00.00")]
+    [InlineData(59_999, "0:59.99")]
+    [InlineData(60_000, "1:00.00")]
     [InlineData(600_000, "10:00.00")]
     // Never wraps round to a negative text, whatever number it is given.
-    [InlineData(int.MaxValue, "35791:23.65")]
+    [InlineData(int.MaxValue, "35791:23.64")]
     [InlineData(-5, "0:00.00")]
     public void Times_read_as_minutes_seconds_and_hundredths(int ms, string text) => Assert.Equal(text, RaceNames.Time(ms));
 
@@ -217,6 +220,33 @@ public sealed class RecordBookTests : IDisposable
     [InlineData(400, "+0.40 s")]
     [InlineData(0, "+0.00 s")]
     public void Differences_carry_their_sign(int ms, string text) => Assert.Equal(text, RaceNames.Difference(ms));
+
+    [Theory]
+    // "Round 1 won: Round 2 is now open", "Round 2 won: the quarter-final is now open".
+    [InlineData(2, "Round 2")]
+    [InlineData(3, "the quarter-final")]
+    [InlineData(4, "the semi-final")]
+    [InlineData(5, "the final")]
+    [InlineData(6, "")]
+    public void A_round_in_a_sentence_reads_as_its_name_does(int round, string text) =>
+        Assert.Equal(text, RaceNames.RoundInSentence(round));
+
+    [Theory]
+    // A run 2 ms faster across a hundredth is a hundredth faster as the two times read.
+    [InlineData(94_279, 94_281, "\u22120.01 s")]
+    // Two times that read the same are equal, however many milliseconds lie between them.
+    [InlineData(94_270, 94_279, "equal best")]
+    [InlineData(94_275, 94_275, "equal best")]
+    [InlineData(95_000, 94_999, "+0.01 s")]
+    [InlineData(93_020, 94_280, "\u22121.26 s")]
+    public void A_time_against_the_best_differs_by_the_hundredths_that_show(int timeMs, int bestMs, string text)
+    {
+        Assert.Equal(text, RaceNames.Difference(timeMs, bestMs));
+        if (text == RaceNames.EqualBest)
+        {
+            Assert.Equal(RaceNames.Time(bestMs), RaceNames.Time(timeMs));
+        }
+    }
 
     [Theory]
     [InlineData(12, "+1.2 s")]

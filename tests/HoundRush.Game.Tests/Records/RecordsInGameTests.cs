@@ -219,7 +219,7 @@ public sealed class RecordsInGameTests
         Assert.Equal(MainStates.LEVELCOMPLETE, s.State);
         var faster = book.BestMs(1, 3);
         Assert.True(faster < best, $"{faster} is not below {best}");
-        Assert.Equal($"NEW RECORD  {RaceNames.Time(faster)}   {RaceNames.Difference(faster - best)}", s.Gui.recordline.Text);
+        Assert.Equal($"NEW RECORD  {RaceNames.Time(faster)}   {RaceNames.Difference(faster, best)}", s.Gui.recordline.Text);
         Assert.StartsWith("NEW RECORD", s.Gui.recordline.Text);
         Assert.Contains("\u2212", s.Gui.recordline.Text);
 

@@ -7,7 +7,7 @@ using HoundRush.Game.Track;
 
 namespace HoundRush.Game.Tests.Scenes;
 
-/// <summary>"BOOST READY!" and the boost control tell the same story, however the boosts and pads fall.</summary>
+/// <summary>"BOOST READY!", the boost control and its stand-in tell the same story, however the boosts and pads fall.</summary>
 [Collection(GameCollection.Name)]
 public sealed class BoostReadyTests
 {
@@ -30,6 +30,8 @@ public sealed class BoostReadyTests
         });
         RaceDriver.LaunchFromMenu(s, mode);
         var control = Playermove.instance!.maxsppedbosst!;
+        var charges = Playermove.instance!.GetComponent<BoostCharges>()!;
+        var hint = charges.emptyHint!.GameObject;
         var popup = Popup(s);
         s.Hold(Key.Up);
         var pads = 0;
@@ -57,6 +59,13 @@ public sealed class BoostReadyTests
             {
                 bannerFrames++;
                 Assert.True(control.ActiveInHierarchy, $"BOOST READY! without the control, {s.World.Time.Time:0.00} s into the scene");
+            }
+            // The dim stand-in sends the player to the next pad only when no boost is in hand, not in the
+            // moment between two boosts.
+            if (charges.emptyControl!.ActiveInHierarchy)
+            {
+                Assert.True(hint.ActiveSelf == (charges.Charges == 0),
+                    $"the stand-in says \"NEXT PAD\" = {hint.ActiveSelf} with {charges.Charges} in hand, control {control.ActiveInHierarchy}, {s.World.Time.Time:0.00} s into the scene");
             }
             pads = s.Log.Count("animmm");
         }
