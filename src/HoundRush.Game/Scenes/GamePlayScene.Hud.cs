@@ -62,7 +62,7 @@ public sealed partial class GamePlayScene
         _hints.runHint = KeyHint("RunKeys", hud, RunControlRect);
         var empty = _ui.Group("BoostEmpty", hud, active: false);
         // The stand-in takes the control's own round-ended shape, dim, so it reads as the same control with nothing in it.
-        _ui.Panel("BoostEmptyBack", empty, BoostControlRect, Rgba.Hex(0x141A26, 200), BoostControlRect.Height / 2f);
+        _ui.Panel("BoostEmptyBack", empty, BoostControlRect, Colours.Dormant, BoostControlRect.Height / 2f);
         _ui.Text("BoostEmptyLabel", empty, new UIRect(BoostControlRect.X, BoostControlRect.Y + 52, BoostControlRect.Width, 44),
             "BOOST", 30f, Ui.Muted);
         _charges.emptyHint = _ui.Text("BoostEmptyHint", empty, new UIRect(BoostControlRect.X, BoostControlRect.Y + 100, BoostControlRect.Width, 28),
@@ -72,15 +72,15 @@ public sealed partial class GamePlayScene
         _hints.boostButton = _ui.HoldButton("BoostControl", boost, BoostControlRect, "BOOST", _playerMove.Bostdown,
             _playerMove.Bostup, nameof(Playermove.Bostdown), nameof(Playermove.Bostup), "boost", [], []);
         _palette.boostButton = _hints.boostButton;
-        _hints.boostButton.TextColor = Rgba.Hex(0x1B1408);
+        _hints.boostButton.TextColor = Colours.OnAccent;
         _hints.boostHint = KeyHint("BoostKeys", boost, BoostControlRect);
-        _hints.boostHint.Color = Rgba.Hex(0x1B1408);
+        _hints.boostHint.Color = Colours.OnAccent;
         _charges.emptyControl = empty;
         BuildGauges(hud);
 
         // Boost pad pop-up, played by the HUD animator's "nos" value.
         var popup = _ui.Group("BoostPadPopup", hud);
-        _ui.Panel("PopupBack", popup, new UIRect(470, 140, 340, 70), Rgba.Hex(0xFF7A1A, 220), 35f);
+        _ui.Panel("PopupBack", popup, new UIRect(470, 140, 340, 70), Colours.Flash, 35f);
         _ui.Text("PopupText", popup, new UIRect(470, 140, 340, 70), "BOOST READY!", 36f, Ui.Ink, shadow: true);
         var hudAnimator = _ui.Group("HudAnimator", hud).AddComponent<Animator>();
         _gui.anim = hudAnimator;
@@ -96,7 +96,7 @@ public sealed partial class GamePlayScene
 
         // The "a" flourish: a banner when the lure or a rival sweeps past the line.
         var cheer = _ui.Group("CheerBanner", hud);
-        _ui.Panel("CheerBack", cheer, new UIRect(440, 220, 400, 60), Rgba.Hex(0x0B1020, 200), 30f);
+        _ui.Panel("CheerBack", cheer, new UIRect(440, 220, 400, 60), Ui.Shade, 30f);
         _ui.Text("CheerText", cheer, new UIRect(440, 220, 400, 60), "THE CROWD ROARS!", 30f, Ui.Accent, shadow: true);
         var flourishes = new Animator[8];
         for (var i = 0; i < 8; i++)
@@ -151,10 +151,10 @@ public sealed partial class GamePlayScene
         // The ghost's gap has the row under the clock.
         const float stripX = 782f, stripY = 96f, stripW = 274f;
         _ui.Panel("StripBack", hud, new UIRect(stripX - 14, stripY - 6, stripW + 28, 30), Ui.Shade, 15f);
-        _standings.stripBar = _ui.Panel("StripBar", hud, new UIRect(stripX, stripY + 7, stripW, 4), Rgba.Hex(0x59657A), 2f);
+        _standings.stripBar = _ui.Panel("StripBar", hud, new UIRect(stripX, stripY + 7, stripW, 4), Colours.Track, 2f);
         for (var lap = 1; lap < Laps; lap++)
         {
-            _ui.Panel("StripLap" + lap, hud, new UIRect(stripX + stripW * lap / Laps - 1, stripY + 1, 2, 16), Rgba.Hex(0xB9C2D0), 1f);
+            _ui.Panel("StripLap" + lap, hud, new UIRect(stripX + stripW * lap / Laps - 1, stripY + 1, 2, 16), Ui.Muted, 1f);
         }
         _ui.Panel("StripLine", hud, new UIRect(stripX + stripW - 1, stripY - 1, 3, 20), Ui.Ink, 1f);
         var markers = new UIPanel[4];
@@ -164,7 +164,7 @@ public sealed partial class GamePlayScene
             var size = i == 0 ? new Vector2(12, 24) : new Vector2(9, 16);
             markers[i] = _ui.Panel("StripMarker" + (i + 1), hud,
                 new UIRect(stripX, stripY + 9 - size.Y / 2f, size.X, size.Y), Rgba.White, size.X / 2f);
-            markers[i].BorderColor = Rgba.Hex(0x0B1020);
+            markers[i].BorderColor = Ui.Shade with { A = 255 };
             markers[i].BorderWidth = 1.5f;
             markers[i].GameObject.SetActive(false);
         }
@@ -172,7 +172,7 @@ public sealed partial class GamePlayScene
 
         // The mark for a rival close behind and out of the picture.
         var edge = _ui.Group("RivalClose", hud, active: false);
-        _standings.edgeBack = _ui.Panel("RivalCloseBack", edge, new UIRect(8, 300, 210, 56), Rgba.Hex(0xE5484D, 210), 20f);
+        _standings.edgeBack = _ui.Panel("RivalCloseBack", edge, new UIRect(8, 300, 210, 56), Ui.Danger with { A = 210 }, 20f);
         _standings.edgeArrow = _ui.Image("RivalCloseArrow", edge, new UIRect(18, 310, 36, 36), Ui.Ink, "left");
         _standings.edgeText = _ui.Text("RivalCloseName", edge, new UIRect(58, 300, 154, 56), string.Empty, 22f, Ui.Ink,
             TextAlign.Left, shadow: true);
@@ -199,8 +199,8 @@ public sealed partial class GamePlayScene
         _ui.Panel("StaminaChip", hud, new UIRect(run.X, y, run.Width, h), Ui.Shade, 12f);
         _ui.Text("StaminaCaption", hud, new UIRect(run.X + 10, y, 84, h), "STAMINA", 15f, Ui.Muted, TextAlign.Left);
         var track = new UIRect(run.X + 102, y + 10, run.Width - 114, 10);
-        _ui.Panel("StaminaTrack", hud, track, Rgba.Hex(0x3A4255), 5f);
-        _pace.gaugeFill = _ui.Panel("StaminaFill", hud, track, Rgba.Hex(0x3FC46A), 5f);
+        _ui.Panel("StaminaTrack", hud, track, Colours.GaugeTrack, 5f);
+        _pace.gaugeFill = _ui.Panel("StaminaFill", hud, track, Theme.Standard.Race.Fresh, 5f);
         _pace.gaugeWidth = track.Width;
 
         var boost = BoostControlRect;

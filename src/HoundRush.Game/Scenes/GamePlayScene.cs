@@ -28,6 +28,9 @@ public sealed partial class GamePlayScene
     /// <summary>Laps of one race on the scene's course.</summary>
     private int Laps => _course.Laps;
     private readonly Ui _ui;
+
+    // The interface's colours of the standard theme; the race's own come through the theme applier.
+    private static InterfaceColours Colours => InterfaceColours.Standard;
     private readonly Kennel _kennel;
     private readonly GameSettings _settings;
 

@@ -45,6 +45,19 @@ public sealed record InterfaceColours
     public required Rgba OnAccent { get; init; }
 
     public required Rgba SecondaryFace { get; init; }
+
+    /// <summary>A control standing in for one that is not there yet (the boost before the next pad).</summary>
+    public required Rgba Dormant { get; init; }
+
+    /// <summary>A pop-up that calls for attention (a boost to take).</summary>
+    public required Rgba Flash { get; init; }
+
+    /// <summary>The race strip's line.</summary>
+    public required Rgba Track { get; init; }
+
+    /// <summary>The empty part of a gauge.</summary>
+    public required Rgba GaugeTrack { get; init; }
+
     public required Rgba RoundFace { get; init; }
     public required Rgba HoldFace { get; init; }
 
@@ -62,6 +75,10 @@ public sealed record InterfaceColours
         Shade = Rgba.Hex(0x0B1020, 200),
         OnAccent = Rgba.Hex(0x1B1408),
         SecondaryFace = Rgba.Hex(0x26324A),
+        Dormant = Rgba.Hex(0x141A26, 200),
+        Flash = Rgba.Hex(0xFF7A1A, 220),
+        Track = Rgba.Hex(0x59657A),
+        GaugeTrack = Rgba.Hex(0x3A4255),
         RoundFace = Rgba.Hex(0x1D2739, 235),
         HoldFace = Rgba.Hex(0x1D2739, 215),
     };
