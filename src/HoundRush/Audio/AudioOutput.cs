@@ -25,6 +25,7 @@ public sealed class AudioOutput : IDisposable
     private readonly Log _log;
     private readonly bool _device;
     private readonly AudioStream _stream;
+    private readonly AudioTrace? _trace;
     private IReadOnlyDictionary<string, SynthClip>? _clips;
     private World? _lengthsGivenTo;
     private bool _disposed;
@@ -35,6 +36,7 @@ public sealed class AudioOutput : IDisposable
         _log = log;
         _device = device;
         _stream = stream;
+        _trace = AudioTrace.FromEnvironment(log);
         if (device)
         {
             _rendering = Task.Run(() => Synth.RenderAll());
@@ -112,6 +114,7 @@ public sealed class AudioOutput : IDisposable
             }
             _lengthsGivenTo = world;
         }
+        _trace?.Observe(world);
         Mixer!.Sync(world);
     }
 

@@ -115,20 +115,23 @@ public sealed class SynthTests(RenderedClips rendered) : IClassFixture<RenderedC
     }
 
     [Fact]
-    public void The_start_beeps_fall_on_the_countdown_seconds()
+    public void The_start_beeps_fall_on_the_countdown_marks()
     {
         var s = rendered.Clips[Clips.Beeps].Samples;
         var sr = Synth.SampleRate;
-        float Level(double at) => Rms(s.AsSpan((int)(at * sr), sr / 20));
+        float Level(double at) => Rms(s.AsSpan((int)(at * sr), sr / 40));
 
-        foreach (var beep in new[] { 0.02, 1.02, 2.02, 2.3 })
+        // "3" as the count starts, "2" half a second on, "1" a second after that, "GO" when the clock
+        // reaches 1; the window tests hold the real frames against the recording.
+        foreach (var beep in new[] { 0.01, 0.51, 1.51, 1.993, 2.3 })
         {
             Assert.True(Level(beep) > 0.2f, $"no beep at {beep} s");
         }
-        foreach (var gap in new[] { 0.5, 1.5 })
+        foreach (var gap in new[] { 0.3, 1.0, 1.8 })
         {
             Assert.True(Level(gap) < 0.01f, $"sound between the beeps at {gap} s");
         }
+        Assert.Equal([0f, 0.5f, 1.5f, 119f / 60f], SynthCues.BeepMarks.ToArray());
     }
 
     [Fact]
