@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using HoundRush.Engine;
@@ -17,9 +18,16 @@ public sealed class AudioOutput : IDisposable
     /// <summary>Frames per device buffer: about 23 ms at 44.1 kHz.</summary>
     public const int BufferFrames = 1024;
 
+    /// <summary>A device that has asked for no sound for this long is taken as gone (its server died).</summary>
+    public static readonly TimeSpan DeviceSilenceLimit = TimeSpan.FromSeconds(1);
+
+    /// <summary>How long closing may take before the game leaves the device behind and quits anyway.</summary>
+    public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+
     // The device calls back into a static function; only one output is open at a time.
     private static AudioMixer? s_mixer;
     private static float[] s_scratch = new float[BufferFrames];
+    private static long s_lastFill;
 
     private readonly Task<IReadOnlyDictionary<string, SynthClip>>? _rendering;
     private readonly Log _log;
@@ -30,6 +38,7 @@ public sealed class AudioOutput : IDisposable
     private World? _lengthsGivenTo;
     private bool _disposed;
     private bool _failed;
+    private bool _lost;
 
     private AudioOutput(Log log, bool device, AudioStream stream)
     {
@@ -57,6 +66,7 @@ public sealed class AudioOutput : IDisposable
             return new AudioOutput(log, device: false, default);
         }
         var output = new AudioOutput(log, device: true, stream);
+        Interlocked.Exchange(ref s_lastFill, Stopwatch.GetTimestamp());
         unsafe
         {
             Raylib.SetAudioStreamCallback(stream, &FillFromMixer);
@@ -100,6 +110,13 @@ public sealed class AudioOutput : IDisposable
         if (_disposed || _failed || !_device)
         {
             return;
+        }
+        if (!_lost && Stopwatch.GetElapsedTime(Interlocked.Read(ref s_lastFill)) > DeviceSilenceLimit)
+        {
+            // The sound server went away (or hangs): the game goes on without sound, and closing will
+            // not wait for a device that no longer answers.
+            _lost = true;
+            _log.Warning("Audio: the sound device stopped taking sound, the game plays on silently");
         }
         if (Mixer is null && !TakeClips())
         {
@@ -148,15 +165,28 @@ public sealed class AudioOutput : IDisposable
         {
             return;
         }
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
-        Raylib.CloseAudioDevice();
         s_mixer = null;
+        // Closing joins the device's thread, which never comes back from a sound server that died: close
+        // on a thread of its own and leave it behind after a while, so quitting never hangs on the sound.
+        var stream = _stream;
+        var close = new Thread(() =>
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            Raylib.CloseAudioDevice();
+        })
+        { IsBackground = true, Name = "Audio close" };
+        close.Start();
+        if (!close.Join(_lost ? TimeSpan.Zero : CloseLimit))
+        {
+            _log.Warning("Audio: the sound device did not close, left behind");
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void FillFromMixer(void* buffer, uint frames)
     {
+        Interlocked.Exchange(ref s_lastFill, Stopwatch.GetTimestamp());
         var output = new Span<short>(buffer, (int)frames);
         var mixer = s_mixer;
         if (mixer is null)

@@ -138,3 +138,9 @@ public sealed class SoundFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>The theory form of <see cref="SoundFactAttribute"/>.</summary>
+public sealed class SoundTheoryAttribute : TheoryAttribute
+{
+    public SoundTheoryAttribute() => Skip = new SoundFactAttribute().Skip;
+}

@@ -105,6 +105,126 @@ public sealed class SoundWindowTests(ITestOutputHelper output)
         Assert.True(peak < 0.99, $"peak {peak}");
     }
 
+    /// <summary>
+    /// Each switch of the main menu against the one thing it silences: the music switch the music (the
+    /// effects held at 0 % so the music is all there is), the sound switch the whole game (the music held
+    /// at 0 %, so the stands' murmur is what goes).
+    /// </summary>
+    [SoundTheory]
+    [InlineData("music", """{"soundVolume": 0}""", "MusicON", "MusicOFF", "mute music", "unmute music")]
+    [InlineData("sound", """{"musicVolume": 0}""", "SoundON", "SoundOFF", "listener off", "listener on")]
+    public void A_switch_silences_its_sound_within_a_frame_and_brings_it_back(
+        string name, string settings, string offControl, string onControl, string offEvent, string onEvent)
+    {
+        var (recording, trace) = Play("switch-" + name, settings, $"""
+            until MENU 30
+            wait 2
+            click {offControl}
+            wait 1.5
+            click {onControl}
+            wait 1.5
+            quit
+            """);
+
+        var menu = trace.At("state MENU");
+        var off = trace.At(offEvent, menu);
+        var on = trace.At(onEvent, off);
+        var before = recording.RmsDb(off - 1200, off - 200);
+        Assert.True(before > -40, $"{name} is not heard in the menu: {before:0.0} dB");
+        var quietAfter = LastSoundAfter(recording, off, on) - off;
+        output.WriteLine($"{name} switched off: silent {quietAfter:0.0} ms after its frame, {before:0.0} dB before");
+        Assert.InRange(quietAfter, 0, LatencyGoalMs + FrameAndFadeMs);
+        var after = recording.RmsDb(on + 200, on + 1200);
+        Assert.True(after > before - 6, $"{name} did not come back: {after:0.0} dB against {before:0.0} dB");
+        Assert.Equal(0, recording.ClippedSamples());
+    }
+
+    /// <summary>
+    /// A slider's level against the same stretch of the same sound at full level: the music and the
+    /// murmur start with the scene and are made the same every time, so the same seconds after their
+    /// start hold the same sound, scaled by the slider alone (50 % is -6 dB, 0 % silence).
+    /// </summary>
+    [SoundTheory]
+    [InlineData("Music", """{"soundVolume": 0}""", "music")]
+    [InlineData("Sound", """{"musicVolume": 0}""", "crowd")]
+    public void A_volume_slider_scales_its_sound_and_at_zero_silences_it(string slider, string settings, string clip)
+    {
+        var levels = new List<(int Percent, double Rms, double Peak)>();
+        foreach (var (percent, steps) in new[] { (100, 0), (50, 5), (0, 10) })
+        {
+            var clicks = string.Concat(Enumerable.Repeat($"click {slider}Down\n", steps));
+            var (recording, trace) = Play($"slider-{slider.ToLowerInvariant()}-{percent}", settings,
+                "until MENU 30\nclick OnOptions\n" + clicks + "click CloseOptions\nwait 4.5\nquit");
+            var start = trace.At("cue " + clip);
+            var span = recording.Between(start + 2500, start + 4500);
+            levels.Add((percent, Recording.Rms(span), Recording.Peak(span)));
+            output.WriteLine($"{slider} at {percent} %: rms {Recording.Db(levels[^1].Rms):0.00} dB, peak {Recording.Db(levels[^1].Peak):0.00} dB");
+        }
+
+        var half = Recording.Db(levels[1].Rms) - Recording.Db(levels[0].Rms);
+        output.WriteLine($"{slider} at 50 % against 100 %: {half:+0.00;-0.00} dB");
+        Assert.True(Recording.Db(levels[0].Rms) > -40, $"{slider} at 100 % is not heard");
+        Assert.InRange(half, -6.02 - 0.5, -6.02 + 0.5);
+        Assert.True(levels[2].Peak <= Silent, $"{slider} at 0 % is heard: peak {levels[2].Peak}");
+    }
+
+    /// <summary>
+    /// The sound server goes away in the middle of a race, as a crashed or restarted one does: the game
+    /// plays on silently to the end of its script, and closes in order.
+    /// </summary>
+    [SoundFact]
+    public void A_race_goes_on_when_the_sound_server_dies_under_it()
+    {
+        using var dir = new RunDirectory();
+        if (!SoundServer.IsInstalled)
+        {
+            Assert.Fail("No sound server under CI: PulseAudio is not installed (apt-get install pulseaudio pulseaudio-utils).");
+        }
+        using var server = SoundServer.Start();
+        var log = dir.File("hound-rush.log");
+        using var stop = new CancellationTokenSource();
+        var killer = Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                if (File.Exists(log) && ReadShared(log).Contains(AudioTrace.Prefix, StringComparison.Ordinal)
+                    && ReadShared(log).Contains(" state GAME", StringComparison.Ordinal))
+                {
+                    await Task.Delay(1500);
+                    server.Kill();
+                    return true;
+                }
+                await Task.Delay(100);
+            }
+            return false;
+        });
+        var environment = new Dictionary<string, string?>(server.ClientEnvironment) { [AudioTrace.Variable] = "1" };
+        var result = AppProcess.Run(["--data-dir", dir.Path, "--script", dir.Script(ToTheRace + "\n" + """
+            wait 3
+            press Speeddown
+            wait 4
+            release Speeddown
+            click OnPause
+            until PAUSE 2
+            wait 1
+            quit
+            """)], window: true, TimeSpan.FromMinutes(3), environment: environment);
+        stop.Cancel();
+
+        Assert.True(killer.Result, "the race never started, so the server was never stopped");
+        Assert.False(server.IsRunning);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Script completed.", result.Stderr);
+        Assert.Contains("Audio: the sound device stopped taking sound, the game plays on silently", result.Stderr);
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var r = new StreamReader(f);
+        return r.ReadToEnd();
+    }
+
     /// <summary>When the sound last rose above silence between the two moments (each window 5 ms).</summary>
     private static double LastSoundAfter(Recording r, double fromMs, double toMs)
     {
