@@ -1,4 +1,5 @@
 using HoundRush.Engine;
+using HoundRush.Game.Audio;
 using HoundRush.Engine.UI;
 
 namespace HoundRush.Game.Track;
@@ -43,6 +44,7 @@ public sealed class BoostCharges : Component
         if (Charges < Capacity)
         {
             Charges++;
+            GameCues.Play(Clips.Charge);
         }
     }
 
@@ -69,12 +71,14 @@ public sealed class BoostCharges : Component
             {
                 Charges--;
                 _boosting = true;
+                GameCues.Play(Clips.BoostStart);
                 move.maxsppedbost = pace?.StartBoost() ?? move.maxsppedbost;
             }
         }
         else if (!move.bostdown && _boosting)
         {
             _boosting = false;
+            GameCues.Play(Clips.BoostEnd);
             _away = Between;
         }
         _away = MathF.Max(0f, _away - Time.DeltaTime);
