@@ -20,6 +20,9 @@ public static class SoundSetup
     /// </summary>
     public static IReadOnlyList<float> EventVolumes { get; } = [0.39f, 0.46f, 0.39f, 0.41f, 0.39f, 0.23f, 0.23f, 0.43f, 0.33f, 0.46f];
 
+    /// <summary>Rivals heard at once: the most a race puts on the track beside the player's hound.</summary>
+    public const int RivalGallops = 5;
+
     public static SoundManager Create(World world, GameObject? parent = null)
     {
         var root = world.CreateObject("SoundManager", parent);
@@ -65,6 +68,18 @@ public static class SoundSetup
             });
         }
         root.Add(new GameCues { cues = events, sound = manager });
+        var paws = new AudioSource[RivalGallops];
+        for (var i = 0; i < paws.Length; i++)
+        {
+            paws[i] = world.CreateObject("Rival gallop " + (i + 1), root).Add(new AudioSource
+            {
+                Clip = Clips.Footfalls,
+                Loop = true,
+                Volume = 0f,
+                Priority = 100,
+            });
+        }
+        root.Add(new RivalsHeard { paws = paws, sound = manager });
         return manager;
     }
 }

@@ -9,7 +9,7 @@ namespace HoundRush.Audio;
 
 /// <summary>
 /// Plays the game's audio sources through the sound device: every clip is made in code (on a worker
-/// thread while the splash screen shows), and one mono stream is fed by <see cref="AudioMixer"/> from
+/// thread while the splash screen shows), and one stereo stream is fed by <see cref="AudioMixer"/> from
 /// the device's own thread, so a slow frame never starves the sound. Without a usable device the output
 /// logs one line and every call is a silent no-op.
 /// </summary>
@@ -17,6 +17,9 @@ public sealed class AudioOutput : IDisposable
 {
     /// <summary>Frames per device buffer: about 23 ms at 44.1 kHz.</summary>
     public const int BufferFrames = 1024;
+
+    /// <summary>Stereo, so a rival is heard on its side.</summary>
+    public const int Channels = 2;
 
     /// <summary>A device that has asked for no sound for this long is taken as gone (its server died).</summary>
     public static readonly TimeSpan DeviceSilenceLimit = TimeSpan.FromSeconds(1);
@@ -26,7 +29,7 @@ public sealed class AudioOutput : IDisposable
 
     // The device calls back into a static function; only one output is open at a time.
     private static AudioMixer? s_mixer;
-    private static float[] s_scratch = new float[BufferFrames];
+    private static float[] s_scratch = new float[BufferFrames * Channels];
     private static long s_lastFill;
 
     private readonly Task<IReadOnlyDictionary<string, SynthClip>>? _rendering;
@@ -88,7 +91,7 @@ public sealed class AudioOutput : IDisposable
                 return false;
             }
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-            stream = Raylib.LoadAudioStream(Synth.SampleRate, 16, 1);
+            stream = Raylib.LoadAudioStream(Synth.SampleRate, 16, Channels);
             if (!Raylib.IsAudioStreamValid(stream))
             {
                 Raylib.CloseAudioDevice();
@@ -149,7 +152,7 @@ public sealed class AudioOutput : IDisposable
             return false;
         }
         _clips = _rendering.Result;
-        Mixer = new AudioMixer(_clips);
+        Mixer = new AudioMixer(_clips, channels: Channels);
         s_mixer = Mixer;
         return true;
     }
@@ -187,7 +190,7 @@ public sealed class AudioOutput : IDisposable
     private static unsafe void FillFromMixer(void* buffer, uint frames)
     {
         Interlocked.Exchange(ref s_lastFill, Stopwatch.GetTimestamp());
-        var output = new Span<short>(buffer, (int)frames);
+        var output = new Span<short>(buffer, (int)frames * Channels);
         var mixer = s_mixer;
         if (mixer is null)
         {
@@ -196,9 +199,9 @@ public sealed class AudioOutput : IDisposable
         }
         try
         {
-            if (s_scratch.Length < frames)
+            if (s_scratch.Length < frames * Channels)
             {
-                s_scratch = new float[frames];
+                s_scratch = new float[frames * Channels];
             }
             mixer.Render(output, s_scratch);
         }
