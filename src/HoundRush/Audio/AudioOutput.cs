@@ -21,8 +21,8 @@ public sealed class AudioOutput : IDisposable
     /// <summary>Stereo, so a rival is heard on its side.</summary>
     public const int Channels = 2;
 
-    /// <summary>A device that has asked for no sound for this long is taken as gone (its server died).</summary>
-    public static readonly TimeSpan DeviceSilenceLimit = TimeSpan.FromSeconds(1);
+    /// <summary>A device that took sound and then asked for none for this long is taken as gone (its server died).</summary>
+    public static readonly TimeSpan DeviceSilenceLimit = TimeSpan.FromSeconds(2);
 
     /// <summary>How long closing may take before the game leaves the device behind and quits anyway.</summary>
     public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
@@ -31,6 +31,7 @@ public sealed class AudioOutput : IDisposable
     private static AudioMixer? s_mixer;
     private static float[] s_scratch = new float[BufferFrames * Channels];
     private static long s_lastFill;
+    private static long s_fills;
 
     private readonly Task<IReadOnlyDictionary<string, SynthClip>>? _rendering;
     private readonly Log _log;
@@ -70,6 +71,7 @@ public sealed class AudioOutput : IDisposable
         }
         var output = new AudioOutput(log, device: true, stream);
         Interlocked.Exchange(ref s_lastFill, Stopwatch.GetTimestamp());
+        Interlocked.Exchange(ref s_fills, 0);
         unsafe
         {
             Raylib.SetAudioStreamCallback(stream, &FillFromMixer);
@@ -114,7 +116,9 @@ public sealed class AudioOutput : IDisposable
         {
             return;
         }
-        if (!_lost && Stopwatch.GetElapsedTime(Interlocked.Read(ref s_lastFill)) > DeviceSilenceLimit)
+        // Only a device that has started taking sound can stop: a slow start is not a loss.
+        if (!_lost && Interlocked.Read(ref s_fills) > 0
+            && Stopwatch.GetElapsedTime(Interlocked.Read(ref s_lastFill)) > DeviceSilenceLimit)
         {
             // The sound server went away (or hangs): the game goes on without sound, and closing will
             // not wait for a device that no longer answers.
@@ -180,7 +184,7 @@ public sealed class AudioOutput : IDisposable
         })
         { IsBackground = true, Name = "Audio close" };
         close.Start();
-        if (!close.Join(_lost ? TimeSpan.Zero : CloseLimit))
+        if (!close.Join(_lost ? TimeSpan.Zero : CloseLimit) && !_lost)
         {
             _log.Warning("Audio: the sound device did not close, left behind");
         }
@@ -190,6 +194,7 @@ public sealed class AudioOutput : IDisposable
     private static unsafe void FillFromMixer(void* buffer, uint frames)
     {
         Interlocked.Exchange(ref s_lastFill, Stopwatch.GetTimestamp());
+        Interlocked.Increment(ref s_fills);
         var output = new Span<short>(buffer, (int)frames * Channels);
         var mixer = s_mixer;
         if (mixer is null)
