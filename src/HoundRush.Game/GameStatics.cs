@@ -22,6 +22,7 @@ public static class GameStatics
         GUIManager.isadmrevideo = false;
         ScoreManager.instance = null;
         SoundManager.instance = null;
+        GameCues.instance = null;
         RaceStandings.instance = null;
         StaticClass.score = 0;
         RaceSeed.Fixed = null;

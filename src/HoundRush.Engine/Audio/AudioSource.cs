@@ -28,6 +28,15 @@ public sealed class AudioSource : Component
         set => _volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Where the source is heard: -1 all left, 0 centre, 1 all right.</summary>
+    public float Pan
+    {
+        get => _pan;
+        set => _pan = float.IsNaN(value) ? 0 : Math.Clamp(value, -1f, 1f);
+    }
+
+    private float _pan;
+
     /// <summary>0 most important .. 256 least; when voices run short the least important is dropped.</summary>
     public int Priority { get; set; } = 128;
 

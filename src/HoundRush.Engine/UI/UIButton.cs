@@ -151,6 +151,7 @@ public sealed class UIButton : UIElement
         }
         if (over && ClickOperation is not null)
         {
+            World.UI.Clicks++;
             Run(ref _click, ClickOperation);
         }
     }

@@ -32,6 +32,9 @@ public sealed class UISystem
     /// <summary>The focused control, moved by Tab, the arrows, the d-pad and the left stick.</summary>
     public UIButton? Focused { get; private set; }
 
+    /// <summary>Counts the clicks that reached a control's operation, so the game can sound them.</summary>
+    public int Clicks { get; internal set; }
+
     /// <summary>True once the keyboard or gamepad moved the focus; the app draws the focus ring only then.</summary>
     public bool ShowFocus { get; private set; }
 

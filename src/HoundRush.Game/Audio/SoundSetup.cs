@@ -14,6 +14,15 @@ public static class SoundSetup
 
     public const float MusicVolume = 0.5f;
 
+    /// <summary>
+    /// Levels of the event cues (<see cref="GameCues"/>), in the order of <see cref="Clips.Events"/>: each
+    /// brings its cue to about 3 dB under the music, so they tell what happened without covering it.
+    /// </summary>
+    public static IReadOnlyList<float> EventVolumes { get; } = [0.39f, 0.46f, 0.39f, 0.41f, 0.39f, 0.23f, 0.23f, 0.43f, 0.33f, 0.46f];
+
+    /// <summary>Rivals heard at once: the most a race puts on the track beside the player's hound.</summary>
+    public const int RivalGallops = 5;
+
     public static SoundManager Create(World world, GameObject? parent = null)
     {
         var root = world.CreateObject("SoundManager", parent);
@@ -46,6 +55,31 @@ public static class SoundSetup
         {
             names[i] = Clips.All[i];
         }
-        return root.Add(new SoundManager { s1 = cues, m1 = [music], c1 = names });
+        var manager = root.Add(new SoundManager { s1 = cues, m1 = [music], c1 = names });
+        var events = new AudioSource[Clips.Events.Count];
+        for (var i = 0; i < events.Length; i++)
+        {
+            events[i] = world.CreateObject("Cue " + Clips.Events[i], root).Add(new AudioSource
+            {
+                Clip = Clips.Events[i],
+                Volume = EventVolumes[i],
+                // Above the loops, below the slot cues, when voices run short.
+                Priority = 96,
+            });
+        }
+        root.Add(new GameCues { cues = events, sound = manager });
+        var paws = new AudioSource[RivalGallops];
+        for (var i = 0; i < paws.Length; i++)
+        {
+            paws[i] = world.CreateObject("Rival gallop " + (i + 1), root).Add(new AudioSource
+            {
+                Clip = Clips.Footfalls,
+                Loop = true,
+                Volume = 0f,
+                Priority = 100,
+            });
+        }
+        root.Add(new RivalsHeard { paws = paws, sound = manager });
+        return manager;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using HoundRush.Engine;
+using HoundRush.Game.Audio;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
@@ -238,6 +239,11 @@ public sealed class RaceStandings : Component
         {
             if (_order[i]!.IsPlayer && _place != i + 1)
             {
+                // The first place of a race is where the hound starts, not an overtake.
+                if (_place != 0)
+                {
+                    GameCues.Play(i + 1 < _place ? Clips.Pass : Clips.Passed);
+                }
                 _place = i + 1;
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"place {_place} of {n}"));
                 if (placeText is not null)

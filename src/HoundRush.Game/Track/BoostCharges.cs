@@ -1,4 +1,5 @@
 using HoundRush.Engine;
+using HoundRush.Game.Audio;
 using HoundRush.Engine.UI;
 
 namespace HoundRush.Game.Track;
@@ -44,6 +45,7 @@ public sealed class BoostCharges : Component
         if (Charges < Capacity)
         {
             Charges++;
+            GameCues.Play(Clips.Charge);
         }
         ShowHint();
     }
@@ -71,12 +73,14 @@ public sealed class BoostCharges : Component
             {
                 Charges--;
                 _boosting = true;
+                GameCues.Play(Clips.BoostStart);
                 move.maxsppedbost = pace?.StartBoost() ?? move.maxsppedbost;
             }
         }
         else if (!move.bostdown && _boosting)
         {
             _boosting = false;
+            GameCues.Play(Clips.BoostEnd);
             _away = Between;
         }
         _away = MathF.Max(0f, _away - Time.DeltaTime);

@@ -1,4 +1,5 @@
 using HoundRush.Engine;
+using HoundRush.Game.Audio;
 using HoundRush.Game.Flow;
 
 namespace HoundRush.Game.Track;
@@ -23,6 +24,10 @@ public sealed class Cold : Component
         }
         if (tag == Tags.Lap2)
         {
+            if (gui.Lap != 2)
+            {
+                GameCues.Play(Clips.Bell);
+            }
             gui.Lap = 2;
         }
         if (tag == Tags.SideCameras)

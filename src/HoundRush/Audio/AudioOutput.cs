@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using HoundRush.Engine;
@@ -8,7 +9,7 @@ namespace HoundRush.Audio;
 
 /// <summary>
 /// Plays the game's audio sources through the sound device: every clip is made in code (on a worker
-/// thread while the splash screen shows), and one mono stream is fed by <see cref="AudioMixer"/> from
+/// thread while the splash screen shows), and one stereo stream is fed by <see cref="AudioMixer"/> from
 /// the device's own thread, so a slow frame never starves the sound. Without a usable device the output
 /// logs one line and every call is a silent no-op.
 /// </summary>
@@ -17,24 +18,38 @@ public sealed class AudioOutput : IDisposable
     /// <summary>Frames per device buffer: about 23 ms at 44.1 kHz.</summary>
     public const int BufferFrames = 1024;
 
+    /// <summary>Stereo, so a rival is heard on its side.</summary>
+    public const int Channels = 2;
+
+    /// <summary>A device that took sound and then asked for none for this long is taken as gone (its server died).</summary>
+    public static readonly TimeSpan DeviceSilenceLimit = TimeSpan.FromSeconds(2);
+
+    /// <summary>How long closing may take before the game leaves the device behind and quits anyway.</summary>
+    public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+
     // The device calls back into a static function; only one output is open at a time.
     private static AudioMixer? s_mixer;
-    private static float[] s_scratch = new float[BufferFrames];
+    private static float[] s_scratch = new float[BufferFrames * Channels];
+    private static long s_lastFill;
+    private static long s_fills;
 
     private readonly Task<IReadOnlyDictionary<string, SynthClip>>? _rendering;
     private readonly Log _log;
     private readonly bool _device;
     private readonly AudioStream _stream;
+    private readonly AudioTrace? _trace;
     private IReadOnlyDictionary<string, SynthClip>? _clips;
     private World? _lengthsGivenTo;
     private bool _disposed;
     private bool _failed;
+    private bool _lost;
 
     private AudioOutput(Log log, bool device, AudioStream stream)
     {
         _log = log;
         _device = device;
         _stream = stream;
+        _trace = AudioTrace.FromEnvironment(log);
         if (device)
         {
             _rendering = Task.Run(() => Synth.RenderAll());
@@ -55,6 +70,8 @@ public sealed class AudioOutput : IDisposable
             return new AudioOutput(log, device: false, default);
         }
         var output = new AudioOutput(log, device: true, stream);
+        Interlocked.Exchange(ref s_lastFill, Stopwatch.GetTimestamp());
+        Interlocked.Exchange(ref s_fills, 0);
         unsafe
         {
             Raylib.SetAudioStreamCallback(stream, &FillFromMixer);
@@ -76,7 +93,7 @@ public sealed class AudioOutput : IDisposable
                 return false;
             }
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-            stream = Raylib.LoadAudioStream(Synth.SampleRate, 16, 1);
+            stream = Raylib.LoadAudioStream(Synth.SampleRate, 16, Channels);
             if (!Raylib.IsAudioStreamValid(stream))
             {
                 Raylib.CloseAudioDevice();
@@ -99,6 +116,15 @@ public sealed class AudioOutput : IDisposable
         {
             return;
         }
+        // Only a device that has started taking sound can stop: a slow start is not a loss.
+        if (!_lost && Interlocked.Read(ref s_fills) > 0
+            && Stopwatch.GetElapsedTime(Interlocked.Read(ref s_lastFill)) > DeviceSilenceLimit)
+        {
+            // The sound server went away (or hangs): the game goes on without sound, and closing will
+            // not wait for a device that no longer answers.
+            _lost = true;
+            _log.Warning("Audio: the sound device stopped taking sound, the game plays on silently");
+        }
         if (Mixer is null && !TakeClips())
         {
             return;
@@ -112,6 +138,7 @@ public sealed class AudioOutput : IDisposable
             }
             _lengthsGivenTo = world;
         }
+        _trace?.Observe(world);
         Mixer!.Sync(world);
     }
 
@@ -129,7 +156,7 @@ public sealed class AudioOutput : IDisposable
             return false;
         }
         _clips = _rendering.Result;
-        Mixer = new AudioMixer(_clips);
+        Mixer = new AudioMixer(_clips, channels: Channels);
         s_mixer = Mixer;
         return true;
     }
@@ -145,16 +172,30 @@ public sealed class AudioOutput : IDisposable
         {
             return;
         }
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
-        Raylib.CloseAudioDevice();
         s_mixer = null;
+        // Closing joins the device's thread, which never comes back from a sound server that died: close
+        // on a thread of its own and leave it behind after a while, so quitting never hangs on the sound.
+        var stream = _stream;
+        var close = new Thread(() =>
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            Raylib.CloseAudioDevice();
+        })
+        { IsBackground = true, Name = "Audio close" };
+        close.Start();
+        if (!close.Join(_lost ? TimeSpan.Zero : CloseLimit) && !_lost)
+        {
+            _log.Warning("Audio: the sound device did not close, left behind");
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void FillFromMixer(void* buffer, uint frames)
     {
-        var output = new Span<short>(buffer, (int)frames);
+        Interlocked.Exchange(ref s_lastFill, Stopwatch.GetTimestamp());
+        Interlocked.Increment(ref s_fills);
+        var output = new Span<short>(buffer, (int)frames * Channels);
         var mixer = s_mixer;
         if (mixer is null)
         {
@@ -163,9 +204,9 @@ public sealed class AudioOutput : IDisposable
         }
         try
         {
-            if (s_scratch.Length < frames)
+            if (s_scratch.Length < frames * Channels)
             {
-                s_scratch = new float[frames];
+                s_scratch = new float[frames * Channels];
             }
             mixer.Render(output, s_scratch);
         }

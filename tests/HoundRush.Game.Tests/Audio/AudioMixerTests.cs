@@ -15,9 +15,14 @@ public sealed class AudioMixerTests
     private sealed class Rig
     {
         public Rig(int maxVoices = AudioMixer.DefaultVoices, params SynthClip[] clips)
+            : this(maxVoices, 1, clips)
+        {
+        }
+
+        public Rig(int maxVoices, int channels, params SynthClip[] clips)
         {
             var byName = clips.ToDictionary(c => c.Name);
-            Mixer = new AudioMixer(byName, Rate, maxVoices);
+            Mixer = new AudioMixer(byName, Rate, maxVoices, channels);
             Host = GameHost.Bare().LoadFixture(world =>
             {
                 var ears = world.CreateObject("Runner");
@@ -65,6 +70,45 @@ public sealed class AudioMixerTests
             jump = MathF.Max(jump, MathF.Abs(s[i] - s[i - 1]));
         }
         return jump;
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f, 0.5f)]
+    [InlineData(1f, 0f, 0.5f)]
+    [InlineData(-1f, 0.5f, 0f)]
+    [InlineData(0.5f, 0.25f, 0.5f)]
+    public void In_stereo_a_source_is_heard_on_its_side_and_at_full_level_in_the_centre(float pan, float left, float right)
+    {
+        var rig = new Rig(AudioMixer.DefaultVoices, 2, Level("tone", 0.5f, 4000, loop: true));
+        var source = rig.Source("tone", loop: true);
+        source.Pan = pan;
+        source.Play();
+
+        var frames = rig.Pull(2 * 200);
+        // Past the start: the level is steady.
+        Near(left, frames[2 * 150]);
+        Near(right, frames[2 * 150 + 1]);
+    }
+
+    [Fact]
+    public void A_source_moving_across_glides_from_side_to_side_without_a_click()
+    {
+        var rig = new Rig(AudioMixer.DefaultVoices, 2, Level("tone", 0.5f, 4000, loop: true));
+        var source = rig.Source("tone", loop: true);
+        source.Pan = -1f;
+        source.Play();
+        rig.Pull(2 * 100);
+
+        source.Pan = 1f;
+        var frames = rig.Pull(2 * 100);
+        var left = frames.Where((_, i) => i % 2 == 0).ToArray();
+        var right = frames.Where((_, i) => i % 2 == 1).ToArray();
+
+        Near(0f, left[^1]);
+        Near(0.5f, right[^1]);
+        // A 10 ms ramp at 1 kHz is 10 samples: no step bigger than a tenth of the swing on either side.
+        Assert.True(MaxJump(left) <= 0.5f / 10 + 1e-4f && MaxJump(right) <= 0.5f / 10 + 1e-4f,
+            $"jumps {MaxJump(left)} and {MaxJump(right)}");
     }
 
     [Theory]

@@ -30,6 +30,16 @@ public sealed class SynthTests(RenderedClips rendered) : IClassFixture<RenderedC
         { Clips.Win, 2.6, false },
         { Clips.Beeps, 2.8, false },
         { Clips.Music, 16.0, true },
+        { Clips.Click, 0.045, false },
+        { Clips.Back, 0.06, false },
+        { Clips.BoostStart, 0.55, false },
+        { Clips.BoostEnd, 0.45, false },
+        { Clips.Charge, 0.5, false },
+        { Clips.Pass, 0.45, false },
+        { Clips.Passed, 0.45, false },
+        { Clips.Bell, 1.4, false },
+        { Clips.Loss, 1.6, false },
+        { Clips.Record, 2.2, false },
     };
 
     [Theory]
@@ -105,30 +115,44 @@ public sealed class SynthTests(RenderedClips rendered) : IClassFixture<RenderedC
     [InlineData(Clips.Cheer)]
     [InlineData(Clips.Win)]
     [InlineData(Clips.Beeps)]
+    [InlineData(Clips.Click)]
+    [InlineData(Clips.Back)]
+    [InlineData(Clips.BoostStart)]
+    [InlineData(Clips.BoostEnd)]
+    [InlineData(Clips.Charge)]
+    [InlineData(Clips.Pass)]
+    [InlineData(Clips.Passed)]
+    [InlineData(Clips.Bell)]
+    [InlineData(Clips.Loss)]
+    [InlineData(Clips.Record)]
     public void A_cue_starts_and_ends_at_rest(string name)
     {
         var s = rendered.Clips[name].Samples;
 
         Assert.True(MathF.Abs(s[0]) < 1e-3f && MathF.Abs(s[^1]) < 1e-3f, $"{name}: {s[0]} … {s[^1]}");
         // And it has faded out by its end, so the engine may call it finished.
-        Assert.True(Rms(s.AsSpan(s.Length - 2205)) < 0.01f, $"{name} is still sounding at its end");
+        // (Its last 50 ms, or its last quarter for a tick shorter than that.)
+        Assert.True(Rms(s.AsSpan(s.Length - Math.Min(2205, s.Length / 4))) < 0.01f, $"{name} is still sounding at its end");
     }
 
     [Fact]
-    public void The_start_beeps_fall_on_the_countdown_seconds()
+    public void The_start_beeps_fall_on_the_countdown_marks()
     {
         var s = rendered.Clips[Clips.Beeps].Samples;
         var sr = Synth.SampleRate;
-        float Level(double at) => Rms(s.AsSpan((int)(at * sr), sr / 20));
+        float Level(double at) => Rms(s.AsSpan((int)(at * sr), sr / 40));
 
-        foreach (var beep in new[] { 0.02, 1.02, 2.02, 2.3 })
+        // "3" as the count starts, "2" half a second on, "1" a second after that, "GO" when the clock
+        // reaches 1; the window tests hold the real frames against the recording.
+        foreach (var beep in new[] { 0.01, 0.51, 1.51, 1.993, 2.3 })
         {
             Assert.True(Level(beep) > 0.2f, $"no beep at {beep} s");
         }
-        foreach (var gap in new[] { 0.5, 1.5 })
+        foreach (var gap in new[] { 0.3, 1.0, 1.8 })
         {
             Assert.True(Level(gap) < 0.01f, $"sound between the beeps at {gap} s");
         }
+        Assert.Equal([0f, 0.5f, 1.5f, 119f / 60f], SynthCues.BeepMarks.ToArray());
     }
 
     [Fact]

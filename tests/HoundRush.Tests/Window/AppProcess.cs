@@ -144,7 +144,7 @@ internal static class AppProcess
         return Run(info, timeout);
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':'))
         {

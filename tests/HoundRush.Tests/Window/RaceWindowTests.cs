@@ -7,7 +7,7 @@ namespace HoundRush.Tests.Window;
 public class RaceWindowTests
 {
     /// <summary>Where the race screenshots are kept after the run, for a person to look at.</summary>
-    private static string ShotsDir()
+    internal static string ShotsDir()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "HoundRush.sln")))

@@ -26,15 +26,21 @@ public sealed class AudioMixer
     private int _stamp;
     private long _starts;
 
-    public AudioMixer(IReadOnlyDictionary<string, SynthClip> clips, int sampleRate = Synth.SampleRate, int maxVoices = DefaultVoices)
+    /// <param name="channels">1 for mono, 2 for stereo (interleaved left, right), where each source's pan places it.</param>
+    public AudioMixer(IReadOnlyDictionary<string, SynthClip> clips, int sampleRate = Synth.SampleRate, int maxVoices = DefaultVoices,
+        int channels = 1)
     {
         _clips = clips;
         SampleRate = sampleRate;
         MaxVoices = Math.Max(1, maxVoices);
+        Channels = Math.Clamp(channels, 1, 2);
         _rampStep = 1f / (RampSeconds * sampleRate);
     }
 
     public int SampleRate { get; }
+
+    /// <summary>Samples a frame: 1 mono, 2 stereo.</summary>
+    public int Channels { get; }
 
     /// <summary>How many sources can be heard at once.</summary>
     public int MaxVoices { get; }
@@ -81,12 +87,14 @@ public sealed class AudioMixer
         public float Wanted;
         public float Target;
         public int Priority;
+        public float Pan;
 
         // The device thread's own.
         public int Position;
         public float Gain;
         public int TailPosition;
         public float TailGain;
+        public float PanNow;
     }
 
     /// <summary>Takes over what every source of the world wants now. Call once per drawn frame on the game thread.</summary>
@@ -131,6 +139,7 @@ public sealed class AudioMixer
                 }
                 v.Loop = source.Loop;
                 v.Priority = source.Priority;
+                v.Pan = source.Pan;
                 v.Wanted = audio.Loudness(source);
             }
             ReleaseVanished();
@@ -138,7 +147,7 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Fills <paramref name="output"/> with the next mono samples (-1..1). Called by the device's thread.</summary>
+    /// <summary>Fills <paramref name="output"/> with the next samples (-1..1), frames of <see cref="Channels"/> interleaved. Called by the device's thread.</summary>
     public void Render(Span<float> output)
     {
         output.Clear();
@@ -165,7 +174,7 @@ public sealed class AudioMixer
         var done = 0;
         while (done < output.Length)
         {
-            var n = Math.Min(scratch.Length, output.Length - done);
+            var n = Math.Min(scratch.Length - scratch.Length % Channels, output.Length - done);
             var part = scratch[..n];
             Render(part);
             for (var i = 0; i < n; i++)
@@ -205,11 +214,14 @@ public sealed class AudioMixer
             v.Gain = v.Target;
             v.Playing = true;
         }
+        var ch = Channels;
+        var frames = output.Length / ch;
         if (v.TailGain > 0f)
         {
             var tail = v.TailPosition;
             var gain = v.TailGain;
-            for (var i = 0; i < output.Length && gain > 0f; i++)
+            var (tl, tr) = Balance(v.PanNow);
+            for (var i = 0; i < frames && gain > 0f; i++)
             {
                 if (tail >= samples.Length)
                 {
@@ -221,7 +233,16 @@ public sealed class AudioMixer
                     tail = 0;
                 }
                 gain = MathF.Max(0f, gain - _rampStep);
-                output[i] += samples[tail++] * gain;
+                var x = samples[tail++] * gain;
+                if (ch == 1)
+                {
+                    output[i] += x;
+                }
+                else
+                {
+                    output[2 * i] += x * tl;
+                    output[2 * i + 1] += x * tr;
+                }
             }
             v.TailPosition = tail;
             v.TailGain = gain;
@@ -234,7 +255,9 @@ public sealed class AudioMixer
         var pos = v.Position;
         var g = v.Gain;
         var step = _rampStep;
-        for (var i = 0; i < output.Length; i++)
+        var pan = v.PanNow;
+        var panTarget = v.Pan;
+        for (var i = 0; i < frames; i++)
         {
             if (pos >= samples.Length)
             {
@@ -249,16 +272,32 @@ public sealed class AudioMixer
             {
                 g = g < target ? MathF.Min(target, g + step) : MathF.Max(target, g - step);
             }
-            output[i] += samples[pos++] * g;
+            var x = samples[pos++] * g;
+            if (ch == 1)
+            {
+                output[i] += x;
+                continue;
+            }
+            // The pan glides as the level does, so a source moving across never clicks.
+            if (pan != panTarget)
+            {
+                pan = pan < panTarget ? MathF.Min(panTarget, pan + step) : MathF.Max(panTarget, pan - step);
+            }
+            output[2 * i] += x * MathF.Min(1f, 1f - pan);
+            output[2 * i + 1] += x * MathF.Min(1f, 1f + pan);
         }
         v.Position = pos;
         v.Gain = g;
+        v.PanNow = pan;
         if (g <= 0f && (v.Stopping || v.Released))
         {
             v.Playing = false;
             v.Stopping = false;
         }
     }
+
+    // Centre is full level on both sides; towards one side the other side falls away to nothing.
+    private static (float Left, float Right) Balance(float pan) => (MathF.Min(1f, 1f - pan), MathF.Min(1f, 1f + pan));
 
     private int Allocate(AudioSource source)
     {
@@ -286,6 +325,8 @@ public sealed class AudioMixer
             // A source first seen while it plays (it started before the output did) starts now.
             LastPlayCount = source.IsPlaying ? source.PlayCount - 1 : source.PlayCount,
             LastStopCount = source.StopCount,
+            Pan = source.Pan,
+            PanNow = source.Pan,
         };
         _voiceOf[source] = index;
         return index;

@@ -20,6 +20,16 @@ public static class Synth
         Clips.Win => SynthCues.Win(sampleRate),
         Clips.Beeps => SynthCues.Beeps(sampleRate),
         Clips.Music => SynthMusic.Render(sampleRate),
+        Clips.Click => SynthEventCues.Click(sampleRate),
+        Clips.Back => SynthEventCues.Back(sampleRate),
+        Clips.BoostStart => SynthEventCues.BoostStart(sampleRate),
+        Clips.BoostEnd => SynthEventCues.BoostEnd(sampleRate),
+        Clips.Charge => SynthEventCues.Charge(sampleRate),
+        Clips.Pass => SynthEventCues.Pass(sampleRate),
+        Clips.Passed => SynthEventCues.Passed(sampleRate),
+        Clips.Bell => SynthEventCues.Bell(sampleRate),
+        Clips.Loss => SynthEventCues.Loss(sampleRate),
+        Clips.Record => SynthEventCues.Record(sampleRate),
         _ => null,
     };
 

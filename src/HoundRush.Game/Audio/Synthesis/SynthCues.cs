@@ -190,13 +190,28 @@ internal static class SynthCues
         return new SynthClip(Clips.Win, buf, sr, loop: false);
     }
 
-    /// <summary>The start beeps: two low beeps a second apart, then a long high one on "GO".</summary>
+    /// <summary>
+    /// Where the countdown's marks fall after the beeps start, in seconds. The beeps start in the first
+    /// frame of the count, with "3" on the screen; the label reads the clock rounded, so "2" comes up half
+    /// a second later and "1" a second after that, and "GO" shows when the clock reaches 1, which at the
+    /// game's 60 steps a second is 119 steps after the first.
+    /// </summary>
+    public static ReadOnlySpan<float> BeepMarks => [0f, 0.5f, 1.5f, 119f / 60f];
+
+    /// <summary>Pitch of the count's beeps and of "GO", an octave up. B flat sits outside the keys of the
+    /// music and of the launch fanfare, so a beep is never taken for a note of either.</summary>
+    public const float BeepNote = 82f;
+
+    /// <summary>The start beeps: a short low beep on "3", "2" and "1", then a long high one on "GO".</summary>
     public static SynthClip Beeps(int sr)
     {
         var buf = new float[(int)MathF.Round(BeepSeconds * sr)];
-        SynthInstruments.Beep(buf, sr, 0f, 0.16f, SynthDsp.Midi(76), 0.6f);
-        SynthInstruments.Beep(buf, sr, 1f, 0.16f, SynthDsp.Midi(76), 0.6f);
-        SynthInstruments.Beep(buf, sr, 2f, 0.55f, SynthDsp.Midi(88), 0.6f);
+        var marks = BeepMarks;
+        for (var i = 0; i < marks.Length - 1; i++)
+        {
+            SynthInstruments.Beep(buf, sr, marks[i], 0.14f, SynthDsp.Midi(BeepNote), 0.6f);
+        }
+        SynthInstruments.Beep(buf, sr, marks[^1], 0.55f, SynthDsp.Midi(BeepNote + 12), 0.6f);
         SynthDsp.FadeEdges(buf, sr, 0.002f, 0.02f);
         SynthDsp.Normalize(buf, 0.75f);
         return new SynthClip(Clips.Beeps, buf, sr, loop: false);
