@@ -469,12 +469,44 @@ internal sealed class OverlayCache : IDisposable
             return;
         }
         Release();
-        _picture = Raylib.LoadRenderTexture(width, height);
+        _picture = ColourOnlyPicture(width, height);
         // Laid pixel for pixel over the window: no filtering.
         Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Point);
         _loaded = true;
         _held = null;
         _paintedFrame = null;
+    }
+
+    /// <summary>
+    /// A picture to paint into with no depth buffer: the canvas is flat and never tests depth, and on a
+    /// software renderer the depth buffer a render texture comes with is another window-sized block of
+    /// memory (3.7 MB at 1280×720, 8.3 MB at 1920×1080).
+    /// </summary>
+    private static unsafe RenderTexture2D ColourOnlyPicture(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+        {
+            return Raylib.LoadRenderTexture(width, height);
+        }
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Raylib.UnloadRenderTexture(target);
+            return Raylib.LoadRenderTexture(width, height);
+        }
+        return target;
     }
 
     private void Release()
