@@ -14,6 +14,7 @@ namespace HoundRush.Benchmarks;
 /// allocated by either, and a buffer made in well under a hundredth of the time it lasts.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(WarmConfig))]
 public class AudioMixerBenchmark
 {
     private readonly float[] _buffer = new float[AudioOutput.BufferFrames];

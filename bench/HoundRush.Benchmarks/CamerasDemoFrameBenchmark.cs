@@ -11,6 +11,7 @@ namespace HoundRush.Benchmarks;
 /// manager's listener step. Goal: nothing allocated per frame once warm.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(WarmConfig))]
 public class CamerasDemoFrameBenchmark
 {
     private HeadlessHost _host = null!;

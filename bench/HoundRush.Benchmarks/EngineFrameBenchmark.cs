@@ -14,6 +14,7 @@ namespace HoundRush.Benchmarks;
 /// allocated per frame once warm.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(WarmConfig))]
 public class EngineFrameBenchmark
 {
     private const int Objects = 2000;

@@ -15,6 +15,7 @@ namespace HoundRush.Benchmarks;
 /// restart and return to the menu does (goal: at most 50 ms).
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(WarmConfig))]
 public class GamePlayBenchmarks
 {
     /// <summary>Twenty seconds of racing a measurement: laps, the side camera, boost pads and the clock all happen in it.</summary>
@@ -32,6 +33,12 @@ public class GamePlayBenchmarks
     {
         _race = StartGame();
         LaunchQuickRace(_race);
+        // An iteration is one invocation: whole races first, until the frame's code is optimised.
+        Warm.Up(() =>
+        {
+            FreshRace();
+            return Warm.Time(SteadyRaceFrame);
+        });
     }
 
     /// <summary>

@@ -11,13 +11,22 @@ namespace HoundRush.Benchmarks;
 /// Ten seconds of a quick race in the real "GamePlay" scene with the run control held: every component
 /// of the game and the engine's frame (no drawing). Each iteration starts from a fresh launch, so every
 /// measured frame is a race frame. The goal is no allocation beyond the texts that change (the clock
-/// once a second).
+/// once a second). Whole races are run first until the frame's code is optimised: an iteration is one
+/// invocation, so the job's warm-up alone would measure the first compilation.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(WarmConfig))]
 public class GamePlayRaceBenchmarks
 {
     private const int FramesPerOp = 600;
     private HeadlessHost _host = null!;
+
+    [GlobalSetup]
+    public void WarmUp() => Warm.Up(() =>
+    {
+        LaunchRace();
+        return Warm.Time(RaceFrame);
+    });
 
     [IterationSetup]
     public void LaunchRace()

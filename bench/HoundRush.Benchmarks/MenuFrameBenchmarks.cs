@@ -17,6 +17,7 @@ namespace HoundRush.Benchmarks;
 /// The goal is no allocation once warm.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(WarmConfig))]
 public class MenuFrameBenchmarks
 {
     private static readonly Dictionary<string, int> ArraySizes = new()

@@ -15,6 +15,7 @@ namespace HoundRush.Benchmarks;
 /// include the lap-end rebuilds as well.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(WarmConfig))]
 public class PathRunnersBenchmark
 {
     private const int Runners = 50;

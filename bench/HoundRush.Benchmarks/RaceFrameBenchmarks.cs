@@ -18,6 +18,7 @@ namespace HoundRush.Benchmarks;
 /// no allocation per frame once the race is under way.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(WarmConfig))]
 public class RaceFrameBenchmarks
 {
     private const int FramesPerOp = 600;

@@ -11,6 +11,7 @@ namespace HoundRush.Benchmarks;
 /// speed, the touring camera) over the static scenery. Goal: nothing allocated per frame.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(WarmConfig))]
 public class StadiumFrameBenchmarks
 {
     private const int FramesPerOp = 60;

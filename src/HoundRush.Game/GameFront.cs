@@ -69,8 +69,32 @@ public sealed class GameFront
         get
         {
             var game = GameManager.instance;
-            return game is null || game.IsDestroyed ? NoState : game.mainstate.ToString();
+            if (game is null || game.IsDestroyed)
+            {
+                return NoState;
+            }
+            // Asked every frame (the window, a script's waits): the enum's own ToString boxes the value.
+            var state = (int)game.mainstate;
+            return (uint)state < (uint)NamesByValue.Length && NamesByValue[state] is { } name ? name : game.mainstate.ToString();
         }
+    }
+
+    private static readonly string?[] NamesByValue = NameEachState();
+
+    private static string?[] NameEachState()
+    {
+        var values = Enum.GetValues<MainStates>();
+        var most = 0;
+        foreach (var value in values)
+        {
+            most = Math.Max(most, (int)value);
+        }
+        var names = new string?[most + 1];
+        foreach (var value in values)
+        {
+            names[(int)value] = value.ToString();
+        }
+        return names;
     }
 
     /// <summary>The window lost focus: a race pauses as it does for the back key.</summary>

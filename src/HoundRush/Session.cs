@@ -57,6 +57,8 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
 
     private double _nextLockCheck;
 
+    private int _loadsCollected;
+
     /// <summary>
     /// The orderly end's writes: the progress, the options and the records reach the disk. Returns the
     /// progress keys the disk still refused (empty once all is saved).
@@ -74,6 +76,11 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
     public void Step()
     {
         World.Step();
+        if (World.Scenes.LoadCount != _loadsCollected)
+        {
+            _loadsCollected = World.Scenes.LoadCount;
+            CollectTheOldScene();
+        }
         // F11 reaches the game like every other key, so a script's "key F11" switches the window as a
         // person's does; the window follows the setting.
         if (World.Input.WasPressed(Key.F11))
@@ -88,6 +95,17 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
             FolderLock.Keep(Log);
         }
     }
+
+    /// <summary>
+    /// A new scene has just replaced the old one: every object of the old scene is garbage now, most of
+    /// it already promoted to the oldest generation, where the collector would not look again for a
+    /// long time (a race makes too little garbage to trigger it). Left alone, the dead scenes pile up
+    /// race after race and the process keeps growing; collected here, at the load, where a frame's
+    /// time is not noticed, memory stays as it was after the first race. The heap is a few megabytes,
+    /// so this takes a few milliseconds.
+    /// </summary>
+    private static void CollectTheOldScene() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
 
     /// <summary>Options in memory, the window's among them, for a session the app gave none (tests).</summary>
     private static PlayerSettings InMemory(World world)

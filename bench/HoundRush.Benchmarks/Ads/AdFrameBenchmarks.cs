@@ -10,6 +10,7 @@ namespace HoundRush.Benchmarks.Ads;
 /// a race with ads about), and while a rewarded video plays its animation. Neither should allocate.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(WarmConfig))]
 public class AdFrameBenchmarks
 {
     private HeadlessHost _empty = null!;

@@ -100,6 +100,28 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
+    /// <summary>
+    /// Lets go of the processor's copy of what this mesh will never send again once uploaded: its shape
+    /// (positions and normals), and its colours too unless <paramref name="keepColours"/> (the stadium
+    /// relights them). The renderer holds its own copy of every buffer, so a kept one is the mesh twice.
+    /// </summary>
+    public void ForgetCopies(bool keepColours)
+    {
+        if (!_loaded)
+        {
+            return;
+        }
+        Raylib.MemFree(_mesh.Vertices);
+        _mesh.Vertices = null;
+        Raylib.MemFree(_mesh.Normals);
+        _mesh.Normals = null;
+        if (!keepColours)
+        {
+            Raylib.MemFree(_mesh.Colors);
+            _mesh.Colors = null;
+        }
+    }
+
     public void Dispose()
     {
         if (_loaded)

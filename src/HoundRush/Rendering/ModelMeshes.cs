@@ -101,6 +101,7 @@ internal sealed class ModelMeshes : IDisposable
         groupStarts.Add(whole.VertexCount);
         // A moving model is only ever drawn from its posed copies.
         var body = animated.Count == 0 ? GpuMesh.Upload(scratch) : null;
+        body?.ForgetCopies(keepColours: false);
         if (min.X > max.X)
         {
             min = max = Vector3.Zero;

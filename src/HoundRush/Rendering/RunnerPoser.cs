@@ -10,7 +10,11 @@ namespace HoundRush.Rendering;
 /// </summary>
 internal sealed class RunnerPoser : IDisposable
 {
-    /// <summary>Frames a copy is kept after no view drew it (a scene left behind).</summary>
+    /// <summary>
+    /// Frames a copy is kept after no view drew it, once its runner has left the world (a scene left
+    /// behind). A runner still in the world keeps its copies: an inset that shows it again half a
+    /// minute later would otherwise build them again mid-race, a few hundred kilobytes each.
+    /// </summary>
     private const int KeepFrames = 120;
 
     private readonly Dictionary<ModelRenderer, PosedModel> _full = [];
@@ -59,12 +63,25 @@ internal sealed class RunnerPoser : IDisposable
         return posed.Mesh;
     }
 
+    /// <summary>
+    /// Makes the runner's low-detail copy ahead, the first time a full view draws it: the first inset
+    /// to show it comes mid-race, and building the copy then is a few hundred kilobytes in one frame.
+    /// </summary>
+    public void Prepare(ModelRenderer r, ModelMeshes coarse)
+    {
+        if (_coarse.TryGetValue(r, out var posed) && ReferenceEquals(posed.Meshes, coarse))
+        {
+            return;
+        }
+        Posed(r, coarse, coarse: true);
+    }
+
     private void Forget(Dictionary<ModelRenderer, PosedModel> copies)
     {
         _drop.Clear();
         foreach (var (r, posed) in copies)
         {
-            if (_frame - posed.LastDrawn > KeepFrames)
+            if (_frame - posed.LastDrawn > KeepFrames && r.IsDestroyed)
             {
                 _drop.Add(r);
             }

@@ -388,6 +388,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>The scene and the number of its models when their low-detail makes were last prepared.</summary>
+    private (int Loads, int Models) _insetMakesFor = (-1, -1);
+
+    /// <summary>
+    /// Builds the low-detail make of every model of the scene, and each runner's low-detail copy, as
+    /// soon as the scene is drawn: the first inset comes mid-race, and building them when it first shows
+    /// a model would be a few hundred kilobytes in one frame of the race.
+    /// </summary>
+    private void PrepareInsetMakes(World world)
+    {
+        var renderers = world.Renderers;
+        var now = (world.Scenes.LoadCount, renderers.Count);
+        if (now == _insetMakesFor)
+        {
+            return;
+        }
+        _insetMakesFor = now;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsStatic || r.Detail || _meshes.Get(r.Model, world.Log, coarse: true) is not { } coarse)
+            {
+                continue;
+            }
+            _poser.Prepare(r, coarse);
+        }
+    }
+
     private static bool HasTranslucent(World world)
     {
         var renderers = world.Renderers;
@@ -404,6 +432,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawModels(World world, bool lowDetail, bool translucent)
     {
         var renderers = world.Renderers;
+        PrepareInsetMakes(world);
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];

@@ -222,6 +222,8 @@ internal sealed class StaticScenery : IDisposable
         var mesh = GpuMesh.Upload(builder);
         if (mesh is not null)
         {
+            // Relit from the chunk's own positions and normals; only the lit colours are kept in the mesh.
+            mesh.ForgetCopies(keepColours: true);
             into.Add(new StaticChunk(mesh, (min + max) / 2f, ((max - min) / 2f).Length(), detail,
                 [.. builder.Positions], [.. builder.Normals], [.. builder.Colors]));
         }

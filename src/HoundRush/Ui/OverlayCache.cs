@@ -392,13 +392,24 @@ internal sealed class OverlayCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// The patches being joined, in cell units (first column, columns, first row, rows): kept from one
+    /// call to the next, as the picture is repainted in a race whenever a number settles. One pair a
+    /// thread, for the tests that work the patches out side by side.
+    /// </summary>
+    [ThreadStatic]
+    private static List<(int X, int W, int Y, int H)>? t_open;
+
+    [ThreadStatic]
+    private static List<(int X, int W, int Y, int H)>? t_next;
+
     /// <summary>The cells that are <paramref name="touched"/> (or not), joined into rectangles in pixels.</summary>
     private static void Runs(bool[] cells, bool touched, float cw, float ch, int width, int height, List<Rectangle> into)
     {
         into.Clear();
-        // Each patch in cell units while they are being joined: first column, columns, first row, rows.
-        var open = new List<(int X, int W, int Y, int H)>();
-        var next = new List<(int X, int W, int Y, int H)>();
+        var open = t_open ??= [];
+        var next = t_next ??= [];
+        open.Clear();
         for (var y = 0; y <= Rows; y++)
         {
             next.Clear();
@@ -416,7 +427,15 @@ internal sealed class OverlayCache : IDisposable
                     x++;
                 }
                 var run = (X: start, W: x - start, Y: y, H: 1);
-                var above = open.FindIndex(p => p.X == run.X && p.W == run.W);
+                var above = -1;
+                for (var i = 0; i < open.Count; i++)
+                {
+                    if (open[i].X == run.X && open[i].W == run.W)
+                    {
+                        above = i;
+                        break;
+                    }
+                }
                 if (above >= 0)
                 {
                     run = open[above] with { H = open[above].H + 1 };
@@ -430,6 +449,8 @@ internal sealed class OverlayCache : IDisposable
             }
             (open, next) = (next, open);
         }
+        open.Clear();
+        (t_open, t_next) = (open, next);
     }
 
     private static Rectangle ToPixels((int X, int W, int Y, int H) p, float cw, float ch, int width, int height)
@@ -448,12 +469,44 @@ internal sealed class OverlayCache : IDisposable
             return;
         }
         Release();
-        _picture = Raylib.LoadRenderTexture(width, height);
+        _picture = ColourOnlyPicture(width, height);
         // Laid pixel for pixel over the window: no filtering.
         Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Point);
         _loaded = true;
         _held = null;
         _paintedFrame = null;
+    }
+
+    /// <summary>
+    /// A picture to paint into with no depth buffer: the canvas is flat and never tests depth, and on a
+    /// software renderer the depth buffer a render texture comes with is another window-sized block of
+    /// memory (3.7 MB at 1280×720, 8.3 MB at 1920×1080).
+    /// </summary>
+    private static unsafe RenderTexture2D ColourOnlyPicture(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+        {
+            return Raylib.LoadRenderTexture(width, height);
+        }
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Raylib.UnloadRenderTexture(target);
+            return Raylib.LoadRenderTexture(width, height);
+        }
+        return target;
     }
 
     private void Release()

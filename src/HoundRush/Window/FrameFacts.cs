@@ -36,6 +36,12 @@ internal readonly record struct FrameFacts()
     /// <summary>The size of the last picture drawn of the 3D views; none before the first.</summary>
     public (int Width, int Height)? Picture { get; init; }
 
+    /// <summary>
+    /// A scene was loaded since that picture was drawn: it shows the scene before (the splash's empty
+    /// stage under the first menu frame), so it may not be shown again.
+    /// </summary>
+    public bool SceneLoaded { get; init; }
+
     /// <summary>Frames in a row that have shown that picture again.</summary>
     public int HeldRun { get; init; }
 

@@ -76,7 +76,7 @@ internal readonly record struct FramePlan
         // Out of sight the 3D picture is renewed twice a second; the canvas keeps its frames. A backdrop
         // moves at a third of the frame rate: the two frames after one that drew it show it again.
         var hold = away && f.Since3D < StillRefresh;
-        var still = f.Picture == view
+        var still = f.Picture == view && !f.SceneLoaded
             && (f.Frozen ? f.StillUnchanged : hold || (backdrop && f.HeldRun < ViewCompositor.BackdropInterval - 1));
         var intoWindow = !f.Frozen && !backdrop && view == (f.Width, f.Height);
         // Only a frame that holds its picture may be skipped: one whose canvas would come out the same,

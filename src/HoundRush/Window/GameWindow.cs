@@ -40,6 +40,9 @@ internal sealed partial class GameWindow : IDisposable
     private double _lastDrawn = double.NegativeInfinity;
     private double _last3D = double.NegativeInfinity;
 
+    /// <summary>The world's scene loads when the 3D views were last drawn: a picture of an older scene is not shown again.</summary>
+    private int _viewsLoad = -1;
+
     /// <summary>True while a drawn frame waits to be shown (see <see cref="Present"/>).</summary>
     private bool _unshown;
 
@@ -214,6 +217,7 @@ internal sealed partial class GameWindow : IDisposable
             StillUnchanged = frozen && _views!.StillUnchanged(world),
             Picture = _views!.PictureSize,
             HeldRun = _views.HeldRun,
+            SceneLoaded = world.Scenes.LoadCount != _viewsLoad,
             Since3D = frameStart - _last3D,
             SinceDrawn = frameStart - _lastDrawn,
             OverlayUnchanged = overlay == _overlaySignature,
@@ -232,6 +236,10 @@ internal sealed partial class GameWindow : IDisposable
         if (!plan.Still)
         {
             _last3D = frameStart;
+            if (plan.Drawn)
+            {
+                _viewsLoad = world.Scenes.LoadCount;
+            }
         }
         if (plan.Drawn)
         {

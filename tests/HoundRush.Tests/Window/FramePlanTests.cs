@@ -41,6 +41,8 @@ public class FramePlanTests
         ["a frozen race at full scale still goes through the picture"] = (Paused with { Scale = 1f, Picture = (1280, 720) }, "", false, true, false, 60),
         ["the menu's stadium is drawn after a frame that drew it"] = (Menu with { HeldRun = 0 }, "Views, Picture, Show", true, true, false, 60),
         ["the menu's stadium is drawn every third frame"] = (Menu with { HeldRun = 2 }, "Views, Picture, Show", true, false, false, 60),
+        ["the first menu frame after the splash draws the stadium"] = (Menu with { SceneLoaded = true }, "Views, Picture, Show", true, false, false, 60),
+        ["a still screen of a scene just loaded is drawn anew"] = (Paused with { SceneLoaded = true }, "Views, Picture, Show", true, false, false, 60),
         ["out of focus, the views are renewed twice a second"] = (Race with { Focused = false, Picture = (640, 360), Since3D = 0.2 }, "Views, Picture, Show", true, true, false, 10),
         ["out of focus for half a second, the views are drawn again"] = (Race with { Focused = false, Picture = (640, 360), Since3D = 0.5 }, "Views, Picture, Show", true, false, false, 10),
         ["minimised, nothing is drawn"] = (Race with { Minimised = true }, "", false, false, false, 10),
