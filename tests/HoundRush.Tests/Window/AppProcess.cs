@@ -73,7 +73,14 @@ internal static class AppProcess
         {
             info.ArgumentList.Add(a);
         }
-        return Run(info, timeout, withoutDisplay, environment);
+        var result = Run(info, timeout, withoutDisplay, environment);
+        // xvfb-run itself can trip over its own temporary folder when the program under it ends at once
+        // (a start refused in its first milliseconds): that says nothing of the game, so the run is made again.
+        for (var retry = 0; retry < 2 && info.FileName == XvfbRun && result.Stderr.Contains("xvfb-run: error:", StringComparison.Ordinal); retry++)
+        {
+            result = Run(info, timeout, withoutDisplay, environment);
+        }
+        return result;
     }
 
     private static AppResult Run(ProcessStartInfo info, TimeSpan timeout, bool withoutDisplay = false,
