@@ -42,4 +42,33 @@ public static class TextFit
         }
         return drawn;
     }
+
+    /// <summary>
+    /// Breaks a text into the lines it is drawn in: at its own line breaks, and between words wherever
+    /// the next word would take the line past <paramref name="width"/> as <paramref name="measure"/>
+    /// measures it. A word longer than the width keeps a line of its own.
+    /// </summary>
+    public static string[] Wrap(string text, float width, Func<string, float> measure)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var current = string.Empty;
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && measure(candidate) > width)
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+            lines.Add(current);
+        }
+        return [.. lines];
+    }
 }

@@ -374,30 +374,9 @@ internal sealed class UiRenderer(FontSet fonts, IconPainter icons)
         }
     }
 
-    private string[] Wrap(string text, Font font, float size, float width)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            var words = paragraph.Split(' ');
-            var current = string.Empty;
-            foreach (var word in words)
-            {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && fonts.Measure(font, candidate, size).X > width)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else
-                {
-                    current = candidate;
-                }
-            }
-            lines.Add(current);
-        }
-        return [.. lines];
-    }
+    // Laid out again only when a text or its box changes (the layouts are kept), so the measure may be a closure.
+    private string[] Wrap(string text, Font font, float size, float width) =>
+        TextFit.Wrap(text, width, line => fonts.Measure(font, line, size).X);
 
     private static Vector2 Align(Rectangle rect, Vector2 measured, TextAlign align)
     {

@@ -128,29 +128,8 @@ internal static class TextInk
         return new UIRect(x, box.Y + (box.Height - height) / 2f, width, height);
     }
 
-    private static string[] Wrap(string text, float size, bool bold, float width)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            var current = string.Empty;
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && TextMeasure.Width(candidate, size, bold) > width)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else
-                {
-                    current = candidate;
-                }
-            }
-            lines.Add(current);
-        }
-        return [.. lines];
-    }
+    private static string[] Wrap(string text, float size, bool bold, float width) =>
+        TextFit.Wrap(text, width, line => TextMeasure.Width(line, size, bold));
 
     /// <summary>True when <paramref name="inner"/> lies inside <paramref name="outer"/> with its corners rounded by <paramref name="radius"/>.</summary>
     public static bool InsideRounded(UIRect outer, float radius, UIRect inner)
