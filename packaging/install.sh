@@ -1,18 +1,32 @@
 #!/usr/bin/env bash
-# Installs Hound Rush for the desktop: builds the single-file game and puts it, its desktop entry, its
-# icons and its metainfo under a prefix (default ~/.local), so it shows up in the menus and software
-# centres of the session. Run it again to update; packaging/uninstall.sh (also copied beside the game)
-# takes it all away again.
+# Installs Hound Rush for the desktop: the game, its desktop entry, its icons and its metainfo under a
+# prefix (default ~/.local), so it shows up in the menus and software centres of the session. Run it
+# again to update; uninstall.sh (copied beside the game) takes it all away again.
 #
-#   packaging/install.sh [--prefix DIR] [--untrimmed] [--build DIR]
+#   ./install.sh [--prefix DIR]                                  from an unpacked release (no .NET needed)
+#   packaging/install.sh [--prefix DIR] [--untrimmed] [--build DIR]   from a source checkout
 #
 #   --prefix DIR   where to install (default ~/.local; /usr/local for every user, as root)
 #   --untrimmed    publish the whole .NET runtime instead of the trimmed build
 #   --build DIR    install an existing build (the output of "dotnet publish src/HoundRush -r linux-x64")
+#
+# The saves, the options and the log stay in your home folder (~/.config/hound-rush and
+# ~/.local/state/hound-rush) and are never touched by installing or uninstalling.
 set -euo pipefail
-cd "$(dirname "$0")/.."
+here="$(cd "$(dirname "$0")" && pwd)"
 
 id=io.github.houndrush.HoundRush
+# The same script serves a source checkout and an unpacked release: a release has the game beside it,
+# with its icons drawn and its licences and manual page made; a checkout builds the game (or takes
+# one) and draws the icons with it.
+if [ -f "$here/HoundRush" ] && [ -f "$here/$id.desktop" ]; then
+    release=true
+    files="$here"
+else
+    release=false
+    files="$(cd "$here/.." && pwd)"
+fi
+
 prefix="${HOME}/.local"
 trimmed=true
 build=""
@@ -20,17 +34,28 @@ while [ $# -gt 0 ]; do
     case "$1" in
         --prefix) prefix="${2:?--prefix needs a directory}"; shift 2 ;;
         --prefix=*) prefix="${1#*=}"; shift ;;
-        --untrimmed) trimmed=false; shift ;;
-        --build) build="${2:?--build needs a directory}"; shift 2 ;;
-        --build=*) build="${1#*=}"; shift ;;
-        -h|--help) sed -n '2,12p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+        --untrimmed) ! $release || { echo "install.sh: a release is already built; --untrimmed is for a source checkout" >&2; exit 64; }
+            trimmed=false; shift ;;
+        --build) ! $release || { echo "install.sh: a release installs the game beside it; --build is for a source checkout" >&2; exit 64; }
+            build="${2:?--build needs a directory}"; shift 2 ;;
+        --build=*) ! $release || { echo "install.sh: a release installs the game beside it; --build is for a source checkout" >&2; exit 64; }
+            build="${1#*=}"; shift ;;
+        -h|--help) sed -n '2,14p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
         *) echo "install.sh: unknown option '$1' (try --help)" >&2; exit 64 ;;
     esac
 done
 [ -n "$prefix" ] || { echo "install.sh: --prefix needs a directory" >&2; exit 64; }
+# The entry starts the game by its full path, quoted as the entry format wants it; these characters
+# cannot be written there, so such a prefix is refused before anything is put down.
 case "$prefix" in
     *[\\\"\`\$\|]*) echo "install.sh: the prefix may not contain \\ \" \` \$ or |" >&2; exit 64 ;;
 esac
+if $release; then
+    for f in HoundRush libraylib.so uninstall.sh "$id.desktop" "$id.metainfo.xml" LICENSE THIRD-PARTY-NOTICES \
+        licenses/DejaVu-fonts.txt hound-rush.6; do
+        [ -f "$here/$f" ] || { echo "install.sh: $here/$f is missing; unpack the whole release again" >&2; exit 1; }
+    done
+fi
 
 # An install completes or takes away what it put down: a step that fails leaves no game, entry or
 # metainfo without the manifest uninstall.sh goes by. Every temporary folder goes either way.
@@ -67,12 +92,24 @@ set -E
 mkdir -p "$prefix"
 prefix="$(cd "$prefix" && pwd)"
 
-if [ -z "$build" ]; then
-    step="publishing the game"
-    build="$(mktemp -d)"
-    temps+=("$build")
-    echo "Publishing the game (trimmed: $trimmed)..."
-    dotnet publish src/HoundRush -c Release -r linux-x64 -p:PublishTrimmed="$trimmed" -o "$build" -nologo -v quiet
+if $release; then
+    build="$here"
+    entry_in="$here/$id.desktop"
+    metainfo="$here/$id.metainfo.xml"
+    uninstaller="$here/uninstall.sh"
+    font_licence="$here/licenses/DejaVu-fonts.txt"
+else
+    if [ -z "$build" ]; then
+        step="publishing the game"
+        build="$(mktemp -d)"
+        temps+=("$build")
+        echo "Publishing the game (trimmed: $trimmed)..."
+        dotnet publish "$files/src/HoundRush" -c Release -r linux-x64 -p:PublishTrimmed="$trimmed" -o "$build" -nologo -v quiet
+    fi
+    entry_in="$files/packaging/$id.desktop"
+    metainfo="$files/packaging/$id.metainfo.xml"
+    uninstaller="$files/packaging/uninstall.sh"
+    font_licence="$files/src/HoundRush/Assets/Fonts/LICENSE"
 fi
 step="checking the build"
 [ -x "$build/HoundRush" ] || { echo "install.sh: no HoundRush executable in $build" >&2; exit 1; }
@@ -84,7 +121,7 @@ manifest="$libdir/installed-files"
 # An earlier install is taken away first, so a file it had and this one has not does not linger.
 if [ -f "$manifest" ]; then
     step="taking the earlier install away"
-    packaging/uninstall.sh --prefix "$prefix" --quiet
+    "$uninstaller" --prefix "$prefix" --quiet
 fi
 
 put() { # put MODE SOURCE DEST
@@ -96,8 +133,12 @@ put() { # put MODE SOURCE DEST
 
 put 755 "$build/HoundRush" "$libdir/HoundRush"
 put 644 "$build/libraylib.so" "$libdir/libraylib.so"
-put 644 src/HoundRush/Assets/Fonts/LICENSE "$libdir/licenses/DejaVu-fonts.txt"
-put 755 packaging/uninstall.sh "$libdir/uninstall.sh"
+put 644 "$font_licence" "$libdir/licenses/DejaVu-fonts.txt"
+put 755 "$uninstaller" "$libdir/uninstall.sh"
+if $release; then
+    put 644 "$here/LICENSE" "$libdir/LICENSE"
+    put 644 "$here/THIRD-PARTY-NOTICES" "$libdir/THIRD-PARTY-NOTICES"
+fi
 
 step="linking $prefix/bin/hound-rush"
 mkdir -p "$prefix/bin"
@@ -109,26 +150,34 @@ ln -sfn "../lib/hound-rush/HoundRush" "$prefix/bin/hound-rush"
 step="writing the desktop entry"
 entry="$(mktemp)"
 temps+=("$entry")
-sed "s|^Exec=hound-rush|Exec=\"${prefix//&/\\&}/bin/hound-rush\"|" "packaging/$id.desktop" > "$entry"
+sed "s|^Exec=hound-rush|Exec=\"${prefix//&/\\&}/bin/hound-rush\"|" "$entry_in" > "$entry"
 put 644 "$entry" "$share/applications/$id.desktop"
-put 644 "packaging/$id.metainfo.xml" "$share/metainfo/$id.metainfo.xml"
+put 644 "$metainfo" "$share/metainfo/$id.metainfo.xml"
 
-# The icons are drawn by the game itself from its own hound model. What it says goes to the terminal
-# only when it fails, and then whole.
-step="drawing the icons (HoundRush --export-icons)"
-icons="$(mktemp -d)"
-temps+=("$icons")
-"$libdir/HoundRush" --export-icons "$icons/out" 2>"$icons/errors" || {
-    code=$?
-    cat "$icons/errors" >&2
-    exit "$code"
-}
-pngs=("$icons"/out/hicolor/*/apps/"$id.png")
-[ -f "${pngs[0]}" ] || { echo "install.sh: HoundRush --export-icons drew no icons" >&2; exit 1; }
+# The icons are drawn by the game itself from its own hound model; a release carries them drawn. What
+# the game says goes to the terminal only when it fails, and then whole.
+if $release; then
+    icons="$here/icons"
+else
+    step="drawing the icons (HoundRush --export-icons)"
+    icons="$(mktemp -d)"
+    temps+=("$icons")
+    "$libdir/HoundRush" --export-icons "$icons/out" 2>"$icons/errors" || {
+        code=$?
+        cat "$icons/errors" >&2
+        exit "$code"
+    }
+    icons="$icons/out"
+fi
+pngs=("$icons"/hicolor/*/apps/"$id.png")
+[ -f "${pngs[0]}" ] || { echo "install.sh: no icons in $icons" >&2; exit 1; }
 for png in "${pngs[@]}"; do
     size="$(basename "$(dirname "$(dirname "$png")")")"
     put 644 "$png" "$share/icons/hicolor/$size/apps/$id.png"
 done
+if $release; then
+    put 644 "$here/hound-rush.6" "$share/man/man6/hound-rush.6"
+fi
 
 step="writing the manifest"
 put 644 /dev/null "$manifest"
