@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static HoundRush.Window.Xlib;
 
 namespace HoundRush.Window;
 
@@ -143,24 +144,6 @@ internal static unsafe partial class OpenGlProbe
         _xError = true;
         return 0;
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDefaultScreen(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XSync(IntPtr display, int discard);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFree(IntPtr data);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial delegate* unmanaged<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
 
     [LibraryImport("libGL.so.1")]
     private static partial IntPtr glXGetProcAddressARB(byte* name);

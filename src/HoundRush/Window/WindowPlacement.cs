@@ -1,12 +1,12 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using HoundRush.Engine;
 using Raylib_cs;
+using static HoundRush.Window.Xlib;
 
 namespace HoundRush.Window;
 
 /// <summary>Where the windowed window stands and how large it is, kept across starts.</summary>
-internal static partial class WindowPlacement
+internal static class WindowPlacement
 {
     /// <summary>
     /// The size to open the window at: the one kept, made no larger than the screen the window system
@@ -66,21 +66,6 @@ internal static partial class WindowPlacement
             return null;
         }
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDefaultScreen(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDisplayWidth(IntPtr display, int screen);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDisplayHeight(IntPtr display, int screen);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 
     /// <summary>Puts the window back where it was, if that place is still on one of the screens.</summary>
     public static void Restore(WindowSettings settings)
