@@ -1,3 +1,4 @@
+using System.Globalization;
 using HoundRush.Engine.UI;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
@@ -46,7 +47,8 @@ public sealed class PauseScreen(GUIManager gui) : GameScreen(gui)
         {
             return;
         }
-        var lap = Gui.Lap1 is { } l ? l.Text : "1";
+        // Before the first lap zone the HUD still counts 0, but the hound is on its first lap.
+        var lap = Math.Max(Gui.Lap, 1).ToString(CultureInfo.InvariantCulture);
         var clock = Gui.timer is { } t ? t.Text : string.Empty;
         standing.Text = $"{place?.Text} {field?.Text}   LAP {lap} / {laps}   {clock}";
     }

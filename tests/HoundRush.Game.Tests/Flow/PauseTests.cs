@@ -40,8 +40,9 @@ public sealed class PauseTests
         Assert.Equal(0f, game.World.Time.TimeScale);
         Assert.Equal(clock, game.Gui.time);
         Assert.Equal(countdown, game.Gui.Starttime);
-        // The card says where the race stands, not the race points, which nothing in a race changes.
-        Assert.Matches(@"^\d+(st|nd|rd|th) / \d+   LAP \d+ / \d+   \d\d:\d\d$", game.Gui.PauseScreen.standing!.Text);
+        // The card says where the race stands (on lap 1 before the first lap zone, where the HUD still counts
+        // 0), not the race points, which nothing in a race changes.
+        Assert.Matches(@"^\d+(st|nd|rd|th) / \d+   LAP [1-9] / \d+   \d\d:\d\d$", game.Gui.PauseScreen.standing!.Text);
         Assert.Contains(game.Gui.timer.Text, game.Gui.PauseScreen.standing!.Text, StringComparison.Ordinal);
         Assert.False(HoundRush.Game.Race.ScoreManager.Instance.Score.GameObject.ActiveInHierarchy);
     }
