@@ -130,7 +130,7 @@ public sealed class SoundFactAttribute : FactAttribute
     {
         if (!AppProcess.CanOpenWindow)
         {
-            Skip = "No display and Xvfb is not installed (apt-get install xvfb xauth).";
+            Skip = "No display and Xvfb is not installed (apt-get install xvfb).";
         }
         else if (!SoundServer.IsInstalled && !SoundServer.IsRequired)
         {

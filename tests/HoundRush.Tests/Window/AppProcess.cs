@@ -31,56 +31,30 @@ internal static class AppProcess
     }
 
     /// <summary>True when a window can be opened: a display is there, or Xvfb can make one.</summary>
-    public static bool CanOpenWindow => HasDisplay || XvfbRun is not null;
+    public static bool CanOpenWindow => HasDisplay || XServer.Installed;
 
     private static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private static string? XvfbRun => FindOnPath("xvfb-run");
-
-    /// <summary>
-    /// Where xvfb-run starts looking for a free display. Its search is not atomic: two runs started at once
-    /// from the same number can both pick it, and one game then draws on the other's server as it goes
-    /// away. Starting each run from its own number keeps runs that overlap (another test run on the
-    /// machine) apart.
-    /// </summary>
-    private static string FirstDisplay() => Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     public static AppResult Run(
         IEnumerable<string> args, bool window, TimeSpan timeout, bool withoutDisplay = false,
         IReadOnlyDictionary<string, string?>? environment = null, (string Program, string[] Leading)? launcher = null)
     {
-        ProcessStartInfo info;
         var (program, leading) = launcher ?? Launcher;
-        if (window && !HasDisplay)
-        {
-            info = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("Xvfb is not installed"));
-            foreach (var a in new[] { "-a", "-n", FirstDisplay(), "-s", "-screen 0 1280x720x24", program }.Concat(leading))
-            {
-                info.ArgumentList.Add(a);
-            }
-        }
-        else
-        {
-            info = new ProcessStartInfo(program);
-            foreach (var a in leading)
-            {
-                info.ArgumentList.Add(a);
-            }
-        }
-        foreach (var a in args)
+        var info = new ProcessStartInfo(program);
+        foreach (var a in leading.Concat(args))
         {
             info.ArgumentList.Add(a);
         }
-        var result = Run(info, timeout, withoutDisplay, environment);
-        // xvfb-run itself can trip over its own temporary folder when the program under it ends at once
-        // (a start refused in its first milliseconds): that says nothing of the game, so the run is made again.
-        for (var retry = 0; retry < 2 && info.FileName == XvfbRun && result.Stderr.Contains("xvfb-run: error:", StringComparison.Ordinal); retry++)
+        if (!window || HasDisplay)
         {
-            result = Run(info, timeout, withoutDisplay, environment);
+            return Run(info, timeout, withoutDisplay, environment);
         }
-        return result;
+        using var server = XServer.Start();
+        info.Environment["DISPLAY"] = server.Display;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        return Run(info, timeout, withoutDisplay, environment);
     }
 
     private static AppResult Run(ProcessStartInfo info, TimeSpan timeout, bool withoutDisplay = false,
@@ -129,7 +103,7 @@ internal static class AppProcess
     }
 
     /// <summary>Whether a second program can drive the window: Xvfb and xdotool are both there.</summary>
-    public static bool CanDriveWindow => XvfbRun is not null && FindOnPath("xdotool") is not null;
+    public static bool CanDriveWindow => XServer.Installed && FindOnPath("xdotool") is not null;
 
     /// <summary>
     /// Runs the game on a display of its own with a shell snippet beside it that drives it from outside
@@ -138,16 +112,15 @@ internal static class AppProcess
     /// </summary>
     public static AppResult RunDriven(IEnumerable<string> args, string driver, TimeSpan timeout)
     {
-        var info = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("Xvfb is not installed"));
         var (program, leading) = Launcher;
-        foreach (var a in new[] { "-a", "-n", FirstDisplay(), "-s", "-screen 0 1280x720x24", "sh", "-c", "\"$0\" \"$@\" & app=$!\n" + driver + "\nwait $app", program }.Concat(leading))
+        var info = new ProcessStartInfo("sh");
+        foreach (var a in new[] { "-c", "\"$0\" \"$@\" & app=$!\n" + driver + "\nwait $app", program }.Concat(leading).Concat(args))
         {
             info.ArgumentList.Add(a);
         }
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
+        using var server = XServer.Start();
+        info.Environment["DISPLAY"] = server.Display;
+        info.Environment.Remove("WAYLAND_DISPLAY");
         return Run(info, timeout);
     }
 
@@ -177,7 +150,7 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (!AppProcess.CanOpenWindow)
         {
-            Skip = "No display and Xvfb is not installed (apt-get install xvfb xauth).";
+            Skip = "No display and Xvfb is not installed (apt-get install xvfb).";
         }
     }
 }

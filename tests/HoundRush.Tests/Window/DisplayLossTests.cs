@@ -23,9 +23,9 @@ public sealed class DisplayLossTests
         // waits before it is written.
         var script = dir.Script($"until MENU 30\nclick SoundON\nscreenshot {shot}\nwait 86400\n");
 
-        using var server = StartXvfb(out var display);
+        using var server = XServer.Start();
         var info = AppProcess.StartInfo(["--data-dir", dir.Path, "--script", script]);
-        info.Environment["DISPLAY"] = display;
+        info.Environment["DISPLAY"] = server.Display;
         info.Environment.Remove("WAYLAND_DISPLAY");
         using var game = new Process { StartInfo = info };
         var stderr = new StringBuilder();
@@ -63,23 +63,6 @@ public sealed class DisplayLossTests
         Assert.Equal(0, prefs.RootElement.GetProperty("sound").GetInt32());
         Assert.Contains("The connection to the display was lost", File.ReadAllText(dir.File("hound-rush.log")));
     }
-
-    /// <summary>An X server of the test's own, so it can be killed without touching anyone else's.</summary>
-    private static Process StartXvfb(out string display)
-    {
-        var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
-        {
-            info.ArgumentList.Add(a);
-        }
-        var server = Process.Start(info)!;
-        server.BeginErrorReadLine();
-        // The server names its display on the descriptor once it takes connections.
-        var number = server.StandardOutput.ReadLine();
-        Assert.False(string.IsNullOrEmpty(number), "Xvfb did not start");
-        display = ":" + number!.Trim();
-        return server;
-    }
 }
 
 /// <summary>A test that runs an X server of its own; skipped where Xvfb is not installed.</summary>
@@ -87,7 +70,7 @@ public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (!(Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, "Xvfb"))))
+        if (!XServer.Installed)
         {
             Skip = "Xvfb is not installed (apt-get install xvfb).";
         }
