@@ -6,7 +6,7 @@ namespace HoundRush.Game.Options;
 
 /// <summary>
 /// Keeps a scene in line with the player's options: the race controls answer the chosen keys and buttons,
-/// and the hints and the how-to-play text name them. Everything is applied when the scene starts and again
+/// held or switched as the player chose, and the hints and the how-to-play text name them. Everything is applied when the scene starts and again
 /// whenever a key or button changes.
 /// </summary>
 public sealed class ControlHints : Component
@@ -55,7 +55,7 @@ public sealed class ControlHints : Component
 
     private void OnSettingChanged(Setting setting)
     {
-        if (setting is KeySetting or PadSetting)
+        if (setting is KeySetting or PadSetting or HoldSetting)
         {
             Apply();
         }
@@ -71,11 +71,13 @@ public sealed class ControlHints : Component
         {
             runButton.Hotkeys = run.Keys();
             runButton.PadHotkeys = run.Pads();
+            runButton.Toggles = _settings.Toggles(ControlAction.Run);
         }
         if (boostButton is not null)
         {
             boostButton.Hotkeys = boost.Keys();
             boostButton.PadHotkeys = boost.Pads();
+            boostButton.Toggles = _settings.Toggles(ControlAction.Boost);
         }
         if (pauseButton is not null)
         {
