@@ -143,4 +143,112 @@ public class InputTests
         Assert.All(Enum.GetValues<Key>(), k => Assert.True(_input.IsHeld(k)));
         Assert.All(Enum.GetValues<PadButton>(), b => Assert.True(_input.IsHeld(b)));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Each_pad_is_read_on_its_own_and_every_pad_counts_as_any_pad(int pad)
+    {
+        // Every button of every other pad: a mix-up of slots would show on one of them.
+        _input.SetPad(pad, PadButton.RightTrigger, true);
+        _input.SetPad(pad, PadButton.Start, true);
+        _input.BeginFrame();
+
+        for (var p = 0; p < InputSystem.MaxPads; p++)
+        {
+            foreach (var b in Enum.GetValues<PadButton>())
+            {
+                var mine = p == pad && b is PadButton.RightTrigger or PadButton.Start;
+                Assert.Equal(mine, _input.IsHeld(p, b));
+                Assert.Equal(mine, _input.WasPressed(p, b));
+            }
+        }
+        Assert.True(_input.IsHeld(PadButton.RightTrigger));
+        Assert.True(_input.WasPressed(PadButton.Start));
+        Assert.False(_input.IsHeld(PadButton.RightShoulder));
+
+        _input.SetPad(pad, PadButton.Start, false);
+        _input.BeginFrame();
+        Assert.True(_input.WasReleased(pad, PadButton.Start));
+        Assert.True(_input.WasReleased(PadButton.Start));
+        Assert.True(_input.IsHeld(pad, PadButton.RightTrigger));
+        Assert.False(_input.WasPressed(pad, PadButton.RightTrigger));
+    }
+
+    [Fact]
+    public void Any_pad_is_pressed_when_the_first_pad_takes_a_button_and_released_when_the_last_lets_go()
+    {
+        _input.SetPad(0, PadButton.X, true);
+        _input.BeginFrame();
+        _input.SetPad(2, PadButton.X, true);
+        _input.BeginFrame();
+        // The second pad's press is that pad's own, not a second press of "any pad".
+        Assert.True(_input.WasPressed(2, PadButton.X));
+        Assert.False(_input.WasPressed(PadButton.X));
+
+        _input.SetPad(0, PadButton.X, false);
+        _input.BeginFrame();
+        Assert.True(_input.WasReleased(0, PadButton.X));
+        Assert.False(_input.WasReleased(PadButton.X));
+        Assert.True(_input.IsHeld(PadButton.X));
+
+        _input.SetPad(2, PadButton.X, false);
+        _input.BeginFrame();
+        Assert.True(_input.WasReleased(PadButton.X));
+    }
+
+    [Fact]
+    public void A_pad_pulled_out_lets_go_of_its_own_buttons_only_and_says_so_once()
+    {
+        var unplugged = new List<int>();
+        _input.PadUnplugged += unplugged.Add;
+        _input.ConnectPad(0, "Left pad");
+        _input.ConnectPad(1, "Right pad");
+        _input.SetPad(0, PadButton.RightTrigger, true);
+        _input.SetPad(1, PadButton.RightTrigger, true);
+        _input.SetPad(1, PadButton.RightShoulder, true);
+        _input.BeginFrame();
+
+        _input.DisconnectPad(1);
+        _input.DisconnectPad(1);
+        // A pad that was never there is nothing to report.
+        _input.DisconnectPad(3);
+        _input.BeginFrame();
+
+        Assert.Equal([1], unplugged);
+        Assert.False(_input.PadConnected(1));
+        Assert.Equal(string.Empty, _input.PadName(1));
+        Assert.True(_input.WasReleased(1, PadButton.RightShoulder));
+        Assert.False(_input.IsHeld(1, PadButton.RightTrigger));
+        Assert.True(_input.IsHeld(0, PadButton.RightTrigger));
+        Assert.True(_input.PadConnected(0));
+        Assert.Equal("Left pad", _input.PadName(0));
+    }
+
+    [Fact]
+    public void Losing_the_window_focus_lets_go_of_every_pad()
+    {
+        for (var p = 0; p < InputSystem.MaxPads; p++)
+        {
+            _input.SetPad(p, PadButton.Y, true);
+        }
+        _input.BeginFrame();
+        _input.ReleaseAll();
+        _input.BeginFrame();
+        for (var p = 0; p < InputSystem.MaxPads; p++)
+        {
+            Assert.True(_input.WasReleased(p, PadButton.Y));
+        }
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(4)]
+    public void A_pad_number_outside_the_four_is_refused(int pad)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => _input.SetPad(pad, PadButton.A, true));
+        Assert.Throws<ArgumentOutOfRangeException>(() => _input.IsHeld(pad, PadButton.A));
+        Assert.Throws<ArgumentOutOfRangeException>(() => _input.ConnectPad(pad, "x"));
+    }
 }

@@ -515,4 +515,201 @@ public class UITests
 
         Assert.Equal([nameof(Menu.Play)], menu.Calls);
     }
+
+    /// <summary>Player 1's and player 2's run controls, each on its own pad, as a race for two sets them up.</summary>
+    private sealed class TwoRunners
+    {
+        public Menu Menu { get; } = new();
+        public HeadlessHost Host { get; }
+        public UIButton One { get; private set; } = null!;
+        public UIButton Two { get; private set; } = null!;
+
+        public TwoRunners(int onePad, int twoPad)
+        {
+            Host = Worlds.With(w =>
+            {
+                w.CreateObject("GUIManager").Add(Menu);
+                One = w.CreateObject("Run1").Add(new UIButton
+                {
+                    Rect = new UIRect(1000, 500, 200, 150),
+                    PadHotkeys = [PadButton.RightTrigger],
+                    PadIndex = onePad,
+                }).OnHold(Menu, nameof(Menu.RunPress), nameof(Menu.RunRelease));
+                Two = w.CreateObject("Run2").Add(new UIButton
+                {
+                    Rect = new UIRect(80, 500, 200, 150),
+                    PadHotkeys = [PadButton.RightTrigger],
+                    PadIndex = twoPad,
+                }).OnHold(Menu, nameof(Menu.BoostPress), nameof(Menu.BoostRelease));
+            });
+            Host.Step();
+        }
+
+        public void Pad(int pad, bool down)
+        {
+            Host.Input.SetPad(pad, PadButton.RightTrigger, down);
+            Host.Step();
+        }
+    }
+
+    [Theory]
+    // pad pressed, then which of player 1's (pad 0) and player 2's (pad 1) controls went down
+    [InlineData(0, true, false)]
+    [InlineData(1, false, true)]
+    [InlineData(2, false, false)]
+    public void A_control_given_a_pad_answers_that_pad_only(int pad, bool one, bool two)
+    {
+        var s = new TwoRunners(0, 1);
+        s.Pad(pad, true);
+        Assert.Equal(one, s.One.IsPressed);
+        Assert.Equal(two, s.Two.IsPressed);
+
+        s.Pad(pad, false);
+        Assert.False(s.One.IsPressed || s.Two.IsPressed);
+    }
+
+    [Fact]
+    public void A_control_for_any_pad_answers_each_and_is_let_go_when_the_last_pad_lets_go()
+    {
+        var s = new TwoRunners(-1, 1);
+        s.Pad(3, true);
+        Assert.True(s.One.IsPressed);
+        s.Pad(0, true);
+        s.Pad(3, false);
+        Assert.True(s.One.IsPressed);
+        s.Pad(0, false);
+        Assert.False(s.One.IsPressed);
+        Assert.Equal([nameof(Menu.RunPress), nameof(Menu.RunRelease)], s.Menu.Calls);
+    }
+
+    [Fact]
+    public void Two_players_hold_their_controls_apart_and_a_pad_pulled_out_lets_go_of_its_own_only()
+    {
+        var s = new TwoRunners(0, 1);
+        s.Host.Input.ConnectPad(0, "One");
+        s.Host.Input.ConnectPad(1, "Two");
+        s.Pad(0, true);
+        s.Pad(1, true);
+        s.Pad(0, false);
+        Assert.False(s.One.IsPressed);
+        Assert.True(s.Two.IsPressed);
+        s.Pad(0, true);
+
+        s.Host.Input.DisconnectPad(1);
+        s.Host.Step();
+
+        Assert.False(s.Two.IsPressed);
+        Assert.True(s.One.IsPressed);
+        Assert.Equal(nameof(Menu.BoostRelease), s.Menu.Calls[^1]);
+    }
+
+    [Fact]
+    public void A_control_can_be_given_only_one_of_the_four_pads_or_any()
+    {
+        var b = new UIButton();
+        Assert.Throws<ArgumentOutOfRangeException>(() => b.PadIndex = 4);
+        Assert.Throws<ArgumentOutOfRangeException>(() => b.PadIndex = -2);
+        b.PadIndex = 3;
+        Assert.Equal(3, b.PadIndex);
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pad")]
+    [InlineData("mouse")]
+    [InlineData("focus")]
+    public void A_latching_control_goes_down_at_one_press_and_up_at_the_next(string by)
+    {
+        var s = new Screen();
+        s.Run.Toggles = true;
+        s.Run.PadHotkeys = [PadButton.RightTrigger];
+        if (by == "focus")
+        {
+            // Tab order: Play, Quit, Run.
+            s.Tap(Key.Tab);
+            s.Tap(Key.Tab);
+            s.Tap(Key.Tab);
+            Assert.Same(s.Run, s.Host.World.UI.Focused);
+        }
+        void Press()
+        {
+            switch (by)
+            {
+                case "key":
+                    s.Press(Key.Space, true);
+                    s.Host.Step(3);
+                    s.Press(Key.Space, false);
+                    break;
+                case "pad":
+                    s.Host.Input.SetPad(1, PadButton.RightTrigger, true);
+                    s.Host.Step(3);
+                    s.Host.Input.SetPad(1, PadButton.RightTrigger, false);
+                    s.Host.Step();
+                    break;
+                case "mouse":
+                    s.MouseAt(s.Run);
+                    s.MouseDown();
+                    s.Host.Step(3);
+                    s.MouseUp();
+                    break;
+                default:
+                    s.Tap(Key.Enter);
+                    break;
+            }
+        }
+
+        Press();
+        s.Host.Step(5);
+        Assert.True(s.Run.IsPressed, "latched after the first press was let go");
+        Assert.Equal([nameof(Menu.RunPress)], s.Menu.Calls);
+
+        Press();
+        Assert.False(s.Run.IsPressed);
+        Assert.Equal([nameof(Menu.RunPress), nameof(Menu.RunRelease)], s.Menu.Calls);
+    }
+
+    [Fact]
+    public void A_latching_control_changes_once_for_two_of_its_keys_pressed_together()
+    {
+        var s = new Screen();
+        s.Run.Toggles = true;
+        s.Run.Hotkeys = [Key.Up, Key.Space];
+        s.Host.Input.SetKey(Key.Up, true);
+        s.Host.Input.SetKey(Key.Space, true);
+        s.Host.Step();
+        Assert.True(s.Run.IsPressed);
+        Assert.Equal([nameof(Menu.RunPress)], s.Menu.Calls);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_latched_control_lets_go_when_it_goes_back_to_holding_or_disappears(bool backToHolding)
+    {
+        var s = new Screen();
+        s.Run.Toggles = true;
+        s.Tap(Key.Space);
+        Assert.True(s.Run.IsPressed);
+
+        if (backToHolding)
+        {
+            s.Run.Toggles = false;
+        }
+        else
+        {
+            s.Run.GameObject.SetActive(false);
+        }
+        s.Host.Step();
+
+        Assert.False(s.Run.IsPressed);
+        Assert.Equal([nameof(Menu.RunPress), nameof(Menu.RunRelease)], s.Menu.Calls);
+        if (backToHolding)
+        {
+            // And it holds again as a held control does.
+            s.Press(Key.Space, true);
+            Assert.True(s.Run.IsPressed);
+            s.Press(Key.Space, false);
+            Assert.False(s.Run.IsPressed);
+        }
+    }
 }

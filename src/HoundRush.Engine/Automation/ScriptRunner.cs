@@ -14,7 +14,8 @@ public enum ScriptStatus
 /// <summary>
 /// Plays an automation script against a running world, one command a line: <c>wait S</c>,
 /// <c>until STATE [S]</c>, <c>click OP</c>, <c>press OP</c>, <c>release OP</c>, <c>key K</c>,
-/// <c>keydown K</c>, <c>keyup K</c>, <c>expect-pref KEY VALUE</c>, <c>expect-setting KEY VALUE</c>,
+/// <c>keydown K</c>, <c>keyup K</c>, <c>pad N BUTTON down|up</c>, <c>pad N unplug</c>,
+/// <c>expect-pref KEY VALUE</c>, <c>expect-setting KEY VALUE</c>,
 /// <c>screenshot PATH</c> and
 /// <c>quit</c>; <c>#</c> starts a comment. It works the game through the same input a person uses:
 /// the mouse goes to the centre of the visible control bound to an operation and presses there, so a
@@ -271,6 +272,21 @@ public sealed class ScriptRunner
                 Advance();
                 return false;
 
+            case ScriptCommand.Pad:
+                // A pad a script works is a pad plugged in, as far as the game can tell.
+                if (!input.PadConnected(line.Pad))
+                {
+                    input.ConnectPad(line.Pad, ScriptPadName(line.Pad));
+                }
+                input.SetPad(line.Pad, line.Button, line.Down);
+                Advance();
+                return false;
+
+            case ScriptCommand.PadUnplug:
+                input.DisconnectPad(line.Pad);
+                Advance();
+                return false;
+
             case ScriptCommand.ExpectPref:
                 return Expect(_world.Prefs, line);
             case ScriptCommand.ExpectSetting:
@@ -341,6 +357,9 @@ public sealed class ScriptRunner
         return true;
     }
 
+    /// <summary>The name a pad worked by a script goes by.</summary>
+    public static string ScriptPadName(int pad) => "Script pad " + pad.ToString(CultureInfo.InvariantCulture);
+
     private long Frames(double seconds) => (long)Math.Round(seconds / _world.Time.FixedStep);
 
     private static string Format(double seconds) => seconds.ToString("0.##", CultureInfo.InvariantCulture);
@@ -356,6 +375,8 @@ public enum ScriptCommand
     Key,
     KeyDown,
     KeyUp,
+    Pad,
+    PadUnplug,
     ExpectPref,
     ExpectSetting,
     Screenshot,
@@ -389,6 +410,13 @@ public sealed class ScriptLine
     public double Seconds { get; private init; }
 
     public Key Key { get; private init; }
+
+    /// <summary>The pad of <c>pad</c> (0 to 3), its button, and whether it goes down or up.</summary>
+    public int Pad { get; private init; }
+
+    public PadButton Button { get; private init; }
+
+    public bool Down { get; private init; }
 
     internal static ScriptLine? TryParse(int number, string text, string line, IReadOnlyCollection<string>? states, out string error)
     {
@@ -467,6 +495,44 @@ public sealed class ScriptLine
                     _ => ScriptCommand.KeyUp,
                 };
                 return new ScriptLine(number, text, keyCommand) { Key = key };
+            case "pad":
+                const string PadUsage = "expected: pad N BUTTON down|up, or pad N unplug";
+                if (args.Length is < 2 or > 3 || !int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var pad))
+                {
+                    error = PadUsage;
+                    return null;
+                }
+                if (pad >= InputSystem.MaxPads)
+                {
+                    error = $"there is no pad {args[0]}: pads are 0 to {InputSystem.MaxPads - 1}";
+                    return null;
+                }
+                if (args.Length == 2)
+                {
+                    if (!string.Equals(args[1], "unplug", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = PadUsage;
+                        return null;
+                    }
+                    return new ScriptLine(number, text, ScriptCommand.PadUnplug) { Pad = pad };
+                }
+                if (!TryPadButton(args[1], out var button))
+                {
+                    error = $"unknown gamepad button {args[1]}; the buttons are {string.Join(", ", Enum.GetNames<PadButton>())}";
+                    return null;
+                }
+                var down = args[2].ToLowerInvariant() switch
+                {
+                    "down" => true,
+                    "up" => false,
+                    _ => (bool?)null,
+                };
+                if (down is null)
+                {
+                    error = PadUsage;
+                    return null;
+                }
+                return new ScriptLine(number, text, ScriptCommand.Pad) { Pad = pad, Button = button, Down = down.Value };
             case "expect-pref":
             case "expect-setting":
                 var lower = word.ToLowerInvariant();
@@ -506,6 +572,13 @@ public sealed class ScriptLine
     private static bool TrySeconds(string s, out double seconds) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)
         && double.IsFinite(seconds) && seconds >= 0;
+
+    private static bool TryPadButton(string name, out PadButton button)
+    {
+        button = default;
+        // Enum parsing would take a number as a button too.
+        return !int.TryParse(name, out _) && Enum.TryParse(name, ignoreCase: true, out button) && Enum.IsDefined(button);
+    }
 
     private static bool TryKey(string name, out Key key)
     {

@@ -6,10 +6,14 @@ namespace HoundRush.Engine.Input;
 /// Keyboard, mouse and gamepad, read once per engine frame. A device (the window, a test, a script)
 /// sets the raw state at any time; <see cref="BeginFrame"/> turns it into this frame's held, pressed
 /// and released values. A key that went down and up again between two frames still counts as pressed
-/// (and released) in the next frame.
+/// (and released) in the next frame. Up to <see cref="MaxPads"/> gamepads are read, each on its own; the
+/// pad readers without a pad number answer for any pad, as the menus do.
 /// </summary>
 public sealed class InputSystem
 {
+    /// <summary>How many gamepads are read at once.</summary>
+    public const int MaxPads = 4;
+
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
 
@@ -17,10 +21,15 @@ public sealed class InputSystem
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _prevKeys = new bool[KeyCount];
     private readonly bool[] _tapKeys = new bool[KeyCount];
-    private readonly bool[] _rawPad = new bool[PadCount];
-    private readonly bool[] _pad = new bool[PadCount];
-    private readonly bool[] _prevPad = new bool[PadCount];
-    private readonly bool[] _tapPad = new bool[PadCount];
+    // Every pad's buttons, pad after pad; then what any pad holds.
+    private readonly bool[] _rawPad = new bool[MaxPads * PadCount];
+    private readonly bool[] _pad = new bool[MaxPads * PadCount];
+    private readonly bool[] _prevPad = new bool[MaxPads * PadCount];
+    private readonly bool[] _tapPad = new bool[MaxPads * PadCount];
+    private readonly bool[] _anyPad = new bool[PadCount];
+    private readonly bool[] _prevAnyPad = new bool[PadCount];
+    private readonly bool[] _connected = new bool[MaxPads];
+    private readonly string[] _padNames = [string.Empty, string.Empty, string.Empty, string.Empty];
     private bool _rawMouse;
     private bool _mouse;
     private bool _prevMouse;
@@ -51,14 +60,46 @@ public sealed class InputSystem
         _rawKeys[(int)key] = down;
     }
 
-    public void SetPad(PadButton button, bool down)
+    /// <summary>A button of the first pad.</summary>
+    public void SetPad(PadButton button, bool down) => SetPad(0, button, down);
+
+    public void SetPad(int pad, PadButton button, bool down)
     {
-        if (down && !_rawPad[(int)button])
+        var i = Slot(pad, button);
+        if (down && !_rawPad[i])
         {
-            _tapPad[(int)button] = true;
+            _tapPad[i] = true;
         }
-        _rawPad[(int)button] = down;
+        _rawPad[i] = down;
     }
+
+    /// <summary>A pad was plugged in (or a script took it up) under <paramref name="name"/>.</summary>
+    public void ConnectPad(int pad, string name)
+    {
+        Check(pad);
+        _connected[pad] = true;
+        _padNames[pad] = name;
+    }
+
+    /// <summary>
+    /// A pad was pulled out: it lets go of every button it held, and <see cref="PadUnplugged"/> tells the
+    /// game, which may pause a race as it does when the window loses focus.
+    /// </summary>
+    public void DisconnectPad(int pad)
+    {
+        Check(pad);
+        Array.Clear(_rawPad, pad * PadCount, PadCount);
+        var was = _connected[pad];
+        _connected[pad] = false;
+        _padNames[pad] = string.Empty;
+        if (was)
+        {
+            PadUnplugged?.Invoke(pad);
+        }
+    }
+
+    /// <summary>Raised with the pad's number when a connected pad is pulled out.</summary>
+    public event Action<int>? PadUnplugged;
 
     public void SetMouseButton(bool down)
     {
@@ -74,6 +115,7 @@ public sealed class InputSystem
     {
         Array.Clear(_rawKeys);
         Array.Clear(_rawPad);
+        LeftStick = Vector2.Zero;
         _rawMouse = false;
     }
 
@@ -88,11 +130,17 @@ public sealed class InputSystem
             _keys[i] = _rawKeys[i] || (_tapKeys[i] && !_prevKeys[i]);
             _tapKeys[i] = false;
         }
-        for (var i = 0; i < PadCount; i++)
+        for (var b = 0; b < PadCount; b++)
+        {
+            _prevAnyPad[b] = _anyPad[b];
+            _anyPad[b] = false;
+        }
+        for (var i = 0; i < _pad.Length; i++)
         {
             _prevPad[i] = _pad[i];
             _pad[i] = _rawPad[i] || (_tapPad[i] && !_prevPad[i]);
             _tapPad[i] = false;
+            _anyPad[i % PadCount] |= _pad[i];
         }
         _prevMouse = _mouse;
         _mouse = _rawMouse || (_tapMouse && !_prevMouse);
@@ -107,11 +155,41 @@ public sealed class InputSystem
 
     public bool WasReleased(Key key) => !_keys[(int)key] && _prevKeys[(int)key];
 
-    public bool IsHeld(PadButton b) => _pad[(int)b];
+    /// <summary>Held on any pad.</summary>
+    public bool IsHeld(PadButton b) => _anyPad[(int)b];
 
-    public bool WasPressed(PadButton b) => _pad[(int)b] && !_prevPad[(int)b];
+    /// <summary>Went down on some pad while no pad held it.</summary>
+    public bool WasPressed(PadButton b) => _anyPad[(int)b] && !_prevAnyPad[(int)b];
 
-    public bool WasReleased(PadButton b) => !_pad[(int)b] && _prevPad[(int)b];
+    /// <summary>The last pad holding it let go.</summary>
+    public bool WasReleased(PadButton b) => !_anyPad[(int)b] && _prevAnyPad[(int)b];
+
+    public bool IsHeld(int pad, PadButton b) => _pad[Slot(pad, b)];
+
+    public bool WasPressed(int pad, PadButton b)
+    {
+        var i = Slot(pad, b);
+        return _pad[i] && !_prevPad[i];
+    }
+
+    public bool WasReleased(int pad, PadButton b)
+    {
+        var i = Slot(pad, b);
+        return !_pad[i] && _prevPad[i];
+    }
+
+    public bool PadConnected(int pad)
+    {
+        Check(pad);
+        return _connected[pad];
+    }
+
+    /// <summary>The connected pad's name as its driver gives it; empty when none is connected there.</summary>
+    public string PadName(int pad)
+    {
+        Check(pad);
+        return _padNames[pad];
+    }
 
     public bool IsMouseHeld => _mouse;
 
@@ -123,4 +201,18 @@ public sealed class InputSystem
 
     /// <summary>The back key: Escape on the keyboard, B on a gamepad, pressed in this frame.</summary>
     public bool BackPressed => WasPressed(Key.Escape) || WasPressed(PadButton.B);
+
+    private static int Slot(int pad, PadButton b)
+    {
+        Check(pad);
+        return pad * PadCount + (int)b;
+    }
+
+    private static void Check(int pad)
+    {
+        if ((uint)pad >= MaxPads)
+        {
+            throw new ArgumentOutOfRangeException(nameof(pad), pad, $"Pads are numbered 0 to {MaxPads - 1}.");
+        }
+    }
 }

@@ -47,7 +47,41 @@ public sealed class UIButton : UIElement
 
     public PadButton[] PadHotkeys { get; set; } = [];
 
+    /// <summary>
+    /// The one gamepad (0 to <see cref="InputSystem.MaxPads"/> − 1) whose buttons work this control, so two
+    /// players on two pads each work their own; -1, the default, for any pad.
+    /// </summary>
+    public int PadIndex
+    {
+        get => _padIndex;
+        set => _padIndex = value is >= -1 and < InputSystem.MaxPads
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A control answers pad 0 to 3, or -1 for any.");
+    }
+
+    private int _padIndex = -1;
+
     public bool HoldKeys { get; set; }
+
+    /// <summary>
+    /// A held control that latches: a press (key, button, click or tap) holds it down and the next press
+    /// lets it go, for a player who would rather not keep a key down. While latched it shows pressed.
+    /// </summary>
+    public bool Toggles
+    {
+        get => _toggles;
+        set
+        {
+            // Back to holding: a latched control would otherwise wait for a press that now means "hold".
+            if (_toggles && !value && IsPressed)
+            {
+                Release(over: false);
+            }
+            _toggles = value;
+        }
+    }
+
+    private bool _toggles;
 
     /// <summary>Name of the click operation (or the press operation of a held control).</summary>
     public string? Operation { get; private set; }

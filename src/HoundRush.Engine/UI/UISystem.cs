@@ -191,10 +191,18 @@ public sealed class UISystem
         }
         if (input.WasMousePressed && hit is not null)
         {
-            _pointerPressed = hit;
             Focused = hit;
             _focusedInDialog = FocusScope() is not null;
-            hit.Press();
+            if (hit.Toggles)
+            {
+                // A latching control changes at the press; letting go of the mouse leaves it as it is.
+                Toggle(hit);
+            }
+            else
+            {
+                _pointerPressed = hit;
+                hit.Press();
+            }
         }
         if (input.WasMouseReleased && _pointerPressed is not null)
         {
@@ -247,6 +255,8 @@ public sealed class UISystem
             {
                 continue;
             }
+            // A latching control changes once a frame however many of its keys went down together.
+            var toggled = false;
             foreach (var k in b.Hotkeys)
             {
                 if (k is Key.Left or Key.Right or Key.Up or Key.Down)
@@ -255,6 +265,16 @@ public sealed class UISystem
                 }
                 if (focusTakesEnter && k == Key.Enter && b != Focused)
                 {
+                    continue;
+                }
+                if (b.Toggles)
+                {
+                    if (input.WasPressed(k) && !_keysUsed.Contains(k) && !toggled && IsReachable(b))
+                    {
+                        _keysUsed.Add(k);
+                        toggled = true;
+                        Toggle(b);
+                    }
                     continue;
                 }
                 if ((input.WasPressed(k) || (b.HoldKeys && input.IsHeld(k))) && !_keysUsed.Contains(k) && !b.IsPressed
@@ -270,8 +290,19 @@ public sealed class UISystem
                 {
                     continue;
                 }
-                if ((input.WasPressed(p) || (b.HoldKeys && input.IsHeld(p))) && !_padsUsed.Contains(p) && !b.IsPressed
-                    && IsReachable(b))
+                var pressed = b.PadIndex < 0 ? input.WasPressed(p) : input.WasPressed(b.PadIndex, p);
+                if (b.Toggles)
+                {
+                    if (pressed && !_padsUsed.Contains(p) && !toggled && IsReachable(b))
+                    {
+                        _padsUsed.Add(p);
+                        toggled = true;
+                        Toggle(b);
+                    }
+                    continue;
+                }
+                var held = b.PadIndex < 0 ? input.IsHeld(p) : input.IsHeld(b.PadIndex, p);
+                if ((pressed || (b.HoldKeys && held)) && !_padsUsed.Contains(p) && !b.IsPressed && IsReachable(b))
                 {
                     _padsUsed.Add(p);
                     Activate(b, new KeyHold(b, ByHotkeys: true, Key.None, p));
@@ -285,7 +316,7 @@ public sealed class UISystem
     {
         if (!hold.ByHotkeys)
         {
-            return hold.Pad is { } pad ? input.IsHeld(pad) : input.IsHeld(hold.Key);
+            return hold.Pad is { } button ? input.IsHeld(button) : input.IsHeld(hold.Key);
         }
         foreach (var k in hold.Button.Hotkeys)
         {
@@ -294,14 +325,28 @@ public sealed class UISystem
                 return true;
             }
         }
+        var pad = hold.Button.PadIndex;
         foreach (var p in hold.Button.PadHotkeys)
         {
-            if (input.IsHeld(p))
+            if (pad < 0 ? input.IsHeld(p) : input.IsHeld(pad, p))
             {
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>A latching control's press: down if it was up, up if it was down.</summary>
+    private static void Toggle(UIButton b)
+    {
+        if (b.IsPressed)
+        {
+            b.Release(over: false);
+        }
+        else
+        {
+            b.Press();
+        }
     }
 
     private void Activate(UIButton b, KeyHold hold)
@@ -374,7 +419,11 @@ public sealed class UISystem
         // Enter or A works the focused control, unless the same press already worked a control of its own.
         var byEnter = input.WasPressed(Key.Enter) && !_keysUsed.Contains(Key.Enter);
         var byPad = input.WasPressed(PadButton.A) && !_padsUsed.Contains(PadButton.A);
-        if ((byEnter || byPad) && Focused is not null && ShowFocus && !Focused.IsPressed)
+        if ((byEnter || byPad) && Focused is not null && ShowFocus && Focused.Toggles)
+        {
+            Toggle(Focused);
+        }
+        else if ((byEnter || byPad) && Focused is not null && ShowFocus && !Focused.IsPressed)
         {
             var b = Focused;
             Activate(b, new KeyHold(b, ByHotkeys: false, Key.Enter, byPad ? PadButton.A : null));

@@ -258,7 +258,14 @@ public sealed partial class GUIManager : Component
         MenuScreen.ResetCameras();
         instance = this;
         KennelScreen.PutOnSupportGear();
+        // A pad pulled out mid-race leaves its player with no controls: the race pauses as for lost focus.
+        _padUnplugged = _ => OnFocusLost();
+        World.Input.PadUnplugged += _padUnplugged;
     }
+
+    private Action<int>? _padUnplugged;
+
+    protected override void OnDestroy() => World.Input.PadUnplugged -= _padUnplugged;
 
     protected override void Start()
     {

@@ -7,4 +7,10 @@ public enum ControlAction
     Boost,
     Pause,
     Camera,
+
+    /// <summary>Player 2's run, in a race for two.</summary>
+    Run2,
+
+    /// <summary>Player 2's boost, in a race for two.</summary>
+    Boost2,
 }

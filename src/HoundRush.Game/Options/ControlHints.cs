@@ -6,7 +6,7 @@ namespace HoundRush.Game.Options;
 
 /// <summary>
 /// Keeps a scene in line with the player's options: the race controls answer the chosen keys and buttons,
-/// and the hints and the how-to-play text name them. Everything is applied when the scene starts and again
+/// held or switched as the player chose, and the hints and the how-to-play text name them. Everything is applied when the scene starts and again
 /// whenever a key or button changes.
 /// </summary>
 public sealed class ControlHints : Component
@@ -55,7 +55,7 @@ public sealed class ControlHints : Component
 
     private void OnSettingChanged(Setting setting)
     {
-        if (setting is KeySetting or PadSetting)
+        if (setting is KeySetting or PadSetting or HoldSetting)
         {
             Apply();
         }
@@ -69,13 +69,11 @@ public sealed class ControlHints : Component
         var camera = _settings[ControlAction.Camera];
         if (runButton is not null)
         {
-            runButton.Hotkeys = run.Keys();
-            runButton.PadHotkeys = run.Pads();
+            Bind(runButton, _settings, ControlAction.Run);
         }
         if (boostButton is not null)
         {
-            boostButton.Hotkeys = boost.Keys();
-            boostButton.PadHotkeys = boost.Pads();
+            Bind(boostButton, _settings, ControlAction.Boost);
         }
         if (pauseButton is not null)
         {
@@ -104,6 +102,20 @@ public sealed class ControlHints : Component
         {
             howToPlayBody.Text = HowToPlay(_settings);
         }
+    }
+
+    /// <summary>
+    /// Gives a race's held control (run or boost, either player's) the action's keys and button, held or
+    /// switched as chosen. <paramref name="padIndex"/> is the one pad it answers, -1 for any: a race for two
+    /// passes <see cref="PlayerSettings.PadOf"/>, the race for one leaves any pad working player 1's.
+    /// </summary>
+    public static void Bind(UIButton control, PlayerSettings settings, ControlAction action, int padIndex = -1)
+    {
+        var binding = settings[action];
+        control.Hotkeys = binding.Keys();
+        control.PadHotkeys = binding.Pads();
+        control.PadIndex = padIndex;
+        control.Toggles = settings.Toggles(action);
     }
 
     /// <summary>"UP / SPACE · RT": what a held control's corner says.</summary>

@@ -58,12 +58,31 @@ public static class GameSettingDeclarations
     public static readonly KeySetting CameraKey2 = new("cameraKey2", ControlAction.Camera, 1, Key.None, "BindCamera2") { Order = 60 };
     public static readonly PadSetting CameraPad = new("cameraPad", ControlAction.Camera, PadButton.Y, "BindCameraPad") { Order = 61 };
 
+    // Player 2 sits at the left of the keyboard while player 1 has the arrows and the right shift. W and A
+    // are the pair games press together most (forward and left, with space and shift held besides), so
+    // keyboards are made to register them with player 1's keys down; Q would be further from L-SHIFT but
+    // is a less sure combination on cheap keyboards. Player 2's buttons are the same as player 1's, on the
+    // second pad.
+    public static readonly KeySetting Run2Key1 = new("run2Key1", ControlAction.Run2, 0, Key.W, "BindP2Run1") { Order = 62 };
+    public static readonly KeySetting Run2Key2 = new("run2Key2", ControlAction.Run2, 1, Key.None, "BindP2Run2") { Order = 63 };
+    public static readonly PadSetting Run2Pad = new("run2Pad", ControlAction.Run2, PadButton.RightTrigger, "BindP2RunPad") { Order = 64 };
+    public static readonly KeySetting Boost2Key1 = new("boost2Key1", ControlAction.Boost2, 0, Key.A, "BindP2Boost1") { Order = 65 };
+    public static readonly KeySetting Boost2Key2 = new("boost2Key2", ControlAction.Boost2, 1, Key.None, "BindP2Boost2") { Order = 66 };
+    public static readonly PadSetting Boost2Pad = new("boost2Pad", ControlAction.Boost2, PadButton.RightShoulder, "BindP2BoostPad") { Order = 67 };
+
+    public static readonly HoldSetting RunMode = new("runMode", ControlAction.Run, "RunModeToggle") { Order = 68 };
+    public static readonly HoldSetting BoostMode = new("boostMode", ControlAction.Boost, "BoostModeToggle") { Order = 69 };
+    public static readonly HoldSetting Run2Mode = new("run2Mode", ControlAction.Run2, "P2RunModeToggle") { Order = 70 };
+    public static readonly HoldSetting Boost2Mode = new("boost2Mode", ControlAction.Boost2, "P2BoostModeToggle") { Order = 71 };
+
     /// <summary>Every one of the game's settings.</summary>
     public static readonly Setting[] All =
     [
         SoundVolume, MusicVolume, InterfaceScale, ColourSafe,
         RunKey1, RunKey2, RunPad, BoostKey1, BoostKey2, BoostPad,
         PauseKey1, PauseKey2, PausePad, CameraKey1, CameraKey2, CameraPad,
+        Run2Key1, Run2Key2, Run2Pad, Boost2Key1, Boost2Key2, Boost2Pad,
+        RunMode, BoostMode, Run2Mode, Boost2Mode,
     ];
 
     public static string Percent(int v) => v.ToString(CultureInfo.InvariantCulture) + " %";

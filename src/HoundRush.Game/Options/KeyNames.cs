@@ -74,6 +74,9 @@ public static class KeyNames
         ControlAction.Run => "RUN",
         ControlAction.Boost => "BOOST",
         ControlAction.Pause => "PAUSE",
-        _ => "CAMERA",
+        ControlAction.Camera => "CAMERA",
+        ControlAction.Run2 => "P2 RUN",
+        ControlAction.Boost2 => "P2 BOOST",
+        _ => action.ToString().ToUpperInvariant(),
     };
 }

@@ -27,6 +27,14 @@ public sealed class OptionsMenu : Component
     public UIButton[] keySlots2 = [];
     public UIButton[] padSlots = [];
 
+    /// <summary>Per action: its hold-or-toggle switch, for run and boost; null for the others.</summary>
+    public UIButton?[] modeSlots = [];
+
+    /// <summary>The gamepads plugged in, by name, and which one is player 2's.</summary>
+    public UIText? padsLine;
+
+    private readonly string?[] _shownPads = new string?[InputSystem.MaxPads];
+
     /// <summary>The line under the page: what a remap did, or how to remap.</summary>
     public UIText status = null!;
 
@@ -133,6 +141,7 @@ public sealed class OptionsMenu : Component
 
     protected override void Update()
     {
+        ShowPads(false);
         foreach (var r in _rows)
         {
             if (r.Track is { IsPressed: true } && World.Input.IsMouseHeld)
@@ -269,8 +278,49 @@ public sealed class OptionsMenu : Component
 
     // ---- what the screen shows ----
 
+    /// <summary>Names the connected pads; rewritten only when a pad comes or goes.</summary>
+    private void ShowPads(bool always)
+    {
+        if (padsLine is null)
+        {
+            return;
+        }
+        var input = World.Input;
+        var changed = always;
+        for (var i = 0; i < InputSystem.MaxPads; i++)
+        {
+            var name = input.PadConnected(i) ? input.PadName(i) : null;
+            if (!ReferenceEquals(name, _shownPads[i]))
+            {
+                _shownPads[i] = name;
+                changed = true;
+            }
+        }
+        if (changed)
+        {
+            padsLine.Text = PadsText(_shownPads);
+        }
+    }
+
+    /// <summary>"GAMEPAD 1: … · GAMEPAD 2: …", and that player 2 plays on the second.</summary>
+    public static string PadsText(IReadOnlyList<string?> names)
+    {
+        var text = new System.Text.StringBuilder();
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (names[i] is not { } name)
+            {
+                continue;
+            }
+            text.Append(text.Length == 0 ? string.Empty : " · ").Append("GAMEPAD ").Append(i + 1).Append(": ")
+                .Append(name.Length == 0 ? "(no name)" : name);
+        }
+        return (text.Length == 0 ? text.Append("No gamepad plugged in") : text).Append(". Player 2 plays on gamepad 2.").ToString();
+    }
+
     private void Refresh()
     {
+        ShowPads(true);
         foreach (var r in _rows)
         {
             var v = _settings.Get(r.Setting);
@@ -291,6 +341,10 @@ public sealed class OptionsMenu : Component
             keySlots1[i].Label = SlotText(action, 0, KeyNames.Of(binding.First));
             keySlots2[i].Label = SlotText(action, 1, KeyNames.Of(binding.Second));
             padSlots[i].Label = SlotText(action, 2, KeyNames.Of(binding.Pad));
+            if (i < modeSlots.Length && modeSlots[i] is { } mode && _settings.ModeOf(action) is { } m)
+            {
+                mode.Label = m.Show(_settings.Get(m));
+            }
         }
 
         var page = soundPage.ActiveSelf ? 0 : controlsPage.ActiveSelf ? 1 : 2;

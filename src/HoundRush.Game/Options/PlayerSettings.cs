@@ -33,6 +33,7 @@ public sealed class PlayerSettings
     private readonly Dictionary<Setting, int> _forThisRun = [];
     private readonly KeySetting[] _keySlots = new KeySetting[Actions.Length * 2];
     private readonly PadSetting[] _padSlots = new PadSetting[Actions.Length];
+    private readonly HoldSetting?[] _modes = new HoldSetting?[Actions.Length];
 
     private PlayerSettings(PreferencesStore store, Log log, IEnumerable<Setting>? more)
     {
@@ -53,6 +54,10 @@ public sealed class PlayerSettings
             else if (d is PadSetting p)
             {
                 _padSlots[(int)p.Action] = p;
+            }
+            else if (d is HoldSetting h)
+            {
+                _modes[(int)h.Action] = h;
             }
         }
     }
@@ -216,6 +221,27 @@ public sealed class PlayerSettings
 
     public PadSetting PadSlot(ControlAction action) => _padSlots[(int)action];
 
+    /// <summary>The hold-or-toggle choice of a held action (run, boost); null for the others.</summary>
+    public HoldSetting? ModeOf(ControlAction action) => _modes[(int)action];
+
+    /// <summary>True when the action's control latches: one press holds it, the next lets go.</summary>
+    public bool Toggles(ControlAction action) => _modes[(int)action] is { } m && Get(m) == HoldSetting.Toggle;
+
+    /// <summary>
+    /// The gamepad whose buttons work an action in a race for two: player 1's run and boost are the first
+    /// pad's, player 2's the second's; -1 for pause and camera, which any pad works. (A race for one lets
+    /// any pad work player 1's.)
+    /// </summary>
+    public static int PadOf(ControlAction action) => action switch
+    {
+        ControlAction.Run or ControlAction.Boost => 0,
+        ControlAction.Run2 or ControlAction.Boost2 => 1,
+        _ => -1,
+    };
+
+    /// <summary>Whether one pad's button could work both actions, so they cannot share it.</summary>
+    public static bool ShareAPad(ControlAction a, ControlAction b) => PadOf(a) < 0 || PadOf(b) < 0 || PadOf(a) == PadOf(b);
+
     public static Binding DefaultBinding(ControlAction action)
     {
         KeySetting? first = null, second = null;
@@ -299,7 +325,12 @@ public sealed class PlayerSettings
         return $"{gone} no longer works {KeyNames.Label(action)}.";
     }
 
-    /// <summary>Gives <paramref name="action"/> a gamepad button; another action holding it gets this one's in exchange.</summary>
+    /// <summary>
+    /// Gives <paramref name="action"/> a gamepad button. Another action that could be worked by the same pad
+    /// (see <see cref="ShareAPad"/>) and holds it gets this one's in exchange; a third that the exchanged
+    /// button now clashes with (player 2's run, when pause takes the trigger) loses it. Player 1's and
+    /// player 2's run and boost may have the same buttons, being on two pads.
+    /// </summary>
     public string BindPad(ControlAction action, PadButton button)
     {
         var name = KeyNames.Of(button);
@@ -312,20 +343,59 @@ public sealed class PlayerSettings
         {
             return $"{name} already works {KeyNames.Label(action)}.";
         }
-        var message = $"{name} works {KeyNames.Label(action)}.";
+        // Pause, which any pad works, may take a button from both players' run or boost at once.
+        var others = string.Empty;
+        var dislodged = string.Empty;
         foreach (var other in Actions)
         {
             var theirs = this[other];
-            if (other != action && theirs.Pad == button)
+            if (other != action && theirs.Pad == button && ShareAPad(action, other))
             {
                 SetBinding(other, theirs with { Pad = mine.Pad });
-                message = mine.Pad is null
-                    ? $"{name} moved from {KeyNames.Label(other)} to {KeyNames.Label(action)}."
-                    : $"Swapped: {name} works {KeyNames.Label(action)}, {KeyNames.Of(mine.Pad)} works {KeyNames.Label(other)}.";
+                others += (others.Length == 0 ? string.Empty : " and ") + KeyNames.Label(other);
+                if (mine.Pad is { } old)
+                {
+                    dislodged += Dislodge(old, other, action);
+                }
             }
         }
         SetBinding(action, mine with { Pad = button });
-        return message;
+        if (others.Length == 0)
+        {
+            return $"{name} works {KeyNames.Label(action)}.";
+        }
+        return mine.Pad is not { } given
+            ? $"{name} moved from {others} to {KeyNames.Label(action)}."
+            : $"Swapped: {name} works {KeyNames.Label(action)}, {KeyNames.Of(given)} works {others}." + dislodged;
+    }
+
+    /// <summary>Takes <paramref name="button"/> off any action but those two that shares a pad with <paramref name="taker"/>; the words for it.</summary>
+    private string Dislodge(PadButton button, ControlAction taker, ControlAction except)
+    {
+        var words = string.Empty;
+        foreach (var a in Actions)
+        {
+            var theirs = this[a];
+            if (a != taker && a != except && theirs.Pad == button && ShareAPad(a, taker))
+            {
+                SetBinding(a, theirs with { Pad = null });
+                words += $" {KeyNames.Label(a)} has no button now.";
+            }
+        }
+        return words;
+    }
+
+    /// <summary>Whether an action other than <paramref name="except"/> that shares a pad with <paramref name="with"/> holds <paramref name="button"/>.</summary>
+    private bool PadTaken(PadButton button, ControlAction with, ControlAction except)
+    {
+        foreach (var a in Actions)
+        {
+            if (a != with && a != except && this[a].Pad == button && ShareAPad(a, with))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Takes the gamepad button off an action.</summary>
@@ -340,12 +410,16 @@ public sealed class PlayerSettings
         return $"{KeyNames.Of(mine.Pad)} no longer works {KeyNames.Label(action)}.";
     }
 
-    /// <summary>Every action back on its first keys and buttons.</summary>
+    /// <summary>Every action back on its first keys and buttons, and held again.</summary>
     public void ResetControls()
     {
         foreach (var action in Actions)
         {
             SetBinding(action, DefaultBinding(action));
+            if (_modes[(int)action] is { } mode)
+            {
+                Set(mode, mode.Default);
+            }
         }
     }
 
@@ -414,13 +488,12 @@ public sealed class PlayerSettings
         // Keys read one by one may still clash (two actions on one key after a hand edit): then none of
         // the file's controls can be trusted.
         var seen = new HashSet<Key>();
-        var pads = new HashSet<PadButton>();
         foreach (var action in Actions)
         {
             var binding = this[action];
             if ((binding.First != Key.None && !seen.Add(binding.First))
                 || (binding.Second != Key.None && !seen.Add(binding.Second))
-                || (binding.Pad is { } p && !pads.Add(p)))
+                || (binding.Pad is { } p && PadTaken(p, action, action)))
             {
                 _log.Info($"Ignored the controls in {FileName}: one key or button works two actions; using the default controls.");
                 foreach (var d in _declared)

@@ -89,40 +89,71 @@ public sealed partial class GamePlayScene
         menu.AddRow(setting, value, fill, track);
     }
 
+    // The controls page: a row for each action, player 2's last, 42 apart; then the pads line and reset.
+    private const float ControlRowTop = 218f;
+    private const float ControlRowPitch = 42f;
+    private const float ControlRowHeight = 38f;
+
+    // Columns: the action, its two keys, its button, and for run and boost whether it is held or switched.
+    private static readonly (float X, float Width)[] ControlColumns = [(350, 100), (466, 110), (580, 110), (694, 110), (808, 122)];
+
     private void BuildControlsPage(OptionsMenu menu)
     {
         var page = menu.controlsPage;
-        _ui.Text("KeyCaption1", page, new UIRect(510, 198, 140, 28), "KEY", 18f, Ui.Muted);
-        _ui.Text("KeyCaption2", page, new UIRect(660, 198, 140, 28), "OR KEY", 18f, Ui.Muted);
-        _ui.Text("PadCaption", page, new UIRect(810, 198, 120, 28), "GAMEPAD", 18f, Ui.Muted);
+        string[] captions = [string.Empty, "KEY", "OR KEY", "GAMEPAD", "MODE"];
+        string[] names = [string.Empty, "KeyCaption1", "KeyCaption2", "PadCaption", "ModeCaption"];
+        for (var c = 1; c < captions.Length; c++)
+        {
+            _ui.Text(names[c], page, new UIRect(ControlColumns[c].X, 192, ControlColumns[c].Width, 24), captions[c], 18f, Ui.Muted);
+        }
         var actions = Enum.GetValues<ControlAction>();
         menu.keySlots1 = new UIButton[actions.Length];
         menu.keySlots2 = new UIButton[actions.Length];
         menu.padSlots = new UIButton[actions.Length];
+        menu.modeSlots = new UIButton?[actions.Length];
         foreach (var action in actions)
         {
-            var y = 228 + (int)action * 60;
-            _ui.Text(action + "Label", page, new UIRect(360, y, 140, 50), KeyNames.Label(action), 24f, Ui.Ink, TextAlign.Left);
+            _ui.Text(action + "Label", page, ControlCell(action, 0), KeyNames.Label(action), 24f, Ui.Ink, TextAlign.Left);
         }
-        // An action's row: its two keys, then its button.
+        // An action's row: its two keys, then its button, then how it is held.
         foreach (var setting in Rows(SettingsPage.Controls))
         {
             var (action, column) = setting switch
             {
-                KeySetting k => (k.Action, k.Slot),
-                PadSetting p => (p.Action, 2),
+                KeySetting k => (k.Action, 1 + k.Slot),
+                PadSetting p => (p.Action, 3),
+                HoldSetting h => (h.Action, 4),
                 _ => throw new InvalidOperationException($"The controls page has no place for {setting.Key}."),
             };
             var i = (int)action;
-            var rect = new UIRect(510 + column * 150, 228 + i * 60, column == 2 ? 120 : 140, 50);
-            var slot = Slot(page, action + (column == 2 ? "Pad" : column == 0 ? "Key1" : "Key2"), rect, menu,
-                setting.Row!.Operations[0]);
-            (column == 0 ? menu.keySlots1 : column == 1 ? menu.keySlots2 : menu.padSlots)[i] = slot;
+            var name = action + column switch { 1 => "Key1", 2 => "Key2", 3 => "Pad", _ => "Mode" };
+            var slot = Slot(page, name, ControlCell(action, column), menu, setting.Row!.Operations[0]);
+            switch (column)
+            {
+                case 1:
+                    menu.keySlots1[i] = slot;
+                    break;
+                case 2:
+                    menu.keySlots2[i] = slot;
+                    break;
+                case 3:
+                    menu.padSlots[i] = slot;
+                    break;
+                default:
+                    menu.modeSlots[i] = slot;
+                    break;
+            }
             menu.AddRow(setting, null);
         }
-        _ui.Button("ResetControls", page, new UIRect(490, 476, 300, 52), "RESET TO DEFAULTS", menu,
+        var below = ControlRowTop + actions.Length * ControlRowPitch;
+        menu.padsLine = _ui.Text("PadsLine", page, new UIRect(350, below + 8, 300, 48), string.Empty, 16f, Ui.Muted,
+            TextAlign.Left, wrap: true);
+        _ui.Button("ResetControls", page, new UIRect(660, below + 8, 270, 48), "RESET TO DEFAULTS", menu,
             nameof(OptionsMenu.ResetControls), ButtonStyle.Secondary, "restart").FontSize = 22f;
     }
+
+    private static UIRect ControlCell(ControlAction action, int column) =>
+        new(ControlColumns[column].X, ControlRowTop + (int)action * ControlRowPitch, ControlColumns[column].Width, ControlRowHeight);
 
     private UIButton Slot(GameObject page, string name, UIRect rect, OptionsMenu menu, string operation)
     {

@@ -100,6 +100,8 @@ internal sealed partial class GameWindow : IDisposable
             return ExitCodes.NoDisplay;
         }
         DisplayLoss.Watch(_session);
+        // The player's own pad mappings sit beside settings.json, so --data-dir moves them with it.
+        PadMappings.Apply(Path.GetDirectoryName(_session.Settings.Store.FilePath), log);
         Raylib.SetWindowTitle(Title);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -118,6 +120,7 @@ internal sealed partial class GameWindow : IDisposable
         AlsaQuiet.Apply();
         _audio = AudioOutput.Open(log);
         _pump.FocusLost = _session.Game.FocusLost;
+        _pump.Log = log;
         _pump.Clicks = RawClicks.Open();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {rendererName ?? "unknown renderer"}."));

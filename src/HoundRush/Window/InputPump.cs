@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace HoundRush.Window;
 
 /// <summary>
-/// Turns the window's keyboard, mouse and gamepad into the engine's input, once per drawn frame.
+/// Turns the window's keyboard, mouse and up to four gamepads into the engine's input, once per drawn frame.
 /// Keys and mouse buttons are passed on as edges (went down, went up) rather than levels, so a script
 /// driving the same input is never overwritten by the idle real devices, and a key pressed and let go
 /// within one drawn frame still reaches the game through raylib's queue of pressed keys; a click as
@@ -65,7 +65,6 @@ internal sealed class InputPump
     }
 
     private Vector2 _lastMouse = new(float.NaN);
-    private bool _hadPad;
     private bool _focused = true;
 
     /// <summary>The X server's own count of clicks, for those too quick for raylib's frame; null where there is none.</summary>
@@ -83,6 +82,11 @@ internal sealed class InputPump
         {
             // Keys held while the window lost focus would never see their release.
             input.ReleaseAll();
+            // A pad button still held is passed on again at the next frame.
+            for (var pad = 0; pad < InputSystem.MaxPads; pad++)
+            {
+                ForgetPad(pad);
+            }
             FocusLost?.Invoke();
         }
         _focused = focused;
@@ -138,37 +142,77 @@ internal sealed class InputPump
             input.SetMouseButton(false);
         }
 
-        PumpGamepad(input);
+        PumpGamepads(input);
     }
 
-    private void PumpGamepad(InputSystem input)
+    // What each real pad last passed on, so only its changes reach the game (a script's pad is not overwritten).
+    private readonly bool[] _hadPad = new bool[InputSystem.MaxPads];
+    private readonly bool[,] _padDown = new bool[InputSystem.MaxPads, PadButtonCount];
+
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+
+    /// <summary>Where a pad plugged in or pulled out is told; none in tests.</summary>
+    public HoundRush.Engine.Log? Log { get; set; }
+
+    /// <summary>
+    /// Every pad, each frame, so one plugged in mid-race is picked up at once. A pad pulled out lets go of
+    /// what it held, and the input tells the game (which pauses a race).
+    /// </summary>
+    private void PumpGamepads(InputSystem input)
     {
-        var has = Raylib.IsGamepadAvailable(0);
-        if (!has)
+        var stick = Vector2.Zero;
+        for (var pad = 0; pad < InputSystem.MaxPads; pad++)
         {
-            if (_hadPad)
+            if (!Raylib.IsGamepadAvailable(pad))
             {
-                // A pad pulled out lets go of everything it held.
-                foreach (var (_, b) in PadMap)
+                if (_hadPad[pad])
                 {
-                    input.SetPad(b, false);
+                    _hadPad[pad] = false;
+                    ForgetPad(pad);
+                    input.DisconnectPad(pad);
+                    Log?.Info($"Gamepad {pad + 1} was pulled out.");
                 }
-                input.SetPad(PadButton.RightTrigger, false);
-                input.LeftStick = Vector2.Zero;
+                continue;
             }
-            _hadPad = false;
-            return;
+            if (!_hadPad[pad])
+            {
+                _hadPad[pad] = true;
+                var name = Raylib.GetGamepadName_(pad) ?? string.Empty;
+                input.ConnectPad(pad, name);
+                Log?.Info($"Gamepad {pad + 1} plugged in: {(name.Length == 0 ? "no name" : name)}.");
+            }
+            foreach (var (rb, b) in PadMap)
+            {
+                Pass(input, pad, b, Raylib.IsGamepadButtonDown(pad, rb));
+            }
+            // Triggers read -1 at rest and 1 fully pulled; past half way counts as held.
+            var trigger = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger);
+            Pass(input, pad, PadButton.RightTrigger, trigger > 0f || Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2));
+            var s = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            // The menus' focus follows whichever stick is pushed furthest.
+            if (s.LengthSquared() > stick.LengthSquared())
+            {
+                stick = s;
+            }
         }
-        _hadPad = true;
-        foreach (var (rb, b) in PadMap)
-        {
-            input.SetPad(b, Raylib.IsGamepadButtonDown(0, rb));
-        }
-        // Triggers read -1 at rest and 1 fully pulled; past half way counts as held.
-        var trigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger);
-        input.SetPad(PadButton.RightTrigger, trigger > 0f || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2));
-        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         input.LeftStick = stick.Length() < 0.2f ? Vector2.Zero : stick;
+    }
+
+    private void Pass(InputSystem input, int pad, PadButton b, bool down)
+    {
+        if (_padDown[pad, (int)b] != down)
+        {
+            _padDown[pad, (int)b] = down;
+            input.SetPad(pad, b, down);
+        }
+    }
+
+    private void ForgetPad(int pad)
+    {
+        for (var b = 0; b < PadButtonCount; b++)
+        {
+            _padDown[pad, b] = false;
+        }
     }
 
     private static bool InWindow(Vector2 p) =>

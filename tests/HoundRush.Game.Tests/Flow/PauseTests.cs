@@ -11,9 +11,11 @@ public sealed class PauseTests
     [InlineData("back key")]
     [InlineData("pause control")]
     [InlineData("window focus lost")]
+    [InlineData("pad pulled out")]
     public void Every_way_of_pausing_gives_the_same_frozen_pause(string how)
     {
         var game = GameHost.GamePlay();
+        game.Input.ConnectPad(1, "Second pad");
         game.LaunchRace(1);
         game.StepSeconds(1);
 
@@ -27,6 +29,9 @@ public sealed class PauseTests
                 break;
             case "window focus lost":
                 game.Gui.OnFocusLost();
+                break;
+            case "pad pulled out":
+                game.Input.DisconnectPad(1);
                 break;
         }
         game.Step();
@@ -61,6 +66,8 @@ public sealed class PauseTests
         game.Step();
 
         game.Gui.OnFocusLost();
+        game.Input.ConnectPad(0, "Pad");
+        game.Input.DisconnectPad(0);
         game.Step(2);
 
         Assert.Equal(state, game.State);

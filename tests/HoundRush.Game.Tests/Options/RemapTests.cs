@@ -55,8 +55,10 @@ public sealed class RemapTests
     {
         var s = PlayerSettings.InMemory();
 
-        Assert.Equal("Swapped: START works RUN, RT works PAUSE.", s.BindPad(ControlAction.Run, PadButton.Start));
+        // Pause works on every pad, so player 2's trigger goes with it.
+        Assert.Equal("Swapped: START works RUN, RT works PAUSE. P2 RUN has no button now.", s.BindPad(ControlAction.Run, PadButton.Start));
         Assert.Equal(PadButton.RightTrigger, s[ControlAction.Pause].Pad);
+        Assert.Null(s[ControlAction.Run2].Pad);
         Assert.Equal("B stays the back button.", s.BindPad(ControlAction.Boost, PadButton.B));
         Assert.Equal("A is kept for the menus.", s.BindPad(ControlAction.Boost, PadButton.A));
         Assert.Equal(PadButton.RightShoulder, s[ControlAction.Boost].Pad);

@@ -101,6 +101,8 @@ public sealed class DisplayPageTests
         "SoundDown", "SoundUp", "SoundTrackPress", "MusicDown", "MusicUp", "MusicTrackPress",
         "BindRun1", "BindRun2", "BindRunPad", "BindBoost1", "BindBoost2", "BindBoostPad",
         "BindPause1", "BindPause2", "BindPausePad", "BindCamera1", "BindCamera2", "BindCameraPad", "ResetControls",
+        "BindP2Run1", "BindP2Run2", "BindP2RunPad", "BindP2Boost1", "BindP2Boost2", "BindP2BoostPad",
+        "RunModeToggle", "BoostModeToggle", "P2RunModeToggle", "P2BoostModeToggle",
         "WindowToggle", "ResolutionPrev", "ResolutionNext", "FrameCapPrev", "FrameCapNext", "VSyncToggle",
         "FrameTimesToggle", "InterfacePrev", "InterfaceNext", "ColoursToggle",
     ];

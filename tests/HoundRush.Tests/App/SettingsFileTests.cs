@@ -111,6 +111,10 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("\"runPad\": \"3\"", "runPad")]
     [InlineData("\"boostPad\": \"A\"", "boostPad")]
     [InlineData("\"turbo\": 1", "turbo")]
+    [InlineData("\"run2Pad\": \"A\"", "run2Pad")]
+    [InlineData("\"boost2Key1\": \"Enter\"", "boost2Key1")]
+    [InlineData("\"runMode\": \"latch\"", "runMode")]
+    [InlineData("\"boost2Mode\": 1", "boost2Mode")]
     public void A_value_the_game_cannot_use_is_ignored_with_one_line_and_the_rest_is_kept(string entry, string key)
     {
         File.WriteAllText(SettingsFile, "{" + entry + ", \"musicVolume\": 25}");
@@ -142,6 +146,48 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(PlayerSettings.DefaultBinding(ControlAction.Run), s[ControlAction.Run]);
         Assert.Equal(PlayerSettings.DefaultBinding(ControlAction.Camera), s[ControlAction.Camera]);
         Assert.Equal(50, s.SoundVolume);
+    }
+
+    [Theory]
+    // Player 2's keys share the keyboard with player 1's; pause works on every pad, so its button is no
+    // one else's; player 2's run and boost are on their own pad and may have player 1's buttons.
+    [InlineData("\"run2Key1\": \"Up\"", true)]
+    [InlineData("\"boost2Key2\": \"P\"", true)]
+    [InlineData("\"run2Pad\": \"Start\"", true)]
+    [InlineData("\"cameraPad\": \"RightShoulder\"", true)]
+    [InlineData("\"run2Pad\": \"RightShoulder\"", true)]
+    [InlineData("\"run2Pad\": \"RightTrigger\", \"boost2Pad\": \"RightShoulder\"", false)]
+    [InlineData("\"run2Pad\": \"RightShoulder\", \"boost2Pad\": \"RightTrigger\"", false)]
+    public void Player_twos_controls_clash_with_player_ones_only_where_one_key_or_pad_button_would_work_both(string entry, bool clash)
+    {
+        File.WriteAllText(SettingsFile, "{" + entry + ", \"soundVolume\": 50}");
+        var log = Quiet();
+
+        var s = Open(log);
+
+        Assert.Equal(clash ? 1 : 0, log.Captured.Count(e => e.Message.Contains("Ignored the controls", StringComparison.Ordinal)));
+        Assert.Equal(50, s.SoundVolume);
+        if (clash)
+        {
+            foreach (var a in Enum.GetValues<ControlAction>())
+            {
+                Assert.Equal(PlayerSettings.DefaultBinding(a), s[a]);
+            }
+        }
+    }
+
+    [Fact]
+    public void Hold_or_toggle_is_kept_by_name()
+    {
+        var s = Open(Quiet());
+        s.Step(GameSettingDeclarations.Run2Mode, 1);
+        s.Flush();
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(SettingsFile));
+        Assert.Equal("toggle", doc.RootElement.GetProperty("run2Mode").GetString());
+        var again = Open(Quiet());
+        Assert.True(again.Toggles(ControlAction.Run2));
+        Assert.False(again.Toggles(ControlAction.Run));
     }
 
     [Fact]

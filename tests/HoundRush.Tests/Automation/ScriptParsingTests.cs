@@ -21,6 +21,13 @@ public class ScriptParsingTests
     [InlineData("screenshot", "line 1: screenshot: expected: screenshot PATH")]
     [InlineData("quit now", "line 1: quit now: quit takes nothing")]
     [InlineData("jump 3", "line 1: jump 3: unknown command jump")]
+    [InlineData("pad 1 RightTrigger", "line 1: pad 1 RightTrigger: expected: pad N BUTTON down|up, or pad N unplug")]
+    [InlineData("pad one A down", "line 1: pad one A down: expected: pad N BUTTON down|up, or pad N unplug")]
+    [InlineData("pad -1 A down", "line 1: pad -1 A down: expected: pad N BUTTON down|up, or pad N unplug")]
+    [InlineData("pad 4 A down", "line 1: pad 4 A down: there is no pad 4: pads are 0 to 3")]
+    [InlineData("pad 0 A held", "line 1: pad 0 A held: expected: pad N BUTTON down|up, or pad N unplug")]
+    [InlineData("pad 0 3 down", "line 1: pad 0 3 down: unknown gamepad button 3; the buttons are A, B, X, Y, Start, Back, DpadUp, DpadDown, DpadLeft, DpadRight, LeftShoulder, RightShoulder, RightTrigger")]
+    [InlineData("pad 0 yank", "line 1: pad 0 yank: expected: pad N BUTTON down|up, or pad N unplug")]
     public void A_line_that_cannot_be_understood_is_reported_with_its_number_before_anything_runs(string line, string expected)
     {
         var result = ScriptRunner.Parse(line);
@@ -56,6 +63,17 @@ public class ScriptParsingTests
 
         Assert.Equal(command, parsed.Command);
         Assert.Equal(key, parsed.Key);
+    }
+
+    [Theory]
+    [InlineData("pad 0 RightTrigger down", ScriptCommand.Pad, 0, PadButton.RightTrigger, true)]
+    [InlineData("PAD 3 rightshoulder UP", ScriptCommand.Pad, 3, PadButton.RightShoulder, false)]
+    [InlineData("pad 1 unplug", ScriptCommand.PadUnplug, 1, PadButton.A, false)]
+    public void Pad_lines_name_the_pad_its_button_and_which_way(string line, ScriptCommand command, int pad, PadButton button, bool down)
+    {
+        var parsed = Assert.Single(ScriptRunner.Parse(line).Lines!);
+
+        Assert.Equal((command, pad, button, down), (parsed.Command, parsed.Pad, parsed.Button, parsed.Down));
     }
 
     [Fact]

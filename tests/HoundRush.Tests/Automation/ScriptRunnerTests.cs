@@ -115,6 +115,40 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_script_pad_counts_as_plugged_in_holds_its_button_across_waits_and_can_be_pulled_out()
+    {
+        _board.Run.PadHotkeys = [PadButton.RightTrigger];
+        _board.Run.PadIndex = 2;
+        var runner = Runner("pad 2 RightTrigger down\nwait 0.5\npad 2 unplug\nwait 0.1\npad 2 Start down\npad 2 Start up");
+        var unplugged = new List<int>();
+        _host.Input.PadUnplugged += unplugged.Add;
+        var named = string.Empty;
+        var heldDuringWait = false;
+
+        var frames = 0;
+        while (runner.Status == ScriptStatus.Running && frames < 1000)
+        {
+            runner.BeforeStep();
+            _host.Step();
+            frames++;
+            if (frames == 10)
+            {
+                named = _host.Input.PadName(2);
+                heldDuringWait = _board.Run.IsPressed && _host.Input.IsHeld(2, PadButton.RightTrigger);
+            }
+        }
+
+        Assert.Equal(ScriptStatus.Completed, runner.Status);
+        Assert.Equal("Script pad 2", named);
+        Assert.True(heldDuringWait);
+        Assert.Equal((1, 1), (_board.Presses, _board.Releases));
+        Assert.Equal([2], unplugged);
+        // Worked again after it was pulled out: plugged in again.
+        Assert.True(_host.Input.PadConnected(2));
+        Assert.False(_host.Input.PadConnected(0));
+    }
+
+    [Fact]
     public void Press_holds_the_control_across_waits_until_release()
     {
         var runner = Runner("press Speeddown\nwait 1\nrelease Speeddown");
