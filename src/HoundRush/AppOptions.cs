@@ -80,8 +80,10 @@ internal sealed class AppOptions
     {
         (string Keys, string What)[] rows =
         [
-            (KeyNames.Keys(keys[ControlAction.Run]) + " (held)", "run" + Pad(keys[ControlAction.Run])),
-            (KeyNames.Keys(keys[ControlAction.Boost]) + " (held)", "boost" + Pad(keys[ControlAction.Boost])),
+            (KeyNames.Keys(keys[ControlAction.Run]) + Held(keys, ControlAction.Run), "run" + Pad(keys[ControlAction.Run])),
+            (KeyNames.Keys(keys[ControlAction.Boost]) + Held(keys, ControlAction.Boost), "boost" + Pad(keys[ControlAction.Boost])),
+            (KeyNames.Keys(keys[ControlAction.Run2]) + Held(keys, ControlAction.Run2), "player 2's run" + Pad(keys[ControlAction.Run2], "second gamepad")),
+            (KeyNames.Keys(keys[ControlAction.Boost2]) + Held(keys, ControlAction.Boost2), "player 2's boost" + Pad(keys[ControlAction.Boost2], "second gamepad")),
             (KeyNames.Keys(keys[ControlAction.Pause]), "pause or resume a race" + Pad(keys[ControlAction.Pause])),
             (KeyNames.Keys(keys[ControlAction.Camera]), "switch the race camera" + Pad(keys[ControlAction.Camera])),
             ("Left / Right", "browse the kennel"),
@@ -95,7 +97,7 @@ internal sealed class AppOptions
             width = Math.Max(width, row.Keys.Length + 1);
         }
         var text = new System.Text.StringBuilder(OptionsText).Append("\n\n");
-        text.Append("Keys (change run, boost, pause and camera under OPTIONS, CONTROLS):\n");
+        text.Append("Keys (change them, and hold or toggle, under OPTIONS, CONTROLS):\n");
         foreach (var (k, what) in rows)
         {
             text.Append("  ").Append(k.PadRight(width)).Append(' ').Append(what).Append('\n');
@@ -103,7 +105,10 @@ internal sealed class AppOptions
         return text.Append('\n').Append(BackKeyText).ToString();
     }
 
-    private static string Pad(Binding b) => b.Pad is null ? string.Empty : $" (gamepad {KeyNames.Of(b.Pad)})";
+    // A run or boost set to toggle in the options is pressed once to start and once to stop.
+    private static string Held(PlayerSettings keys, ControlAction action) => keys.Toggles(action) ? " (toggle)" : " (held)";
+
+    private static string Pad(Binding b, string pad = "gamepad") => b.Pad is null ? string.Empty : $" ({pad} {KeyNames.Of(b.Pad)})";
 
     public string? DataDir { get; private set; }
 

@@ -13,12 +13,13 @@ public sealed class SettingsAppTests
     public void Help_names_the_players_own_keys_and_looking_changes_nothing_on_the_disk()
     {
         using var dir = new RunDirectory();
-        File.WriteAllText(dir.File("settings.json"), "{\"runKey1\": \"K\", \"cameraPad\": \"X\"}");
+        File.WriteAllText(dir.File("settings.json"), "{\"runKey1\": \"K\", \"cameraPad\": \"X\", \"boost2Mode\": \"toggle\"}");
 
         var help = AppOptions.HelpText(SettingsPeek.Read(dir.Path));
 
         Assert.Matches(@"(?m)^  K or SPACE \(held\)\s+run \(gamepad RT\)$", help);
         Assert.Matches(@"(?m)^  C\s+switch the race camera \(gamepad X\)$", help);
+        Assert.Matches(@"(?m)^  A \(toggle\)\s+player 2's boost \(second gamepad RB\)$", help);
         Assert.EndsWith("\n", help, StringComparison.Ordinal);
 
         // A broken file is left for the game itself to set aside, with its log line.
