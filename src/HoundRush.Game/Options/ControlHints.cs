@@ -127,14 +127,19 @@ public sealed class ControlHints : Component
 
     /// <summary>The how-to-play screen's text, naming the player's own keys.</summary>
     public static string HowToPlay(PlayerSettings s) =>
-        $"Your hound runs the course by itself. HOLD RUN ({With(s[ControlAction.Run])}) down the straights: " +
-        "pushing drains its STAMINA, and a tired hound loses its top speed. Let go through the bends, where it " +
+        "Your hound runs the course by itself. " + Push(s) + " down the straights: " +
+        "pushing drains its STAMINA, and a tired hound loses its top speed. Ease off through the bends, where it " +
         "gains little, to get its wind back.\n\n" +
         $"BOOST ({With(s[ControlAction.Boost])}) fires one of the boosts it carries; each boost pad gives one. " +
         "A boost goes furthest on a straight, fresh, with a rival at your shoulder. Fire all you have down " +
         "the last straight.\n\n" +
         $"Pause with {With(s[ControlAction.Pause])}, switch cameras with {With(s[ControlAction.Camera])}. " +
         "Race the lure to the line; a win pays 300 $.";
+
+    // Set to toggle, RUN is pressed once to push and once more to ease off.
+    private static string Push(PlayerSettings s) => s.Toggles(ControlAction.Run)
+        ? $"Press RUN ({With(s[ControlAction.Run])}) to push, and again to stop,"
+        : $"HOLD RUN ({With(s[ControlAction.Run])})";
 
     private static string With(Binding b) => b.Pad is null ? KeyNames.Keys(b) : $"{KeyNames.Keys(b)}, or {KeyNames.Of(b.Pad)} on a gamepad";
 }

@@ -150,6 +150,18 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
+    public void How_to_play_tells_a_player_on_toggle_to_press_run_once_to_push_and_again_to_stop()
+    {
+        var settings = PlayerSettings.InMemory();
+        Assert.Contains("HOLD RUN (UP or SPACE, or RT on a gamepad) down the straights", ControlHints.HowToPlay(settings));
+
+        settings.Set(GameSettingDeclarations.RunMode, HoldSetting.Toggle);
+        var text = ControlHints.HowToPlay(settings);
+        Assert.Contains("Press RUN (UP or SPACE, or RT on a gamepad) to push, and again to stop, down the straights", text);
+        Assert.DoesNotContain("HOLD", text);
+    }
+
+    [Fact]
     public void A_key_remapped_on_the_controls_page_runs_the_hound_and_the_hints_name_it()
     {
         var s = GameHost.GamePlay();
