@@ -31,7 +31,7 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     private bool _frozen;
 
     /// <summary>Screen rectangles and captions of the inset views, for the interface to frame.</summary>
-    public List<(Rectangle Rect, string? Caption)> Insets { get; } = [];
+    public List<(Rectangle Rect, string? Caption)> Insets { get; } = new(16);
 
     /// <summary>True when the last frame showed the held picture instead of drawing the scene.</summary>
     public bool Held { get; private set; }
