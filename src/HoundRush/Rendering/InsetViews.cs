@@ -17,8 +17,25 @@ internal sealed class InsetViews : IDisposable
     /// <summary>Frames an inset's picture is kept after its view was last seen (a scene left behind).</summary>
     private const int KeepFrames = 120;
 
-    private readonly Dictionary<EngineCamera, InsetPicture> _pictures = [];
-    private readonly List<EngineCamera> _drop = [];
+    /// <summary>Insets a race may show at once without any of this growing mid-race.</summary>
+    private const int Room = 16;
+
+    private readonly Dictionary<EngineCamera, InsetPicture> _pictures = new(Room);
+    private readonly List<EngineCamera> _drop = new(Room);
+
+    /// <summary>
+    /// Pictures let go of, kept to be taken again: the insets of a race come in the middle of it, and
+    /// one made then would be garbage made while drawing. A few are made ready from the start.
+    /// </summary>
+    private readonly Stack<InsetPicture> _free = new(Room);
+
+    public InsetViews()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            _free.Push(new InsetPicture());
+        }
+    }
     private long _frame;
     private int _refreshBudget;
     private long _oldest;
@@ -41,8 +58,10 @@ internal sealed class InsetViews : IDisposable
         }
         foreach (var camera in _drop)
         {
-            _pictures[camera].Dispose();
+            var gone = _pictures[camera];
+            gone.Dispose();
             _pictures.Remove(camera);
+            _free.Push(gone);
         }
     }
 
@@ -55,7 +74,8 @@ internal sealed class InsetViews : IDisposable
     {
         if (!_pictures.TryGetValue(camera, out var picture))
         {
-            picture = new InsetPicture();
+            picture = _free.Count > 0 ? _free.Pop() : new InsetPicture();
+            picture.LastDrawn = -1;
             _pictures[camera] = picture;
         }
         picture.LastShown = _frame;

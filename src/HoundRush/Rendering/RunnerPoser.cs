@@ -64,16 +64,18 @@ internal sealed class RunnerPoser : IDisposable
     }
 
     /// <summary>
-    /// Makes the runner's low-detail copy ahead, the first time a full view draws it: the first inset
-    /// to show it comes mid-race, and building the copy then is a few hundred kilobytes in one frame.
+    /// Makes the runner's copy of <paramref name="meshes"/> ahead, when the scene is first drawn: the
+    /// first inset to show it, or the first frame the main view sees it, may come mid-race, and building
+    /// the copy then is garbage (a few hundred kilobytes for the low-detail one) in one frame.
     /// </summary>
-    public void Prepare(ModelRenderer r, ModelMeshes coarse)
+    public void Prepare(ModelRenderer r, ModelMeshes meshes, bool coarse)
     {
-        if (_coarse.TryGetValue(r, out var posed) && ReferenceEquals(posed.Meshes, coarse))
+        var copies = coarse ? _coarse : _full;
+        if (copies.TryGetValue(r, out var posed) && ReferenceEquals(posed.Meshes, meshes))
         {
             return;
         }
-        Posed(r, coarse, coarse: true);
+        Posed(r, meshes, coarse);
     }
 
     private void Forget(Dictionary<ModelRenderer, PosedModel> copies)

@@ -25,8 +25,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Within this distance a low-detail view still draws the small detail of the scenery.</summary>
     public const float LowDetailNear = 25f;
 
-    private readonly List<EngineCamera> _cameras = [];
-    private readonly List<(int Index, float Distance)> _order = [];
+    /// <summary>
+    /// Room the lists of a frame start with: the cameras and insets of a race come and go as it goes, and
+    /// a list that grows then is garbage made while drawing.
+    /// </summary>
+    private const int Room = 16;
+
+    private readonly List<EngineCamera> _cameras = new(Room);
+    private readonly List<(int Index, float Distance)> _order = new(16 * Room);
     private readonly ModelMeshCache _meshes = new();
     private readonly RunnerPoser _poser = new();
     private readonly InsetViews _insets = new();
@@ -77,7 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int Views { get; private set; }
 
     /// <summary>Screen rectangles and captions of the inset views of the last frame, for the UI pass to frame.</summary>
-    public List<(Rectangle Rect, string? Caption)> Insets { get; } = [];
+    public List<(Rectangle Rect, string? Caption)> Insets { get; } = new(Room);
 
     /// <summary>
     /// Draws every view into the current target of <paramref name="width"/>×<paramref name="height"/>:
@@ -392,9 +398,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private (int Loads, int Models) _insetMakesFor = (-1, -1);
 
     /// <summary>
-    /// Builds the low-detail make of every model of the scene, and each runner's low-detail copy, as
+    /// Builds the low-detail make of every model of the scene, and each runner's copies of both makes, as
     /// soon as the scene is drawn: the first inset comes mid-race, and building them when it first shows
-    /// a model would be a few hundred kilobytes in one frame of the race.
+    /// a model would be a few hundred kilobytes in one frame of the race; a rival that first comes into
+    /// the main view halfway round would likewise have its copy made then.
     /// </summary>
     private void PrepareInsetMakes(World world)
     {
@@ -408,11 +415,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsStatic || r.Detail || _meshes.Get(r.Model, world.Log, coarse: true) is not { } coarse)
+            if (r.IsStatic || _meshes.Get(r.Model, world.Log) is not { } full)
             {
                 continue;
             }
-            _poser.Prepare(r, coarse);
+            _poser.Prepare(r, full, coarse: false);
+            if (r.Detail || _meshes.Get(r.Model, world.Log, coarse: true) is not { } coarse)
+            {
+                continue;
+            }
+            _poser.Prepare(r, coarse, coarse: true);
         }
     }
 

@@ -31,7 +31,7 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     private bool _frozen;
 
     /// <summary>Screen rectangles and captions of the inset views, for the interface to frame.</summary>
-    public List<(Rectangle Rect, string? Caption)> Insets { get; } = [];
+    public List<(Rectangle Rect, string? Caption)> Insets { get; } = new(16);
 
     /// <summary>True when the last frame showed the held picture instead of drawing the scene.</summary>
     public bool Held { get; private set; }
@@ -103,7 +103,7 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         if (!Held)
         {
             (_picture, _spare) = (_spare, _picture);
-            _picture.Ensure(w, h, IsDoubled(w, h, width, height));
+            _picture.Ensure(w, h, IsMultiplied(w, h, width, height));
             Raylib.BeginTextureMode(_picture.Target);
             scene.Draw(world, w, h, _picture.Target);
             Raylib.EndTextureMode();
@@ -210,13 +210,21 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     }
 
     /// <summary>
-    /// True when a picture of <paramref name="w"/>×<paramref name="h"/> covers the window at twice its
-    /// size (to the pixel). It is then shown doubled pixel for pixel, sharp, where any other size is
-    /// smoothed: the software renderer copies a doubled picture in a fraction of the time it takes to
-    /// smooth one (see docs/performance.md), and a smoothed double only looks blurred.
+    /// True when a picture of <paramref name="w"/>×<paramref name="h"/> covers the window at a whole
+    /// multiple of its size (twice, three times ..., to the pixel). It is then shown pixel for pixel,
+    /// sharp, where any other size is smoothed: the software renderer copies a doubled picture in a
+    /// fraction of the time it takes to smooth one (see docs/performance.md), and a smoothed double
+    /// only looks blurred.
     /// </summary>
-    internal static bool IsDoubled(int w, int h, int width, int height) =>
-        Math.Abs(2 * w - width) <= 1 && Math.Abs(2 * h - height) <= 1;
+    internal static bool IsMultiplied(int w, int h, int width, int height)
+    {
+        if (w <= 0 || h <= 0)
+        {
+            return false;
+        }
+        var k = (int)MathF.Round(width / (float)w);
+        return k >= 2 && Math.Abs(k * w - width) <= k - 1 && Math.Abs(k * h - height) <= k - 1;
+    }
 
     public void Dispose()
     {

@@ -10,7 +10,7 @@ namespace HoundRush.Ui;
 /// beside the font files in the source and beside the installed game), loaded once at a large size with
 /// bilinear filtering so text stays crisp when scaled to any window, with the glyphs of
 /// <see cref="GlyphSet"/>. Only if a font cannot be loaded does the small built-in font stand in. Text is
-/// handed to raylib as cached UTF-8, so a label that does not change costs no allocation per frame.
+/// handed to raylib as UTF-8 written into a kept buffer, so drawing text costs no allocation per frame.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -20,7 +20,7 @@ internal sealed unsafe class FontSet : IDisposable
 
     public const string BoldFile = "DejaVuSans-Bold.ttf";
 
-    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    private byte[] _utf8 = new byte[256];
     private readonly bool _ownsRegular;
     private readonly bool _ownsBold;
 
@@ -76,22 +76,22 @@ internal sealed unsafe class FontSet : IDisposable
         return (Raylib.GetFontDefault(), false);
     }
 
-    /// <summary>Zero-terminated UTF-8 of a text, cached while the text stays the same.</summary>
-    public byte[] Utf8(string text)
+    /// <summary>
+    /// Zero-terminated UTF-8 of a text, written into one buffer kept for the purpose: raylib reads it
+    /// before the next text is written. Encoding a label costs less than looking it up would, and a text
+    /// that changes every frame (a clock, a gap) then costs no allocation either; the buffer only grows,
+    /// for the longest text yet.
+    /// </summary>
+    private byte[] Utf8(string text)
     {
-        if (_utf8.TryGetValue(text, out var bytes))
+        var need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < need)
         {
-            return bytes;
+            _utf8 = new byte[Math.Max(need, 2 * _utf8.Length)];
         }
-        if (_utf8.Count > 4096)
-        {
-            // Texts that change every second (clocks, counters) must not grow the cache for ever.
-            _utf8.Clear();
-        }
-        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
-        _utf8[text] = bytes;
-        return bytes;
+        var written = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[written] = 0;
+        return _utf8;
     }
 
     public static float Spacing(float size) => size * 0.02f;

@@ -31,20 +31,24 @@ internal sealed class OverlayCache : IDisposable
     private int? _lastSeen;
     private long _frame;
     private int _signature;
-    private readonly List<int> _prints = [];
-    private readonly Dictionary<UIElement, (int Print, long Changed)> _elements = [];
-    private readonly List<UIElement> _gone = [];
-    private readonly HashSet<UIElement> _live = [];
-    private readonly List<Rectangle> _order = [];
-    private readonly List<bool> _changed = [];
-    private readonly List<Rectangle> _bounds = [];
+    // Made roomy from the start: a race shows new elements and insets as it goes, and a list or table
+    // that grows in the middle of it is garbage made while drawing.
+    private const int Room = 128;
+
+    private readonly List<int> _prints = new(Room);
+    private readonly Dictionary<UIElement, (int Print, long Changed)> _elements = new(2 * Room);
+    private readonly List<UIElement> _gone = new(Room);
+    private readonly HashSet<UIElement> _live = new(Room);
+    private readonly List<Rectangle> _order = new(Room);
+    private readonly List<bool> _changed = new(Room);
+    private readonly List<Rectangle> _bounds = new(2 * Room);
     private readonly bool[] _cells = new bool[Columns * Rows];
 
     /// <summary>The window's rectangles the held picture is laid over (no two overlap).</summary>
-    private readonly List<Rectangle> _patches = [];
+    private readonly List<Rectangle> _patches = new(Room);
 
     /// <summary>The rest of the window, where the held picture has nothing.</summary>
-    private readonly List<Rectangle> _uncovered = [];
+    private readonly List<Rectangle> _uncovered = new(Room);
 
     /// <summary>Where the held picture <see cref="Settle"/> returned has something to show (no two overlap).</summary>
     public IReadOnlyList<Rectangle> Covered => _patches;
@@ -197,9 +201,9 @@ internal sealed class OverlayCache : IDisposable
     }
 
     /// <summary>The settled elements in the picture, with their fingerprints and bounds when painted.</summary>
-    private Dictionary<UIElement, (int Print, Rectangle Bounds)> _painted = [];
-    private Dictionary<UIElement, (int Print, Rectangle Bounds)> _settling = [];
-    private readonly List<Rectangle> _dirty = [];
+    private Dictionary<UIElement, (int Print, Rectangle Bounds)> _painted = new(Room);
+    private Dictionary<UIElement, (int Print, Rectangle Bounds)> _settling = new(Room);
+    private readonly List<Rectangle> _dirty = new(Room);
     private int? _paintedFrame;
 
     /// <summary>More separate areas than this to paint again and the whole picture is painted.</summary>
@@ -288,9 +292,11 @@ internal sealed class OverlayCache : IDisposable
     /// The areas of the picture that differ between two sets of settled elements: where an element came,
     /// went, changed or moved, in whole pixels inside the window, overlapping areas joined into one.
     /// </summary>
-    internal static void DirtyAreas(IReadOnlyDictionary<UIElement, (int Print, Rectangle Bounds)> before,
-        IReadOnlyDictionary<UIElement, (int Print, Rectangle Bounds)> now, int width, int height, List<Rectangle> into)
+    internal static void DirtyAreas(Dictionary<UIElement, (int Print, Rectangle Bounds)> before,
+        Dictionary<UIElement, (int Print, Rectangle Bounds)> now, int width, int height, List<Rectangle> into)
     {
+        // Dictionaries, not their read-only views: walking a view boxes its enumerator, and this runs
+        // whenever a number of the HUD settles into the picture.
         into.Clear();
         foreach (var (e, was) in before)
         {

@@ -390,13 +390,15 @@ internal sealed partial class GameWindow : IDisposable
         }
         if (_auto is null)
         {
-            _auto = new AutoResolution(AutoResolution.StartFor(width, height));
+            _auto = new AutoResolution(AutoResolution.StartFor(width, height), AutoResolution.FloorFor(width, height));
             _autoSize = (width, height);
         }
         else if (_autoSize != (width, height))
         {
-            // A larger window starts from a scale that fits it rather than from many slow frames.
+            // A larger window starts from a scale that fits it rather than from many slow frames; a
+            // smaller one may not go as low.
             _autoSize = (width, height);
+            _auto.Floor = AutoResolution.FloorFor(width, height);
             _auto.Limit(AutoResolution.StartFor(width, height));
         }
         return _auto.Scale;

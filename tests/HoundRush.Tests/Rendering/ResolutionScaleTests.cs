@@ -58,6 +58,49 @@ public class ResolutionScaleTests
         Assert.True(floor.Scale > AutoResolution.Min);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0.5f)]
+    [InlineData(1920, 1080, 0.5f)]
+    [InlineData(2560, 1440, 0.5f)]
+    [InlineData(3840, 2160, 1f / 3)]
+    [InlineData(5120, 2880, 0.25f)]
+    public void Only_a_window_twice_720_rows_tall_or_more_may_go_below_half(int w, int h, float floor) =>
+        Assert.Equal(floor, AutoResolution.FloorFor(w, h), 4);
+
+    [Fact]
+    public void Below_half_the_scale_steps_by_whole_divisions_to_its_floor_and_back()
+    {
+        var auto = new AutoResolution(0.55f, floor: 0.25f);
+        // Far over budget from 0.55: two steps would be 0.45, which is no whole division: half.
+        Feed(auto, AutoResolution.Window, 30.0);
+        Assert.Equal(0.5f, auto.Scale, 4);
+        Feed(auto, AutoResolution.Window, 30.0);
+        Assert.Equal(1f / 3, auto.Scale, 4);
+        Feed(auto, 10 * AutoResolution.Window, 30.0);
+        Assert.Equal(0.25f, auto.Scale, 4);
+        // Up again one whole division at a time, waiting as long as from half.
+        Feed(auto, AutoResolution.ClimbHold + AutoResolution.Window, 9.0);
+        Assert.Equal(0.25f, auto.Scale, 4);
+        Feed(auto, AutoResolution.Window, 6.0);
+        Assert.Equal(1f / 3, auto.Scale, 4);
+        Feed(auto, AutoResolution.Window, 6.0);
+        Assert.Equal(0.5f, auto.Scale, 4);
+
+        // A window made smaller lifts a scale under its floor at once.
+        var shrunk = new AutoResolution(0.3f, floor: 1f / 3);
+        Assert.Equal(1f / 3, shrunk.Scale, 4);
+        shrunk.Floor = AutoResolution.FloorFor(1920, 1080);
+        Assert.Equal(0.5f, shrunk.Scale, 4);
+    }
+
+    [Fact]
+    public void A_window_of_half_floor_never_goes_below_half()
+    {
+        var auto = new AutoResolution(0.5f);
+        Feed(auto, 20 * AutoResolution.Window, 40.0);
+        Assert.Equal(AutoResolution.Min, auto.Scale, 4);
+    }
+
     [Fact]
     public void One_hitch_in_a_window_changes_nothing_and_a_comfortable_frame_time_holds()
     {
@@ -100,12 +143,17 @@ public class ResolutionScaleTests
     [InlineData(1920, 1080, 0.5f, true)]
     [InlineData(1366, 768, 0.5f, true)]
     [InlineData(1365, 767, 0.5f, true)]
+    [InlineData(3840, 2160, 1f / 3, true)]
+    [InlineData(3841, 2161, 1f / 3, true)]
+    [InlineData(5120, 2880, 0.25f, true)]
     [InlineData(1920, 1080, 0.55f, false)]
+    [InlineData(1920, 1080, 0.45f, false)]
+    [InlineData(3840, 2160, 0.35f, false)]
     [InlineData(1920, 1080, 1f, false)]
-    public void Only_a_picture_at_half_the_window_is_shown_doubled_rather_than_smoothed(int w, int h, float scale, bool doubled)
+    public void Only_a_picture_a_whole_division_of_the_window_is_shown_pixel_for_pixel_rather_than_smoothed(int w, int h, float scale, bool multiplied)
     {
         var (pw, ph) = ViewCompositor.ScaledSize(w, h, scale);
-        Assert.Equal(doubled, ViewCompositor.IsDoubled(pw, ph, w, h));
+        Assert.Equal(multiplied, ViewCompositor.IsMultiplied(pw, ph, w, h));
     }
 
     [Theory]

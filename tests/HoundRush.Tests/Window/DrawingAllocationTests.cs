@@ -11,10 +11,15 @@ namespace HoundRush.Tests.Window;
 [Trait("Category", WindowCollection.Name)]
 public sealed partial class DrawingAllocationTests
 {
-    // A text that changes (a place, a gap) is laid out again when it settles into the held canvas: a
-    // few hundred bytes a few times in the race, well under this on average. Anything drawn every frame
-    // that allocates (a boxed value, an enumerator, a closure: 24 bytes or more) puts the median over 0.
-    private const int MostBytesOnAverage = 16;
+    // Nothing drawn in a steady race allocates, not even now and then: a text that changes (the clock,
+    // a gap) is handed to raylib through a kept buffer, the lists and tables of a frame are roomy from
+    // the start, and the runners' copies and inset pictures are made when the scene is first drawn.
+    // Anything drawn every frame that allocates (a boxed value, an enumerator, a closure: 24 bytes or
+    // more) puts the median over 0; one that allocates whenever a number settles into the held canvas,
+    // or once when an inset or a rival first shows, puts the average over it (the average is whole
+    // bytes, so what the runtime itself makes the first time a path runs, a few dozen bytes, is under
+    // one byte a frame).
+    private const int MostBytesOnAverage = 0;
 
     [GeneratedRegex(@"drawing allocated: median (\d+) B a frame, (\d+) B on average")]
     private static partial Regex DrawingLine();
