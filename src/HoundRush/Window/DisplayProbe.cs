@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using static HoundRush.Window.Xlib;
 
 namespace HoundRush.Window;
 
@@ -7,8 +7,13 @@ namespace HoundRush.Window;
 /// segmentation fault when the display it is given cannot be opened. The bundled library speaks X11
 /// only, so a Wayland session is reachable only through its X server (DISPLAY set by the desktop).
 /// </summary>
-internal static partial class DisplayProbe
+internal static class DisplayProbe
 {
+    // The probe's connection stays open until the window is: an X server with no client left starts over
+    // (a bare Xvfb does, as under xvfb-run), and the probes' own short connections would otherwise leave the
+    // window to connect in the middle of that, which the graphics library does not survive.
+    private static nint _held;
+
     /// <summary>Null when a window can be opened; else the reason, for the no-display line.</summary>
     public static string? Problem(Func<string, string?> env) => Problem(env, TryOpenX11);
 
@@ -24,17 +29,18 @@ internal static partial class DisplayProbe
         return openX11(display);
     }
 
-    /// <summary>Opens the X display and closes it again; null when that worked.</summary>
+    /// <summary>Opens the X display and holds it until <see cref="Release"/>; null when that worked.</summary>
     private static string? TryOpenX11(string display)
     {
         try
         {
-            var handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero)
+            var handle = XOpenDisplayNamed(display);
+            if (handle == 0)
             {
                 return $"the X display {Printable(display)} cannot be opened";
             }
-            _ = XCloseDisplay(handle);
+            Release();
+            _held = handle;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -53,9 +59,13 @@ internal static partial class DisplayProbe
         return chars.Append('\'').ToString();
     }
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    /// <summary>Closes the probe's connection: the window has its own now, or will not be made.</summary>
+    public static void Release()
+    {
+        if (_held != 0)
+        {
+            _ = XCloseDisplay(_held);
+            _held = 0;
+        }
+    }
 }

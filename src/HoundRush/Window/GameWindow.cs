@@ -94,6 +94,7 @@ internal sealed partial class GameWindow : IDisposable
         // The X window class is taken from the title the window is made with; the desktop entry finds the
         // window by that class, so the window is made under the class and named right after.
         Raylib.InitWindow(width0, height0, AppIdentity.WindowClass);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("HoundRush: the window could not be opened.");

@@ -4,8 +4,8 @@ namespace HoundRush.Window;
 
 /// <summary>
 /// The few calls of the X client library the window needs beside raylib: the OpenGL probe before the
-/// window opens, the screen's size for the first placement, and the raw clicks of the X input extension.
-/// Each opens a display connection of its own and closes it again.
+/// window opens, the display probe, the screen's size for the first placement, and the raw clicks of the X
+/// input extension. Each opens a display connection of its own.
 /// </summary>
 internal static unsafe partial class Xlib
 {
@@ -13,6 +13,9 @@ internal static unsafe partial class Xlib
 
     [LibraryImport(Library)]
     public static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport(Library, EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
+    public static partial nint XOpenDisplayNamed(string? name);
 
     [LibraryImport(Library)]
     public static partial int XCloseDisplay(nint display);

@@ -26,11 +26,10 @@ internal sealed class XServer : IDisposable
 
     public static XServer Start(string screen = "1280x720x24")
     {
-        // Without -noreset the server starts over each time its last client leaves, and the game's own
-        // short-lived connection (the OpenGL probe before the window opens) would leave the window to
-        // connect to a server in the middle of that.
+        // Started as xvfb-run starts it: without -noreset the server starts over whenever its last client
+        // leaves, which the game's own probes before the window opens must not trip over.
         var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" })
         {
             info.ArgumentList.Add(a);
         }
