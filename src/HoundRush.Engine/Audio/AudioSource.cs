@@ -3,7 +3,7 @@ namespace HoundRush.Engine;
 /// <summary>
 /// A sound the game can play: a named clip that the app synthesises, with mute, volume, priority and loop.
 /// The app's audio output follows these values every drawn frame; nothing is heard while no audio
-/// listener is enabled.
+/// listener is enabled, except a source marked <see cref="HeardWithoutListener"/>.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -17,6 +17,13 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake { get; set; }
 
     public bool Mute { get; set; }
+
+    /// <summary>
+    /// Heard whether or not a listener is on: for a sound that belongs to a screen rather than to the
+    /// scene's ears (a result card's own cue, which comes up as the race goes quiet). Mute, volume and
+    /// the levels still apply.
+    /// </summary>
+    public bool HeardWithoutListener { get; set; }
 
     /// <summary>Music follows the music level of <see cref="AudioSystem"/>, everything else the sound level.</summary>
     public bool IsMusic { get; set; }
@@ -132,11 +139,12 @@ public sealed class AudioSystem
 
     /// <summary>
     /// How loud a source is heard now, 0..1: its own volume under the master and its level, and nothing
-    /// at all while it is muted or no one is listening. A muted source stays silent whatever the levels say.
+    /// at all while it is muted or no one is listening (unless it is heard without a listener). A muted
+    /// source stays silent whatever the levels say.
     /// </summary>
     public float Loudness(AudioSource source)
     {
-        if (source.Mute || !IsListening)
+        if (source.Mute || (!IsListening && !source.HeardWithoutListener))
         {
             return 0f;
         }

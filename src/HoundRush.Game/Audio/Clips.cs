@@ -67,6 +67,12 @@ public static class Clips
     public static IReadOnlyList<string> All { get; } =
         [Crowd, Footfalls, Launch, Cheer, Win, Beeps, Music, Click, Back, BoostStart, BoostEnd, Charge, Pass, Passed, Bell, Loss, Record];
 
+    /// <summary>
+    /// The result cards' own cues (<see cref="ResultCues"/>): heard on the card although the race's ears
+    /// are shut by then.
+    /// </summary>
+    public static bool IsResultCue(string clip) => clip is Loss or Record;
+
     /// <summary>True for the clips that are made to repeat without a seam.</summary>
     public static bool IsLoop(string clip) => clip is Crowd or Footfalls or Music;
 }

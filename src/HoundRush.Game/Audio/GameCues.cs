@@ -6,8 +6,9 @@ namespace HoundRush.Game.Audio;
 /// The cues of the game's events — the interface, boosts, charges, overtakes, the last lap, a loss, a
 /// record — played beside the sound manager's cue slots, which they never touch. They follow the sound
 /// switch as the slots do (muted while the slots are muted) and the effects slider, and like every
-/// sound they are heard only while the runner's listener is on. The places where those things happen
-/// raise them with one call: <c>GameCues.Play(Clips.Charge)</c>.
+/// sound they are heard only while the runner's listener is on — all but the loss and the record,
+/// which belong to the result cards (<see cref="ResultCues"/> plays them there). The places where
+/// those things happen raise them with one call: <c>GameCues.Play(Clips.Charge)</c>.
 /// </summary>
 public sealed class GameCues : Component
 {

@@ -65,9 +65,15 @@ public static class SoundSetup
                 Volume = EventVolumes[i],
                 // Above the loops, below the slot cues, when voices run short.
                 Priority = 96,
+                HeardWithoutListener = Clips.IsResultCue(Clips.Events[i]),
             });
         }
         root.Add(new GameCues { cues = events, sound = manager });
+        root.Add(new ResultCues
+        {
+            loss = events[IndexOfEvent(Clips.Loss)],
+            record = events[IndexOfEvent(Clips.Record)],
+        });
         var paws = new AudioSource[RivalGallops];
         for (var i = 0; i < paws.Length; i++)
         {
@@ -81,5 +87,17 @@ public static class SoundSetup
         }
         root.Add(new RivalsHeard { paws = paws, sound = manager });
         return manager;
+    }
+
+    private static int IndexOfEvent(string clip)
+    {
+        for (var i = 0; i < Clips.Events.Count; i++)
+        {
+            if (Clips.Events[i] == clip)
+            {
+                return i;
+            }
+        }
+        throw new ArgumentException("no event cue " + clip, nameof(clip));
     }
 }

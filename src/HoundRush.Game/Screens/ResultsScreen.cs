@@ -32,6 +32,9 @@ public sealed class ResultsScreen(GUIManager gui) : GameScreen(gui)
 
     private bool LeavingRace => Gui.PauseScreen.LeavingRace;
 
+    /// <summary>The win card shows a new record (its fanfare plays when the card comes up).</summary>
+    public bool NewRecord { get; private set; }
+
     // ---- the win ----
 
     /// <summary>
@@ -288,6 +291,7 @@ public sealed class ResultsScreen(GUIManager gui) : GameScreen(gui)
         {
             // Won after a continue: the loss is already in the records.
             Gui.recordline.Text = RecordText(default);
+            NewRecord = false;
             return;
         }
         _raceSettled = true;
@@ -312,6 +316,7 @@ public sealed class ResultsScreen(GUIManager gui) : GameScreen(gui)
             }
         }
         Gui.recordline.Text = RecordText(record);
+        NewRecord = record.IsNewRecord && record.FinishMs > 0;
         Log.Info(record.IsNewRecord
             ? $"New record: {RaceNames.Time(record.FinishMs)} ({Kennel.Mode(levels)?.Title}, {course.Name}, hound {hound})"
             : $"Race time {(record.FinishMs > 0 ? RaceNames.Time(record.FinishMs) : "none")}");

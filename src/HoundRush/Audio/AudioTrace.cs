@@ -1,5 +1,6 @@
 using System.Globalization;
 using HoundRush.Engine;
+using HoundRush.Game.Audio;
 using HoundRush.Game.Flow;
 
 namespace HoundRush.Audio;
@@ -7,8 +8,8 @@ namespace HoundRush.Audio;
 /// <summary>
 /// With <c>HOUND_RUSH_AUDIO_TRACE=1</c> in the environment, writes a line to the log (debug level) for
 /// each drawn frame in which something the ear should follow happened: a cue started, a source was
-/// muted or unmuted, the listener went on or off, a level changed, the game state changed, or the start
-/// countdown moved on. Each line carries the wall-clock time of the frame in Unix milliseconds, so a
+/// muted or unmuted, the listener went on or off, a level changed, the game state changed, the start
+/// countdown moved on, or a rival's gallop grew, faded or moved across (<c>gallop 2 level 0.120 pan -0.64</c>). Each line carries the wall-clock time of the frame in Unix milliseconds, so a
 /// recording of the sound device can be laid against the frames (the sound tests do exactly that):
 /// <c>Audio trace: 1767361234567.8 cue beeps</c>. Off, it costs one flag test a frame.
 /// </summary>
@@ -26,6 +27,11 @@ public sealed class AudioTrace
     private MainStates? _state;
     private string? _countdown;
     private bool _counting;
+    private RivalsHeard? _rivals;
+    private (float Level, float Pan)[] _gallops = [];
+
+    /// <summary>A gallop's line is written when its level moves by this much, or its pan by five times it.</summary>
+    private const float GallopStep = 0.01f;
 
     private AudioTrace(Log log) => _log = log;
 
@@ -83,6 +89,7 @@ public sealed class AudioTrace
             _state = state;
             Write(now, "state " + state);
         }
+        ObserveGallops(world, now);
         var gui = GUIManager.instance;
         if (gui is not null)
         {
@@ -99,6 +106,35 @@ public sealed class AudioTrace
                 _countdown = text;
                 Write(now, "countdown " + text);
             }
+        }
+    }
+
+    // Each rival's gallop as it is heard (nothing while silent or muted), so a recording can be held
+    // against where the rival was.
+    private void ObserveGallops(World world, double now)
+    {
+        if (_rivals is null || _rivals.IsDestroyed || _rivals.World != world)
+        {
+            _rivals = world.FindObjectOfType<RivalsHeard>();
+            _gallops = new (float, float)[_rivals?.paws.Length ?? 0];
+        }
+        if (_rivals is null)
+        {
+            return;
+        }
+        var paws = _rivals.paws;
+        for (var i = 0; i < paws.Length && i < _gallops.Length; i++)
+        {
+            var paw = paws[i];
+            var level = paw.IsPlaying && !paw.Mute ? paw.Volume : 0f;
+            var pan = level > 0f ? paw.Pan : 0f;
+            var (was, wasPan) = _gallops[i];
+            if (MathF.Abs(level - was) < GallopStep && MathF.Abs(pan - wasPan) < 5 * GallopStep && (level > 0f) == (was > 0f))
+            {
+                continue;
+            }
+            _gallops[i] = (level, pan);
+            Write(now, string.Create(CultureInfo.InvariantCulture, $"gallop {i + 1} level {level:0.000} pan {pan:+0.00;-0.00;0.00}"));
         }
     }
 

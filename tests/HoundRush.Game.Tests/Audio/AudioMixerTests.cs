@@ -165,6 +165,22 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void A_source_heard_without_a_listener_plays_on_alone_while_the_ears_are_shut_and_still_mutes()
+    {
+        var rig = new Rig(clips: [Level("bed", 0.3f, 100, loop: true), Level("card", 0.4f, 5000)]);
+        rig.Source("bed", loop: true).Play();
+        rig.Listener.Enabled = false;
+        var card = rig.Source("card");
+        card.HeardWithoutListener = true;
+        card.Play();
+        Near(0.4f, rig.Pull(400)[^1]);
+
+        card.Mute = true;
+        var muted = rig.Pull(400);
+        Assert.All(muted[20..], s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
     public void A_one_shot_ends_with_its_clip_and_a_loop_goes_round_and_round()
     {
         var rig = new Rig(clips: [Level("cue", 0.25f, 100), Level("bed", 0.5f, 100, loop: true)]);

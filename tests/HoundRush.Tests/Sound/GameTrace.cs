@@ -28,6 +28,22 @@ internal sealed class GameTrace
 
     public IReadOnlyList<(double Ms, string What)> Events => _events;
 
+    /// <summary>The rivals' gallops as the game placed them ("gallop 2 level 0.120 pan -0.64") between two moments.</summary>
+    public List<(double Ms, int Rival, double Level, double Pan)> Gallops(double fromMs, double toMs)
+    {
+        var list = new List<(double, int, double, double)>();
+        foreach (var (ms, what) in _events)
+        {
+            var w = what.Split(' ');
+            if (ms >= fromMs && ms <= toMs && w is ["gallop", var n, "level", var level, "pan", var pan])
+            {
+                list.Add((ms, int.Parse(n, CultureInfo.InvariantCulture), double.Parse(level, CultureInfo.InvariantCulture),
+                    double.Parse(pan, CultureInfo.InvariantCulture)));
+            }
+        }
+        return list;
+    }
+
     /// <summary>Time of the first event that reads <paramref name="what"/> at or after <paramref name="afterMs"/>.</summary>
     public double At(string what, double afterMs = 0)
     {

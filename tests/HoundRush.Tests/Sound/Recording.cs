@@ -1,13 +1,58 @@
 namespace HoundRush.Tests.Sound;
 
-/// <summary>What the sink played, mono in -1..1, with the wall-clock time (Unix ms) of its first sample.</summary>
-internal sealed class Recording(float[] samples, int sampleRate, double startMs)
+/// <summary>
+/// What the sink played, in -1..1, with the wall-clock time (Unix ms) of its first frame: the mono mix in
+/// <see cref="Samples"/>, and for a stereo recording each side in <see cref="Channel"/>.
+/// </summary>
+internal sealed class Recording
 {
-    public float[] Samples { get; } = samples;
+    public const int Left = 0;
+    public const int Right = 1;
 
-    public int SampleRate { get; } = sampleRate;
+    private readonly float[][] _channels;
 
-    public double StartMs { get; } = startMs;
+    /// <param name="samples">Frames of <paramref name="channels"/> samples, interleaved as the sink gives them.</param>
+    public Recording(float[] samples, int sampleRate, double startMs, int channels = 1)
+    {
+        SampleRate = sampleRate;
+        StartMs = startMs;
+        if (channels == 1)
+        {
+            Samples = samples;
+            _channels = [samples];
+            return;
+        }
+        var frames = samples.Length / channels;
+        _channels = new float[channels][];
+        for (var c = 0; c < channels; c++)
+        {
+            _channels[c] = new float[frames];
+        }
+        Samples = new float[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var sum = 0f;
+            for (var c = 0; c < channels; c++)
+            {
+                var v = samples[i * channels + c];
+                _channels[c][i] = v;
+                sum += v;
+            }
+            Samples[i] = sum / channels;
+        }
+    }
+
+    /// <summary>The mono mix (the one channel of a mono recording, the mean of the sides of a stereo one).</summary>
+    public float[] Samples { get; }
+
+    public int SampleRate { get; }
+
+    public double StartMs { get; }
+
+    public int Channels => _channels.Length;
+
+    /// <summary>One side of a stereo recording: <see cref="Left"/> or <see cref="Right"/>.</summary>
+    public float[] Channel(int channel) => _channels[channel];
 
     public double EndMs => StartMs + Samples.Length * 1000.0 / SampleRate;
 
@@ -24,17 +69,70 @@ internal sealed class Recording(float[] samples, int sampleRate, double startMs)
 
     public double RmsDb(double fromMs, double toMs) => Db(Rms(Between(fromMs, toMs)));
 
+    /// <summary>One channel's samples between two moments.</summary>
+    public ReadOnlySpan<float> Between(int channel, double fromMs, double toMs)
+    {
+        var a = IndexAt(fromMs);
+        var b = Math.Max(a, IndexAt(toMs));
+        return _channels[channel].AsSpan(a, b - a);
+    }
+
+    /// <summary>The level of one channel between two moments, everything in it counted.</summary>
+    public double ChannelRmsDb(int channel, double fromMs, double toMs) => Db(Rms(Between(channel, fromMs, toMs)));
+
+    /// <summary>
+    /// The level of what is not in the middle: left minus right, where every centred sound (the murmur,
+    /// the music, the cues) cancels exactly, since the game sends it to both sides alike. What is left
+    /// is what the game panned: the rivals' gallops.
+    /// </summary>
+    public double SideRmsDb(double fromMs, double toMs)
+    {
+        var l = Between(Left, fromMs, toMs);
+        var r = Between(Right, fromMs, toMs);
+        double sum = 0;
+        for (var i = 0; i < l.Length; i++)
+        {
+            var d = (double)l[i] - r[i];
+            sum += d * d;
+        }
+        return Db(Math.Sqrt(sum / Math.Max(1, l.Length)));
+    }
+
+    /// <summary>
+    /// The level in one channel of the panned sound alone (<see cref="SideRmsDb"/>), the centred sound
+    /// under it left out: the channel is projected on the side signal. A sound panned right by p is heard
+    /// at its full level on the right and at (1 - p) of it on the left, and that is what this gives back
+    /// for each channel; the centred sound adds only its chance likeness to the gallop.
+    /// </summary>
+    public double PannedRmsDb(int channel, double fromMs, double toMs)
+    {
+        var l = Between(Left, fromMs, toMs);
+        var r = Between(Right, fromMs, toMs);
+        var c = channel == Left ? l : r;
+        double along = 0, side = 0;
+        for (var i = 0; i < l.Length; i++)
+        {
+            var d = (double)l[i] - r[i];
+            along += c[i] * d;
+            side += d * d;
+        }
+        return side <= 0 ? Db(0) : Db(Math.Abs(along) / Math.Sqrt(side) / Math.Sqrt(l.Length));
+    }
+
     public double PeakDb(double fromMs, double toMs) => Db(Peak(Between(fromMs, toMs)));
 
     /// <summary>Samples at the very top of the 16-bit range: the sound clipped on its way out.</summary>
     public int ClippedSamples()
     {
         var n = 0;
-        foreach (var s in Samples)
+        foreach (var channel in _channels)
         {
-            if (s >= 32767f / 32768f || s <= -1f)
+            foreach (var s in channel)
             {
-                n++;
+                if (s >= 32767f / 32768f || s <= -1f)
+                {
+                    n++;
+                }
             }
         }
         return n;
@@ -117,23 +215,28 @@ internal sealed class Recording(float[] samples, int sampleRate, double startMs)
     /// <summary>Keeps the recording as a WAV file beside the test's screenshots, for a person to listen to.</summary>
     public void Save(string path)
     {
+        var channels = Channels;
+        var frames = Samples.Length;
         using var f = File.Create(path);
         using var w = new BinaryWriter(f);
         w.Write("RIFF"u8);
-        w.Write(36 + Samples.Length * 2);
+        w.Write(36 + frames * channels * 2);
         w.Write("WAVEfmt "u8);
         w.Write(16);
         w.Write((short)1);
-        w.Write((short)1);
+        w.Write((short)channels);
         w.Write(SampleRate);
-        w.Write(SampleRate * 2);
-        w.Write((short)2);
+        w.Write(SampleRate * channels * 2);
+        w.Write((short)(channels * 2));
         w.Write((short)16);
         w.Write("data"u8);
-        w.Write(Samples.Length * 2);
-        foreach (var s in Samples)
+        w.Write(frames * channels * 2);
+        for (var i = 0; i < frames; i++)
         {
-            w.Write((short)Math.Clamp(Math.Round(s * 32768f), short.MinValue, short.MaxValue));
+            foreach (var channel in _channels)
+            {
+                w.Write((short)Math.Clamp(Math.Round(channel[i] * 32768f), short.MinValue, short.MaxValue));
+            }
         }
     }
 }

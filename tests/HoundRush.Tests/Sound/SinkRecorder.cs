@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace HoundRush.Tests.Sound;
 
 /// <summary>
-/// Records the null sink's monitor (what the game plays) as 16-bit mono at 44.1 kHz, and works out when
+/// Records the null sink's monitor (what the game plays) as 16-bit mono or stereo at 44.1 kHz, and works out when
 /// each sample was played on the wall clock the game's trace lines use: every chunk that arrives was
 /// played at the latest when it arrives, so the start of the recording is the earliest of "arrival
 /// minus the samples so far" over all the chunks (the chunks are asked for every 5 ms).
@@ -18,12 +18,16 @@ internal sealed class SinkRecorder : IDisposable
     private double _startMs = double.MaxValue;
     private long _count;
 
-    public SinkRecorder(SoundServer server)
+    private readonly int _channels;
+
+    /// <param name="channels">1 for the mono mix, 2 for left and right as the game sends them.</param>
+    public SinkRecorder(SoundServer server, int channels = 1)
     {
+        _channels = channels;
         var info = new ProcessStartInfo("parec") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[]
                  {
-                     "-d", SoundServer.SinkName + ".monitor", "--raw", "--format=s16le", "--rate=" + SampleRate, "--channels=1",
+                     "-d", SoundServer.SinkName + ".monitor", "--raw", "--format=s16le", "--rate=" + SampleRate, "--channels=" + channels,
                      "--latency-msec=5", "--client-name=hound-rush-test",
                  })
         {
@@ -36,7 +40,7 @@ internal sealed class SinkRecorder : IDisposable
         _reader.Start();
         // The recording must be running before the game makes its first sound.
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (Interlocked.Read(ref _count) < SampleRate / 10)
+        while (Interlocked.Read(ref _count) < SampleRate / 10 * channels)
         {
             if (DateTime.UtcNow > deadline || _parec.HasExited)
             {
@@ -88,7 +92,7 @@ internal sealed class SinkRecorder : IDisposable
                 {
                     odd = buffer[i];
                 }
-                _startMs = Math.Min(_startMs, arrived - _samples.Count * 1000.0 / SampleRate);
+                _startMs = Math.Min(_startMs, arrived - _samples.Count / _channels * 1000.0 / SampleRate);
                 Interlocked.Exchange(ref _count, _samples.Count);
             }
         }
@@ -103,12 +107,13 @@ internal sealed class SinkRecorder : IDisposable
         _reader.Join(5000);
         lock (_samples)
         {
-            var samples = new float[_samples.Count];
+            // Whole frames only: parec may be stopped between the two samples of one.
+            var samples = new float[_samples.Count - _samples.Count % _channels];
             for (var i = 0; i < samples.Length; i++)
             {
                 samples[i] = _samples[i] / 32768f;
             }
-            return new Recording(samples, SampleRate, _startMs);
+            return new Recording(samples, SampleRate, _startMs, _channels);
         }
     }
 

@@ -6,9 +6,10 @@ namespace HoundRush.Game.Audio.Synthesis;
 /// Mixes the engine's audio sources from the synthesised clips, one voice per source. The game thread
 /// hands over what the sources want once per drawn frame (<see cref="Sync"/>); the sound device's
 /// thread pulls samples (<see cref="Render(Span{float})"/>). Mute, volume, loop, priority and the
-/// listener all act here: with no listener enabled every voice fades to silence, and when more sources
-/// play than there are voices, the least important ones (highest priority number) go quiet until a
-/// voice frees up. Every level change is ramped over a few milliseconds, so nothing clicks.
+/// listener all act here: with no listener enabled every voice fades to silence, all but a source heard
+/// without one (a result card's cue), and when more sources play than there are voices, the least
+/// important ones (highest priority number) go quiet until a voice frees up. Every level change is
+/// ramped over a few milliseconds, so nothing clicks.
 /// </summary>
 public sealed class AudioMixer
 {
