@@ -58,6 +58,8 @@ public sealed partial class GamePlayScene
 
     private void BuildAll()
     {
+        // A scene is for two when the last one asked for it; the race's extra parts are built only then.
+        _twoPlayers = TwoPlayers.TakeLaunch();
         GameModels.RegisterHounds(_kennel);
         RaceProps.RegisterAll();
 
@@ -90,6 +92,11 @@ public sealed partial class GamePlayScene
         BuildLevelsScreen();
         BuildHud();
         BuildResultScreens();
+        if (_twoPlayers)
+        {
+            BuildSplitHud();
+            BuildTwoPlayerResults();
+        }
         BuildPauseScreen();
         BuildRecords();
         BuildOptionsScreen();
@@ -111,5 +118,6 @@ public sealed partial class GamePlayScene
         BuildModePanel(levels);
         BuildRoundPanel(levels);
         BuildSupportPanel(levels);
+        BuildTwoPlayerPicks();
     }
 }

@@ -176,7 +176,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         Views++;
-        var inset = IsInset(w, h, width, height);
+        // A half of a split screen is drawn as a full view would be, beside the other half.
+        var inset = !camera.SplitHalf && IsInset(w, h, width, height);
         if (inset)
         {
             Insets.Add((new Rectangle(x, y, w, h), camera.Caption));
