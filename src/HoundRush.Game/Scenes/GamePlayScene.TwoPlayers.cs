@@ -35,8 +35,8 @@ public sealed partial class GamePlayScene
     {
         var screen = _gui.TwoPlayerScreen;
         var banner = _ui.Group("TwoPlayerBanner", _gui.jeepmenu, active: false);
-        _ui.Panel("TwoPlayerBannerBack", banner, new UIRect(390, 140, 500, 46), Ui.Accent, 23f);
-        screen.kennelBannerText = _ui.Text("TwoPlayerBannerText", banner, new UIRect(390, 140, 500, 46), string.Empty, 24f,
+        _ui.Panel("TwoPlayerBannerBack", banner, new UIRect(320, 140, 640, 48), Ui.Accent, 24f);
+        screen.kennelBannerText = _ui.Text("TwoPlayerBannerText", banner, new UIRect(320, 140, 640, 48), string.Empty, 22f,
             InterfaceColours.Standard.OnAccent);
         screen.kennelBanner = banner;
 
@@ -182,14 +182,14 @@ public sealed partial class GamePlayScene
             top, new UIRect(94, 26, 216, 38));
         hud.Place = hud.Add(_ui.Text("HalfPlace" + n, root, default, string.Empty, 40f, Ui.Accent, TextAlign.Left, shadow: true),
             top, new UIRect(32, 66, 76, 50));
-        hud.Field = hud.Add(_ui.Text("HalfField" + n, root, default, string.Empty, 22f, Ui.Muted, TextAlign.Left), top, new UIRect(110, 78, 44, 32));
-        hud.Gap = hud.Add(_ui.Text("HalfGap" + n, root, default, string.Empty, 22f, Ui.Ink, TextAlign.Right), top, new UIRect(156, 74, 154, 36));
+        hud.Field = hud.Add(_ui.Text("HalfField" + n, root, default, string.Empty, 22f, Ui.Muted, TextAlign.Left), top, new UIRect(116, 78, 44, 32));
+        hud.Gap = hud.Add(_ui.Text("HalfGap" + n, root, default, string.Empty, 22f, Ui.Ink, TextAlign.Right), top, new UIRect(164, 74, 146, 36));
         hud.Add(_ui.Text("HalfLapCaption" + n, root, default, "LAP", 20f, Ui.Muted, TextAlign.Left), top, new UIRect(32, 114, 50, 30));
         hud.Lap = hud.Add(_ui.Text("HalfLap" + n, root, default, "1", 24f, Ui.Ink, TextAlign.Right), top, new UIRect(82, 112, 28, 32));
         hud.Add(_ui.Text("HalfLapOf" + n, root, default, "/ " + Laps, 20f, Ui.Muted, TextAlign.Left), top, new UIRect(116, 114, 60, 30));
 
         // Along the bottom: RUN, the speed, BOOST, and over them the stamina and the boosts in hand.
-        const float w = 170f, h = 150f, gauge = 174f;
+        const float w = 190f, h = 150f, gauge = 174f;
         var left = HalfHud.Corner.BottomLeft;
         var right = HalfHud.Corner.BottomRight;
         var centre = HalfHud.Corner.BottomCentre;
@@ -197,11 +197,11 @@ public sealed partial class GamePlayScene
             nameof(Playermove.Speeddown), nameof(Playermove.Speedup), "run", [], []), left, new UIRect(20, 16, w, h));
         hud.RunHint = hud.Add(_ui.Text("HalfRunKeys" + n, root, default, string.Empty, 17f, Ui.Ink, shadow: true), left, new UIRect(40, 37, w - 40, 26));
         hud.Add(_ui.Panel("HalfStaminaChip" + n, root, default, Ui.Shade, 12f), left, new UIRect(20, gauge, w, 30));
-        hud.Add(_ui.Text("HalfStaminaCaption" + n, root, default, "STAMINA", 14f, Ui.Muted, TextAlign.Left), left, new UIRect(28, gauge, 74, 30));
-        hud.Add(_ui.Panel("HalfStaminaTrack" + n, root, default, Colours.GaugeTrack, 5f), left, new UIRect(104, gauge + 10, w - 96, 10));
-        var fill = hud.Add(_ui.Panel("HalfStaminaFill" + n, root, default, Theme.Standard.Race.Fresh, 5f), left, new UIRect(104, gauge + 10, w - 96, 10));
+        hud.Add(_ui.Text("HalfStaminaCaption" + n, root, default, "STAMINA", 15f, Ui.Muted, TextAlign.Left), left, new UIRect(30, gauge, 84, 30));
+        hud.Add(_ui.Panel("HalfStaminaTrack" + n, root, default, Colours.GaugeTrack, 5f), left, new UIRect(122, gauge + 10, w - 114, 10));
+        var fill = hud.Add(_ui.Panel("HalfStaminaFill" + n, root, default, Theme.Standard.Race.Fresh, 5f), left, new UIRect(122, gauge + 10, w - 114, 10));
         p.Pace.gaugeFill = fill;
-        p.Pace.gaugeWidth = w - 96;
+        p.Pace.gaugeWidth = w - 114;
 
         hud.Add(_ui.Panel("HalfSpeedChip" + n, root, default, Ui.Shade, 20f), centre, new UIRect(-70, 16, 140, 90));
         hud.Speed = hud.Add(_ui.Text("HalfSpeed" + n, root, default, "00", 46f, Ui.Ink, shadow: true), centre, new UIRect(-70, 44, 140, 58));
@@ -220,7 +220,7 @@ public sealed partial class GamePlayScene
         hud.BoostHint = hud.Add(_ui.Text("HalfBoostKeys" + n, boost, default, string.Empty, 17f, Colours.OnAccent, shadow: true), right,
             new UIRect(40, 37, w - 40, 26));
         hud.Add(_ui.Panel("HalfBoostsChip" + n, root, default, Ui.Shade, 12f), right, new UIRect(20, gauge, w, 30));
-        hud.Add(_ui.Text("HalfBoostsCaption" + n, root, default, "BOOSTS", 14f, Ui.Muted, TextAlign.Left), right, new UIRect(w - 56, gauge, 66, 30));
+        hud.Add(_ui.Text("HalfBoostsCaption" + n, root, default, "BOOSTS", 15f, Ui.Muted, TextAlign.Left), right, new UIRect(w - 74, gauge, 84, 30));
         const float pipW = 20f, pipGap = 5f;
         var pips = new UIPanel[most];
         for (var i = 0; i < most; i++)

@@ -158,7 +158,7 @@ public sealed class TwoPlayerScreen(GUIManager gui) : GameScreen(gui)
         if (kennelBannerText is not null)
         {
             kennelBannerText.Text = picking == 2
-                ? "PLAYER 2: PICK A HOUND YOU OWN"
+                ? "PLAYER 2: PICK AN OWNED HOUND"
                 : "PLAYER 1: PICK YOUR HOUND";
         }
         raceDayNote?.SetActive(picking == ChoosingCourse);
