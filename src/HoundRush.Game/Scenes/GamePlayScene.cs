@@ -99,6 +99,11 @@ public sealed partial class GamePlayScene
         }
         BuildPauseScreen();
         BuildRecords();
+        if (_twoPlayers && _gui.ghostRunner is { } ghost)
+        {
+            // The ghost is player 1's best run alone: it has no place in a race for two.
+            ghost.Enabled = false;
+        }
         BuildOptionsScreen();
         BuildDialogs();
         BuildLoadingPanel();

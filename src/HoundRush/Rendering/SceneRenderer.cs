@@ -289,7 +289,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawModels(world, camera.LowDetail);
         HandOver(camera.LowDetail);
-        DrawStatic(camera.LowDetail);
+        // Each half of a split screen draws the whole stadium again: it takes the insets' stadium (coarser,
+        // the crowd's detail only close by; the runners stay whole), so the two halves cost about one view.
+        DrawStatic(camera.LowDetail || camera.SplitHalf);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         DrawTranslucent(world, camera.LowDetail);

@@ -137,6 +137,8 @@ public sealed class TwoPlayerRaceTests
         Assert.Equal(Tags.Player, first.GameObject.Tag);
         Assert.Equal(Tags.Player2, second.GameObject.Tag);
         Assert.True(first.Enabled && second.Enabled);
+        // Player 1's ghost races only the game for one.
+        Assert.False(s.Gui.ghostRunner!.Enabled);
 
         s.Hold(Key.W);
         s.Step(3);
