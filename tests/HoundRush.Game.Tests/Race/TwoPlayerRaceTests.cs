@@ -127,6 +127,40 @@ public sealed class TwoPlayerRaceTests
     }
 
     [Fact]
+    public void Back_from_race_day_lets_player_two_pick_again_and_back_from_the_kennel_calls_the_race_for_two_off()
+    {
+        using var s = Menu(owned: 2);
+        s.Click("OnTwoPlayers");
+        s.Click("levelpannels");
+        s.Click("Next");
+        s.Click("levelpannels");
+        s.Step();
+        Assert.True(s.Gui.TwoPlayerScreen.raceDayNote!.ActiveSelf);
+
+        s.Click("supportbacktolevel");
+        s.Step();
+        Assert.Equal(2, TwoPlayers.Picking);
+        Assert.True(s.Gui.jeepmenu.ActiveSelf);
+        Assert.Equal(2, s.Gui.JeepButtonCounter);
+        Assert.True(s.Gui.TwoPlayerScreen.kennelBanner!.ActiveSelf);
+
+        s.Click("selectionbacktomenue");
+        s.Step();
+        Assert.Equal(MainStates.MENU, s.State);
+        Assert.False(TwoPlayers.Active);
+        Assert.Equal(1, s.Gui.JeepButtonCounter);
+
+        // Picks left half done (an ad's link out of the kennel) do not follow the player into the game for one.
+        s.Click("OnTwoPlayers");
+        s.Gui.OnPlay();
+        s.Click("levelpannels");
+        s.StepSeconds(2.5);
+        Assert.True(s.Gui.levelpannel.ActiveSelf);
+        Assert.False(s.Gui.TwoPlayerScreen.kennelBanner!.ActiveSelf);
+        Assert.False(TwoPlayers.Active);
+    }
+
+    [Fact]
     public void The_players_runners_are_one_component_twice_and_each_answers_its_own_keys()
     {
         using var s = Menu();
