@@ -27,6 +27,8 @@ public static class GameStatics
         StaticClass.score = 0;
         RaceSeed.Fixed = null;
         CourseChoice.Reset();
+        TwoPlayers.Reset();
+        TwoPlayerRace.instance = null;
         Changecam.instance = null;
         Playermove.instance = null;
         Rabimove.instance = null;

@@ -27,6 +27,9 @@ public sealed class Camera : Component
     /// <summary>Short caption drawn on an inset view ("FINISH", "SIDE").</summary>
     public string? Caption { get; set; }
 
+    /// <summary>One player's half of a split screen: a full view in its own rectangle, not an inset to frame.</summary>
+    public bool SplitHalf { get; set; }
+
     /// <summary>Inset views draw the scene in less detail (no crowd, fewer props).</summary>
     public bool LowDetail { get; set; }
 

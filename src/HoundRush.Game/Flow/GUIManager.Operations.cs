@@ -6,9 +6,17 @@ public sealed partial class GUIManager
 {
     // ---- main menu ----
 
-    public void OnPlay() => MenuScreen.Play();
+    public void OnPlay()
+    {
+        // The game for one, whatever picks for two were left unfinished.
+        TwoPlayerScreen.Cancel();
+        MenuScreen.Play();
+    }
 
     public void Rate() => MenuScreen.Rate();
+
+    /// <summary>The main menu's TWO PLAYERS control: a race for two, set up in the kennel.</summary>
+    public void OnTwoPlayers() => TwoPlayerScreen.Open();
 
     public void upanim() => MenuScreen.SlideIn();
 

@@ -222,6 +222,7 @@ public sealed partial class GUIManager : Component
         ResultsScreen = new ResultsScreen(this);
         RecordsScreen = new RecordsScreen(this);
         Dialogs = new Dialogs(this);
+        TwoPlayerScreen = new TwoPlayerScreen(this);
     }
 
     /// <summary>Which screen object belongs to the current state, and the back key.</summary>
@@ -248,6 +249,9 @@ public sealed partial class GUIManager : Component
     public RecordsScreen RecordsScreen { get; }
 
     public Dialogs Dialogs { get; }
+
+    /// <summary>Setting up a race for two: the picks in the kennel, the course, the launch.</summary>
+    public TwoPlayerScreen TwoPlayerScreen { get; }
 
     // ---- creation, scene start, every frame ----
 

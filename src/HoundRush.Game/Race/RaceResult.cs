@@ -55,6 +55,37 @@ public sealed class RaceResult
 
     public bool PlayerWon => PlayerPlace == 1;
 
+    /// <summary>A race for two: the second player's hound is in the order.</summary>
+    public bool ForTwo => PlaceOf(2) > 0;
+
+    /// <summary>The place of player 1 or 2, 1-based; 0 when that player did not race.</summary>
+    public int PlaceOf(int playerNumber)
+    {
+        for (var i = 0; i < Order.Count; i++)
+        {
+            if (Order[i].PlayerNumber == playerNumber)
+            {
+                return i + 1;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>The line of player 1 or 2; null when that player did not race.</summary>
+    public RunnerResult? OfPlayer(int playerNumber)
+    {
+        var place = PlaceOf(playerNumber);
+        return place > 0 ? Order[place - 1] : null;
+    }
+
+    /// <summary>"1. Silver Arrow (P1) 1:37.3": a line of a race for two, the players' hounds marked.</summary>
+    public string MarkedLine(int index)
+    {
+        var r = Order[index];
+        var mark = r.PlayerNumber switch { 1 => " (P1)", 2 => " (P2)", _ => string.Empty };
+        return $"{index + 1}. {r.Name}{mark} {r.Describe(index == 0)}";
+    }
+
     /// <summary>"1. Silver Arrow 1:37.3", "2. Red Rocket +2.1 s".</summary>
     public string Line(int index) => $"{index + 1}. {Order[index].Name} {Order[index].Describe(index == 0)}";
 
@@ -69,6 +100,10 @@ public sealed class RaceResult
     /// <summary>The log's summary of the race, beginning "Result:".</summary>
     public string LogLine()
     {
+        if (ForTwo)
+        {
+            return TwoPlayerLogLine();
+        }
         var text = new StringBuilder("Result: ");
         for (var i = 0; i < Order.Count; i++)
         {
@@ -80,6 +115,23 @@ public sealed class RaceResult
         }
         text.Append(" (place ").Append(PlayerPlace).Append(" of ").Append(Order.Count).Append(", lead changes ")
             .Append(LeadChanges).Append(", seed ").Append(Seed).Append(')');
+        return text.ToString();
+    }
+
+    /// <summary>A race for two in one line: every runner, the players' hounds marked, and both players' places.</summary>
+    private string TwoPlayerLogLine()
+    {
+        var text = new StringBuilder("Result: ");
+        for (var i = 0; i < Order.Count; i++)
+        {
+            if (i > 0)
+            {
+                text.Append(", ");
+            }
+            text.Append(MarkedLine(i));
+        }
+        text.Append(" (two players: P1 place ").Append(PlaceOf(1)).Append(", P2 place ").Append(PlaceOf(2)).Append(" of ")
+            .Append(Order.Count).Append(", lead changes ").Append(LeadChanges).Append(", seed ").Append(Seed).Append(')');
         return text.ToString();
     }
 }

@@ -18,6 +18,7 @@ public sealed class RaceRunner
         Body = body;
         Name = name;
         IsPlayer = isPlayer;
+        PlayerNumber = isPlayer ? 1 : 0;
         _modes = modes;
         _timeAt = new float[(int)MathF.Ceiling(raceLength) + 2];
     }
@@ -27,6 +28,9 @@ public sealed class RaceRunner
     public string Name { get; set; }
 
     public bool IsPlayer { get; }
+
+    /// <summary>Which player runs it: 1 the player's own hound, 2 the second player's in a race for two, 0 a rival.</summary>
+    public int PlayerNumber { get; internal set; }
 
     /// <summary>Its marker's colour on the HUD.</summary>
     public Rgba Colour { get; set; } = Rgba.White;

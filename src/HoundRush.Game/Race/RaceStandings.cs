@@ -117,6 +117,14 @@ public sealed class RaceStandings : Component
         return r;
     }
 
+    /// <summary>Adds the second player's hound of a race for two; it races in every mode, as the player's does.</summary>
+    public RaceRunner AddSecondPlayer(GameObject body, string name, Rgba colour)
+    {
+        var r = AddRunner(body, name, isPlayer: false, colour);
+        r.PlayerNumber = 2;
+        return r;
+    }
+
     /// <summary>The player's hound reached the line (the finish trigger).</summary>
     public void OnPlayerFinished() => _playerFinishCalled = true;
 
@@ -296,9 +304,11 @@ public sealed class RaceStandings : Component
     public RaceRunner? Player => Started ? PlayerRunner() : null;
 
     /// <summary>Metres between the player's hound and the nearest rival still running, or infinity.</summary>
-    public float NearestRival()
+    public float NearestRival() => NearestTo(PlayerRunner());
+
+    /// <summary>Metres between a hound and the nearest other runner still running, or infinity.</summary>
+    public float NearestTo(RaceRunner? me)
     {
-        var me = PlayerRunner();
         var best = float.PositiveInfinity;
         if (me is null)
         {
@@ -306,7 +316,7 @@ public sealed class RaceStandings : Component
         }
         foreach (var r in _field)
         {
-            if (!r.IsPlayer && !r.Finished)
+            if (!ReferenceEquals(r, me) && !r.Finished)
             {
                 best = MathF.Min(best, MathF.Abs(r.Progress - me.Progress));
             }
@@ -330,20 +340,66 @@ public sealed class RaceStandings : Component
     /// Seconds between the player and the runner ahead, or the one behind while leading: how long ago the
     /// one in front passed the place where the other now is. Positive: the player is ahead.
     /// </summary>
-    public float PlayerGap()
+    public float PlayerGap() => GapOf(PlayerRunner(), _place);
+
+    /// <summary>The same gap for any runner, at its place in the order of this frame.</summary>
+    public float GapOf(RaceRunner? me) => GapOf(me, me is null ? 0 : PlaceOf(me));
+
+    private float GapOf(RaceRunner? me, int place)
     {
-        var me = PlayerRunner();
-        if (me is null || _field.Count < 2 || _place < 1)
+        if (me is null || _field.Count < 2 || place < 1)
         {
             return 0f;
         }
-        if (_place == 1)
+        if (place == 1)
         {
             var behind = _order[1]!;
             return (float)(Clock - me.TimeAt(behind.Progress));
         }
-        var ahead = _order[_place - 2]!;
+        var ahead = _order[place - 2]!;
         return -(float)(Clock - ahead.TimeAt(me.Progress));
+    }
+
+    /// <summary>A runner's place in the order of this frame, 1-based; 0 before the start or when it is not racing.</summary>
+    public int PlaceOf(RaceRunner runner)
+    {
+        if (!Started)
+        {
+            return 0;
+        }
+        for (var i = 0; i < _field.Count; i++)
+        {
+            if (ReferenceEquals(_order[i], runner))
+            {
+                return i + 1;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>A player's hound touched its finish line: it counts as over it now, if our measure had it a step short.</summary>
+    public void CountHome(RaceRunner runner)
+    {
+        if (Started && !Ended && !runner.Finished)
+        {
+            runner.FinishNow(Clock, raceLength - LineReach);
+            Rank();
+        }
+    }
+
+    /// <summary>
+    /// Ends a race for two where it stands (both players home, or the clock out): the order of all the
+    /// runners, the players' hounds among them, goes in the result and the log. No result card of the
+    /// single race is filled: the race for two has its own.
+    /// </summary>
+    public RaceResult EndForTwo()
+    {
+        Ended = true;
+        Rank();
+        edgeMark?.SetActive(false);
+        Result = new RaceResult(OrderResult(), Seed, LeadChanges);
+        Log.Info(Result.LogLine());
+        return Result;
     }
 
     private void ShowHud()
@@ -500,6 +556,14 @@ public sealed class RaceStandings : Component
         Rank();
         edgeMark?.SetActive(false);
 
+        Result = new RaceResult(OrderResult(), Seed, LeadChanges);
+        Log.Info(Result.LogLine());
+        ShowResult(Result, won);
+    }
+
+    /// <summary>Every runner's line of the result, in the order of this frame.</summary>
+    private RunnerResult[] OrderResult()
+    {
         var n = _field.Count;
         var winner = _order[0]!;
         var order = new RunnerResult[n];
@@ -511,11 +575,12 @@ public sealed class RaceStandings : Component
                 ? r.FinishTime - winner.FinishTime
                 : Clock - winner.TimeAt(r.Progress);
             order[i] = new RunnerResult(r.Name, r.IsPlayer, finishMs, (int)Math.Round(Math.Max(0, gap) * 1000),
-                r.Finished ? 0f : MathF.Max(0f, raceLength - LineReach - r.Progress));
+                r.Finished ? 0f : MathF.Max(0f, raceLength - LineReach - r.Progress))
+            {
+                PlayerNumber = r.PlayerNumber,
+            };
         }
-        Result = new RaceResult(order, Seed, LeadChanges);
-        Log.Info(Result.LogLine());
-        ShowResult(Result, won);
+        return order;
     }
 
     private void ShowResult(RaceResult result, bool wonScreen)

@@ -12,6 +12,7 @@ public sealed class RunnerResult
     {
         Name = name;
         IsPlayer = isPlayer;
+        PlayerNumber = isPlayer ? 1 : 0;
         FinishMs = finishMs;
         GapMs = gapMs;
         MetresBehind = metresBehind;
@@ -21,6 +22,9 @@ public sealed class RunnerResult
 
     /// <summary>The player's own hound.</summary>
     public bool IsPlayer { get; }
+
+    /// <summary>1 the player's own hound, 2 the second player's in a race for two, 0 a rival.</summary>
+    public int PlayerNumber { get; init; }
 
     /// <summary>Milliseconds from "GO" to the line, or null while still running.</summary>
     public int? FinishMs { get; }

@@ -192,6 +192,60 @@ public sealed class RecordBook
     /// <summary>A race lost on the oval.</summary>
     public void RecordLoss(int levels) => RecordLoss(levels, Course.Oval);
 
+    // ---- the races for two ----
+    // A table of their own: two players racing each other set no single-player time, streak or round, and
+    // the save's progress is not touched by them at all.
+
+    /// <summary>"two.runs.quick", "two.runs.quick-sprint": races for two run on the course.</summary>
+    public static string TwoPlayerRunsKey(Course course) => $"two.runs.{RaceNames.RecordKey(1, course)}";
+
+    /// <summary>Races for two on the course won by player 1 or 2 (the better placed of the two).</summary>
+    public static string TwoPlayerWinsKey(Course course, int player) => $"two.wins.p{player}.{RaceNames.RecordKey(1, course)}";
+
+    /// <summary>The best time either player set on the course in a race for two.</summary>
+    public static string TwoPlayerBestKey(Course course) => $"two.best.{RaceNames.RecordKey(1, course)}";
+
+    public int TwoPlayerRuns(Course course) => Math.Max(0, _file.GetInt(TwoPlayerRunsKey(course), 0));
+
+    public int TwoPlayerWins(Course course, int player) => Math.Max(0, _file.GetInt(TwoPlayerWinsKey(course, player), 0));
+
+    /// <summary>The best time of the races for two on the course, in milliseconds; 0 when there is none.</summary>
+    public int TwoPlayerBestMs(Course course)
+    {
+        var ms = _file.GetInt(TwoPlayerBestKey(course), 0);
+        return ms is > 0 and <= RaceNames.LongestRaceMs ? ms : 0;
+    }
+
+    /// <summary>
+    /// A race for two on <paramref name="course"/>: counted as run, won by <paramref name="winner"/> (1 or
+    /// 2), and each player's finish time (0 for a hound still out when the race ended) measured against
+    /// the best of the races for two. The record says whether the faster of the two set a new best.
+    /// </summary>
+    public RaceRecord RecordTwoPlayerRace(Course course, int winner, int firstMs, int secondMs)
+    {
+        Add(TwoPlayerRunsKey(course));
+        if (winner is 1 or 2)
+        {
+            Add(TwoPlayerWinsKey(course, winner));
+        }
+        var fastest = Fastest(firstMs, secondMs);
+        var old = TwoPlayerBestMs(course);
+        var record = fastest > 0 && (old == 0 || fastest < old);
+        if (record)
+        {
+            _file.SetInt(TwoPlayerBestKey(course), fastest);
+        }
+        Commit();
+        return new RaceRecord(fastest, old, record);
+    }
+
+    private static int Fastest(int a, int b)
+    {
+        var okA = a is > 0 and <= RaceNames.LongestRaceMs;
+        var okB = b is > 0 and <= RaceNames.LongestRaceMs;
+        return okA && okB ? Math.Min(a, b) : okA ? a : okB ? b : 0;
+    }
+
     /// <summary>
     /// The orderly-exit write: a change the disk refused before (a full disk, a read-only folder) gets one
     /// more try. Returns the keys that still could not be written, for the exit to report.

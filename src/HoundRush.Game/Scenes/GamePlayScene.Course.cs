@@ -120,8 +120,12 @@ public sealed partial class GamePlayScene
         }
 
         // The side-camera zone on the back straight: slow motion and the five side cameras.
+        // Not in a race for two: its slow motion and full-screen views would take both players' halves.
         var zoneLength = _course.SideCamZoneEnd - _course.SideCamZoneStart;
-        Zone("SideCamZone", race, "sidecam", _course.SideCamZoneStart + zoneLength / 2f, zoneLength);
+        if (!_twoPlayers)
+        {
+            Zone("SideCamZone", race, "sidecam", _course.SideCamZoneStart + zoneLength / 2f, zoneLength);
+        }
 
         // Boost pads: crossing one gives the hound a boost to carry.
         foreach (var at in _course.BoostPadDistances())
@@ -135,6 +139,12 @@ public sealed partial class GamePlayScene
             pad.AddComponent<BostPopup>();
             pad.AddComponent<Nosscript>();
             pad.AddComponent<ChargePad>().charges = _charges;
+            if (_twoPlayers)
+            {
+                var second = pad.AddComponent<ChargePad>();
+                second.charges = _secondCharges;
+                second.runnerTag = Tags.Player2;
+            }
         }
 
         // Checkpoint arches, lit one after another as the dog runs the course.
@@ -230,6 +240,10 @@ public sealed partial class GamePlayScene
         // Both trailing cameras start where they settle, so at "GO" they do not swing in from the side
         // through the traps and the gate.
         ChaseCamera.Follow(chase.Transform, _player.Transform, follow.distance, follow.height, 1f, 1f, 0f, 1f);
+        if (_twoPlayers)
+        {
+            BuildSecondChase(raceCams, chase, follow);
+        }
 
         var tracker = _world.CreateObject("SideTracker", raceCams);
         var side = tracker.AddComponent<SmoothFollowCS>();

@@ -16,10 +16,13 @@ public sealed partial class GamePlayScene
         // The menu sits in the middle so the banner slots at the corners and the lower left stay clear.
         _ui.Text("Logo", menu, new UIRect(0, 70, 1280, 90), "HOUND RUSH", 80f, Ui.Accent, shadow: true);
         _ui.Text("Tagline", menu, new UIRect(0, 156, 1280, 34), "One lure. Every lap. No brakes.", 26f, Ui.Ink, shadow: true);
-        _ui.CardPanel("MenuCard", menu, new UIRect(450, 200, 380, 500));
+        _ui.CardPanel("MenuCard", menu, new UIRect(400, 200, 480, 500));
         var y = 218f;
-        _ui.Button("PlayButton", menu, new UIRect(480, y, 320, 70), "PLAY", _gui.OnPlay, nameof(GUIManager.OnPlay), ButtonStyle.Primary,
+        _ui.Button("PlayButton", menu, new UIRect(420, y, 190, 70), "PLAY", _gui.OnPlay, nameof(GUIManager.OnPlay), ButtonStyle.Primary,
             "play", Key.Enter);
+        // Two players on one screen, beside the game for one.
+        _ui.Button("TwoPlayersButton", menu, new UIRect(622, y, 238, 70), "TWO PLAYERS", _gui.OnTwoPlayers, nameof(GUIManager.OnTwoPlayers),
+            ButtonStyle.Primary, "paw").FontSize = 24f;
         _ui.Button("HowToPlayButton", menu, new UIRect(480, y + 82, 320, 52), "HOW TO PLAY", _gui.OnHowToPlay, nameof(GUIManager.OnHowToPlay),
             ButtonStyle.Secondary, "help");
         _ui.Button("RecordsButton", menu, new UIRect(480, y + 144, 320, 52), "RECORDS", _gui.OnRecords, nameof(GUIManager.OnRecords),

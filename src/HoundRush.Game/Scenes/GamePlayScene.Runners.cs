@@ -63,6 +63,10 @@ public sealed partial class GamePlayScene
         BuildPlayer();
         BuildRivals();
         BuildLure();
+        if (_twoPlayers)
+        {
+            BuildSecondPlayer();
+        }
 
         // Every runner's animator gets "r" at the off: the player's hound looks and eight field animators.
         _gui.runnerposes = new Animator[_kennel.HoundCount];

@@ -58,6 +58,8 @@ public sealed partial class GamePlayScene
 
     private void BuildAll()
     {
+        // A scene is for two when the last one asked for it; the race's extra parts are built only then.
+        _twoPlayers = TwoPlayers.TakeLaunch();
         GameModels.RegisterHounds(_kennel);
         RaceProps.RegisterAll();
 
@@ -90,8 +92,18 @@ public sealed partial class GamePlayScene
         BuildLevelsScreen();
         BuildHud();
         BuildResultScreens();
+        if (_twoPlayers)
+        {
+            BuildSplitHud();
+            BuildTwoPlayerResults();
+        }
         BuildPauseScreen();
         BuildRecords();
+        if (_twoPlayers && _gui.ghostRunner is { } ghost)
+        {
+            // The ghost is player 1's best run alone: it has no place in a race for two.
+            ghost.Enabled = false;
+        }
         BuildOptionsScreen();
         BuildDialogs();
         BuildLoadingPanel();
@@ -111,5 +123,6 @@ public sealed partial class GamePlayScene
         BuildModePanel(levels);
         BuildRoundPanel(levels);
         BuildSupportPanel(levels);
+        BuildTwoPlayerPicks();
     }
 }

@@ -17,6 +17,11 @@ public sealed class ThemeApplier : Component
     public HoundPace? pace;
     public BoostCharges? charges;
     public UIButton? boostButton;
+
+    /// <summary>The second player's gauge, boosts and boost control in a race for two; null otherwise.</summary>
+    public HoundPace? secondPace;
+    public BoostCharges? secondCharges;
+    public UIButton? secondBoostButton;
     public readonly List<ModelRenderer> ghostLooks = [];
     public UIText? ghostCaption;
 
@@ -77,6 +82,12 @@ public sealed class ThemeApplier : Component
         if (boostButton is not null)
         {
             boostButton.Color = p.BoostLit;
+        }
+        secondPace?.UsePalette(p.Fresh, p.Tiring, p.Spent);
+        secondCharges?.UsePalette(p.BoostLit);
+        if (secondBoostButton is not null)
+        {
+            secondBoostButton.Color = p.BoostLit;
         }
         foreach (var look in ghostLooks)
         {

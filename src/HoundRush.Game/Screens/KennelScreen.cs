@@ -24,7 +24,7 @@ public sealed class KennelScreen(GUIManager gui) : GameScreen(gui)
     public void Next()
     {
         var dog = Gui.JeepButtonCounter;
-        if (dog < 1 || dog >= Kennel.HoundCount)
+        if (dog < 1 || dog >= Kennel.HoundCount || !Gui.TwoPlayerScreen.MayShow(dog + 1))
         {
             return;
         }
@@ -51,6 +51,11 @@ public sealed class KennelScreen(GUIManager gui) : GameScreen(gui)
     /// <summary>The select control: a short wait, then the race card.</summary>
     public void Select()
     {
+        // While two players pick, each select hands on to the next pick.
+        if (Gui.TwoPlayerScreen.Select())
+        {
+            return;
+        }
         Gui.Dialogs.ShowLoading(LoadingTarget.RaceCard);
         Gui.Invoke(nameof(GUIManager.leveltimetext), 2f);
     }
@@ -72,6 +77,7 @@ public sealed class KennelScreen(GUIManager gui) : GameScreen(gui)
 
     public void BackToMenu()
     {
+        Gui.TwoPlayerScreen.Cancel();
         Gui.maincanm.SetActive(true);
         Gui.selectioncam.SetActive(false);
         Gui.jeepmenu.SetActive(false);
@@ -209,7 +215,7 @@ public sealed class KennelScreen(GUIManager gui) : GameScreen(gui)
     public void Refresh()
     {
         var dog = Gui.JeepButtonCounter;
-        Gui.nextButton.SetActive(dog < Kennel.HoundCount);
+        Gui.nextButton.SetActive(dog < Kennel.HoundCount && Gui.TwoPlayerScreen.MayShow(dog + 1));
         Gui.previousButton.SetActive(dog > 1);
 
         // Hide the dog shown before the last move. Right after a start with the last hound (no move yet)

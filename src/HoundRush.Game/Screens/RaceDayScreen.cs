@@ -25,6 +25,10 @@ public sealed class RaceDayScreen(GUIManager gui) : GameScreen(gui)
     /// <summary>The back control: always to the mode panel, wherever it was reached from.</summary>
     public void Back()
     {
+        if (Gui.TwoPlayerScreen.Back())
+        {
+            return;
+        }
         Gui.levelpannel.SetActive(true);
         Gui.suppotpannel.SetActive(false);
         Gui.suportcam.SetActive(false);

@@ -88,6 +88,8 @@ public sealed class RaceHudScreen(GUIManager gui) : GameScreen(gui)
         {
             player.Enabled = true;
         }
+        // In a race for two the second hound breaks with the first, in the same frame.
+        TwoPlayerRace.Of(World)?.Go();
 
         var poses = Gui.runnerposes;
         for (var i = 0; i < poses.Length; i++)

@@ -24,6 +24,10 @@ public sealed class RaceLaunch(GUIManager gui) : GameScreen(gui)
     /// </summary>
     public void ResumeRestart()
     {
+        if (Gui.TwoPlayerScreen.ResumeRace())
+        {
+            return;
+        }
         var prefs = World.Prefs;
         if (prefs.GetInt(PrefKeys.OnRestart, PrefKeys.OnRestartDefault) != 1)
         {
@@ -49,6 +53,11 @@ public sealed class RaceLaunch(GUIManager gui) : GameScreen(gui)
     /// <summary>The loading wait before the set-up.</summary>
     public void Start()
     {
+        // The race for two is always run in a scene built for it.
+        if (TwoPlayers.Picking == TwoPlayerScreen.ChoosingCourse && Gui.TwoPlayerScreen.Launch())
+        {
+            return;
+        }
         // A race on another course than the one this scene is built for: the scene is built again for
         // it and the race starts there at once, as after a restart.
         var wanted = CourseChoice.For(Kennel.Mode(Gui.levels));
@@ -73,6 +82,10 @@ public sealed class RaceLaunch(GUIManager gui) : GameScreen(gui)
     /// <summary>Loads the scene again with the hand-over its start finds: run this race with this dog at once.</summary>
     public void ReloadIntoRace()
     {
+        if (Gui.TwoPlayerScreen.Launch())
+        {
+            return;
+        }
         var prefs = World.Prefs;
         prefs.SetInt(PrefKeys.SelectedLevels, Gui.levels);
         prefs.SetInt(PrefKeys.SelectedPlayerCar, Gui.JeepButtonCounter);
@@ -111,9 +124,13 @@ public sealed class RaceLaunch(GUIManager gui) : GameScreen(gui)
         Gui.mainmenuecam.SetActive(false);
         Gui.KennelScreen.HideDogs();
 
-        var prefs = World.Prefs;
-        prefs.SetInt(PrefKeys.SelectedLevels, Gui.levels);
-        prefs.SetInt(PrefKeys.SelectedPlayerCar, Gui.JeepButtonCounter);
+        // A race for two leaves the save as it was.
+        if (TwoPlayerRace.Of(World) is null)
+        {
+            var prefs = World.Prefs;
+            prefs.SetInt(PrefKeys.SelectedLevels, Gui.levels);
+            prefs.SetInt(PrefKeys.SelectedPlayerCar, Gui.JeepButtonCounter);
+        }
 
         State = MainStates.GAME;
         Gui.Dialogs.HideLoading();

@@ -47,6 +47,12 @@ public sealed class ResultsScreen(GUIManager gui) : GameScreen(gui)
         {
             return;
         }
+        if (TwoPlayerRace.Of(World) is { } forTwo)
+        {
+            // A race for two is not won at the first player's line: it goes on until both are home.
+            forTwo.Home(1);
+            return;
+        }
         // The standings take the finish order and times as the line is crossed.
         RaceStandings.Instance?.OnPlayerFinished();
         Gui.GamePlayObjects.SetActive(false);
@@ -141,6 +147,15 @@ public sealed class ResultsScreen(GUIManager gui) : GameScreen(gui)
     {
         if (LeavingRace)
         {
+            return;
+        }
+        if (TwoPlayerRace.Of(World) is { } forTwo)
+        {
+            // A rival home first ends nothing in a race for two; only the clock does.
+            if (Gui.time <= 0)
+            {
+                forTwo.TimeOut();
+            }
             return;
         }
         SetSoundState(0);

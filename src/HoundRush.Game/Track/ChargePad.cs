@@ -7,9 +7,12 @@ public sealed class ChargePad : Component
 {
     public BoostCharges? charges;
 
+    /// <summary>Whose hound this pad pays: the player's, or in a race for two a second pad's the second player's.</summary>
+    public string runnerTag = Tags.Player;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == Tags.Player)
+        if (other.Tag == runnerTag)
         {
             charges?.Earn();
         }

@@ -35,6 +35,12 @@ public sealed class HoundPace : Component
     public Kennel kennel = Kennel.Standard;
     public Course course = Course.Oval;
 
+    /// <summary>The hound run, by number; 0 for the one chosen in the kennel (the stored choice).</summary>
+    public int hound;
+
+    /// <summary>This hound in the standings when it is not the player's own (the second player's); null for the player's.</summary>
+    public RaceRunner? runner;
+
     // The HUD's stamina gauge, wired in the scene.
     public UIPanel? gaugeFill;
     public float gaugeWidth;
@@ -63,7 +69,8 @@ public sealed class HoundPace : Component
         if (!move.Enabled)
         {
             // Until the off the runner wears the hound chosen in the kennel, which may still change.
-            var chosen = Math.Clamp(World.Prefs.GetInt(Flow.PrefKeys.SelectedPlayerCar, Flow.PrefKeys.SelectedPlayerCarDefault), 1, kennel.HoundCount);
+            var chosen = Math.Clamp(hound > 0 ? hound : World.Prefs.GetInt(Flow.PrefKeys.SelectedPlayerCar, Flow.PrefKeys.SelectedPlayerCarDefault),
+                1, kennel.HoundCount);
             if (chosen != _profileOf && !_racing)
             {
                 Use(chosen);
@@ -83,7 +90,7 @@ public sealed class HoundPace : Component
 
         var rail = course.RailDistanceOf(move.Transform.Position, out _);
         InBend = course.InBend(rail);
-        RunningIn = standings?.Player is { } me && me.Progress >= standings.raceLength - course.RunIn;
+        RunningIn = standings is not null && (runner ?? standings.Player) is { } me && me.Progress >= standings.raceLength - course.RunIn;
         move.maxspped = TopSpeed(p, Stamina, InBend, RunningIn, course.Fatigue);
         ShowGauge();
     }
@@ -108,7 +115,7 @@ public sealed class HoundPace : Component
     public float StartBoost()
     {
         var lift = Profile.Lift * (InBend ? BendBoost : 1f) * (0.5f + 0.5f * Stamina);
-        if (standings is not null && standings.NearestRival() <= Shoulder)
+        if (standings is not null && (runner is null ? standings.NearestRival() : standings.NearestTo(runner)) <= Shoulder)
         {
             lift *= ShoulderBoost;
         }

@@ -25,7 +25,15 @@ public sealed class Playermove : PathMover
     private int _shownSpeed = int.MinValue;
     private string _shownText = string.Empty;
 
-    protected override void Awake() => instance = this;
+    // The second player's runner is this same component on a body of its own; the runner everyone else
+    // asks for stays the first player's.
+    protected override void Awake()
+    {
+        if (GameObject.Tag != Tags.Player2)
+        {
+            instance = this;
+        }
+    }
 
     protected override void Update()
     {

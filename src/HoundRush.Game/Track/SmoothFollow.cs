@@ -18,9 +18,12 @@ public sealed class SmoothFollow : Component
     public float heightDamping;
     public GameObject? Player;
 
+    /// <summary>The tag of the runner trailed: the player's, or the second player's for that half of a split screen.</summary>
+    public string followTag = PlayerTag;
+
     protected override void LateUpdate()
     {
-        Player = World.FindWithTag(PlayerTag);
+        Player = World.FindWithTag(followTag);
         if (Player is null)
         {
             return;

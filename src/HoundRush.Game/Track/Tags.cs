@@ -7,6 +7,9 @@ namespace HoundRush.Game.Track;
 public static class Tags
 {
     public const string Player = "Player";
+
+    /// <summary>The second player's hound in a race for two; only the two-player race's own volumes look for it.</summary>
+    public const string Player2 = "Player2";
     public const string Horse = "Horse";
     public const string Tiger = "Tiger";
     public const string Rival = "Enemytag";

@@ -182,7 +182,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         Views++;
-        var inset = IsInset(w, h, width, height);
+        // A half of a split screen is drawn as a full view would be, beside the other half.
+        var inset = !camera.SplitHalf && IsInset(w, h, width, height);
         if (inset)
         {
             Insets.Add((new Rectangle(x, y, w, h), camera.Caption));
@@ -294,7 +295,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawModels(world, camera.LowDetail);
         HandOver(camera.LowDetail);
-        DrawStatic(camera.LowDetail);
+        // Each half of a split screen draws the whole stadium again: it takes the insets' stadium (coarser,
+        // the crowd's detail only close by; the runners stay whole), so the two halves cost about one view.
+        DrawStatic(camera.LowDetail || camera.SplitHalf);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         DrawTranslucent(world, camera.LowDetail);

@@ -161,7 +161,8 @@ public sealed class ScreenLayoutTests : IDisposable
         foreach (var cam in World.Cameras)
         {
             var v = cam.Viewport;
-            if (cam.IsActiveAndEnabled && (v.Width < 1f || v.Height < 1f) && cam.Depth >= full)
+            // A half of the split screen is a view of its own, not an inset over one.
+            if (cam.IsActiveAndEnabled && !cam.SplitHalf && (v.Width < 1f || v.Height < 1f) && cam.Depth >= full)
             {
                 insets.Add((cam.Caption ?? cam.GameObject.Name,
                     new UIRect(v.X * UISystem.ReferenceWidth, v.Y * UISystem.ReferenceHeight, v.Width * UISystem.ReferenceWidth, v.Height * UISystem.ReferenceHeight)));
@@ -556,5 +557,65 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.Contains(_seen, l => l.StartsWith("race, side cameras:", StringComparison.Ordinal) && !l.Contains(" 0 insets", StringComparison.Ordinal));
         Assert.Contains(_seen, l => l.StartsWith("race won:", StringComparison.Ordinal) && !l.Contains(" 0 insets", StringComparison.Ordinal));
 
+    }
+
+    /// <summary>
+    /// The race for two at each interface size: the picks in the kennel, race day with its note, the split
+    /// HUD side by side and one half above the other, with its widest read-outs, and the result for two.
+    /// </summary>
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void The_race_for_two_fits_split_and_on_its_result_at_any_interface_size(int interfaceScale)
+    {
+        Start(interfaceScale);
+        Assert.True(_host.StepUntil(() => World.ActiveScene.Name == GameScenes.GamePlay && GameManager.instance is { IsDestroyed: false }, 20));
+        _host.StepSeconds(1.5);
+        Click("OnTwoPlayers");
+        _host.Step();
+        Check("kennel, player 1 picks");
+        Click("levelpannels");
+        _host.Step();
+        Check("kennel, player 2 picks");
+        Click("levelpannels");
+        _host.Step();
+        Check("race day for two");
+        Click("GoRAce");
+        Assert.True(_host.StepUntil(() => State == MainStates.GAME && HoundRush.Game.Race.TwoPlayerRace.Of(World) is not null, 20));
+        _host.StepSeconds(6);
+        Check("race for two");
+        foreach (var n in new[] { 1, 2 })
+        {
+            Longest("HalfGap" + n, "12.8 s behind");
+            Longest("HalfPlace" + n, "3rd");
+            Longest("HalfLap" + n, "2");
+            Longest("HalfName" + n, "Honey Dash");
+        }
+        Check("race for two, the widest read-outs");
+        _host.Input.ScreenSize = new System.Numerics.Vector2(720, 1280);
+        _host.Step();
+        Check("race for two, one half above the other");
+        _host.Input.ScreenSize = new System.Numerics.Vector2(1280, 720);
+        _host.Step();
+        _host.Tap(Key.Escape);
+        _host.Step();
+        Check("pause of a race for two");
+        Click("OnResume");
+        _host.Step();
+
+        var race = HoundRush.Game.Race.TwoPlayerRace.Of(World)!;
+        race.Home(2);
+        race.Home(1);
+        _host.StepSeconds(1.5);
+        Assert.Equal(MainStates.LEVELCOMPLETE, State);
+        Check("result for two");
+        Longest("TwoTime1", "134 m to go");
+        Longest("TwoPlace2", "4th of 4");
+        Longest("TwoOrder4", "4. Honey Dash (P2) +12.8 s, 134 m behind");
+        Longest("TwoRecord", "NEW BEST FOR TWO  10:36.85");
+        Check("result for two, the longest lines");
+
+        Assert.True(_clashes.Count == 0, $"{_clashes.Count} faults at {interfaceScale} %:\n" + string.Join("\n", _clashes));
     }
 }

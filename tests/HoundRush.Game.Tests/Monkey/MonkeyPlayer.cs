@@ -422,6 +422,12 @@ public sealed class MonkeyPlayer : IDisposable
             // Quitting ends the play it took to get here; a real player rarely means it.
             b = controls[_rng.Next(controls.Count)];
         }
+        if (b.Operation == "OnTwoPlayers" && _rng.Next(4) != 0)
+        {
+            // A race for two cannot be lost and runs until both hounds are home: taken as often as the game
+            // for one, it would leave the walk few races to lose.
+            b = controls[_rng.Next(controls.Count)];
+        }
         var name = Name(b);
         Report.Pressed(name);
         var ui = _host.World.UI;
