@@ -44,20 +44,30 @@ public sealed class InputSystem
 
     public void SetKey(Key key, bool down)
     {
-        if (down && !_rawKeys[(int)key])
+        if (_rawKeys[(int)key] == down)
+        {
+            return;
+        }
+        if (down)
         {
             _tapKeys[(int)key] = true;
         }
         _rawKeys[(int)key] = down;
+        _buttonsChanged = true;
     }
 
     public void SetPad(PadButton button, bool down)
     {
-        if (down && !_rawPad[(int)button])
+        if (_rawPad[(int)button] == down)
+        {
+            return;
+        }
+        if (down)
         {
             _tapPad[(int)button] = true;
         }
         _rawPad[(int)button] = down;
+        _buttonsChanged = true;
     }
 
     public void SetMouseButton(bool down)
@@ -75,30 +85,49 @@ public sealed class InputSystem
         Array.Clear(_rawKeys);
         Array.Clear(_rawPad);
         _rawMouse = false;
+        _buttonsChanged = true;
     }
+
+    // Whether the keys and pad buttons need working out again: set by a change on the device side, and
+    // kept while the last frame still moved something (a press this frame is no press in the next, a tap
+    // is let go). Most frames nothing changes, and the frame's tables are left as they are.
+    private bool _buttonsChanged = true;
 
     // ---- game side ----
 
     public void BeginFrame()
     {
-        for (var i = 0; i < KeyCount; i++)
+        if (_buttonsChanged)
         {
-            _prevKeys[i] = _keys[i];
-            // A tap shorter than a frame is held for this one frame so it is not lost.
-            _keys[i] = _rawKeys[i] || (_tapKeys[i] && !_prevKeys[i]);
-            _tapKeys[i] = false;
-        }
-        for (var i = 0; i < PadCount; i++)
-        {
-            _prevPad[i] = _pad[i];
-            _pad[i] = _rawPad[i] || (_tapPad[i] && !_prevPad[i]);
-            _tapPad[i] = false;
+            _buttonsChanged = StepButtons();
         }
         _prevMouse = _mouse;
         _mouse = _rawMouse || (_tapMouse && !_prevMouse);
         _tapMouse = false;
         MouseMoved = MousePosition != _lastMouse;
         _lastMouse = MousePosition;
+    }
+
+    /// <summary>This frame's keys and pad buttons; true while they may still change without a device change.</summary>
+    private bool StepButtons()
+    {
+        var moving = false;
+        for (var i = 0; i < KeyCount; i++)
+        {
+            _prevKeys[i] = _keys[i];
+            // A tap shorter than a frame is held for this one frame so it is not lost.
+            _keys[i] = _rawKeys[i] || (_tapKeys[i] && !_prevKeys[i]);
+            _tapKeys[i] = false;
+            moving |= _keys[i] != _prevKeys[i] || _keys[i] != _rawKeys[i];
+        }
+        for (var i = 0; i < PadCount; i++)
+        {
+            _prevPad[i] = _pad[i];
+            _pad[i] = _rawPad[i] || (_tapPad[i] && !_prevPad[i]);
+            _tapPad[i] = false;
+            moving |= _pad[i] != _prevPad[i] || _pad[i] != _rawPad[i];
+        }
+        return moving;
     }
 
     public bool IsHeld(Key key) => _keys[(int)key];
