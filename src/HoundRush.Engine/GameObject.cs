@@ -159,6 +159,7 @@ public sealed class GameObject
             Parent._children.Remove(this);
         }
         Parent = parent;
+        Transform.Moved();
         if (parent is null)
         {
             Scene.AddRoot(this);
@@ -194,7 +195,11 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
-    internal void DetachFromParent() => Parent = null;
+    internal void DetachFromParent()
+    {
+        Parent = null;
+        Transform.Moved();
+    }
 
     internal void RefreshActive()
     {

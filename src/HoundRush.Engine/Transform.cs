@@ -4,7 +4,8 @@ namespace HoundRush.Engine;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent.
-/// World values are derived on demand; nothing is cached, so a moved parent is seen at once.
+/// World values are derived on demand; nothing is cached, so a moved parent is seen at once. What keeps a
+/// value worked out from world values (a volume's bounds) asks <see cref="UnmovedSince"/> whether it still holds.
 /// </summary>
 public sealed class Transform
 {
@@ -18,11 +19,57 @@ public sealed class Transform
 
     public Transform? Parent => GameObject.Parent?.Transform;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Moved();
+        }
+    }
 
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Moved();
+        }
+    }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
+    }
+
+    /// <summary>When this transform last changed or changed parent, on its world's count of such changes.</summary>
+    internal long MovedAt { get; private set; }
+
+    /// <summary>Its own values or its parent changed: everything worked out from its world values is stale.</summary>
+    internal void Moved() => MovedAt = ++GameObject.World.TransformMoves;
+
+    /// <summary>
+    /// True when neither this transform nor any of its ancestors has changed since the world's count of
+    /// changes stood at <paramref name="moves"/>: its world values are the same as they were then.
+    /// </summary>
+    internal bool UnmovedSince(long moves)
+    {
+        for (var o = GameObject; o is not null; o = o.Parent)
+        {
+            if (o.Transform.MovedAt > moves)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y heading, z roll; applied z, x, y).</summary>
     public Vector3 LocalEulerAngles
@@ -42,6 +89,7 @@ public sealed class Transform
         {
             var parent = Parent;
             _localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+            Moved();
         }
     }
 

@@ -124,6 +124,9 @@ public sealed class World
 
     internal bool ActivationSuspended { get; private set; }
 
+    /// <summary>Counts the changes to any transform's own values or parent (see <see cref="Transform.UnmovedSince"/>).</summary>
+    internal long TransformMoves { get; set; }
+
     /// <summary>Incremented when any object is shown, hidden or moved in the hierarchy.</summary>
     public int HierarchyVersion { get; private set; }
 

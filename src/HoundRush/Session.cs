@@ -55,7 +55,9 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
     /// <summary>The save folder's lock, kept valid while the game runs; null when there is none.</summary>
     public SaveFolderLock? FolderLock { get; set; }
 
-    private double _nextLockCheck;
+    // On the clock of the wall, not the game's: headless, a game second passes in a fraction of a
+    // millisecond, and a look at the disk that often would cost more than the frames around it.
+    private long _nextLockCheck;
 
     private int _loadsCollected;
 
@@ -89,9 +91,9 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
         }
         Settings.Tick(World.Time.UnscaledTime);
         // A removed lock file (a cleaner, the folder deleted) would let a second copy start on this folder.
-        if (FolderLock is not null && World.Time.UnscaledTime >= _nextLockCheck)
+        if (FolderLock is not null && Environment.TickCount64 >= _nextLockCheck)
         {
-            _nextLockCheck = World.Time.UnscaledTime + 1;
+            _nextLockCheck = Environment.TickCount64 + 1000;
             FolderLock.Keep(Log);
         }
     }

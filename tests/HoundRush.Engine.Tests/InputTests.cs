@@ -251,4 +251,58 @@ public class InputTests
         Assert.Throws<ArgumentOutOfRangeException>(() => _input.IsHeld(pad, PadButton.A));
         Assert.Throws<ArgumentOutOfRangeException>(() => _input.ConnectPad(pad, "x"));
     }
+
+    /// <summary>
+    /// Frames where nothing changes leave the frame's keys as they are, so presses, taps, let-gos and a
+    /// lost focus that come after long quiet stretches, or in the frame right after a change, must still
+    /// come out as a frame-by-frame working-out would have them. A seeded run of device events against
+    /// that working-out, written out plainly here.
+    /// </summary>
+    [Fact]
+    public void Keys_and_buttons_come_out_frame_by_frame_the_same_after_quiet_stretches_and_busy_frames()
+    {
+        Key[] keys = [Key.Up, Key.LeftShift, Key.Escape];
+        PadButton[] pads = [PadButton.A, PadButton.RightTrigger];
+        var n = keys.Length + pads.Length;
+        bool[] raw = new bool[n], tap = new bool[n], held = new bool[n], prev = new bool[n];
+        var random = new Random(11);
+        for (var frame = 0; frame < 3000; frame++)
+        {
+            // Busy and quiet stretches: often nothing at all happens for many frames.
+            var events = random.Next(10) < 7 ? 0 : random.Next(1, 4);
+            for (var e = 0; e < events; e++)
+            {
+                if (random.Next(40) == 0)
+                {
+                    _input.ReleaseAll();
+                    Array.Clear(raw);
+                    continue;
+                }
+                var which = random.Next(n);
+                var down = random.Next(2) == 0;
+                if (which < keys.Length)
+                {
+                    _input.SetKey(keys[which], down);
+                }
+                else
+                {
+                    _input.SetPad(pads[which - keys.Length], down);
+                }
+                tap[which] |= down && !raw[which];
+                raw[which] = down;
+            }
+            _input.BeginFrame();
+            for (var i = 0; i < n; i++)
+            {
+                prev[i] = held[i];
+                held[i] = raw[i] || (tap[i] && !prev[i]);
+                tap[i] = false;
+                var (isHeld, pressed, released) = i < keys.Length
+                    ? (_input.IsHeld(keys[i]), _input.WasPressed(keys[i]), _input.WasReleased(keys[i]))
+                    : (_input.IsHeld(pads[i - keys.Length]), _input.WasPressed(pads[i - keys.Length]), _input.WasReleased(pads[i - keys.Length]));
+                Assert.True(held[i] == isHeld && (held[i] && !prev[i]) == pressed && (!held[i] && prev[i]) == released,
+                    $"frame {frame}, button {i}: held {isHeld}, pressed {pressed}, released {released}; expected held {held[i]} after {prev[i]}");
+            }
+        }
+    }
 }

@@ -272,4 +272,94 @@ public class TriggerTests
 
         Assert.DoesNotContain(journal.Lines, l => l.Contains(':'));
     }
+
+    /// <summary>
+    /// A still volume's bounds are kept from frame to frame: whatever changes where it is or how big it
+    /// is must be seen. The runner waits 3 units from a 2-unit finish box until one change brings the
+    /// box onto it, and another takes it off again.
+    /// </summary>
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("its parent moved")]
+    [InlineData("its grandparent turned")]
+    [InlineData("scaled")]
+    [InlineData("centre moved")]
+    [InlineData("box grown")]
+    [InlineData("sphere grown")]
+    [InlineData("put under a moved parent")]
+    [InlineData("its id taken by a volume that is there")]
+    public void A_still_volume_that_is_moved_or_resized_after_frames_of_standing_still_is_met_where_it_is_now(string how)
+    {
+        var journal = new Journal();
+        GameObject zone = null!, parent = null!, grandparent = null!, elsewhere = null!, near = null!;
+        Collider shape = null!;
+        var host = Worlds.With(w =>
+        {
+            grandparent = w.CreateObject("Stand");
+            parent = w.CreateObject("Rail", grandparent);
+            zone = w.CreateObject("Finish", parent);
+            zone.Add(new Probe { Journal = journal, Label = "zone" });
+            shape = how == "sphere grown" ? zone.Add(new SphereCollider { Radius = 1f }) : zone.Add(new BoxCollider { Size = new Vector3(2) });
+            elsewhere = w.CreateObject("Elsewhere");
+            elsewhere.Transform.Position = new Vector3(3, 0, 0);
+            near = w.CreateObject("Near");
+            near.Transform.Position = new Vector3(3, 0, 0);
+            near.Add(new Probe { Journal = journal, Label = "near" });
+            near.Add(new BoxCollider { Size = new Vector3(2) }).Enabled = false;
+            var runner = w.CreateObject("Dog");
+            runner.Tag = "Player";
+            runner.Transform.Position = new Vector3(3, 0, 0);
+            runner.AddComponent<Rigidbody>();
+            runner.Add(new SphereCollider { Radius = 0.5f });
+        });
+        host.Step(3);
+        Assert.DoesNotContain(journal.Lines, l => l.Contains(':'));
+
+        void Change(bool on)
+        {
+            var x = on ? 3f : 0f;
+            switch (how)
+            {
+                case "moved":
+                    zone.Transform.LocalPosition = new Vector3(x, 0, 0);
+                    break;
+                case "its parent moved":
+                    parent.Transform.Position = new Vector3(x, 0, 0);
+                    break;
+                case "its grandparent turned":
+                    // The finish sits 3 units along the stand's forward axis: turned a quarter, it is on the runner.
+                    zone.Transform.LocalPosition = new Vector3(0, 0, 3);
+                    grandparent.Transform.LocalEulerAngles = new Vector3(0, on ? 90 : 0, 0);
+                    break;
+                case "scaled":
+                    zone.Transform.LocalScale = new Vector3(on ? 4 : 1);
+                    break;
+                case "centre moved":
+                    shape.Center = new Vector3(x, 0, 0);
+                    break;
+                case "box grown":
+                    ((BoxCollider)shape).Size = new Vector3(on ? 6 : 2);
+                    break;
+                case "sphere grown":
+                    ((SphereCollider)shape).Radius = on ? 3 : 1;
+                    break;
+                case "put under a moved parent":
+                    zone.SetParent(on ? elsewhere : parent);
+                    break;
+                case "its id taken by a volume that is there":
+                    // The far volume lets its id go and the one beside the runner takes it.
+                    shape.Enabled = !on;
+                    near.GetComponent<BoxCollider>()!.Enabled = on;
+                    break;
+            }
+            host.Step(2);
+        }
+
+        var label = how == "its id taken by a volume that is there" ? "near" : "zone";
+        Change(on: true);
+        Assert.Equal(1, journal.CountOf(label + ".Enter:Player"));
+        Change(on: false);
+        Assert.Equal(1, journal.CountOf(label + ".Exit:Player"));
+        Assert.Equal(0, host.World.Triggers.ContactCount);
+    }
 }

@@ -53,11 +53,16 @@ public sealed class InputSystem
 
     public void SetKey(Key key, bool down)
     {
-        if (down && !_rawKeys[(int)key])
+        if (_rawKeys[(int)key] == down)
+        {
+            return;
+        }
+        if (down)
         {
             _tapKeys[(int)key] = true;
         }
         _rawKeys[(int)key] = down;
+        _buttonsChanged = true;
     }
 
     /// <summary>A button of the first pad.</summary>
@@ -66,11 +71,16 @@ public sealed class InputSystem
     public void SetPad(int pad, PadButton button, bool down)
     {
         var i = Slot(pad, button);
-        if (down && !_rawPad[i])
+        if (_rawPad[i] == down)
+        {
+            return;
+        }
+        if (down)
         {
             _tapPad[i] = true;
         }
         _rawPad[i] = down;
+        _buttonsChanged = true;
     }
 
     /// <summary>A pad was plugged in (or a script took it up) under <paramref name="name"/>.</summary>
@@ -89,6 +99,7 @@ public sealed class InputSystem
     {
         Check(pad);
         Array.Clear(_rawPad, pad * PadCount, PadCount);
+        _buttonsChanged = true;
         var was = _connected[pad];
         _connected[pad] = false;
         _padNames[pad] = string.Empty;
@@ -117,18 +128,40 @@ public sealed class InputSystem
         Array.Clear(_rawPad);
         LeftStick = Vector2.Zero;
         _rawMouse = false;
+        _buttonsChanged = true;
     }
+
+    // Whether the keys and pad buttons need working out again: set by a change on the device side, and
+    // kept while the last frame still moved something (a press this frame is no press in the next, a tap
+    // is let go). Most frames nothing changes, and the frame's tables are left as they are.
+    private bool _buttonsChanged = true;
 
     // ---- game side ----
 
     public void BeginFrame()
     {
+        if (_buttonsChanged)
+        {
+            _buttonsChanged = StepButtons();
+        }
+        _prevMouse = _mouse;
+        _mouse = _rawMouse || (_tapMouse && !_prevMouse);
+        _tapMouse = false;
+        MouseMoved = MousePosition != _lastMouse;
+        _lastMouse = MousePosition;
+    }
+
+    /// <summary>This frame's keys and pad buttons; true while they may still change without a device change.</summary>
+    private bool StepButtons()
+    {
+        var moving = false;
         for (var i = 0; i < KeyCount; i++)
         {
             _prevKeys[i] = _keys[i];
             // A tap shorter than a frame is held for this one frame so it is not lost.
             _keys[i] = _rawKeys[i] || (_tapKeys[i] && !_prevKeys[i]);
             _tapKeys[i] = false;
+            moving |= _keys[i] != _prevKeys[i] || _keys[i] != _rawKeys[i];
         }
         for (var b = 0; b < PadCount; b++)
         {
@@ -141,12 +174,9 @@ public sealed class InputSystem
             _pad[i] = _rawPad[i] || (_tapPad[i] && !_prevPad[i]);
             _tapPad[i] = false;
             _anyPad[i % PadCount] |= _pad[i];
+            moving |= _pad[i] != _prevPad[i] || _pad[i] != _rawPad[i];
         }
-        _prevMouse = _mouse;
-        _mouse = _rawMouse || (_tapMouse && !_prevMouse);
-        _tapMouse = false;
-        MouseMoved = MousePosition != _lastMouse;
-        _lastMouse = MousePosition;
+        return moving;
     }
 
     public bool IsHeld(Key key) => _keys[(int)key];

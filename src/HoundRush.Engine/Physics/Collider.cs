@@ -11,10 +11,26 @@ public abstract class Collider : Component
 {
     public bool IsTrigger { get; set; } = true;
 
+    private Vector3 _center;
+
     /// <summary>Centre of the volume in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeVersion++;
+        }
+    }
+
+    /// <summary>Counts the changes to the volume's own shape (centre, size, radius): its bounds are stale after one.</summary>
+    internal int ShapeVersion { get; set; }
 
     internal int TriggerId { get; set; } = -1;
+
+    /// <summary>How many volumes this one touches now.</summary>
+    internal int Contacts { get; set; }
 
     internal bool IsDynamic { get; set; }
 
@@ -31,7 +47,17 @@ public abstract class Collider : Component
 /// <summary>An oriented box; <see cref="Size"/> is in local units, scaled with the object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeVersion++;
+        }
+    }
 
     public override (Vector3 Min, Vector3 Max) WorldBounds()
     {
@@ -74,7 +100,17 @@ public sealed class BoxCollider : Collider
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeVersion++;
+        }
+    }
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 

@@ -17,11 +17,15 @@ public sealed class TriggerSystem
     private bool _bodiesDirty;
     private readonly List<Collider> _dynamic = [];
 
-    // World bounds of each volume by id, worked out once per frame: every moving body is tested against
-    // every volume, and a volume's bounds walk its whole parent chain. A bound is good until game code runs
-    // (a handler may move anything), so each report starts a new generation.
+    // World bounds of each volume by id: every moving body is tested against every volume, and a volume's
+    // bounds walk its whole parent chain. Within a generation a bound is taken as it is; game code (a
+    // handler may move anything) starts a new one, and then a bound is worked out again only when its
+    // volume's shape or a transform on its chain has changed since. Most volumes (checkpoints, pickups,
+    // finish lines) never move, so a frame works out little more than the runners' own.
     private (Vector3 Min, Vector3 Max)[] _bounds = new (Vector3, Vector3)[16];
     private int[] _boundsGeneration = new int[16];
+    private long[] _boundsMoves = new long[16];
+    private int[] _boundsShape = new int[16];
     private int _generation;
 
     internal TriggerSystem(World world) => _world = world;
@@ -50,6 +54,7 @@ public sealed class TriggerSystem
         }
         c.TriggerId = id;
         c.IsDynamic = HasBody(c.GameObject);
+        Forget(id);
         _dynamicDirty = true;
     }
 
@@ -80,12 +85,12 @@ public sealed class TriggerSystem
         for (var i = start; i < end; i++)
         {
             var key = _scratch[i];
-            if (!_touching.Remove(key))
+            var otherId = (int)(key >> 32) == id ? (int)(key & 0xffffffff) : (int)(key >> 32);
+            var other = _all[otherId];
+            if (!Untouch(key, c, other))
             {
                 continue;
             }
-            var otherId = (int)(key >> 32) == id ? (int)(key & 0xffffffff) : (int)(key >> 32);
-            var other = _all[otherId];
             if (other is not null)
             {
                 Notify(c, other, enter: false);
@@ -96,6 +101,7 @@ public sealed class TriggerSystem
         // old contacts are still being reported.
         _all[id] = null;
         _free.Add(id);
+        Forget(id);
     }
 
     /// <summary>A body was added, removed or moved in the hierarchy: which volumes move may have changed.</summary>
@@ -140,7 +146,7 @@ public sealed class TriggerSystem
             var key = _scratch[i];
             var a = _all[(int)(key >> 32)];
             var b = _all[(int)(key & 0xffffffff)];
-            if (_touching.Remove(key) && a is not null && b is not null)
+            if (Untouch(key, a, b) && a is not null && b is not null)
             {
                 Notify(a, b, enter: false);
             }
@@ -200,15 +206,18 @@ public sealed class TriggerSystem
                 }
                 var key = Key(a.TriggerId, b.TriggerId);
                 var overlap = Overlap(a, b);
-                var was = _touching.Contains(key);
+                // Most pairs have never touched: a volume with no contacts needs no look in the set.
+                var was = a.Contacts > 0 && b.Contacts > 0 && _touching.Contains(key);
                 if (overlap && !was)
                 {
                     _touching.Add(key);
+                    a.Contacts++;
+                    b.Contacts++;
                     Notify(a, b, enter: true);
                 }
                 else if (!overlap && was)
                 {
-                    _touching.Remove(key);
+                    Untouch(key, a, b);
                     Notify(a, b, enter: false);
                 }
                 if (a.TriggerId < 0)
@@ -238,16 +247,61 @@ public sealed class TriggerSystem
         var id = c.TriggerId;
         if (id >= _bounds.Length)
         {
-            var size = Math.Max(id + 1, _bounds.Length * 2);
-            Array.Resize(ref _bounds, size);
-            Array.Resize(ref _boundsGeneration, size);
+            Grow(id);
         }
         if (_boundsGeneration[id] != _generation)
         {
-            _bounds[id] = c.WorldBounds();
+            if (_boundsShape[id] != c.ShapeVersion || !c.Transform.UnmovedSince(_boundsMoves[id]))
+            {
+                _boundsMoves[id] = _world.TransformMoves;
+                _boundsShape[id] = c.ShapeVersion;
+                _bounds[id] = c.WorldBounds();
+            }
             _boundsGeneration[id] = _generation;
         }
         return _bounds[id];
+    }
+
+    private void Grow(int id)
+    {
+        var size = Math.Max(id + 1, _bounds.Length * 2);
+        var old = _bounds.Length;
+        Array.Resize(ref _bounds, size);
+        Array.Resize(ref _boundsGeneration, size);
+        Array.Resize(ref _boundsMoves, size);
+        Array.Resize(ref _boundsShape, size);
+        for (var i = old; i < size; i++)
+        {
+            Forget(i);
+        }
+    }
+
+    /// <summary>The slot's bound is no one's: a volume that takes the id works its own out.</summary>
+    private void Forget(int id)
+    {
+        if (id < _bounds.Length)
+        {
+            _boundsGeneration[id] = _generation - 1;
+            _boundsMoves[id] = -1;
+        }
+    }
+
+    /// <summary>Ends a contact; false when the two were not touching.</summary>
+    private bool Untouch(long key, Collider? a, Collider? b)
+    {
+        if (!_touching.Remove(key))
+        {
+            return false;
+        }
+        if (a is not null)
+        {
+            a.Contacts--;
+        }
+        if (b is not null)
+        {
+            b.Contacts--;
+        }
+        return true;
     }
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
