@@ -23,6 +23,18 @@ public sealed class ControlHints : Component
     public UIText? runHint;
     public UIText? boostHint;
 
+    /// <summary>Player 2's held controls and hints, in a race for two.</summary>
+    public UIButton? run2Button;
+    public UIButton? boost2Button;
+    public UIText? run2Hint;
+    public UIText? boost2Hint;
+
+    /// <summary>
+    /// In a race for two each player's controls answer that player's own pad (the first and the second);
+    /// in the race for one every pad works player 1's.
+    /// </summary>
+    public bool padsApart;
+
     public UIText? howToPlayBody;
 
     private PlayerSettings _settings = null!;
@@ -63,18 +75,12 @@ public sealed class ControlHints : Component
 
     private void Apply()
     {
-        var run = _settings[ControlAction.Run];
-        var boost = _settings[ControlAction.Boost];
         var pause = _settings[ControlAction.Pause];
         var camera = _settings[ControlAction.Camera];
-        if (runButton is not null)
-        {
-            Bind(runButton, _settings, ControlAction.Run);
-        }
-        if (boostButton is not null)
-        {
-            Bind(boostButton, _settings, ControlAction.Boost);
-        }
+        BindHeld(runButton, runHint, ControlAction.Run);
+        BindHeld(boostButton, boostHint, ControlAction.Boost);
+        BindHeld(run2Button, run2Hint, ControlAction.Run2);
+        BindHeld(boost2Button, boost2Hint, ControlAction.Boost2);
         if (pauseButton is not null)
         {
             pauseButton.Hotkeys = pause.Keys();
@@ -90,17 +96,21 @@ public sealed class ControlHints : Component
             cameraButton.Hotkeys = camera.Keys();
             cameraButton.PadHotkeys = camera.Pads();
         }
-        if (runHint is not null)
-        {
-            runHint.Text = Hint(run);
-        }
-        if (boostHint is not null)
-        {
-            boostHint.Text = Hint(boost);
-        }
         if (howToPlayBody is not null)
         {
             howToPlayBody.Text = HowToPlay(_settings);
+        }
+    }
+
+    private void BindHeld(UIButton? control, UIText? hint, ControlAction action)
+    {
+        if (control is not null)
+        {
+            Bind(control, _settings, action, padsApart ? PlayerSettings.PadOf(action) : -1);
+        }
+        if (hint is not null)
+        {
+            hint.Text = Hint(_settings[action]);
         }
     }
 

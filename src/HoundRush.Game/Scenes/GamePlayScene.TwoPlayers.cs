@@ -158,13 +158,14 @@ public sealed partial class GamePlayScene
         {
             var half = BuildHalfHud(split, p, most);
             p.Hud = half;
-            var (run, boost) = TwoPlayerControls.Bindings(_world, p.Number);
-            TwoPlayerControls.Apply(half.Run, half.Boost, half.RunHint, half.BoostHint, run, boost);
             half.Layout(TwoPlayerRace.HalfOf(p.Number, stacked: false));
         }
-        // Player 1's controls still follow the player's settings when they change.
+        // Both players' controls answer their own keys and pads, and follow the options when they change.
         var first = _forTwo.Player(1).Hud!;
+        var second = _forTwo.Player(2).Hud!;
         (_hints.runButton, _hints.boostButton, _hints.runHint, _hints.boostHint) = (first.Run, first.Boost, first.RunHint, first.BoostHint);
+        (_hints.run2Button, _hints.boost2Button, _hints.run2Hint, _hints.boost2Hint) = (second.Run, second.Boost, second.RunHint, second.BoostHint);
+        _hints.padsApart = true;
         _palette.boostButton = first.Boost;
         (_palette.secondPace, _palette.secondCharges, _palette.secondBoostButton) = (_secondPace, _secondCharges, _forTwo.Player(2).Hud!.Boost);
     }

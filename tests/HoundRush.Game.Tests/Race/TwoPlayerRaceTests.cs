@@ -1,6 +1,7 @@
 using HoundRush.Engine.Input;
 using HoundRush.Game.Content;
 using HoundRush.Game.Flow;
+using HoundRush.Game.Options;
 using HoundRush.Game.Race;
 using HoundRush.Game.Records;
 using HoundRush.Game.Tests.Hosting;
@@ -184,6 +185,24 @@ public sealed class TwoPlayerRaceTests
         Assert.True(first.speeddown);
         Assert.False(second.speeddown);
         s.Release(Key.Up);
+
+        // The first pad is player 1's and the second player 2's; the options' toggle holds for player 2 too.
+        foreach (var (pad, mover, other) in new[] { (0, first, second), (1, second, first) })
+        {
+            s.Input.SetPad(pad, PadButton.RightTrigger, true);
+            s.Step(3);
+            Assert.True(mover.speeddown, $"pad {pad} does not run its player");
+            Assert.False(other.speeddown, $"pad {pad} runs the other player too");
+            s.Input.SetPad(pad, PadButton.RightTrigger, false);
+            s.Step(3);
+        }
+        PlayerSettings.Of(s.World).Set(GameSettingDeclarations.Run2Mode, HoldSetting.Toggle);
+        s.Tap(Key.W);
+        s.Step(3);
+        Assert.True(second.speeddown, "a tap of W does not latch player 2's toggled run");
+        s.Tap(Key.W);
+        s.Step(3);
+        Assert.False(second.speeddown);
 
         // Each half has its own view, side by side at 16:9.
         Assert.Equal(0.5f, race.Player(1).View!.Viewport.Width);
