@@ -27,6 +27,7 @@ public sealed class AudioTrace
     private MainStates? _state;
     private string? _countdown;
     private bool _counting;
+    private double _lastFrameMs;
     private RivalsHeard? _rivals;
     private (float Level, float Pan)[] _gallops = [];
 
@@ -46,6 +47,8 @@ public sealed class AudioTrace
     public void Observe(World world)
     {
         var now = NowMs();
+        var sinceLastFrame = _lastFrameMs > 0 ? now - _lastFrameMs : 0;
+        _lastFrameMs = now;
         if (!ReferenceEquals(world, _world))
         {
             _world = world;
@@ -105,6 +108,8 @@ public sealed class AudioTrace
             {
                 _countdown = text;
                 Write(now, "countdown " + text);
+                // The count's mark fell somewhere since the frame before, which the label shows only now.
+                Write(now, string.Create(CultureInfo.InvariantCulture, $"frame gap {sinceLastFrame:0.0}"));
             }
         }
     }

@@ -44,6 +44,19 @@ internal sealed class GameTrace
         return list;
     }
 
+    /// <summary>The time since the frame before, as traced with the label change at <paramref name="ms"/>.</summary>
+    public double FrameGapAt(double ms)
+    {
+        foreach (var (at, w) in _events)
+        {
+            if (at == ms && w.StartsWith("frame gap ", StringComparison.Ordinal))
+            {
+                return double.Parse(w["frame gap ".Length..], CultureInfo.InvariantCulture);
+            }
+        }
+        return 0;
+    }
+
     /// <summary>Time of the first event that reads <paramref name="what"/> at or after <paramref name="afterMs"/>.</summary>
     public double At(string what, double afterMs = 0)
     {

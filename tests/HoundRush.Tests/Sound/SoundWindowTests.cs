@@ -72,6 +72,7 @@ public sealed class SoundWindowTests(ITestOutputHelper output)
         };
         var clip = Synth.Render(Clips.Beeps)!;
         var errors = new List<double>();
+        var gaps = new List<double>();
         for (var i = 0; i < marks.Length; i++)
         {
             var (label, frame) = marks[i];
@@ -85,11 +86,17 @@ public sealed class SoundWindowTests(ITestOutputHelper output)
             Assert.True(heard is not null, $"no beep heard near \"{label}\"");
             var error = heard.Value - attack - frame;
             errors.Add(error);
-            output.WriteLine($"beep \"{label}\": {error:+0.0;-0.0} ms after its frame");
+            // The clip keeps its own time, and a label shows in the first frame after its mark: the beep may
+            // lead that frame by as much as the frame before it took ("3" shows as the clip starts).
+            gaps.Add(i == 0 ? 0 : trace.FrameGapAt(frame));
+            output.WriteLine($"beep \"{label}\": {error:+0.0;-0.0} ms after its frame ({gaps[i]:0.0} ms after the frame before)");
         }
         var latency = errors[0] + marks[0].Item2 - beepsCue;
         output.WriteLine($"latency, the frame that starts the beeps to the first beep at the sink: {latency:0.0} ms");
-        Assert.All(errors, e => Assert.InRange(e, -LatencyGoalMs, LatencyGoalMs));
+        for (var i = 0; i < errors.Count; i++)
+        {
+            Assert.InRange(errors[i], -LatencyGoalMs - gaps[i], LatencyGoalMs);
+        }
 
         // Paused, the race is quiet from the frame the pause comes up (give or take the way to the sink)
         // until it goes away.
