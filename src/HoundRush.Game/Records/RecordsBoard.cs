@@ -42,6 +42,9 @@ public sealed class RecordsBoard : Component
     public UIText[] tableCells = [];
     public UIText[] modeWins = [];
     public UIText streak = null!;
+
+    /// <summary>The records screen's line for the races for two: races run, each player's wins, the best time.</summary>
+    public UIText? forTwo;
     public UIButton ghostSwitch = null!;
 
     /// <summary>The hounds and modes the records are kept for.</summary>
@@ -139,10 +142,29 @@ public sealed class RecordsBoard : Component
         {
             streak.Text = $"Winning streak {book.Streak}   ·   longest {book.LongestStreak}";
         }
+        if (forTwo is not null)
+        {
+            forTwo.Text = ForTwoLine(book);
+        }
         if (ghostSwitch is not null)
         {
             ghostSwitch.Label = book.GhostEnabled ? "GHOST: ON" : "GHOST: OFF";
         }
+    }
+
+    /// <summary>"Races for two 3 · P1 won 2 · P2 won 1", over every course (the result card for two gives the best times).</summary>
+    public static string ForTwoLine(RecordBook book)
+    {
+        int runs = 0, first = 0, second = 0;
+        foreach (var course in Courses.All)
+        {
+            runs += book.TwoPlayerRuns(course);
+            first += book.TwoPlayerWins(course, 1);
+            second += book.TwoPlayerWins(course, 2);
+        }
+        return runs == 0
+            ? "Races for two: none yet (TWO PLAYERS on the main menu)"
+            : $"Races for two {runs}   ·   P1 won {first}   ·   P2 won {second}";
     }
 
     /// <summary>A round counts as won once it opened the next one, or, for the final, once the records saw it won.</summary>

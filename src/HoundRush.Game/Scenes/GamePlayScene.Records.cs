@@ -122,8 +122,9 @@ public sealed partial class GamePlayScene
             }
             y += row;
         }
-        _board.streak = _ui.Text("RecordsStreak", screen, new UIRect(336, 530, 608, 36), string.Empty, 22f, Ui.Ink);
-        _board.ghostSwitch = _ui.Button("GhostSwitch", screen, new UIRect(490, 576, 300, 58), "GHOST: ON", _gui.OnGhostToggle,
+        _board.streak = _ui.Text("RecordsStreak", screen, new UIRect(336, 526, 608, 30), string.Empty, 21f, Ui.Ink);
+        _board.forTwo = _ui.Text("RecordsForTwo", screen, new UIRect(336, 556, 608, 24), string.Empty, 16f, Ui.Muted);
+        _board.ghostSwitch = _ui.Button("GhostSwitch", screen, new UIRect(490, 586, 300, 54), "GHOST: ON", _gui.OnGhostToggle,
             nameof(Flow.GUIManager.OnGhostToggle), ButtonStyle.Secondary, "run");
     }
 

@@ -88,6 +88,9 @@ public sealed class TwoPlayerRaceTests
         // The single-player table does not hear of it.
         Assert.Equal(0, book.Runs(1, Course.Oval));
         Assert.Equal(0, book.Streak);
+        // The records screen has a line for the races for two.
+        var p1 = book.TwoPlayerWins(Course.Oval, 1);
+        Assert.Equal($"Races for two 1   ·   P1 won {p1}   ·   P2 won {1 - p1}", RecordsBoard.ForTwoLine(book));
     }
 
     [Fact]
