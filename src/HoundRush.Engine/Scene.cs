@@ -20,7 +20,22 @@ public sealed class Scene
 
     internal void AddRoot(GameObject o) => _roots.Add(o);
 
-    internal void RemoveRoot(GameObject o) => _roots.Remove(o);
+    // An object made under a parent is a root for a moment first, and so the last root: the search runs
+    // from the end, or a scene build would walk the whole root list for each object it makes.
+    internal void RemoveRoot(GameObject o) => RemoveLast(_roots, o);
+
+    /// <summary>Takes an object out of a list that holds it at most once, searching from the end.</summary>
+    internal static void RemoveLast(List<GameObject> list, GameObject o)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], o))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     /// <summary>Visits every object of the scene, parents before children, in creation order.</summary>
     public void Visit(Action<GameObject> visitor)

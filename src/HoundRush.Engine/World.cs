@@ -460,7 +460,7 @@ public sealed class World
         }
         o.IsDestroyed = true;
         o.RefreshActive();
-        Tags.Remove(o);
+        Tags.Forget(o);
         _objectCount--;
     }
 

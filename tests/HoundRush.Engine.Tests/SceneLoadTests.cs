@@ -257,4 +257,41 @@ public class SceneLoadTests
         host.Step();
         Assert.Null(host.World.FindWithTag("dogat"));
     }
+
+    [Fact]
+    public void The_tag_lists_let_go_of_an_unloaded_scene_and_still_find_the_first_living_object()
+    {
+        var dogs = new List<GameObject>();
+        GameObject? kept = null;
+        var host = new HeadlessHost();
+        host.World.Scenes.Register("A", w =>
+        {
+            var stands = w.CreateObject("Stands");
+            for (var i = 0; i < 1000; i++)
+            {
+                w.CreateObject("Seat", stands);
+            }
+            for (var i = 0; i < 3; i++)
+            {
+                var dog = w.CreateObject("Dog " + i);
+                dog.Tag = "Dog";
+                dogs.Add(dog);
+            }
+            kept = w.CreateObject("Kept dog");
+            kept.Tag = "Dog";
+            w.KeepAcrossLoads(kept);
+        });
+        host.World.Scenes.Register("B", w => w.CreateObject("Other"));
+        host.World.Scenes.LoadImmediately(0);
+
+        host.World.Destroy(dogs[0]);
+        host.Step();
+        Assert.Same(dogs[1], host.World.FindWithTag("Dog"));
+
+        host.World.Scenes.LoadScene("B");
+        host.Step();
+        Assert.Same(kept, host.World.FindWithTag("Dog"));
+        // Nothing of the old scene is held: what is listed is what lives.
+        Assert.Equal(host.World.ObjectCount, host.World.Tags.Held);
+    }
 }
