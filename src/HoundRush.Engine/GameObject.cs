@@ -6,8 +6,13 @@ namespace HoundRush.Engine;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<GameObject> _children = [];
-    private readonly List<Component> _components = [];
+    // Most objects of a scene are leaves, and many have no component (a path's waypoints): they share
+    // these empty lists until they get a child or a component of their own. A scene is thousands of
+    // objects, and every list is one more for the collector to walk after each load.
+    private static readonly List<GameObject> NoChildren = [];
+    private static readonly List<Component> NoComponents = [];
+    private List<GameObject> _children = NoChildren;
+    private List<Component> _components = NoComponents;
     private string _tag = "Untagged";
     private bool _activeSelf = true;
 
@@ -80,6 +85,10 @@ public sealed class GameObject
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         }
         component.Bind(this);
+        if (ReferenceEquals(_components, NoComponents))
+        {
+            _components = [];
+        }
         _components.Add(component);
         World.OnComponentAdded(component);
     }
@@ -166,6 +175,10 @@ public sealed class GameObject
         }
         else
         {
+            if (ReferenceEquals(parent._children, NoChildren))
+            {
+                parent._children = [];
+            }
             parent._children.Add(this);
         }
         World.Triggers.MarkBodiesChanged();

@@ -7,14 +7,16 @@ namespace HoundRush.Engine.Paths;
 /// </summary>
 public sealed class EventHook
 {
-    private readonly List<Binding> _calls = [];
+    // A runner has a hook for every waypoint of its lane, and only a few of them have calls: the list is
+    // made with the first.
+    private List<Binding>? _calls;
 
-    public int CallCount => _calls.Count;
+    public int CallCount => _calls?.Count ?? 0;
 
     public EventHook AddListener(Action call)
     {
         ArgumentNullException.ThrowIfNull(call);
-        _calls.Add(new Binding(call, null, null));
+        (_calls ??= []).Add(new Binding(call, null, null));
         return this;
     }
 
@@ -23,17 +25,22 @@ public sealed class EventHook
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentException.ThrowIfNullOrEmpty(operation);
-        _calls.Add(new Binding(null, target, operation));
+        (_calls ??= []).Add(new Binding(null, target, operation));
         return this;
     }
 
-    public void RemoveAllListeners() => _calls.Clear();
+    public void RemoveAllListeners() => _calls?.Clear();
 
     public void Invoke()
     {
-        for (var i = 0; i < _calls.Count; i++)
+        var calls = _calls;
+        if (calls is null)
         {
-            var b = _calls[i];
+            return;
+        }
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var b = calls[i];
             if (b.Call is not null)
             {
                 b.Call();

@@ -281,11 +281,18 @@ public sealed partial class GamePlayScene
         var container = _world.CreateObject(name);
         for (var i = 0; i < points.Length; i++)
         {
-            var wp = _world.CreateObject("Waypoint " + i, container);
+            var wp = _world.CreateObject(WaypointName(i), container);
             wp.Transform.Position = points[i];
         }
         return container.AddComponent<PathManager>();
     }
+
+    // Every race lays out a few thousand waypoints with the same few hundred names: made once, they are
+    // not garbage again after every load. (A longer lane than the table names its far waypoints afresh.)
+    private static readonly string?[] WaypointNames = new string?[4096];
+
+    private static string WaypointName(int i) =>
+        i < WaypointNames.Length ? WaypointNames[i] ??= "Waypoint " + i : "Waypoint " + i;
 
     private static void PlaceOnPath(GameObject runner, PathManager path)
     {
