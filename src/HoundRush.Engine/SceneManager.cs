@@ -26,6 +26,12 @@ public sealed class SceneManager
     /// <summary>Number of scene loads completed since the world was made.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>
+    /// Called during a load once the old scene is gone and before the new one is built: the moment when
+    /// the fewest objects are alive.
+    /// </summary>
+    public Action? Unloaded { get; set; }
+
     public bool IsLoadPending => _pendingIndex >= 0;
 
     /// <summary>Adds a scene to the build list; the builder creates its objects into the world.</summary>

@@ -464,7 +464,7 @@ public sealed class World
         _objectCount--;
     }
 
-    internal void SwitchScene(int index, string name, Action<World> build)
+    private void TearDownActiveScene()
     {
         var old = ActiveSceneOrEmpty;
         var roots = old.Roots.ToArray();
@@ -483,7 +483,12 @@ public sealed class World
         Tweens.DropDestroyed();
         Compact(_updaters, late: false);
         Compact(_lateUpdaters, late: true);
+    }
 
+    internal void SwitchScene(int index, string name, Action<World> build)
+    {
+        TearDownActiveScene();
+        Scenes.Unloaded?.Invoke();
         var scene = new Scene(name, index);
         ActiveSceneOrEmpty = scene;
         ActivationSuspended = true;

@@ -17,7 +17,7 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
 {
     private volatile bool _stop;
 
-    public World World { get; } = world;
+    public World World { get; } = CollectingBetweenScenes(world);
 
     public Log Log { get; } = log;
 
@@ -59,8 +59,6 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
     // millisecond, and a look at the disk that often would cost more than the frames around it.
     private long _nextLockCheck;
 
-    private int _loadsCollected;
-
     /// <summary>
     /// The orderly end's writes: the progress, the options and the records reach the disk. Returns the
     /// progress keys the disk still refused (empty once all is saved).
@@ -78,11 +76,6 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
     public void Step()
     {
         World.Step();
-        if (World.Scenes.LoadCount != _loadsCollected)
-        {
-            _loadsCollected = World.Scenes.LoadCount;
-            CollectTheOldScene();
-        }
         // F11 reaches the game like every other key, so a script's "key F11" switches the window as a
         // person's does; the window follows the setting.
         if (World.Input.WasPressed(Key.F11))
@@ -99,13 +92,19 @@ internal sealed class Session(World world, Log log, DesktopPlatform platform, Pr
     }
 
     /// <summary>
-    /// A new scene has just replaced the old one: every object of the old scene is garbage now, most of
-    /// it already promoted to the oldest generation, where the collector would not look again for a
-    /// long time (a race makes too little garbage to trigger it). Left alone, the dead scenes pile up
-    /// race after race and the process keeps growing; collected here, at the load, where a frame's
-    /// time is not noticed, memory stays as it was after the first race. The heap is a few megabytes,
-    /// so this takes a few milliseconds.
+    /// The old scene has just been torn down and the new one is not built yet: every object of the old
+    /// scene is garbage now, most of it already promoted to the oldest generation, where the collector
+    /// would not look again for a long time (a race makes too little garbage to trigger it). Left alone,
+    /// the dead scenes pile up race after race and the process keeps growing; collected here, at the
+    /// load, where a frame's time is not noticed, memory stays as it was after the first race. Before
+    /// the build the collector has the fewest live objects to walk: a couple of milliseconds.
     /// </summary>
+    private static World CollectingBetweenScenes(World world)
+    {
+        world.Scenes.Unloaded = CollectTheOldScene;
+        return world;
+    }
+
     private static void CollectTheOldScene() =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
 

@@ -51,11 +51,14 @@ public class SceneLoadTests
             }
             journal.Add("requested");
         };
+        // Between the scenes (where the app collects the old one's garbage) nothing of either is alive.
+        host.World.Scenes.Unloaded = () => journal.Add($"unloaded, {host.World.ObjectCount} objects");
 
         host.Step();
 
         Assert.Equal(
-            ["old.Update", "requested", "old.LateUpdate", "old.OnDisable", "old.OnDestroy", "new.Awake", "new.OnEnable"],
+            ["old.Update", "requested", "old.LateUpdate", "old.OnDisable", "old.OnDestroy", "unloaded, 0 objects",
+                "new.Awake", "new.OnEnable"],
             journal.Lines);
         Assert.Equal("GamePlay", host.World.ActiveScene.Name);
         Assert.Equal(1, host.World.ActiveScene.BuildIndex);
