@@ -362,4 +362,82 @@ public class TriggerTests
         Assert.Equal(1, journal.CountOf(label + ".Exit:Player"));
         Assert.Equal(0, host.World.Triggers.ContactCount);
     }
+
+    /// <summary>
+    /// Two runners, one a unit and a half behind the other (clear of it), walk down a row of forty overlapping volumes and back;
+    /// thirty of the volumes are switched on while the runners stand inside others, so the ids (the
+    /// runners' own among the first dozen) run past what the pass first made room for. Each volume must
+    /// be met exactly when a runner's box reaches it and left when it is clear again, frame by frame, in
+    /// the order of the runners and then of the row, also on the way back, when every volume is met again
+    /// by runners that still touch others.
+    /// </summary>
+    [Fact]
+    public void A_long_row_of_volumes_switched_on_mid_contact_is_met_and_left_in_order_frame_by_frame()
+    {
+        const int Count = 40, OnAtStart = 10;
+        const float SwitchOnAt = 7f, End = 2 * Count + 4;
+        var journal = new Journal();
+        var runners = new GameObject[2];
+        var tags = new[] { "Player", "Second" };
+        var volumes = new BoxCollider[Count];
+        var host = Worlds.With(w =>
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                var v = w.CreateObject("Volume" + i);
+                v.Transform.Position = new Vector3(2 * i, 0, 0);
+                v.Add(new Probe { Journal = journal, Label = "v" + i });
+                volumes[i] = v.Add(new BoxCollider { Size = new Vector3(3, 1, 1), Enabled = i < OnAtStart });
+            }
+            for (var r = 0; r < 2; r++)
+            {
+                runners[r] = w.CreateObject("Dog" + r);
+                runners[r].Tag = tags[r];
+                runners[r].Transform.Position = new Vector3(-10, 0, 0);
+                runners[r].AddComponent<Rigidbody>();
+                runners[r].Add(new BoxCollider { Size = Vector3.One });
+            }
+        });
+        host.Step();
+
+        // Runner box [x - 0.5, x + 0.5], volume i [2i - 1.5, 2i + 1.5]: they touch while |x - 2i| <= 2.
+        var expected = new List<string>();
+        var inside = new bool[2, Count];
+        var on = OnAtStart;
+        for (var step = 0; step <= 2 * (End + 4) * 4; step++)
+        {
+            var along = step / 4f;
+            var x = along <= End + 4 ? along - 4 : 2 * (End + 4) - along - 4;
+            if (x == SwitchOnAt && on < Count)
+            {
+                for (var i = OnAtStart; i < Count; i++)
+                {
+                    volumes[i].Enabled = true;
+                }
+                on = Count;
+            }
+            for (var r = 0; r < 2; r++)
+            {
+                runners[r].Transform.Position = new Vector3(x - 1.5f * r, 0, 0);
+            }
+            host.Step();
+            for (var r = 0; r < 2; r++)
+            {
+                for (var i = 0; i < on; i++)
+                {
+                    var now = MathF.Abs(x - 1.5f * r - 2 * i) <= 2f;
+                    if (now != inside[r, i])
+                    {
+                        expected.Add($"v{i}.{(now ? "Enter" : "Exit")}:{tags[r]}");
+                        inside[r, i] = now;
+                    }
+                }
+            }
+        }
+
+        Assert.Equal(expected, journal.Of("v").Where(l => l.Contains(':')).ToList());
+        // Both ways down the row: every volume met and left twice by each runner.
+        Assert.Equal(2 * 2 * 2 * Count, expected.Count);
+        Assert.Equal(0, host.World.Triggers.ContactCount);
+    }
 }

@@ -28,6 +28,15 @@ public sealed class TriggerSystem
     private int[] _boundsShape = new int[16];
     private int _generation;
 
+    // The generation in which every registered volume's bound was last brought up to date: the inner loop
+    // then reads the flat array and passes over a pair whose bounds are apart without touching either volume.
+    private int _allBoundsGeneration = -1;
+
+    // Who touches whom, by id both ways round (the same pairs as the contact set): a pair is looked up
+    // by index every frame, while the set keeps the order in which contacts are ended when a volume goes.
+    private bool[] _touchGrid = new bool[16 * 16];
+    private int _gridSize = 16;
+
     internal TriggerSystem(World world) => _world = world;
 
     public int ColliderCount => _all.Count - _free.Count;
@@ -53,6 +62,10 @@ public sealed class TriggerSystem
             _all.Add(c);
         }
         c.TriggerId = id;
+        if (id >= _gridSize)
+        {
+            GrowGrid(id);
+        }
         c.IsDynamic = HasBody(c.GameObject);
         Forget(id);
         _dynamicDirty = true;
@@ -192,8 +205,31 @@ public sealed class TriggerSystem
             {
                 continue;
             }
+            // What the inner loop reads of the moving side, taken again whenever a handler has run (every
+            // enter or leave starts a new generation): it may have moved or switched it off and on.
+            var seen = _generation - 1;
+            var row = 0;
+            Vector3 aMin = default, aMax = default;
             for (var j = 0; j < _all.Count; j++)
             {
+                if (seen != _generation)
+                {
+                    if (_allBoundsGeneration != _generation)
+                    {
+                        RefreshAllBounds();
+                    }
+                    row = a.TriggerId * _gridSize;
+                    (aMin, aMax) = _bounds[a.TriggerId];
+                    seen = _generation;
+                }
+                // Apart bounds mean no overlap, and a pair that does not touch now needs nothing: most pairs
+                // end here, without a look at the other volume. The checks below would give the same nothing.
+                ref var bb = ref _bounds[j];
+                if ((aMin.X > bb.Max.X || aMax.X < bb.Min.X || aMin.Y > bb.Max.Y || aMax.Y < bb.Min.Y
+                    || aMin.Z > bb.Max.Z || aMax.Z < bb.Min.Z) && !_touchGrid[row + j])
+                {
+                    continue;
+                }
                 var b = _all[j];
                 if (b is null || b == a || b.TriggerId < 0 || b.GameObject == a.GameObject || (!a.IsTrigger && !b.IsTrigger))
                 {
@@ -207,10 +243,11 @@ public sealed class TriggerSystem
                 var key = Key(a.TriggerId, b.TriggerId);
                 var overlap = Overlap(a, b);
                 // Most pairs have never touched: a volume with no contacts needs no look in the set.
-                var was = a.Contacts > 0 && b.Contacts > 0 && _touching.Contains(key);
+                var was = a.Contacts > 0 && b.Contacts > 0 && _touchGrid[row + j];
                 if (overlap && !was)
                 {
                     _touching.Add(key);
+                    SetTouching(a.TriggerId, b.TriggerId, true);
                     a.Contacts++;
                     b.Contacts++;
                     Notify(a, b, enter: true);
@@ -226,6 +263,43 @@ public sealed class TriggerSystem
                 }
             }
         }
+    }
+
+    /// <summary>Brings the bound of every registered volume up to date for this generation.</summary>
+    private void RefreshAllBounds()
+    {
+        // A slot of its own for every id in use, worked out or not, so that the inner loop reads any of them.
+        if (_all.Count > _bounds.Length)
+        {
+            Grow(_all.Count - 1);
+        }
+        for (var i = 0; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            if (c is not null && c.TriggerId == i)
+            {
+                Bounds(c);
+            }
+        }
+        _allBoundsGeneration = _generation;
+    }
+
+    private void SetTouching(int a, int b, bool touching)
+    {
+        _touchGrid[a * _gridSize + b] = touching;
+        _touchGrid[b * _gridSize + a] = touching;
+    }
+
+    private void GrowGrid(int id)
+    {
+        var size = Math.Max(id + 1, _gridSize * 2);
+        var grid = new bool[size * size];
+        for (var r = 0; r < _gridSize; r++)
+        {
+            Array.Copy(_touchGrid, r * _gridSize, grid, r * size, _gridSize);
+        }
+        _touchGrid = grid;
+        _gridSize = size;
     }
 
     /// <summary>Whether two registered volumes overlap: the same answer as <see cref="Collider.Overlaps"/>, cheaper.</summary>
@@ -293,6 +367,7 @@ public sealed class TriggerSystem
         {
             return false;
         }
+        SetTouching((int)(key >> 32), (int)(key & 0xffffffff), false);
         if (a is not null)
         {
             a.Contacts--;
