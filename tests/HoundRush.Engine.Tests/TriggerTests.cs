@@ -287,6 +287,7 @@ public class TriggerTests
     [InlineData("box grown")]
     [InlineData("sphere grown")]
     [InlineData("put under a moved parent")]
+    [InlineData("its parent put under a moved object")]
     [InlineData("its id taken by a volume that is there")]
     public void A_still_volume_that_is_moved_or_resized_after_frames_of_standing_still_is_met_where_it_is_now(string how)
     {
@@ -345,6 +346,9 @@ public class TriggerTests
                     break;
                 case "put under a moved parent":
                     zone.SetParent(on ? elsewhere : parent);
+                    break;
+                case "its parent put under a moved object":
+                    parent.SetParent(on ? elsewhere : grandparent);
                     break;
                 case "its id taken by a volume that is there":
                     // The far volume lets its id go and the one beside the runner takes it.
@@ -439,5 +443,64 @@ public class TriggerTests
         // Both ways down the row: every volume met and left twice by each runner.
         Assert.Equal(2 * 2 * 2 * Count, expected.Count);
         Assert.Equal(0, host.World.Triggers.ContactCount);
+    }
+
+    /// <summary>Changes a still volume when something enters its own volume.</summary>
+    private sealed class Shifter : Component
+    {
+        public Action Change = () => { };
+
+        protected internal override void OnTriggerEnter(Collider other) => Change();
+    }
+
+    /// <summary>
+    /// A runner steps on a pad whose handler changes a still volume that has stood still for frames, so
+    /// that it now covers a second runner: the second runner, looked at later in the same pass, meets it
+    /// there and then.
+    /// </summary>
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("grown")]
+    [InlineData("its parent moved")]
+    public void A_still_volume_changed_by_a_handler_is_met_in_the_same_frame_by_a_runner_looked_at_later(string how)
+    {
+        var journal = new Journal();
+        GameObject first = null!, rail = null!, zone = null!;
+        var host = Worlds.With(w =>
+        {
+            first = w.CreateObject("Dog");
+            first.Tag = "Player";
+            first.Transform.Position = FarAway;
+            first.AddComponent<Rigidbody>();
+            first.Add(new BoxCollider());
+            var second = w.CreateObject("Rival");
+            second.Tag = "Second";
+            second.Transform.Position = new Vector3(20, 0, 0);
+            second.AddComponent<Rigidbody>();
+            second.Add(new BoxCollider());
+            rail = w.CreateObject("Rail");
+            zone = w.CreateObject("Zone", rail);
+            zone.Transform.LocalPosition = new Vector3(24, 0, 0);
+            zone.Add(new Probe { Journal = journal, Label = "zone" });
+            var box = zone.Add(new BoxCollider { Size = new Vector3(2) });
+            var pad = w.CreateObject("Pad");
+            pad.Add(new BoxCollider { Size = new Vector3(2) });
+            pad.Add(new Shifter
+            {
+                Change = how switch
+                {
+                    "moved" => () => zone.Transform.LocalPosition = new Vector3(20, 0, 0),
+                    "grown" => () => box.Size = new Vector3(8),
+                    _ => () => rail.Transform.Position = new Vector3(-4, 0, 0),
+                },
+            });
+        });
+        host.Step(3);
+        Assert.DoesNotContain(journal.Lines, l => l.Contains(':'));
+
+        first.Transform.Position = Vector3.Zero;
+        host.Step();
+
+        Assert.Equal(["zone.Enter:Second"], journal.Of("zone").Where(l => l.Contains(':')).ToList());
     }
 }

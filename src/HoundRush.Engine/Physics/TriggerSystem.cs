@@ -32,6 +32,15 @@ public sealed class TriggerSystem
     // then reads the flat array and passes over a pair whose bounds are apart without touching either volume.
     private int _allBoundsGeneration = -1;
 
+    // The still volumes' bounds are checked against their transforms only after something they depend on
+    // has changed: a volume came, went or started or stopped moving, a volume's shape changed, or one of
+    // the transforms on a still volume's chain (each marked as watched) moved or changed parent. In
+    // between, a still volume's kept bound is the one its chain gives. A frame of runners moving past
+    // still checkpoints and pads thus walks none of the still volumes' chains.
+    private bool _stillDirty = true;
+    private bool[] _still = new bool[16];
+    private readonly List<Transform> _watched = [];
+
     // Who touches whom, by id both ways round (the same pairs as the contact set): a pair is looked up
     // by index every frame, while the set keeps the order in which contacts are ended when a volume goes.
     private bool[] _touchGrid = new bool[16 * 16];
@@ -69,6 +78,7 @@ public sealed class TriggerSystem
         c.IsDynamic = HasBody(c.GameObject);
         Forget(id);
         _dynamicDirty = true;
+        _stillDirty = true;
     }
 
     internal void Unregister(Collider c)
@@ -82,6 +92,7 @@ public sealed class TriggerSystem
         // its slot while its leaves are reported, so that inner calls still see it as the other side.
         c.TriggerId = -1;
         _dynamicDirty = true;
+        _stillDirty = true;
 
         // Everything still touching it gets its leave now. A leave handler may switch off another volume,
         // which comes back here: each call works on its own stretch of the scratch list, and a contact
@@ -136,6 +147,7 @@ public sealed class TriggerSystem
             {
                 c.IsDynamic = moving;
                 _dynamicDirty = true;
+                _stillDirty = true;
             }
         }
         if (!lost)
@@ -205,12 +217,16 @@ public sealed class TriggerSystem
             {
                 continue;
             }
-            // What the inner loop reads of the moving side, taken again whenever a handler has run (every
-            // enter or leave starts a new generation): it may have moved or switched it off and on.
+            // What the inner loop reads, taken again whenever a handler has run (every enter or leave starts
+            // a new generation): it may have moved anything, switched the moving side off and on, or added
+            // volumes. Between handlers none of it changes, so it is held in locals.
             var seen = _generation - 1;
+            var n = 0;
             var row = 0;
-            Vector3 aMin = default, aMax = default;
-            for (var j = 0; j < _all.Count; j++)
+            var bounds = _bounds;
+            var grid = _touchGrid;
+            float minX = 0, minY = 0, minZ = 0, maxX = 0, maxY = 0, maxZ = 0;
+            for (var j = 0; ; j++)
             {
                 if (seen != _generation)
                 {
@@ -218,15 +234,23 @@ public sealed class TriggerSystem
                     {
                         RefreshAllBounds();
                     }
+                    n = _all.Count;
+                    bounds = _bounds;
+                    grid = _touchGrid;
                     row = a.TriggerId * _gridSize;
-                    (aMin, aMax) = _bounds[a.TriggerId];
+                    var (aMin, aMax) = bounds[a.TriggerId];
+                    (minX, minY, minZ, maxX, maxY, maxZ) = (aMin.X, aMin.Y, aMin.Z, aMax.X, aMax.Y, aMax.Z);
                     seen = _generation;
+                }
+                if (j >= n)
+                {
+                    break;
                 }
                 // Apart bounds mean no overlap, and a pair that does not touch now needs nothing: most pairs
                 // end here, without a look at the other volume. The checks below would give the same nothing.
-                ref var bb = ref _bounds[j];
-                if ((aMin.X > bb.Max.X || aMax.X < bb.Min.X || aMin.Y > bb.Max.Y || aMax.Y < bb.Min.Y
-                    || aMin.Z > bb.Max.Z || aMax.Z < bb.Min.Z) && !_touchGrid[row + j])
+                ref var bb = ref bounds[j];
+                if ((minX > bb.Max.X || maxX < bb.Min.X || minY > bb.Max.Y || maxY < bb.Min.Y
+                    || minZ > bb.Max.Z || maxZ < bb.Min.Z) && !grid[row + j])
                 {
                     continue;
                 }
@@ -243,7 +267,7 @@ public sealed class TriggerSystem
                 var key = Key(a.TriggerId, b.TriggerId);
                 var overlap = Overlap(a, b);
                 // Most pairs have never touched: a volume with no contacts needs no look in the set.
-                var was = a.Contacts > 0 && b.Contacts > 0 && _touchGrid[row + j];
+                var was = a.Contacts > 0 && b.Contacts > 0 && grid[row + j];
                 if (overlap && !was)
                 {
                     _touching.Add(key);
@@ -273,8 +297,18 @@ public sealed class TriggerSystem
         {
             Grow(_all.Count - 1);
         }
+        if (_stillDirty)
+        {
+            RefreshStillBounds();
+        }
         for (var i = 0; i < _all.Count; i++)
         {
+            if (_still[i])
+            {
+                // Nothing it depends on has changed since it was last checked: its bound holds.
+                _boundsGeneration[i] = _generation;
+                continue;
+            }
             var c = _all[i];
             if (c is not null && c.TriggerId == i)
             {
@@ -283,6 +317,38 @@ public sealed class TriggerSystem
         }
         _allBoundsGeneration = _generation;
     }
+
+    /// <summary>Checks every still volume's bound and watches the transforms on its chain again.</summary>
+    private void RefreshStillBounds()
+    {
+        for (var i = 0; i < _watched.Count; i++)
+        {
+            _watched[i].WatchedByTriggers = false;
+        }
+        _watched.Clear();
+        for (var i = 0; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            _still[i] = c is not null && c.TriggerId == i && !c.IsDynamic;
+            if (!_still[i])
+            {
+                continue;
+            }
+            Bounds(c!);
+            for (var o = c!.GameObject; o is not null; o = o.Parent)
+            {
+                if (!o.Transform.WatchedByTriggers)
+                {
+                    o.Transform.WatchedByTriggers = true;
+                    _watched.Add(o.Transform);
+                }
+            }
+        }
+        _stillDirty = false;
+    }
+
+    /// <summary>A transform on a still volume's chain moved, or a registered volume changed shape.</summary>
+    internal void MarkStillChanged() => _stillDirty = true;
 
     private void SetTouching(int a, int b, bool touching)
     {
@@ -344,6 +410,7 @@ public sealed class TriggerSystem
         Array.Resize(ref _boundsGeneration, size);
         Array.Resize(ref _boundsMoves, size);
         Array.Resize(ref _boundsShape, size);
+        Array.Resize(ref _still, size);
         for (var i = old; i < size; i++)
         {
             Forget(i);
