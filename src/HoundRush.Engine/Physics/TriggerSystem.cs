@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HoundRush.Engine;
 
@@ -225,7 +226,7 @@ public sealed class TriggerSystem
             var row = 0;
             var bounds = _bounds;
             var grid = _touchGrid;
-            float minX = 0, minY = 0, minZ = 0, maxX = 0, maxY = 0, maxZ = 0;
+            Vector3 aMin = default, aMax = default;
             for (var j = 0; ; j++)
             {
                 if (seen != _generation)
@@ -238,21 +239,13 @@ public sealed class TriggerSystem
                     bounds = _bounds;
                     grid = _touchGrid;
                     row = a.TriggerId * _gridSize;
-                    var (aMin, aMax) = bounds[a.TriggerId];
-                    (minX, minY, minZ, maxX, maxY, maxZ) = (aMin.X, aMin.Y, aMin.Z, aMax.X, aMax.Y, aMax.Z);
+                    (aMin, aMax) = bounds[a.TriggerId];
                     seen = _generation;
                 }
+                j = NextToLookAt(bounds.AsSpan(0, n), grid.AsSpan(row, n), j, aMin, aMax);
                 if (j >= n)
                 {
                     break;
-                }
-                // Apart bounds mean no overlap, and a pair that does not touch now needs nothing: most pairs
-                // end here, without a look at the other volume. The checks below would give the same nothing.
-                ref var bb = ref bounds[j];
-                if ((minX > bb.Max.X || maxX < bb.Min.X || minY > bb.Max.Y || maxY < bb.Min.Y
-                    || minZ > bb.Max.Z || maxZ < bb.Min.Z) && !grid[row + j])
-                {
-                    continue;
                 }
                 var b = _all[j];
                 if (b is null || b == a || b.TriggerId < 0 || b.GameObject == a.GameObject || (!a.IsTrigger && !b.IsTrigger))
@@ -287,6 +280,28 @@ public sealed class TriggerSystem
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The first slot from <paramref name="from"/> on whose pair with the moving side needs a look: its
+    /// bounds meet the moving side's, or the two touch now. Apart bounds mean no overlap, and a pair that
+    /// does not touch needs nothing then; most pairs end here. A loop of its own, so that the moving
+    /// side's bounds stay in registers rather than being saved around the calls the full look makes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int NextToLookAt(ReadOnlySpan<(Vector3 Min, Vector3 Max)> bounds, ReadOnlySpan<bool> touching, int from, Vector3 aMin, Vector3 aMax)
+    {
+        var j = from;
+        for (; j < bounds.Length; j++)
+        {
+            ref readonly var bb = ref bounds[j];
+            if (!(aMin.X > bb.Max.X || aMax.X < bb.Min.X || aMin.Y > bb.Max.Y || aMax.Y < bb.Min.Y
+                || aMin.Z > bb.Max.Z || aMax.Z < bb.Min.Z) || touching[j])
+            {
+                break;
+            }
+        }
+        return j;
     }
 
     /// <summary>Brings the bound of every registered volume up to date for this generation.</summary>
