@@ -5,7 +5,8 @@ namespace HoundRush.Engine;
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent.
 /// World values are derived on demand; nothing is cached, so a moved parent is seen at once. What keeps a
-/// value worked out from world values (a volume's bounds) asks <see cref="UnmovedSince"/> whether it still holds.
+/// value worked out from world values (a volume's bounds) asks <see cref="UnmovedSince"/> whether it still holds,
+/// or, for the still volumes' bounds, is told by a watched transform when it moves.
 /// </summary>
 public sealed class Transform
 {
@@ -52,8 +53,18 @@ public sealed class Transform
     /// <summary>When this transform last changed or changed parent, on its world's count of such changes.</summary>
     internal long MovedAt { get; private set; }
 
+    /// <summary>Set while the trigger pass keeps a still volume's bounds worked out through this transform.</summary>
+    internal bool WatchedByTriggers { get; set; }
+
     /// <summary>Its own values or its parent changed: everything worked out from its world values is stale.</summary>
-    internal void Moved() => MovedAt = ++GameObject.World.TransformMoves;
+    internal void Moved()
+    {
+        MovedAt = ++GameObject.World.TransformMoves;
+        if (WatchedByTriggers)
+        {
+            GameObject.World.Triggers.MarkStillChanged();
+        }
+    }
 
     /// <summary>
     /// True when neither this transform nor any of its ancestors has changed since the world's count of

@@ -287,6 +287,7 @@ public class TriggerTests
     [InlineData("box grown")]
     [InlineData("sphere grown")]
     [InlineData("put under a moved parent")]
+    [InlineData("its parent put under a moved object")]
     [InlineData("its id taken by a volume that is there")]
     public void A_still_volume_that_is_moved_or_resized_after_frames_of_standing_still_is_met_where_it_is_now(string how)
     {
@@ -346,6 +347,9 @@ public class TriggerTests
                 case "put under a moved parent":
                     zone.SetParent(on ? elsewhere : parent);
                     break;
+                case "its parent put under a moved object":
+                    parent.SetParent(on ? elsewhere : grandparent);
+                    break;
                 case "its id taken by a volume that is there":
                     // The far volume lets its id go and the one beside the runner takes it.
                     shape.Enabled = !on;
@@ -361,5 +365,142 @@ public class TriggerTests
         Change(on: false);
         Assert.Equal(1, journal.CountOf(label + ".Exit:Player"));
         Assert.Equal(0, host.World.Triggers.ContactCount);
+    }
+
+    /// <summary>
+    /// Two runners, one a unit and a half behind the other (clear of it), walk down a row of forty overlapping volumes and back;
+    /// thirty of the volumes are switched on while the runners stand inside others, so the ids (the
+    /// runners' own among the first dozen) run past what the pass first made room for. Each volume must
+    /// be met exactly when a runner's box reaches it and left when it is clear again, frame by frame, in
+    /// the order of the runners and then of the row, also on the way back, when every volume is met again
+    /// by runners that still touch others.
+    /// </summary>
+    [Fact]
+    public void A_long_row_of_volumes_switched_on_mid_contact_is_met_and_left_in_order_frame_by_frame()
+    {
+        const int Count = 40, OnAtStart = 10;
+        const float SwitchOnAt = 7f, End = 2 * Count + 4;
+        var journal = new Journal();
+        var runners = new GameObject[2];
+        var tags = new[] { "Player", "Second" };
+        var volumes = new BoxCollider[Count];
+        var host = Worlds.With(w =>
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                var v = w.CreateObject("Volume" + i);
+                v.Transform.Position = new Vector3(2 * i, 0, 0);
+                v.Add(new Probe { Journal = journal, Label = "v" + i });
+                volumes[i] = v.Add(new BoxCollider { Size = new Vector3(3, 1, 1), Enabled = i < OnAtStart });
+            }
+            for (var r = 0; r < 2; r++)
+            {
+                runners[r] = w.CreateObject("Dog" + r);
+                runners[r].Tag = tags[r];
+                runners[r].Transform.Position = new Vector3(-10, 0, 0);
+                runners[r].AddComponent<Rigidbody>();
+                runners[r].Add(new BoxCollider { Size = Vector3.One });
+            }
+        });
+        host.Step();
+
+        // Runner box [x - 0.5, x + 0.5], volume i [2i - 1.5, 2i + 1.5]: they touch while |x - 2i| <= 2.
+        var expected = new List<string>();
+        var inside = new bool[2, Count];
+        var on = OnAtStart;
+        for (var step = 0; step <= 2 * (End + 4) * 4; step++)
+        {
+            var along = step / 4f;
+            var x = along <= End + 4 ? along - 4 : 2 * (End + 4) - along - 4;
+            if (x == SwitchOnAt && on < Count)
+            {
+                for (var i = OnAtStart; i < Count; i++)
+                {
+                    volumes[i].Enabled = true;
+                }
+                on = Count;
+            }
+            for (var r = 0; r < 2; r++)
+            {
+                runners[r].Transform.Position = new Vector3(x - 1.5f * r, 0, 0);
+            }
+            host.Step();
+            for (var r = 0; r < 2; r++)
+            {
+                for (var i = 0; i < on; i++)
+                {
+                    var now = MathF.Abs(x - 1.5f * r - 2 * i) <= 2f;
+                    if (now != inside[r, i])
+                    {
+                        expected.Add($"v{i}.{(now ? "Enter" : "Exit")}:{tags[r]}");
+                        inside[r, i] = now;
+                    }
+                }
+            }
+        }
+
+        Assert.Equal(expected, journal.Of("v").Where(l => l.Contains(':')).ToList());
+        // Both ways down the row: every volume met and left twice by each runner.
+        Assert.Equal(2 * 2 * 2 * Count, expected.Count);
+        Assert.Equal(0, host.World.Triggers.ContactCount);
+    }
+
+    /// <summary>Changes a still volume when something enters its own volume.</summary>
+    private sealed class Shifter : Component
+    {
+        public Action Change = () => { };
+
+        protected internal override void OnTriggerEnter(Collider other) => Change();
+    }
+
+    /// <summary>
+    /// A runner steps on a pad whose handler changes a still volume that has stood still for frames, so
+    /// that it now covers a second runner: the second runner, looked at later in the same pass, meets it
+    /// there and then.
+    /// </summary>
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("grown")]
+    [InlineData("its parent moved")]
+    public void A_still_volume_changed_by_a_handler_is_met_in_the_same_frame_by_a_runner_looked_at_later(string how)
+    {
+        var journal = new Journal();
+        GameObject first = null!, rail = null!, zone = null!;
+        var host = Worlds.With(w =>
+        {
+            first = w.CreateObject("Dog");
+            first.Tag = "Player";
+            first.Transform.Position = FarAway;
+            first.AddComponent<Rigidbody>();
+            first.Add(new BoxCollider());
+            var second = w.CreateObject("Rival");
+            second.Tag = "Second";
+            second.Transform.Position = new Vector3(20, 0, 0);
+            second.AddComponent<Rigidbody>();
+            second.Add(new BoxCollider());
+            rail = w.CreateObject("Rail");
+            zone = w.CreateObject("Zone", rail);
+            zone.Transform.LocalPosition = new Vector3(24, 0, 0);
+            zone.Add(new Probe { Journal = journal, Label = "zone" });
+            var box = zone.Add(new BoxCollider { Size = new Vector3(2) });
+            var pad = w.CreateObject("Pad");
+            pad.Add(new BoxCollider { Size = new Vector3(2) });
+            pad.Add(new Shifter
+            {
+                Change = how switch
+                {
+                    "moved" => () => zone.Transform.LocalPosition = new Vector3(20, 0, 0),
+                    "grown" => () => box.Size = new Vector3(8),
+                    _ => () => rail.Transform.Position = new Vector3(-4, 0, 0),
+                },
+            });
+        });
+        host.Step(3);
+        Assert.DoesNotContain(journal.Lines, l => l.Contains(':'));
+
+        first.Transform.Position = Vector3.Zero;
+        host.Step();
+
+        Assert.Equal(["zone.Enter:Second"], journal.Of("zone").Where(l => l.Contains(':')).ToList());
     }
 }

@@ -20,12 +20,22 @@ public abstract class Collider : Component
         set
         {
             _center = value;
-            ShapeVersion++;
+            ShapeChanged();
         }
     }
 
     /// <summary>Counts the changes to the volume's own shape (centre, size, radius): its bounds are stale after one.</summary>
     internal int ShapeVersion { get; set; }
+
+    /// <summary>Its bounds are stale: a registered volume tells the trigger pass, which keeps still ones.</summary>
+    private protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        if (TriggerId >= 0)
+        {
+            World.Triggers.MarkStillChanged();
+        }
+    }
 
     internal int TriggerId { get; set; } = -1;
 
@@ -55,7 +65,7 @@ public sealed class BoxCollider : Collider
         set
         {
             _size = value;
-            ShapeVersion++;
+            ShapeChanged();
         }
     }
 
@@ -108,7 +118,7 @@ public sealed class SphereCollider : Collider
         set
         {
             _radius = value;
-            ShapeVersion++;
+            ShapeChanged();
         }
     }
 

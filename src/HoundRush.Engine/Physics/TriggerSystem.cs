@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HoundRush.Engine;
 
@@ -28,6 +29,24 @@ public sealed class TriggerSystem
     private int[] _boundsShape = new int[16];
     private int _generation;
 
+    // The generation in which every registered volume's bound was last brought up to date: the inner loop
+    // then reads the flat array and passes over a pair whose bounds are apart without touching either volume.
+    private int _allBoundsGeneration = -1;
+
+    // The still volumes' bounds are checked against their transforms only after something they depend on
+    // has changed: a volume came, went or started or stopped moving, a volume's shape changed, or one of
+    // the transforms on a still volume's chain (each marked as watched) moved or changed parent. In
+    // between, a still volume's kept bound is the one its chain gives. A frame of runners moving past
+    // still checkpoints and pads thus walks none of the still volumes' chains.
+    private bool _stillDirty = true;
+    private bool[] _still = new bool[16];
+    private readonly List<Transform> _watched = [];
+
+    // Who touches whom, by id both ways round (the same pairs as the contact set): a pair is looked up
+    // by index every frame, while the set keeps the order in which contacts are ended when a volume goes.
+    private bool[] _touchGrid = new bool[16 * 16];
+    private int _gridSize = 16;
+
     internal TriggerSystem(World world) => _world = world;
 
     public int ColliderCount => _all.Count - _free.Count;
@@ -53,9 +72,14 @@ public sealed class TriggerSystem
             _all.Add(c);
         }
         c.TriggerId = id;
+        if (id >= _gridSize)
+        {
+            GrowGrid(id);
+        }
         c.IsDynamic = HasBody(c.GameObject);
         Forget(id);
         _dynamicDirty = true;
+        _stillDirty = true;
     }
 
     internal void Unregister(Collider c)
@@ -69,6 +93,7 @@ public sealed class TriggerSystem
         // its slot while its leaves are reported, so that inner calls still see it as the other side.
         c.TriggerId = -1;
         _dynamicDirty = true;
+        _stillDirty = true;
 
         // Everything still touching it gets its leave now. A leave handler may switch off another volume,
         // which comes back here: each call works on its own stretch of the scratch list, and a contact
@@ -123,6 +148,7 @@ public sealed class TriggerSystem
             {
                 c.IsDynamic = moving;
                 _dynamicDirty = true;
+                _stillDirty = true;
             }
         }
         if (!lost)
@@ -192,8 +218,35 @@ public sealed class TriggerSystem
             {
                 continue;
             }
-            for (var j = 0; j < _all.Count; j++)
+            // What the inner loop reads, taken again whenever a handler has run (every enter or leave starts
+            // a new generation): it may have moved anything, switched the moving side off and on, or added
+            // volumes. Between handlers none of it changes, so it is held in locals.
+            var seen = _generation - 1;
+            var n = 0;
+            var row = 0;
+            var bounds = _bounds;
+            var grid = _touchGrid;
+            Vector3 aMin = default, aMax = default;
+            for (var j = 0; ; j++)
             {
+                if (seen != _generation)
+                {
+                    if (_allBoundsGeneration != _generation)
+                    {
+                        RefreshAllBounds();
+                    }
+                    n = _all.Count;
+                    bounds = _bounds;
+                    grid = _touchGrid;
+                    row = a.TriggerId * _gridSize;
+                    (aMin, aMax) = bounds[a.TriggerId];
+                    seen = _generation;
+                }
+                j = NextToLookAt(bounds.AsSpan(0, n), grid.AsSpan(row, n), j, aMin, aMax);
+                if (j >= n)
+                {
+                    break;
+                }
                 var b = _all[j];
                 if (b is null || b == a || b.TriggerId < 0 || b.GameObject == a.GameObject || (!a.IsTrigger && !b.IsTrigger))
                 {
@@ -207,10 +260,11 @@ public sealed class TriggerSystem
                 var key = Key(a.TriggerId, b.TriggerId);
                 var overlap = Overlap(a, b);
                 // Most pairs have never touched: a volume with no contacts needs no look in the set.
-                var was = a.Contacts > 0 && b.Contacts > 0 && _touching.Contains(key);
+                var was = a.Contacts > 0 && b.Contacts > 0 && grid[row + j];
                 if (overlap && !was)
                 {
                     _touching.Add(key);
+                    SetTouching(a.TriggerId, b.TriggerId, true);
                     a.Contacts++;
                     b.Contacts++;
                     Notify(a, b, enter: true);
@@ -226,6 +280,107 @@ public sealed class TriggerSystem
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The first slot from <paramref name="from"/> on whose pair with the moving side needs a look: its
+    /// bounds meet the moving side's, or the two touch now. Apart bounds mean no overlap, and a pair that
+    /// does not touch needs nothing then; most pairs end here. A loop of its own, so that the moving
+    /// side's bounds stay in registers rather than being saved around the calls the full look makes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int NextToLookAt(ReadOnlySpan<(Vector3 Min, Vector3 Max)> bounds, ReadOnlySpan<bool> touching, int from, Vector3 aMin, Vector3 aMax)
+    {
+        var j = from;
+        for (; j < bounds.Length; j++)
+        {
+            ref readonly var bb = ref bounds[j];
+            if (!(aMin.X > bb.Max.X || aMax.X < bb.Min.X || aMin.Y > bb.Max.Y || aMax.Y < bb.Min.Y
+                || aMin.Z > bb.Max.Z || aMax.Z < bb.Min.Z) || touching[j])
+            {
+                break;
+            }
+        }
+        return j;
+    }
+
+    /// <summary>Brings the bound of every registered volume up to date for this generation.</summary>
+    private void RefreshAllBounds()
+    {
+        // A slot of its own for every id in use, worked out or not, so that the inner loop reads any of them.
+        if (_all.Count > _bounds.Length)
+        {
+            Grow(_all.Count - 1);
+        }
+        if (_stillDirty)
+        {
+            RefreshStillBounds();
+        }
+        for (var i = 0; i < _all.Count; i++)
+        {
+            if (_still[i])
+            {
+                // Nothing it depends on has changed since it was last checked: its bound holds.
+                _boundsGeneration[i] = _generation;
+                continue;
+            }
+            var c = _all[i];
+            if (c is not null && c.TriggerId == i)
+            {
+                Bounds(c);
+            }
+        }
+        _allBoundsGeneration = _generation;
+    }
+
+    /// <summary>Checks every still volume's bound and watches the transforms on its chain again.</summary>
+    private void RefreshStillBounds()
+    {
+        for (var i = 0; i < _watched.Count; i++)
+        {
+            _watched[i].WatchedByTriggers = false;
+        }
+        _watched.Clear();
+        for (var i = 0; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            _still[i] = c is not null && c.TriggerId == i && !c.IsDynamic;
+            if (!_still[i])
+            {
+                continue;
+            }
+            Bounds(c!);
+            for (var o = c!.GameObject; o is not null; o = o.Parent)
+            {
+                if (!o.Transform.WatchedByTriggers)
+                {
+                    o.Transform.WatchedByTriggers = true;
+                    _watched.Add(o.Transform);
+                }
+            }
+        }
+        _stillDirty = false;
+    }
+
+    /// <summary>A transform on a still volume's chain moved, or a registered volume changed shape.</summary>
+    internal void MarkStillChanged() => _stillDirty = true;
+
+    private void SetTouching(int a, int b, bool touching)
+    {
+        _touchGrid[a * _gridSize + b] = touching;
+        _touchGrid[b * _gridSize + a] = touching;
+    }
+
+    private void GrowGrid(int id)
+    {
+        var size = Math.Max(id + 1, _gridSize * 2);
+        var grid = new bool[size * size];
+        for (var r = 0; r < _gridSize; r++)
+        {
+            Array.Copy(_touchGrid, r * _gridSize, grid, r * size, _gridSize);
+        }
+        _touchGrid = grid;
+        _gridSize = size;
     }
 
     /// <summary>Whether two registered volumes overlap: the same answer as <see cref="Collider.Overlaps"/>, cheaper.</summary>
@@ -270,6 +425,7 @@ public sealed class TriggerSystem
         Array.Resize(ref _boundsGeneration, size);
         Array.Resize(ref _boundsMoves, size);
         Array.Resize(ref _boundsShape, size);
+        Array.Resize(ref _still, size);
         for (var i = old; i < size; i++)
         {
             Forget(i);
@@ -293,6 +449,7 @@ public sealed class TriggerSystem
         {
             return false;
         }
+        SetTouching((int)(key >> 32), (int)(key & 0xffffffff), false);
         if (a is not null)
         {
             a.Contacts--;
