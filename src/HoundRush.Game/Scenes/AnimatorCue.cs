@@ -14,6 +14,10 @@ public sealed class AnimatorCue : Component
     private bool _wasOn;
     private float _onFor;
 
+    // The target's UI element, found once per target rather than every frame of the fade.
+    private GameObject? _elementOf;
+    private UIElement? _element;
+
     public Animator Animator { get; set; } = null!;
 
     public string Parameter { get; set; } = string.Empty;
@@ -69,7 +73,7 @@ public sealed class AnimatorCue : Component
 
         // The HUD keeps animating while the race is frozen, so the cue runs on unscaled time.
         _onFor += Time.UnscaledDeltaTime;
-        if (Target is not null && FadeIn > 0f && Target.GetComponent<UIElement>() is { } element)
+        if (Target is not null && FadeIn > 0f && ElementOf(Target) is { } element)
         {
             element.Opacity = Math.Clamp(_onFor / FadeIn, 0f, 1f);
         }
@@ -77,5 +81,15 @@ public sealed class AnimatorCue : Component
         {
             Animator.SetBool(Parameter, false);
         }
+    }
+
+    private UIElement? ElementOf(GameObject target)
+    {
+        if (!ReferenceEquals(target, _elementOf) || _element is null || _element.IsDestroyed)
+        {
+            _elementOf = target;
+            _element = target.GetComponent<UIElement>();
+        }
+        return _element;
     }
 }
