@@ -40,9 +40,31 @@ public sealed class AnimatorCue : Component
     /// <summary>Seconds of the fade-in of a UI target.</summary>
     public float FadeIn { get; set; } = 0.25f;
 
-    private bool IsOn => IntegerValue is { } v
-        ? Animator.GetInteger(Parameter) == v
-        : Animator.GetBool(Parameter);
+    // The condition as last read, and what it was read from: the animator counts its changes, so while
+    // nothing was set (most frames) the parameter need not be looked up by name again.
+    private Animator? _readFrom;
+    private int _readAtVersion;
+    private string? _readParameter;
+    private int? _readValue;
+    private bool _readOn;
+
+    private bool IsOn
+    {
+        get
+        {
+            var animator = Animator;
+            if (!ReferenceEquals(animator, _readFrom) || animator.Version != _readAtVersion
+                || !ReferenceEquals(Parameter, _readParameter) || IntegerValue != _readValue)
+            {
+                _readFrom = animator;
+                _readAtVersion = animator.Version;
+                _readParameter = Parameter;
+                _readValue = IntegerValue;
+                _readOn = IntegerValue is { } v ? animator.GetInteger(Parameter) == v : animator.GetBool(Parameter);
+            }
+            return _readOn;
+        }
+    }
 
     protected override void Start()
     {
