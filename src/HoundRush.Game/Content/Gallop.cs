@@ -74,6 +74,13 @@ public sealed class Gallop : Component
         {
             return;
         }
+        var phase = renderer.GaitPhase;
+        if (distance == 0f && renderer.GaitAmount == 0f && InTurn(phase))
+        {
+            // Standing with its legs at rest (a hound in the traps, in the paddock): a zero step leaves the
+            // phase where it is and a zero speed leaves a rested gait at rest, so there is nothing to work out.
+            return;
+        }
         var model = renderer.Model;
         if (!ReferenceEquals(model, _gaitModel))
         {
@@ -91,8 +98,12 @@ public sealed class Gallop : Component
             amount = 0f;
         }
         renderer.GaitAmount = amount;
-        renderer.GaitPhase = MathUtil.Repeat(renderer.GaitPhase + distance / stride * MathF.Tau, MathF.Tau);
+        phase += distance / stride * MathF.Tau;
+        // Within one turn the wrap would give the phase back unchanged; only a step past the turn needs it.
+        renderer.GaitPhase = InTurn(phase) ? phase : MathUtil.Repeat(phase, MathF.Tau);
     }
+
+    private static bool InTurn(float phase) => phase >= 0f && phase < MathF.Tau;
 
     private ModelRenderer? Resolve()
     {
