@@ -40,8 +40,10 @@ public sealed class RivalsHeard : Component
         if (running)
         {
             var here = player!.Transform.Position;
-            var forward = player.Transform.Forward;
-            var right = player.Transform.Right;
+            // One read of the world rotation for both axes (each axis read walks the parents again).
+            var rotation = player.Transform.Rotation;
+            var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            var right = Vector3.Transform(Vector3.UnitX, rotation);
             var field = standings!.Field;
             for (var i = 0; i < field.Count && next < paws.Length; i++)
             {

@@ -166,10 +166,22 @@ public sealed class SoundManager : Component
         }
     }
 
+    // The runner whose ears were last switched, and its listener: the listener step runs every frame,
+    // and the runner changes only with the scene, so its components are searched only when it does
+    // (or while it has no listener yet, or the one found was destroyed).
+    private GameObject? _ears;
+    private AudioListener? _listener;
+
     // A scene without a runner (a menu-only or demo scene) has no ears to switch: nothing to do.
     private void SetListener(bool on)
     {
-        var listener = World.FindWithTag(PlayerTag)?.GetComponent<AudioListener>();
+        var ears = World.FindWithTag(PlayerTag);
+        if (!ReferenceEquals(ears, _ears) || _listener is null || _listener.IsDestroyed)
+        {
+            _ears = ears;
+            _listener = ears?.GetComponent<AudioListener>();
+        }
+        var listener = _listener;
         if (listener is not null)
         {
             listener.Enabled = on;

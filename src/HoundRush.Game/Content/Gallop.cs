@@ -20,6 +20,12 @@ public sealed class Gallop : Component
     private Vector3 _last;
     private bool _hasLast;
 
+    // The model's stride and full speed, kept for the model last drawn: both are fixed per model, and
+    // working them out means string compares and a walk of the kennel every frame.
+    private string? _gaitModel;
+    private float _modelStride;
+    private float _modelFullSpeed;
+
     /// <summary>Ground covered by one stride; 0 takes the stride of the model being drawn.</summary>
     public float StrideLength { get; set; }
 
@@ -68,8 +74,22 @@ public sealed class Gallop : Component
         {
             return;
         }
-        var stride = StrideLength > 0f ? StrideLength : GameModels.StrideOf(renderer.Model);
-        var full = FullSpeed > 0f ? FullSpeed : GameModels.FullGallopSpeedOf(renderer.Model);
+        var phase = renderer.GaitPhase;
+        if (distance == 0f && renderer.GaitAmount == 0f && InTurn(phase))
+        {
+            // Standing with its legs at rest (a hound in the traps, in the paddock): a zero step leaves the
+            // phase where it is and a zero speed leaves a rested gait at rest, so there is nothing to work out.
+            return;
+        }
+        var model = renderer.Model;
+        if (!ReferenceEquals(model, _gaitModel))
+        {
+            _gaitModel = model;
+            _modelStride = GameModels.StrideOf(model);
+            _modelFullSpeed = GameModels.FullGallopSpeedOf(model);
+        }
+        var stride = StrideLength > 0f ? StrideLength : _modelStride;
+        var full = FullSpeed > 0f ? FullSpeed : _modelFullSpeed;
         var target = MathUtil.Clamp01(Speed / full);
         var blend = MathUtil.Clamp01(Response * dt);
         var amount = renderer.GaitAmount + (target - renderer.GaitAmount) * blend;
@@ -78,8 +98,12 @@ public sealed class Gallop : Component
             amount = 0f;
         }
         renderer.GaitAmount = amount;
-        renderer.GaitPhase = MathUtil.Repeat(renderer.GaitPhase + distance / stride * MathF.Tau, MathF.Tau);
+        phase += distance / stride * MathF.Tau;
+        // Within one turn the wrap would give the phase back unchanged; only a step past the turn needs it.
+        renderer.GaitPhase = InTurn(phase) ? phase : MathUtil.Repeat(phase, MathF.Tau);
     }
+
+    private static bool InTurn(float phase) => phase >= 0f && phase < MathF.Tau;
 
     private ModelRenderer? Resolve()
     {

@@ -12,9 +12,13 @@ public sealed class RaceRunner
     private float _lastRail;
     private readonly Course _course;
 
+    // The rail's lap, read every frame: the course's measures never change, so it is worked out once.
+    private readonly float _lap;
+
     internal RaceRunner(GameObject body, string name, bool isPlayer, int[] modes, Course course, float raceLength)
     {
         _course = course;
+        _lap = course.LapLength(0f);
         Body = body;
         Name = name;
         IsPlayer = isPlayer;
@@ -79,7 +83,7 @@ public sealed class RaceRunner
             return;
         }
         var rail = _course.RailDistanceOf(Body.Transform.Position, out _);
-        var lap = _course.LapLength(0f);
+        var lap = _lap;
         var delta = rail - _lastRail;
         if (delta < -lap / 2f)
         {

@@ -236,7 +236,7 @@ public sealed class RaceStandings : Component
             _order[j + 1] = r;
         }
 
-        var leader = _field.IndexOf(_order[0]!);
+        var leader = IndexInField(_order[0]!);
         if (_leader >= 0 && leader != _leader)
         {
             LeadChanges++;
@@ -264,6 +264,19 @@ public sealed class RaceStandings : Component
         {
             fieldText.Text = FieldText(n);
         }
+    }
+
+    // By reference, without the equality comparer a list's IndexOf goes through.
+    private int IndexInField(RaceRunner runner)
+    {
+        for (var i = 0; i < _field.Count; i++)
+        {
+            if (ReferenceEquals(_field[i], runner))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private static bool Ahead(RaceRunner a, RaceRunner b)

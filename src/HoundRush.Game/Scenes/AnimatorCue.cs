@@ -14,6 +14,10 @@ public sealed class AnimatorCue : Component
     private bool _wasOn;
     private float _onFor;
 
+    // The target's UI element, found once per target rather than every frame of the fade.
+    private GameObject? _elementOf;
+    private UIElement? _element;
+
     public Animator Animator { get; set; } = null!;
 
     public string Parameter { get; set; } = string.Empty;
@@ -36,9 +40,31 @@ public sealed class AnimatorCue : Component
     /// <summary>Seconds of the fade-in of a UI target.</summary>
     public float FadeIn { get; set; } = 0.25f;
 
-    private bool IsOn => IntegerValue is { } v
-        ? Animator.GetInteger(Parameter) == v
-        : Animator.GetBool(Parameter);
+    // The condition as last read, and what it was read from: the animator counts its changes, so while
+    // nothing was set (most frames) the parameter need not be looked up by name again.
+    private Animator? _readFrom;
+    private int _readAtVersion;
+    private string? _readParameter;
+    private int? _readValue;
+    private bool _readOn;
+
+    private bool IsOn
+    {
+        get
+        {
+            var animator = Animator;
+            if (!ReferenceEquals(animator, _readFrom) || animator.Version != _readAtVersion
+                || !ReferenceEquals(Parameter, _readParameter) || IntegerValue != _readValue)
+            {
+                _readFrom = animator;
+                _readAtVersion = animator.Version;
+                _readParameter = Parameter;
+                _readValue = IntegerValue;
+                _readOn = IntegerValue is { } v ? animator.GetInteger(Parameter) == v : animator.GetBool(Parameter);
+            }
+            return _readOn;
+        }
+    }
 
     protected override void Start()
     {
@@ -69,7 +95,7 @@ public sealed class AnimatorCue : Component
 
         // The HUD keeps animating while the race is frozen, so the cue runs on unscaled time.
         _onFor += Time.UnscaledDeltaTime;
-        if (Target is not null && FadeIn > 0f && Target.GetComponent<UIElement>() is { } element)
+        if (Target is not null && FadeIn > 0f && ElementOf(Target) is { } element)
         {
             element.Opacity = Math.Clamp(_onFor / FadeIn, 0f, 1f);
         }
@@ -77,5 +103,15 @@ public sealed class AnimatorCue : Component
         {
             Animator.SetBool(Parameter, false);
         }
+    }
+
+    private UIElement? ElementOf(GameObject target)
+    {
+        if (!ReferenceEquals(target, _elementOf) || _element is null || _element.IsDestroyed)
+        {
+            _elementOf = target;
+            _element = target.GetComponent<UIElement>();
+        }
+        return _element;
     }
 }

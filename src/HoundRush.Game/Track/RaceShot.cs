@@ -135,6 +135,7 @@ public sealed class RaceShot : Component
         Transform? next = null;
         var nearestDistance = float.MaxValue;
         var nextDistance = float.MaxValue;
+        var from = player.Position;
         for (var i = 0; i < rivals.Length; i++)
         {
             var rival = rivals[i];
@@ -142,7 +143,7 @@ public sealed class RaceShot : Component
             {
                 continue;
             }
-            var d = Vector3.DistanceSquared(rival.Transform.Position, player.Position);
+            var d = Vector3.DistanceSquared(rival.Transform.Position, from);
             if (d < nearestDistance)
             {
                 (next, nextDistance) = (nearest, nearestDistance);

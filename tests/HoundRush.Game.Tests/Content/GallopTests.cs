@@ -44,6 +44,54 @@ public sealed class GallopTests
     }
 
     [Theory]
+    [InlineData(1.5f)]
+    [InlineData(7.5f)]   // past a turn: a standing runner's phase is still brought back into one
+    [InlineData(-1f)]
+    [InlineData(0f)]
+    public void A_standing_runner_keeps_its_phase_within_one_turn(float phase)
+    {
+        var (host, _, renderer) = Runner(0f);
+        host.Step(2);
+        renderer.GaitPhase = phase;
+        host.Step();
+        Assert.Equal(MathUtil.Repeat(phase, MathF.Tau), renderer.GaitPhase);
+        Assert.Equal(0f, renderer.GaitAmount);
+    }
+
+    [Fact]
+    public void A_runner_at_rest_sets_off_again_and_a_new_model_brings_its_own_stride()
+    {
+        ModelRenderer? renderer = null;
+        SteadyMover? mover = null;
+        var host = GameHost.Bare().LoadFixture(world =>
+        {
+            GameModels.RegisterAll();
+            var o = world.CreateObject("Runner");
+            mover = o.Add(new SteadyMover { Speed = 0f });
+            renderer = o.Add(new ModelRenderer { Model = Kennel.Standard.Hound(1)!.Model });
+            o.AddComponent<Gallop>();
+        });
+        host.StepSeconds(1);
+        Assert.Equal(0f, renderer!.GaitAmount);
+
+        mover!.Speed = 12f;
+        host.Step(2);
+        Assert.True(renderer.GaitAmount > 0f);
+        var covered = 12f * 10f / 60f;
+        var start = renderer.GaitPhase;
+        host.Step(10);
+        var houndStep = MathUtil.Repeat(renderer.GaitPhase - start, MathF.Tau);
+        Assert.Equal(covered / GameModels.StrideOf(renderer.Model) * MathF.Tau, houndStep, 0.001f);
+
+        // The same runner drawn as another animal takes that animal's stride from the next frame on.
+        renderer.Model = GameModels.Horse;
+        host.Step();
+        start = renderer.GaitPhase;
+        host.Step(10);
+        Assert.Equal(covered / GameModels.StrideOf(GameModels.Horse) * MathF.Tau, MathUtil.Repeat(renderer.GaitPhase - start, MathF.Tau), 0.001f);
+    }
+
+    [Theory]
     [InlineData(FullSpeed, 1f)]
     [InlineData(FullSpeed * 2f, 1f)]
     [InlineData(FullSpeed / 2f, 0.5f)]
