@@ -1,3 +1,4 @@
+using HoundRush.Engine;
 using HoundRush.Engine.Preferences;
 using HoundRush.Game.Flow;
 using HoundRush.Game.Race;
@@ -208,6 +209,14 @@ public sealed class KennelScreen(GUIManager gui) : GameScreen(gui)
 
     // ---- every frame ----
 
+    // What the refresh last stored and posed, and the versions of the store and the animator just after.
+    private PreferencesStore? _storedIn;
+    private int _storedAt;
+    private int _storedDog;
+    private Animator? _posed;
+    private int _posedAt;
+    private string? _posedAs;
+
     /// <summary>
     /// Keeps the kennel in step with the hound in use: the arrows, the dog left behind by the last move,
     /// the stored choice, its cards and pose, and in a race the lure's pace for it.
@@ -227,7 +236,16 @@ public sealed class KennelScreen(GUIManager gui) : GameScreen(gui)
             dogs[left].SetActive(false);
         }
 
-        World.Prefs.SetInt(PrefKeys.SelectedPlayerCar, dog);
+        // Storing the same number again changes nothing: while the store has not changed since this
+        // refresh stored it, it still holds it, and the look-up is spared.
+        var prefs = World.Prefs;
+        if (prefs != _storedIn || prefs.Version != _storedAt || dog != _storedDog)
+        {
+            prefs.SetInt(PrefKeys.SelectedPlayerCar, dog);
+            _storedIn = prefs;
+            _storedAt = prefs.Version;
+            _storedDog = dog;
+        }
 
         var hound = Kennel.Hound(dog);
         if (hound is null)
@@ -244,7 +262,15 @@ public sealed class KennelScreen(GUIManager gui) : GameScreen(gui)
         {
             plays[i].SetActive(i == dog - 1);
         }
-        Gui.garageposes[dog - 1].SetBool(hound.PoseParameter, true);
+        // Likewise the pose: an animator none has touched since it was set still holds it.
+        var pose = Gui.garageposes[dog - 1];
+        if (pose != _posed || pose.Version != _posedAt || hound.PoseParameter != _posedAs)
+        {
+            pose.SetBool(hound.PoseParameter, true);
+            _posed = pose;
+            _posedAt = pose.Version;
+            _posedAs = hound.PoseParameter;
+        }
 
         if (State == MainStates.GAME)
         {

@@ -91,6 +91,28 @@ public sealed class GarageTests
     }
 
     [Theory]
+    [InlineData("the stored hound")]
+    [InlineData("the pose")]
+    [InlineData("both")]
+    public void The_refresh_puts_back_the_stored_hound_and_its_pose_when_something_else_changes_them(string changed)
+    {
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, 2));
+        game.Step(3);
+        if (changed != "the pose")
+        {
+            game.Prefs.SetInt(PrefKeys.SelectedPlayerCar, 4);
+        }
+        if (changed != "the stored hound")
+        {
+            game.Gui.p2.SetBool("i", false);
+        }
+        game.Step();
+
+        Assert.Equal(2, game.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
+        Assert.True(game.Gui.p2.GetBool("i"));
+    }
+
+    [Theory]
     [InlineData(1, 11f)]
     [InlineData(2, 7.5f)]
     [InlineData(3, 11f)]
