@@ -643,11 +643,18 @@ public sealed class UISystem
                 }
             }
         }
-        for (var r = 0; r < _registered.Count; r++)
+        // The walk meets the registered elements in draw order and lists them as it goes. Only one caught
+        // half way through being hidden (its object already off, its own turn to leave still to come) is
+        // not met: then every element is put in place by its number, that one by the number it had.
+        if (_ordered.Count != _registeredCount)
         {
-            _ordered.Add(_registered[r]!);
+            _ordered.Clear();
+            for (var r = 0; r < _registered.Count; r++)
+            {
+                _ordered.Add(_registered[r]!);
+            }
+            _ordered.Sort(static (a, b) => a.DrawOrder.CompareTo(b.DrawOrder));
         }
-        _ordered.Sort(static (a, b) => a.DrawOrder.CompareTo(b.DrawOrder));
     }
 
     private void CompactRegistered()
@@ -677,6 +684,10 @@ public sealed class UISystem
             if (comps[i] is UIElement e)
             {
                 e.DrawOrder = counter++;
+                if (e.UiSlot >= 0)
+                {
+                    _ordered.Add(e);
+                }
             }
         }
         var children = o.Children;
