@@ -94,22 +94,48 @@ public sealed class GarageTests
     [InlineData("the stored hound")]
     [InlineData("the pose")]
     [InlineData("both")]
-    public void The_refresh_puts_back_the_stored_hound_and_its_pose_when_something_else_changes_them(string changed)
+    [InlineData("its card")]
+    [InlineData("the arrows")]
+    [InlineData("the dog left behind")]
+    public void The_refresh_puts_back_what_something_else_changed_in_the_kennel(string changed)
     {
         var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, 2));
+        game.Step();
+        game.Gui.OnPlay();
         game.Step(3);
-        if (changed != "the pose")
+        switch (changed)
         {
-            game.Prefs.SetInt(PrefKeys.SelectedPlayerCar, 4);
-        }
-        if (changed != "the stored hound")
-        {
-            game.Gui.p2.SetBool("i", false);
+            case "the stored hound":
+                game.Prefs.SetInt(PrefKeys.SelectedPlayerCar, 4);
+                break;
+            case "the pose":
+                game.Gui.p2.SetBool("i", false);
+                break;
+            case "both":
+                game.Prefs.SetInt(PrefKeys.SelectedPlayerCar, 4);
+                game.Gui.p2.SetBool("i", false);
+                break;
+            case "its card":
+                game.Gui.selection[1].SetActive(false);
+                game.Gui.playselection[2].SetActive(true);
+                break;
+            case "the arrows":
+                game.Gui.nextButton.SetActive(false);
+                game.Gui.previousButton.SetActive(false);
+                break;
+            case "the dog left behind":
+                game.Gui.grageCarsArray[2].SetActive(true);
+                break;
         }
         game.Step();
 
         Assert.Equal(2, game.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
         Assert.True(game.Gui.p2.GetBool("i"));
+        Assert.Equal([2], game.ShownEntries("selection"));
+        Assert.Equal([2], game.ShownEntries("playselection"));
+        Assert.True(game.Shown("nextButton"));
+        Assert.True(game.Shown("previousButton"));
+        Assert.Equal([2], game.ShownEntries("grageCarsArray"));
     }
 
     [Theory]
