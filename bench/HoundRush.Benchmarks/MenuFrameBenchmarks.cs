@@ -23,7 +23,7 @@ public class MenuFrameBenchmarks
     private static readonly Dictionary<string, int> ArraySizes = new()
     {
         ["grageCarsArray"] = 5, ["selection"] = 5, ["playselection"] = 6, ["chesttexture"] = 30, ["muzzle"] = 10,
-        ["goggle"] = 3, ["playlock"] = 4, ["levelsArrayo"] = 5, ["opponentcars"] = 2,
+        ["goggle"] = 3, ["houndlocks"] = 4, ["modelocks"] = 3, ["modelabels"] = 5, ["playlock"] = 4, ["levelsArrayo"] = 5, ["opponentcars"] = 2,
     };
 
     private HeadlessHost _host = null!;
@@ -108,6 +108,16 @@ public class MenuFrameBenchmarks
             else if (field.FieldType == typeof(Animator))
             {
                 field.SetValue(target, world.CreateObject(field.Name).AddComponent<Animator>());
+            }
+            else if (field.FieldType == typeof(Animator[]))
+            {
+                // The garage's poses, one a dog, and the runners' at the start.
+                var poses = new Animator[5];
+                for (var i = 0; i < poses.Length; i++)
+                {
+                    poses[i] = world.CreateObject(field.Name + i).AddComponent<Animator>();
+                }
+                field.SetValue(target, poses);
             }
         }
     }

@@ -303,6 +303,8 @@ public class InputTests
                 Assert.True(held[i] == isHeld && (held[i] && !prev[i]) == pressed && (!held[i] && prev[i]) == released,
                     $"frame {frame}, button {i}: held {isHeld}, pressed {pressed}, released {released}; expected held {held[i]} after {prev[i]}");
             }
+            // The interface passes over its hotkeys on frames with nothing down, so this must never miss a tap.
+            Assert.True(Array.IndexOf(held, true) >= 0 == _input.AnyButtonDown, $"frame {frame}: something down is {_input.AnyButtonDown}");
         }
     }
 }

@@ -287,6 +287,37 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(120, OnDisk()["totalscore"].GetInt32());
     }
 
+    [Theory]
+    [InlineData("a new number", true)]
+    [InlineData("the same number", false)]
+    [InlineData("a new text", true)]
+    [InlineData("the same text", false)]
+    [InlineData("a text where a number was", true)]
+    [InlineData("a value left out", true)]
+    [InlineData("an absent key left out", false)]
+    [InlineData("a save", false)]
+    public void The_version_moves_with_every_change_of_a_value_and_only_then(string write, bool changes)
+    {
+        // Readers keep what they worked out from the values (the ads' revision, the balance) for as long
+        // as the version stands, so a missed change would leave them showing stale data.
+        var store = PreferencesStore.InMemory(_log);
+        store.SetInt("n", 1);
+        store.SetString("s", "a");
+        var before = store.Version;
+        switch (write)
+        {
+            case "a new number": store.SetInt("n", 2); break;
+            case "the same number": store.SetInt("n", 1); break;
+            case "a new text": store.SetString("s", "b"); break;
+            case "the same text": store.SetString("s", "a"); break;
+            case "a text where a number was": store.SetString("n", "1"); break;
+            case "a value left out": store.Reject("n", "a test"); break;
+            case "an absent key left out": store.Reject("missing", "a test"); break;
+            case "a save": store.Save(); break;
+        }
+        Assert.Equal(changes, store.Version != before);
+    }
+
     [Fact]
     public void A_commit_writes_at_once_and_only_when_something_changed()
     {

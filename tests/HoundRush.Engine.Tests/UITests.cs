@@ -35,6 +35,7 @@ public class UITests
         public UIButton Quit { get; private set; } = null!;
         public UIButton Run { get; private set; } = null!;
         public GameObject Loading { get; private set; } = null!;
+        public UIPanel Shine { get; private set; } = null!;
 
         public Screen()
         {
@@ -46,7 +47,7 @@ public class UITests
                 Quit = w.CreateObject("Quit").Add(new UIButton { Rect = new UIRect(540, 420, 200, 80) }).OnClick(Menu, nameof(Menu.Quit));
                 Run = w.CreateObject("Run").Add(new UIButton { Rect = new UIRect(1000, 500, 200, 150), Hotkeys = [Input.Key.Space] })
                     .OnHold(Menu, nameof(Menu.RunPress), nameof(Menu.RunRelease));
-                w.CreateObject("Shine").Add(new UIPanel { Rect = new UIRect(560, 310, 160, 60) });
+                Shine = w.CreateObject("Shine").Add(new UIPanel { Rect = new UIRect(560, 310, 160, 60) });
                 Loading = w.CreateObject("LoadingPanel");
                 Loading.Add(new UIPanel { FullScreen = true, BlocksInput = true });
                 Loading.SetActive(false);
@@ -100,6 +101,98 @@ public class UITests
         s.Loading.SetActive(false);
         Assert.True(s.Host.Click(nameof(Menu.Play)));
         Assert.Equal([nameof(Menu.Play)], s.Menu.Calls);
+    }
+
+    [Theory]
+    [InlineData("Play moves away from the pointer", "none")]
+    [InlineData("Quit moves under the pointer", "Quit")]
+    [InlineData("Play stops being interactable", "none")]
+    [InlineData("the loading panel comes up", "none")]
+    [InlineData("the shine starts catching the pointer", "none")]
+    [InlineData("the shine slides over", "Play")]
+    [InlineData("the window grows", "none")]
+    [InlineData("nothing", "Play")]
+    public void The_hover_follows_what_comes_under_a_pointer_that_stands_still(string change, string hovered)
+    {
+        var s = new Screen();
+        s.MouseAt(s.Play);
+        s.Host.Step(2);
+        Assert.True(s.Play.IsHovered);
+
+        switch (change)
+        {
+            case "Play moves away from the pointer":
+                s.Play.Rect = new UIRect(40, 40, 200, 80);
+                break;
+            case "Quit moves under the pointer":
+                s.Quit.Rect = s.Play.Rect;
+                break;
+            case "Play stops being interactable":
+                s.Play.Interactable = false;
+                break;
+            case "the loading panel comes up":
+                s.Loading.SetActive(true);
+                break;
+            case "the shine starts catching the pointer":
+                s.Shine.BlocksInput = true;
+                break;
+            case "the shine slides over":
+                s.Shine.Rect = s.Shine.Rect with { X = 600 };
+                break;
+            case "the window grows":
+                s.Host.Input.ScreenSize = new Vector2(2560, 1440);
+                break;
+        }
+        s.Host.Step();
+
+        Assert.Equal(hovered == "Play", s.Play.IsHovered);
+        Assert.Equal(hovered == "Quit", s.Quit.IsHovered);
+    }
+
+    [Fact]
+    public void The_draw_order_follows_the_tree_through_objects_without_elements_as_they_move()
+    {
+        var names = new List<string>();
+        GameObject stage = null!, prop = null!, box = null!, title = null!, badge = null!;
+        var host = Worlds.With(w =>
+        {
+            // Elements sit at every depth between plain objects, as the scenery of a race lies among the HUD.
+            stage = w.CreateObject("Stage");
+            prop = w.CreateObject("Prop", stage);
+            title = w.CreateObject("Title", stage);
+            title.Add(new UIText());
+            box = w.CreateObject("Box", stage);
+            var inner = w.CreateObject("Inner", box);
+            w.CreateObject("Card", inner).Add(new UIPanel());
+            badge = w.CreateObject("Badge");
+            badge.Add(new UIImage());
+        });
+        List<string> Order()
+        {
+            host.Step();
+            names.Clear();
+            foreach (var e in host.World.UI.Visible)
+            {
+                names.Add(e.Name);
+            }
+            return names;
+        }
+
+        Assert.Equal(["Title", "Card", "Badge"], Order());
+
+        // The title goes to the end of the box, behind the card; the badge joins the stage after the box.
+        title.SetParent(box);
+        Assert.Equal(["Card", "Title", "Badge"], Order());
+        badge.SetParent(stage);
+        Assert.Equal(["Card", "Title", "Badge"], Order());
+        badge.SetParent(prop);
+        Assert.Equal(["Badge", "Card", "Title"], Order());
+
+        // Hidden and shown again, a plain object's elements come back in their place.
+        box.SetActive(false);
+        Assert.Equal(["Badge"], Order());
+        box.SetActive(true);
+        Assert.Equal(["Badge", "Card", "Title"], Order());
     }
 
     [Fact]

@@ -99,6 +99,11 @@ public sealed class AdPlatform
 
     internal IReadOnlyList<HouseBannerView> BannerViews => _sdk.Banners;
 
+    /// <summary>Counts the changes of what any banner shows, so the screen redraws the banners only after one.</summary>
+    internal int BannerChanges { get; private set; }
+
+    internal void BannerChanged() => BannerChanges++;
+
     /// <summary>What the close control of a full-screen ad does: the ad closes at the end of this frame.</summary>
     public void CloseOnScreenAd()
     {

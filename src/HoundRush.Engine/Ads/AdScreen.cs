@@ -17,6 +17,8 @@ public sealed class AdScreen : Component
     private GameObject _bannerRoot = null!;
     private CardView _card = null!;
     private FullScreenAd? _shown;
+    private int _bannerChangesSeen = -1;
+    private bool _controlShown;
 
     /// <summary>The close control's operation, for scripts: <c>click CloseAd</c>.</summary>
     public const string CloseOperation = nameof(CloseAd);
@@ -63,13 +65,20 @@ public sealed class AdScreen : Component
     internal void Sync()
     {
         var views = _platform.BannerViews;
-        while (_bannerViews.Count < views.Count)
+        // The banners only need a look after one of them changed, or while one shows a control, whose
+        // destination may open or close at any time.
+        if (_bannerViews.Count < views.Count || _platform.BannerChanges != _bannerChangesSeen || _controlShown)
         {
-            _bannerViews.Add(new BannerSlotView(World, _bannerRoot, views[_bannerViews.Count], this));
-        }
-        for (var i = 0; i < _bannerViews.Count; i++)
-        {
-            _bannerViews[i].Sync();
+            while (_bannerViews.Count < views.Count)
+            {
+                _bannerViews.Add(new BannerSlotView(World, _bannerRoot, views[_bannerViews.Count], this));
+            }
+            _bannerChangesSeen = _platform.BannerChanges;
+            _controlShown = false;
+            for (var i = 0; i < _bannerViews.Count; i++)
+            {
+                _controlShown |= _bannerViews[i].Sync();
+            }
         }
 
         var ad = _platform.OnScreen;
@@ -148,21 +157,24 @@ public sealed class AdScreen : Component
             _object.Add(new UIText { Rect = badge, FontSize = 12, Text = "AD", Color = Ink });
         }
 
-        public void Sync()
+        /// <summary>Brings the slot up to date; true while it shows a control that has to be looked at every frame.</summary>
+        public bool Sync()
         {
             var version = _house?.Version ?? (_banner.IsOnScreen ? 1 : 0);
             if (version == _version)
             {
-                // Where the control leads may open or close while the ad stays (the splash, a race).
-                if (_action is not null && _house?.Creative is { } shown)
+                // Where the control leads may open or close while the ad stays (the splash, a race). A hidden
+                // banner is left alone: showing it changes its version, and the full redraw sets the control.
+                if (_action is not null && _banner.IsOnScreen && _house?.Creative is { } shown)
                 {
                     var open = _platform.CanOpenAd(shown);
                     if (_action.Enabled != open)
                     {
                         _action.Enabled = open;
                     }
+                    return true;
                 }
-                return;
+                return false;
             }
             _version = version;
             var creative = _house?.Creative ?? HouseAd.Default;
@@ -186,6 +198,7 @@ public sealed class AdScreen : Component
                 _back.GradientTo = Ink;
             }
             _object.SetActive(_banner.IsOnScreen);
+            return _action is not null && _banner.IsOnScreen && _house?.Creative is not null;
         }
     }
 

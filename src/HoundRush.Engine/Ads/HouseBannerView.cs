@@ -41,8 +41,14 @@ internal sealed class HouseBannerView(AdPlatform platform, string adUnitId, AdSi
         if (_hidden != hidden)
         {
             _hidden = hidden;
-            Version++;
+            Changed();
         }
+    }
+
+    private void Changed()
+    {
+        Version++;
+        platform.BannerChanged();
     }
 
     internal void Refill()
@@ -50,7 +56,7 @@ internal sealed class HouseBannerView(AdPlatform platform, string adUnitId, AdSi
         if (IsLoaded)
         {
             Creative = platform.PickCreative(Size == AdSize.MediumRectangle ? AdFormat.MediumRectangle : AdFormat.Banner);
-            Version++;
+            Changed();
         }
     }
 
@@ -62,7 +68,7 @@ internal sealed class HouseBannerView(AdPlatform platform, string adUnitId, AdSi
                 // A refresh that fails keeps the ad already in the view, as the player would expect.
                 Creative = platform.PickCreative(Size == AdSize.MediumRectangle ? AdFormat.MediumRectangle : AdFormat.Banner);
                 IsLoaded = true;
-                Version++;
+                Changed();
                 platform.Post(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
                 break;
             case AdFill.Fail:

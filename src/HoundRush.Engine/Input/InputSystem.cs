@@ -151,10 +151,17 @@ public sealed class InputSystem
         _lastMouse = MousePosition;
     }
 
+    /// <summary>
+    /// True when some key or pad button is down in this frame. When none is, nothing can have been pressed
+    /// either, and the interface skips going through its hotkeys.
+    /// </summary>
+    public bool AnyButtonDown { get; private set; }
+
     /// <summary>This frame's keys and pad buttons; true while they may still change without a device change.</summary>
     private bool StepButtons()
     {
         var moving = false;
+        var down = false;
         for (var i = 0; i < KeyCount; i++)
         {
             _prevKeys[i] = _keys[i];
@@ -162,6 +169,7 @@ public sealed class InputSystem
             _keys[i] = _rawKeys[i] || (_tapKeys[i] && !_prevKeys[i]);
             _tapKeys[i] = false;
             moving |= _keys[i] != _prevKeys[i] || _keys[i] != _rawKeys[i];
+            down |= _keys[i];
         }
         for (var b = 0; b < PadCount; b++)
         {
@@ -175,7 +183,9 @@ public sealed class InputSystem
             _tapPad[i] = false;
             _anyPad[i % PadCount] |= _pad[i];
             moving |= _pad[i] != _prevPad[i] || _pad[i] != _rawPad[i];
+            down |= _pad[i];
         }
+        AnyButtonDown = down;
         return moving;
     }
 

@@ -188,8 +188,12 @@ public sealed class PreferencesStore : IDisposable
 
     public void Dispose() => Flush();
 
+    /// <summary>Counts the changes to the values, so a reader may keep what it worked out from them until the next.</summary>
+    public int Version { get; private set; }
+
     private void MarkDirty()
     {
+        Version++;
         if (_dirtySince < 0)
         {
             _dirtySince = _now;

@@ -40,7 +40,20 @@ public sealed class UIButton : UIElement
 
     public Rgba TextColor { get; set; } = new(24, 20, 16);
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable != value)
+            {
+                _interactable = value;
+                PointerAreaChanged();
+            }
+        }
+    }
+
+    private bool _interactable = true;
 
     /// <summary>Keys that work this control. With <see cref="HoldKeys"/> they hold it (press, release).</summary>
     public Key[] Hotkeys { get; set; } = [];

@@ -6,14 +6,53 @@ namespace HoundRush.Engine.UI;
 /// </summary>
 public abstract class UIElement : Component
 {
+    private UIRect _rect;
+    private bool _fullScreen;
+    private bool _blocksInput;
+
     /// <summary>Where the element sits on the 1280×720 reference canvas.</summary>
-    public UIRect Rect { get; set; }
+    public UIRect Rect
+    {
+        get => _rect;
+        set
+        {
+            var moved = !_rect.Equals(value);
+            _rect = value;
+            // Markers and bars slide every frame of a race; only an element the pointer can hit has a say in the hover.
+            if (moved && TakesPointer)
+            {
+                PointerAreaChanged();
+            }
+        }
+    }
 
     /// <summary>Covers the whole window, whatever its shape (backdrops, dimmers).</summary>
-    public bool FullScreen { get; set; }
+    public bool FullScreen
+    {
+        get => _fullScreen;
+        set
+        {
+            if (_fullScreen != value)
+            {
+                _fullScreen = value;
+                PointerAreaChanged();
+            }
+        }
+    }
 
     /// <summary>Catches the pointer, so that controls beneath it cannot be pressed.</summary>
-    public bool BlocksInput { get; set; }
+    public bool BlocksInput
+    {
+        get => _blocksInput;
+        set
+        {
+            if (_blocksInput != value)
+            {
+                _blocksInput = value;
+                PointerAreaChanged();
+            }
+        }
+    }
 
     /// <summary>Overall opacity 0..1, multiplied into every colour when drawn.</summary>
     public float Opacity { get; set; } = 1f;
@@ -23,6 +62,21 @@ public abstract class UIElement : Component
     internal int UiSlot { get; set; } = -1;
 
     public bool IsVisible => IsRunning;
+
+    /// <summary>Whether a hit test stops at this element: it blocks the pointer, or is a control that can be pressed.</summary>
+    internal bool TakesPointer => _blocksInput || (this is UIButton b && b.Interactable);
+
+    /// <summary>
+    /// What the pointer would hit may have changed: the canvas works the hover out again. An element that
+    /// is not on the canvas tells nobody; it marks the order for renumbering when it comes back anyway.
+    /// </summary>
+    private protected void PointerAreaChanged()
+    {
+        if (UiSlot >= 0)
+        {
+            World.UI.PointerAreaChanged();
+        }
+    }
 
     protected internal override void OnEnable() => World.UI.Register(this);
 

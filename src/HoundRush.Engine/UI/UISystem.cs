@@ -23,6 +23,15 @@ public sealed class UISystem
     private readonly List<Key> _keysUsed = [];
     private readonly List<PadButton> _padsUsed = [];
     private int _registeredCount;
+    // Counts the renumberings and the changes to the elements' areas, for the hover kept from the last frame.
+    private int _orderVersion;
+    private int _pointerAreaVersion;
+    private HoverKey? _lastHover;
+    private UIButton? _lastHit;
+
+    private readonly record struct HoverKey(Vector2 Mouse, Vector2 Screen, int Order, int Areas, UIButton? Held);
+    // The registered elements' objects and all their ancestors, gathered for each renumbering.
+    private readonly HashSet<GameObject> _holdsElements = new(ReferenceEqualityComparer.Instance);
 
     internal UISystem(World world) => _world = world;
 
@@ -113,6 +122,9 @@ public sealed class UISystem
 
     internal void MarkDirty() => _dirty = true;
 
+    /// <summary>An element on the canvas moved, or began or stopped taking the pointer.</summary>
+    internal void PointerAreaChanged() => _pointerAreaVersion++;
+
     /// <summary>The topmost element under a canvas point that takes the pointer: a control or a blocker.</summary>
     public UIElement? HitTest(Vector2 canvasPoint)
     {
@@ -120,8 +132,7 @@ public sealed class UISystem
         for (var i = _ordered.Count - 1; i >= 0; i--)
         {
             var e = _ordered[i];
-            var takesPointer = e.BlocksInput || (e is UIButton b && b.Interactable);
-            if (!takesPointer)
+            if (!e.TakesPointer)
             {
                 continue;
             }
@@ -174,14 +185,27 @@ public sealed class UISystem
     {
         var input = _world.Input;
         EnsureOrder();
-        var canvasPoint = ScreenToCanvas(input.MousePosition);
-        var hit = HitTest(canvasPoint) as UIButton;
-        for (var i = 0; i < _ordered.Count; i++)
+        // What is under the pointer, and so every control's hover, follows only from the pointer, the window,
+        // the order and the elements' areas, and the control the pointer holds: while none of them changed,
+        // last frame's answer stands.
+        var hover = new HoverKey(input.MousePosition, input.ScreenSize, _orderVersion, _pointerAreaVersion, _pointerPressed);
+        UIButton? hit;
+        if (hover == _lastHover)
         {
-            if (_ordered[i] is UIButton b)
+            hit = _lastHit;
+        }
+        else
+        {
+            hit = HitTest(ScreenToCanvas(input.MousePosition)) as UIButton;
+            for (var i = 0; i < _ordered.Count; i++)
             {
-                b.IsHovered = b == hit && (_pointerPressed is null || _pointerPressed == b);
+                if (_ordered[i] is UIButton b)
+                {
+                    b.IsHovered = b == hit && (_pointerPressed is null || _pointerPressed == b);
+                }
             }
+            _lastHover = hover;
+            _lastHit = hit;
         }
 
         // Pointer. A press anywhere hands the screen back to the pointer: the focus ring goes.
@@ -224,6 +248,14 @@ public sealed class UISystem
 
     private bool ProcessHotkeys(InputSystem input)
     {
+        _keysUsed.Clear();
+        _padsUsed.Clear();
+        if (_keyHolds.Count == 0 && !input.AnyButtonDown)
+        {
+            // Nothing held and nothing down: no control can be pressed or let go, and with no arrow pressed
+            // the focus does not ask whether the arrows were taken.
+            return false;
+        }
         for (var i = _keyHolds.Count - 1; i >= 0; i--)
         {
             // A release handler may hide other held controls, which leave the list on their own.
@@ -243,8 +275,6 @@ public sealed class UISystem
         // Each key works one control per press, the topmost reachable one bound to it; a control shown by
         // that press does not take the same press again. A held control also takes a key that is already
         // down when it appears, so a player holding run through the loading screen runs from the first frame.
-        _keysUsed.Clear();
-        _padsUsed.Clear();
         var consumedArrows = false;
         // With the focus shown on a control, Enter and A are the focused control's: the screen's own
         // Enter control (PLAY, NO, OK) waits for a player who is not steering the focus.
@@ -581,33 +611,50 @@ public sealed class UISystem
             return;
         }
         _dirty = false;
+        _orderVersion++;
         _ordered.Clear();
+        CompactRegistered();
         if (_registeredCount == 0)
         {
-            CompactRegistered();
             return;
         }
+        // The order is renumbered whenever anything in the world is created, moved, shown or hidden, and most
+        // of the world is scenery and path points with no element anywhere below them. Only the objects on the
+        // way from a root down to a registered element are walked: the elements keep the same order relative
+        // to each other as a walk of the whole tree gives, which is all the draw order is used for.
+        _holdsElements.Clear();
+        for (var r = 0; r < _registered.Count; r++)
+        {
+            for (var o = _registered[r]!.GameObject; o is not null && _holdsElements.Add(o); o = o.Parent)
+            {
+            }
+        }
         var counter = 0;
-        // Re-ordered whenever anything is shown or hidden, which a race does often: index loops, because a
-        // foreach over the read-only list views boxes an enumerator each time.
+        // Index loops, because a foreach over the read-only list views boxes an enumerator each time.
         var scenes = _world.LoadedScenes;
         for (var s = 0; s < scenes.Count; s++)
         {
             var roots = scenes[s].Roots;
             for (var r = 0; r < roots.Count; r++)
             {
-                Number(roots[r], ref counter);
+                if (_holdsElements.Contains(roots[r]))
+                {
+                    Number(roots[r], ref counter);
+                }
             }
         }
-        CompactRegistered();
-        foreach (var e in _registered)
+        // The walk meets the registered elements in draw order and lists them as it goes. Only one caught
+        // half way through being hidden (its object already off, its own turn to leave still to come) is
+        // not met: then every element is put in place by its number, that one by the number it had.
+        if (_ordered.Count != _registeredCount)
         {
-            if (e is not null)
+            _ordered.Clear();
+            for (var r = 0; r < _registered.Count; r++)
             {
-                _ordered.Add(e);
+                _ordered.Add(_registered[r]!);
             }
+            _ordered.Sort(static (a, b) => a.DrawOrder.CompareTo(b.DrawOrder));
         }
-        _ordered.Sort(static (a, b) => a.DrawOrder.CompareTo(b.DrawOrder));
     }
 
     private void CompactRegistered()
@@ -625,7 +672,7 @@ public sealed class UISystem
         _registered.RemoveRange(w, _registered.Count - w);
     }
 
-    private static void Number(GameObject o, ref int counter)
+    private void Number(GameObject o, ref int counter)
     {
         if (!o.ActiveInHierarchy)
         {
@@ -637,12 +684,19 @@ public sealed class UISystem
             if (comps[i] is UIElement e)
             {
                 e.DrawOrder = counter++;
+                if (e.UiSlot >= 0)
+                {
+                    _ordered.Add(e);
+                }
             }
         }
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Number(children[i], ref counter);
+            if (_holdsElements.Contains(children[i]))
+            {
+                Number(children[i], ref counter);
+            }
         }
     }
 }

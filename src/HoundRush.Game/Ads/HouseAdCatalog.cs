@@ -68,21 +68,35 @@ public sealed class HouseAdCatalog(PreferencesStore prefs, Kennel? kennel = null
         return _offered[(int)((uint)serial % (uint)_offered.Count)];
     }
 
+    // The ad platform asks for the revision every frame; it is read from the save data only when that changed.
+    private int _revision;
+    private int _revisionAt = -1;
+
     /// <summary>One bit for each thing still to buy, and the next round to win: changes with every purchase and won round.</summary>
     public int Revision
     {
         get
         {
-            var bits = 0;
-            for (var i = 0; i < _entries.Length; i++)
+            if (_revisionAt != prefs.Version)
             {
-                if (IsLocked(_entries[i]))
-                {
-                    bits |= 1 << i;
-                }
+                _revisionAt = prefs.Version;
+                _revision = ReadRevision();
             }
-            return bits | (NextRound() << _entries.Length);
+            return _revision;
         }
+    }
+
+    private int ReadRevision()
+    {
+        var bits = 0;
+        for (var i = 0; i < _entries.Length; i++)
+        {
+            if (IsLocked(_entries[i]))
+            {
+                bits |= 1 << i;
+            }
+        }
+        return bits | (NextRound() << _entries.Length);
     }
 
     public bool CanOpen(HouseAd ad) => ad.Link is not null && GUIManager.instance is { IsDestroyed: false } gui && gui.ScreenSwitch.CanFollowAd;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using HoundRush.Engine;
+using HoundRush.Engine.Preferences;
 using HoundRush.Engine.UI;
 
 namespace HoundRush.Game.Race;
@@ -51,10 +52,22 @@ public sealed class ScoreManager : Component
     public static int WholePoints(float racePoints) =>
         float.IsNaN(racePoints) ? 0 : (int)Math.Clamp(Math.Truncate((double)racePoints), int.MinValue, int.MaxValue);
 
+    // The store and its version when the balance was last read, and what was read. A read from a store that
+    // has not changed since gives the same balance and changes nothing, so it is spared; the working copy
+    // still goes back to the stored balance every frame.
+    private PreferencesStore? _loadedFrom;
+    private int _loadedAt;
+    private int _loadedTotal;
+
     /// <summary>Reads the balance from the store; on the very first run on this install, sets the first-run mark.</summary>
     private void LoadTotal()
     {
         var prefs = World.Prefs;
+        if (prefs == _loadedFrom && prefs.Version == _loadedAt)
+        {
+            totalscore = _loadedTotal;
+            return;
+        }
         totalscore = prefs.GetInt("totalscore", 0);
         if (totalscore < 0)
         {
@@ -69,6 +82,9 @@ public sealed class ScoreManager : Component
             prefs.Save();
             prefs.SetInt("onetimea", 2);
         }
+        _loadedFrom = prefs;
+        _loadedAt = prefs.Version;
+        _loadedTotal = totalscore;
     }
 
     /// <summary>Whole seconds as minutes and seconds ("01:15"); from ten minutes on without the leading "0".</summary>

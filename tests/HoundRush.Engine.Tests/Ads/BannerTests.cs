@@ -103,6 +103,49 @@ public sealed class BannerTests
         Assert.True(StripVisible(host, AdPosition.TopLeft));
     }
 
+    /// <summary>Promotions whose destination the test opens and closes.</summary>
+    private sealed class Switchable : IHouseAdSource
+    {
+        public bool Open { get; set; } = true;
+
+        public HouseAd Pick(AdFormat format, int serial) =>
+            new("Sale", "Today only", ["Sale"], Rgba.White, Rgba.White, "coin") { Action = "Go", Link = "shop" };
+
+        public bool CanOpen(HouseAd ad) => Open;
+    }
+
+    [Fact]
+    public void The_medium_banners_control_shows_only_while_it_can_lead_somewhere_shown_or_hidden_in_between()
+    {
+        var host = new HeadlessHost();
+        host.LoadFixture(_ => { });
+        var source = new Switchable();
+        host.World.Ads.Creatives = source;
+        var medium = host.World.Ads.Sdk.CreateBanner("unit", AdSize.MediumRectangle, AdPosition.BottomLeft);
+        medium.LoadAd(AdRequest.CreateDefault());
+        host.StepSeconds(1.1);
+        Assert.NotNull(host.World.UI.FindControl(AdScreen.OpenMediumOperation));
+
+        // Each step, then whether the control can be pressed after a frame and after many more.
+        (Action Change, bool Shown)[] steps =
+        [
+            (() => source.Open = false, false),
+            (() => source.Open = true, true),
+            (medium.Hide, false),
+            (() => source.Open = false, false),
+            (medium.Show, false),
+            (() => source.Open = true, true),
+        ];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            steps[i].Change();
+            host.Step();
+            Assert.True(steps[i].Shown == host.World.UI.FindControl(AdScreen.OpenMediumOperation) is not null, $"step {i}, next frame");
+            host.Step(30);
+            Assert.True(steps[i].Shown == host.World.UI.FindControl(AdScreen.OpenMediumOperation) is not null, $"step {i}, later");
+        }
+    }
+
     [Fact]
     public void A_banner_takes_the_pointer_so_a_control_under_it_cannot_be_pressed()
     {

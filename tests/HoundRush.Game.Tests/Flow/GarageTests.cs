@@ -91,6 +91,54 @@ public sealed class GarageTests
     }
 
     [Theory]
+    [InlineData("the stored hound")]
+    [InlineData("the pose")]
+    [InlineData("both")]
+    [InlineData("its card")]
+    [InlineData("the arrows")]
+    [InlineData("the dog left behind")]
+    public void The_refresh_puts_back_what_something_else_changed_in_the_kennel(string changed)
+    {
+        var game = GameHost.GamePlay(p => p.SetInt(PrefKeys.SelectedPlayerCar, 2));
+        game.Step();
+        game.Gui.OnPlay();
+        game.Step(3);
+        switch (changed)
+        {
+            case "the stored hound":
+                game.Prefs.SetInt(PrefKeys.SelectedPlayerCar, 4);
+                break;
+            case "the pose":
+                game.Gui.p2.SetBool("i", false);
+                break;
+            case "both":
+                game.Prefs.SetInt(PrefKeys.SelectedPlayerCar, 4);
+                game.Gui.p2.SetBool("i", false);
+                break;
+            case "its card":
+                game.Gui.selection[1].SetActive(false);
+                game.Gui.playselection[2].SetActive(true);
+                break;
+            case "the arrows":
+                game.Gui.nextButton.SetActive(false);
+                game.Gui.previousButton.SetActive(false);
+                break;
+            case "the dog left behind":
+                game.Gui.grageCarsArray[2].SetActive(true);
+                break;
+        }
+        game.Step();
+
+        Assert.Equal(2, game.Prefs.GetInt(PrefKeys.SelectedPlayerCar));
+        Assert.True(game.Gui.p2.GetBool("i"));
+        Assert.Equal([2], game.ShownEntries("selection"));
+        Assert.Equal([2], game.ShownEntries("playselection"));
+        Assert.True(game.Shown("nextButton"));
+        Assert.True(game.Shown("previousButton"));
+        Assert.Equal([2], game.ShownEntries("grageCarsArray"));
+    }
+
+    [Theory]
     [InlineData(1, 11f)]
     [InlineData(2, 7.5f)]
     [InlineData(3, 11f)]
