@@ -56,6 +56,23 @@ public sealed class PathTweenControlTests
     }
 
     [Fact]
+    public void Waypoints_after_a_path_is_reshaped_mid_run_are_reported_where_the_new_shape_passes_them()
+    {
+        // Closing this spline bends its first segment out towards the far point, so waypoints 1 and 2,
+        // already passed, now lie far ahead of the runner: it reaches them again, then goes on to 3.
+        var w = new TweenWorld();
+        var tween = w.Path([new(0, 0, 0), new(1, 0, 0), new(2, 0, 0), new(3, 0, 0), new(3, 0, 200)], 1f, w.Recording());
+        w.StepSeconds(2.5);
+        Assert.Equal([0, 1, 2], w.Reached);
+        tween.SetOptions(closed: true);
+        var second = tween.Path.WaypointDistance(2);
+        Assert.True(tween.Path.WaypointDistance(1) > tween.Distance + 1f);
+        Assert.True(tween.Path.WaypointDistance(3) > second + 1f);
+        w.StepSeconds(second - tween.Distance + 0.5);
+        Assert.Equal([0, 1, 2, 1, 2], w.Reached);
+    }
+
+    [Fact]
     public void The_closing_point_of_a_closed_path_is_not_reported_as_a_waypoint()
     {
         var w = new TweenWorld();
