@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace HoundRush.Engine.Tweening;
 
@@ -46,8 +47,7 @@ public sealed class PathCurve
     /// and options keeps the table already made (a runner starting its next lap on the same path).</summary>
     public void Build(ReadOnlySpan<Vector3> points, PathType type, bool closed, int resolution)
     {
-        if (_built && type == Type && closed == Closed && resolution == _requestedResolution
-            && points.SequenceEqual(_points.AsSpan(0, _count)))
+        if (IsBuiltFrom(points, type, closed, resolution))
         {
             return;
         }
@@ -101,6 +101,20 @@ public sealed class PathCurve
             _waypointDistance[i] = _cumulative[i * _resolution];
         }
     }
+
+    /// <summary>Whether the curve was last built from these points (equal as numbers) and options, so
+    /// <see cref="Build"/> would keep its table.</summary>
+    public bool IsBuiltFrom(ReadOnlySpan<Vector3> points, PathType type, bool closed, int resolution) =>
+        SameOptions(type, closed, resolution) && points.SequenceEqual(_points.AsSpan(0, _count));
+
+    /// <summary>Whether the curve was last built from exactly these points, to the bit, and options: its
+    /// table is the very one building from them would make, whoever built it.</summary>
+    public bool IsBuiltFromExactly(ReadOnlySpan<Vector3> points, PathType type, bool closed, int resolution) =>
+        SameOptions(type, closed, resolution)
+            && MemoryMarshal.AsBytes(points).SequenceEqual(MemoryMarshal.AsBytes(_points.AsSpan(0, _count)));
+
+    private bool SameOptions(PathType type, bool closed, int resolution) =>
+        _built && type == Type && closed == Closed && resolution == _requestedResolution;
 
     /// <summary>The point at <paramref name="distance"/> along the path: clamped to the ends of an open path,
     /// wrapped round a closed one.</summary>

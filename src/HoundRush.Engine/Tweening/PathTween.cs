@@ -52,6 +52,9 @@ public sealed class PathTween
 
     private PathCurve Curve => _store.Curve;
 
+    /// <summary>This tween's buffers (the manager may swap an unmeasured tween's curve for one it can use).</summary>
+    internal PathTweenStorage Storage => _store;
+
     public Transform Target { get; private set; } = null!;
 
     /// <summary>How many times this object has been built (it is built again when reused for the next
@@ -460,11 +463,13 @@ public sealed class PathTween
         }
         IsInitialized = true;
         _startPosition = IsLocal ? Target.LocalPosition : Target.Position;
-        Measure();
+        Measure(firstOfBuild: true);
         Apply();
     }
 
-    private void Measure()
+    // The first measure of a build may take a spare's curve already measured from the same points: no one
+    // can hold this build's measured path yet. Later ones (new options) measure the tween's own curve again.
+    private void Measure(bool firstOfBuild = false)
     {
         // The path starts where the object stands; a first point it already stands on is not doubled.
         var skipFirst = _inputCount > 0 && Vector3.DistanceSquared(_store.Input[0], _startPosition) < SamePointSquared;
@@ -479,7 +484,12 @@ public sealed class PathTween
         {
             _store.Full[i - from + 1] = _store.Input[i];
         }
-        Curve.Build(_store.Full.AsSpan(0, count), Type, _closed, _resolution);
+        var full = _store.Full.AsSpan(0, count);
+        if (firstOfBuild && !Curve.IsBuiltFrom(full, Type, _closed, _resolution))
+        {
+            _manager.SwapForMeasured(this, _store, full, Type, _closed, _resolution);
+        }
+        Curve.Build(full, Type, _closed, _resolution);
         _measures++;
         _afterDistance = float.NaN;
         var length = Curve.Length;
