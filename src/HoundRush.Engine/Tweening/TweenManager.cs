@@ -115,15 +115,19 @@ public sealed class TweenManager
                 return true;
             }
         }
-        foreach (var list in (ReadOnlySpan<List<PathTween>>)[_tweens, _added])
+        return TakeFromUnmeasured(_tweens, tween, storage, points, type, closed, resolution)
+            || TakeFromUnmeasured(_added, tween, storage, points, type, closed, resolution);
+    }
+
+    private static bool TakeFromUnmeasured(List<PathTween> tweens, PathTween tween, PathTweenStorage storage,
+        ReadOnlySpan<Vector3> points, PathType type, bool closed, int resolution)
+    {
+        foreach (var other in tweens)
         {
-            foreach (var other in list)
+            if (other != tween && other.IsActive && !other.IsInitialized
+                && TakeCurve(storage, other.Storage, points, type, closed, resolution))
             {
-                if (other != tween && other.IsActive && !other.IsInitialized
-                    && TakeCurve(storage, other.Storage, points, type, closed, resolution))
-                {
-                    return true;
-                }
+                return true;
             }
         }
         return false;
