@@ -467,8 +467,9 @@ public sealed class PathTween
         Apply();
     }
 
-    // The first measure of a build may take a spare's curve already measured from the same points: no one
-    // can hold this build's measured path yet. Later ones (new options) measure the tween's own curve again.
+    // The first measure of a build may take over a curve already measured from the same points (a spare's,
+    // or an unstarted tween's): no one can hold this build's measured path yet. Later ones (new options)
+    // measure the tween's own curve again.
     private void Measure(bool firstOfBuild = false)
     {
         // The path starts where the object stands; a first point it already stands on is not doubled.
