@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace HoundRush.Engine.Tweening;
 
@@ -14,6 +15,7 @@ public sealed class PathCurve
     private const int Oversampling = 4;
 
     private Vector3[] _points = [];
+    private Segment[] _segmentTable = [];
     private float[] _cumulative = [];
     private float[] _waypointDistance = [];
     private int _count;
@@ -45,8 +47,7 @@ public sealed class PathCurve
     /// and options keeps the table already made (a runner starting its next lap on the same path).</summary>
     public void Build(ReadOnlySpan<Vector3> points, PathType type, bool closed, int resolution)
     {
-        if (_built && type == Type && closed == Closed && resolution == _requestedResolution
-            && points.SequenceEqual(_points.AsSpan(0, _count)))
+        if (IsBuiltFrom(points, type, closed, resolution))
         {
             return;
         }
@@ -63,16 +64,36 @@ public sealed class PathCurve
         // within a percent of an even pace.
         _resolution = type == PathType.Linear ? 1 : Math.Max(1, resolution) * Oversampling;
         _samples = _segments * _resolution;
+        EnsureSize(ref _segmentTable, _segments);
         EnsureSize(ref _cumulative, _samples + 1);
         EnsureSize(ref _waypointDistance, _count);
-
-        _cumulative[0] = 0f;
-        var previous = _count > 0 ? _points[0] : Vector3.Zero;
-        for (var k = 1; k <= _samples; k++)
+        for (var segment = 0; segment < _segments; segment++)
         {
-            var p = Sample(k);
-            _cumulative[k] = _cumulative[k - 1] + Vector3.Distance(previous, p);
-            previous = p;
+            _segmentTable[segment] = Coefficients(segment);
+        }
+
+        // Sample k of segment s is point j = k - s * resolution of it: walked segment by segment, which is
+        // the same sequence of points and sums as walking k, without a division per sample.
+        var sum = 0f;
+        _cumulative[0] = sum;
+        var previous = _count > 0 ? _points[0] : Vector3.Zero;
+        var k = 1;
+        for (var segment = 0; segment < _segments; segment++)
+        {
+            for (var j = segment == 0 ? 1 : 0; j < _resolution; j++, k++)
+            {
+                var p = Point(segment, j / (float)_resolution);
+                sum += Vector3.Distance(previous, p);
+                _cumulative[k] = sum;
+                previous = p;
+            }
+        }
+        if (_samples > 0)
+        {
+            // The last sample is the end of the last segment itself (t = 1).
+            var end = Point(_segments - 1, 1f);
+            sum += Vector3.Distance(previous, end);
+            _cumulative[_samples] = sum;
         }
         Length = _cumulative[_samples];
         for (var i = 0; i < _count; i++)
@@ -80,6 +101,20 @@ public sealed class PathCurve
             _waypointDistance[i] = _cumulative[i * _resolution];
         }
     }
+
+    /// <summary>Whether the curve was last built from these points (equal as numbers) and options, so
+    /// <see cref="Build"/> would keep its table.</summary>
+    public bool IsBuiltFrom(ReadOnlySpan<Vector3> points, PathType type, bool closed, int resolution) =>
+        SameOptions(type, closed, resolution) && points.SequenceEqual(_points.AsSpan(0, _count));
+
+    /// <summary>Whether the curve was last built from exactly these points, to the bit, and options: its
+    /// table is the very one building from them would make, whoever built it.</summary>
+    public bool IsBuiltFromExactly(ReadOnlySpan<Vector3> points, PathType type, bool closed, int resolution) =>
+        SameOptions(type, closed, resolution)
+            && MemoryMarshal.AsBytes(points).SequenceEqual(MemoryMarshal.AsBytes(_points.AsSpan(0, _count)));
+
+    private bool SameOptions(PathType type, bool closed, int resolution) =>
+        _built && type == Type && closed == Closed && resolution == _requestedResolution;
 
     /// <summary>The point at <paramref name="distance"/> along the path: clamped to the ends of an open path,
     /// wrapped round a closed one.</summary>
@@ -119,7 +154,7 @@ public sealed class PathCurve
         var f = span > 0f ? (distance - _cumulative[lo]) / span : 0f;
         var segment = lo / _resolution;
         var t = (lo - segment * _resolution + f) / _resolution;
-        return Evaluate(segment, t);
+        return Point(segment, t);
     }
 
     // Last sample whose distance is at or before the one asked for: a short walk from the hint, or a
@@ -183,14 +218,36 @@ public sealed class PathCurve
             + (3f * p1 - p0 - 3f * p2 + p3) * t3);
     }
 
-    private Vector3 Sample(int k)
+    // Evaluate's terms that do not depend on t, worked out once per segment by the very same expressions
+    // (so in the same float operations), which leaves a point a few multiply-adds and no control-point
+    // lookups. Point must keep giving exactly what Evaluate gives: positions reach the transforms.
+    private Segment Coefficients(int segment)
     {
-        if (k >= _samples)
+        var p1 = Control(segment);
+        var p2 = Control(segment + 1);
+        if (Type == PathType.Linear)
         {
-            return Evaluate(_segments - 1, 1f);
+            return new Segment(p1, p2, Vector3.Zero, Vector3.Zero);
         }
-        var segment = k / _resolution;
-        return Evaluate(segment, (k - segment * _resolution) / (float)_resolution);
+        var p0 = Control(segment - 1);
+        var p3 = Control(segment + 2);
+        return new Segment(2f * p1, p2 - p0, 2f * p0 - 5f * p1 + 4f * p2 - p3, 3f * p1 - p0 - 3f * p2 + p3);
+    }
+
+    /// <summary>Samples measured per segment (the arc-length table's step).</summary>
+    internal int SamplesPerSegment => _resolution;
+
+    // Evaluate(segment, t) from the built table, for a segment of the path (0 .. SegmentCount - 1).
+    internal Vector3 Point(int segment, float t)
+    {
+        ref readonly var c = ref _segmentTable[segment];
+        if (Type == PathType.Linear)
+        {
+            return Vector3.Lerp(c.A, c.B, t);
+        }
+        var t2 = t * t;
+        var t3 = t2 * t;
+        return 0.5f * (c.A + c.B * t + c.C * t2 + c.D * t3);
     }
 
     // Point i of the path, wrapped on a closed path; the open ends are extended by mirroring their
@@ -221,4 +278,7 @@ public sealed class PathCurve
             buffer = new T[Math.Max(size, buffer.Length * 2)];
         }
     }
+
+    // A straight segment's two ends (A, B), or a spline segment's polynomial: A + B t + C t^2 + D t^3, halved.
+    private readonly record struct Segment(Vector3 A, Vector3 B, Vector3 C, Vector3 D);
 }

@@ -38,6 +38,10 @@ public sealed class PathTween
     private int _version;
     private Vector3 _startPosition;
     private int _cursor;
+    private float _ahead;
+    private int _measures;
+    private float _afterDistance = float.NaN;
+    private int _afterIndex;
 
     internal PathTween(TweenManager manager) => _manager = manager;
 
@@ -47,6 +51,9 @@ public sealed class PathTween
     internal TweenManager Manager => _manager;
 
     private PathCurve Curve => _store.Curve;
+
+    /// <summary>This tween's buffers (the manager may swap an unmeasured tween's curve for one it can use).</summary>
+    internal PathTweenStorage Storage => _store;
 
     public Transform Target { get; private set; } = null!;
 
@@ -127,6 +134,7 @@ public sealed class PathTween
         _lockRotation = AxisConstraint.None;
         _lookAhead = 0f;
         _cursor = 0;
+        _afterDistance = float.NaN;
         Duration = 0f;
         WaypointCount = 0;
         PathLength = 0f;
@@ -160,6 +168,10 @@ public sealed class PathTween
     public PathTween SetLookAt(float lookAhead)
     {
         _lookAhead = float.IsFinite(lookAhead) ? Math.Clamp(lookAhead, 0f, 1f) : 0f;
+        if (IsInitialized && IsActive)
+        {
+            _ahead = LookAheadDistance();
+        }
         return this;
     }
 
@@ -335,7 +347,8 @@ public sealed class PathTween
         var from = _distance;
         _distance = distance;
         Apply();
-        var count = Curve.WaypointCount;
+        var curve = Curve;
+        var count = curve.WaypointCount;
         var callback = _settings.OnWaypointChange;
         if (callback is null || count == 0)
         {
@@ -343,13 +356,22 @@ public sealed class PathTween
         }
         if (distance > from)
         {
-            for (var k = FirstAfter(from); k < count && Curve.WaypointDistance(k) <= distance; k++)
+            var measures = _measures;
+            var k = FirstAfter(from);
+            for (; k < count && curve.WaypointDistance(k) <= distance; k++)
             {
                 callback(k);
                 if (Interrupted(version))
                 {
                     return false;
                 }
+            }
+            // Every waypoint up to the new distance has been passed, so k is the first one beyond it: the
+            // next update starts from there without a search (unless a callback re-measured the path).
+            if (measures == _measures)
+            {
+                _afterDistance = distance;
+                _afterIndex = k;
             }
         }
         else if (distance < from)
@@ -370,9 +392,14 @@ public sealed class PathTween
         return true;
     }
 
-    // Index of the first waypoint lying beyond the distance.
+    // Index of the first waypoint lying beyond the distance. The answer for the last distance asked (the
+    // distance reached by the previous update, as a rule) is kept until the path is measured again.
     private int FirstAfter(float distance)
     {
+        if (distance == _afterDistance)
+        {
+            return _afterIndex;
+        }
         var lo = 0;
         var hi = Curve.WaypointCount;
         while (lo < hi)
@@ -387,6 +414,8 @@ public sealed class PathTween
                 hi = mid;
             }
         }
+        _afterDistance = distance;
+        _afterIndex = lo;
         return lo;
     }
 
@@ -434,11 +463,14 @@ public sealed class PathTween
         }
         IsInitialized = true;
         _startPosition = IsLocal ? Target.LocalPosition : Target.Position;
-        Measure();
+        Measure(firstOfBuild: true);
         Apply();
     }
 
-    private void Measure()
+    // The first measure of a build may take over a curve already measured from the same points (a spare's,
+    // or an unstarted tween's): no one can hold this build's measured path yet. Later ones (new options)
+    // measure the tween's own curve again.
+    private void Measure(bool firstOfBuild = false)
     {
         // The path starts where the object stands; a first point it already stands on is not doubled.
         var skipFirst = _inputCount > 0 && Vector3.DistanceSquared(_store.Input[0], _startPosition) < SamePointSquared;
@@ -453,8 +485,16 @@ public sealed class PathTween
         {
             _store.Full[i - from + 1] = _store.Input[i];
         }
-        Curve.Build(_store.Full.AsSpan(0, count), Type, _closed, _resolution);
+        var full = _store.Full.AsSpan(0, count);
+        if (firstOfBuild && !Curve.IsBuiltFrom(full, Type, _closed, _resolution))
+        {
+            _manager.SwapForMeasured(this, _store, full, Type, _closed, _resolution);
+        }
+        Curve.Build(full, Type, _closed, _resolution);
+        _measures++;
+        _afterDistance = float.NaN;
         var length = Curve.Length;
+        _ahead = LookAheadDistance();
         WaypointCount = Curve.WaypointCount;
         PathLength = length;
         if (_settings.SpeedBased)
@@ -471,9 +511,18 @@ public sealed class PathTween
         }
     }
 
+    // How far ahead of the object Orient looks: a fraction of the path, or a sliver of it for the path's
+    // own direction. Worked out when the path is measured or the fraction set, not at every step.
+    private float LookAheadDistance()
+    {
+        var length = Curve.Length;
+        return Math.Max(_lookAhead * length, Math.Min(0.01f, length * 0.001f));
+    }
+
     private void Apply()
     {
-        var onPath = Curve.PointAt(_distance, ref _cursor);
+        var curve = Curve;
+        var onPath = curve.PointAt(_distance, ref _cursor);
         var position = onPath;
         if (_lockPosition != AxisConstraint.None)
         {
@@ -498,27 +547,26 @@ public sealed class PathTween
         {
             Target.Position = position;
         }
-        if (Mode != PathMode.Ignore && Curve.SegmentCount > 0)
+        if (Mode != PathMode.Ignore && curve.SegmentCount > 0)
         {
-            Orient(onPath);
+            Orient(curve, onPath);
         }
     }
 
-    private void Orient(Vector3 onPath)
+    private void Orient(PathCurve curve, Vector3 onPath)
     {
-        var length = Curve.Length;
-        if (length <= 0f)
+        if (curve.Length <= 0f)
         {
             return;
         }
-        var ahead = Math.Max(_lookAhead * length, Math.Min(0.01f, length * 0.001f));
+        var ahead = _ahead;
         var sign = IsBackwards ? -1f : 1f;
         var look = _cursor;
-        var direction = Curve.PointAt(_distance + sign * ahead, ref look) - onPath;
+        var direction = curve.PointAt(_distance + sign * ahead, ref look) - onPath;
         if (direction.LengthSquared() < 1e-10f)
         {
             // At the open end there is nothing ahead: keep the heading the path arrived with.
-            direction = onPath - Curve.PointAt(_distance - sign * ahead, ref look);
+            direction = onPath - curve.PointAt(_distance - sign * ahead, ref look);
         }
         if (direction.LengthSquared() < 1e-10f)
         {

@@ -11,7 +11,8 @@ internal sealed class PathTweenStorage
     /// <summary>Held by tweens that are not alive; never written.</summary>
     public static readonly PathTweenStorage Empty = new();
 
-    public PathCurve Curve { get; } = new();
+    /// <summary>Swapped with a spare's by <see cref="TweenManager.SwapForMeasured"/>.</summary>
+    public PathCurve Curve { get; set; } = new();
 
     public Vector3[] Input { get; set; } = [];
 

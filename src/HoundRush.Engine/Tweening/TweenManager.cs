@@ -11,7 +11,7 @@ public sealed class TweenManager
 {
     private readonly List<PathTween> _tweens = [];
     private readonly List<PathTween> _added = [];
-    private readonly Stack<PathTweenStorage> _spare = new();
+    private readonly List<PathTweenStorage> _spare = [];
     private bool _updating;
     private bool _hasDead;
 
@@ -84,14 +84,72 @@ public sealed class TweenManager
 
     internal void MarkDead() => _hasDead = true;
 
-    internal PathTweenStorage RentStorage() => _spare.Count > 0 ? _spare.Pop() : new PathTweenStorage();
+    internal PathTweenStorage RentStorage()
+    {
+        if (_spare.Count == 0)
+        {
+            return new PathTweenStorage();
+        }
+        var last = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        return last;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="storage"/> (the buffers of <paramref name="tween"/>, about to measure its path)
+    /// a curve already measured from exactly these points (to the bit) and options, in exchange for its
+    /// own, when one is free to take: a spare's, or one held by another tween that has not measured yet
+    /// (it will measure afresh anyway, and no one can have seen its path). The runners of each race set
+    /// off on the same lanes as the race before, whose tweens handed their buffers back at the end of it,
+    /// and two runners setting off in the same frame may each rent the other's. Measuring is
+    /// deterministic, so the curve taken holds the very table measuring again would make. False when
+    /// none matches.
+    /// </summary>
+    internal bool SwapForMeasured(PathTween tween, PathTweenStorage storage, ReadOnlySpan<Vector3> points, PathType type,
+        bool closed, int resolution)
+    {
+        foreach (var spare in _spare)
+        {
+            if (TakeCurve(storage, spare, points, type, closed, resolution))
+            {
+                return true;
+            }
+        }
+        return TakeFromUnmeasured(_tweens, tween, storage, points, type, closed, resolution)
+            || TakeFromUnmeasured(_added, tween, storage, points, type, closed, resolution);
+    }
+
+    private static bool TakeFromUnmeasured(List<PathTween> tweens, PathTween tween, PathTweenStorage storage,
+        ReadOnlySpan<Vector3> points, PathType type, bool closed, int resolution)
+    {
+        foreach (var other in tweens)
+        {
+            if (other != tween && other.IsActive && !other.IsInitialized
+                && TakeCurve(storage, other.Storage, points, type, closed, resolution))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool TakeCurve(PathTweenStorage storage, PathTweenStorage from, ReadOnlySpan<Vector3> points,
+        PathType type, bool closed, int resolution)
+    {
+        if (!from.Curve.IsBuiltFromExactly(points, type, closed, resolution))
+        {
+            return false;
+        }
+        (from.Curve, storage.Curve) = (storage.Curve, from.Curve);
+        return true;
+    }
 
     internal void ReturnStorage(PathTweenStorage storage)
     {
         // A handful kept is enough: runners hand theirs back one pass end at a time.
         if (storage != PathTweenStorage.Empty && _spare.Count < 64)
         {
-            _spare.Push(storage);
+            _spare.Add(storage);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HoundRush.Engine;
 
 namespace HoundRush.Game.Track;
@@ -8,5 +9,13 @@ public sealed class Roowh : Component
 {
     public const float DegreesPerFrame = 20f;
 
-    protected override void Update() => Transform.Rotate(new System.Numerics.Vector3(DegreesPerFrame, 0f, 0f));
+    // The same turn every frame, so it is made once rather than from its angle (a sine and a cosine per
+    // wheel) each frame; applied as Transform.Rotate applies it.
+    private static readonly Quaternion Turn = MathUtil.FromEulerDegrees(new Vector3(DegreesPerFrame, 0f, 0f));
+
+    protected override void Update()
+    {
+        var transform = Transform;
+        transform.LocalRotation = transform.LocalRotation * Turn;
+    }
 }

@@ -56,6 +56,23 @@ public sealed class PathTweenControlTests
     }
 
     [Fact]
+    public void Waypoints_after_a_path_is_reshaped_mid_run_are_reported_where_the_new_shape_passes_them()
+    {
+        // Closing this spline bends its first segment out towards the far point, so waypoints 1 and 2,
+        // already passed, now lie far ahead of the runner: it reaches them again, then goes on to 3.
+        var w = new TweenWorld();
+        var tween = w.Path([new(0, 0, 0), new(1, 0, 0), new(2, 0, 0), new(3, 0, 0), new(3, 0, 200)], 1f, w.Recording());
+        w.StepSeconds(2.5);
+        Assert.Equal([0, 1, 2], w.Reached);
+        tween.SetOptions(closed: true);
+        var second = tween.Path.WaypointDistance(2);
+        Assert.True(tween.Path.WaypointDistance(1) > tween.Distance + 1f);
+        Assert.True(tween.Path.WaypointDistance(3) > second + 1f);
+        w.StepSeconds(second - tween.Distance + 0.5);
+        Assert.Equal([0, 1, 2, 1, 2], w.Reached);
+    }
+
+    [Fact]
     public void The_closing_point_of_a_closed_path_is_not_reported_as_a_waypoint()
     {
         var w = new TweenWorld();
@@ -226,6 +243,90 @@ public sealed class PathTweenControlTests
         Assert.Equal(2, laps);
         Assert.Equal([0, 1, 2, 0, 1, 2, 0], w.Reached);
         Assert.Equal(1, w.World.Tweens.Count);
+    }
+
+    // A race's runners set off on the lanes the last race's runners ran, whose measured curves wait among
+    // the spare buffers (under another tween's, here). Only exactly the same path may take one over, and
+    // whatever the tween ends up with must be what measuring its own points gives.
+    [Theory]
+    [InlineData("the same lane", true)]
+    [InlineData("a point moved", false)]
+    [InlineData("a zero of the other sign", false)]
+    [InlineData("closed", false)]
+    [InlineData("straight segments", false)]
+    [InlineData("another resolution", false)]
+    public void A_new_tween_takes_a_spare_measured_curve_only_for_exactly_its_own_path(string change, bool taken)
+    {
+        var w = new TweenWorld();
+        Vector3[] lane = [new(0, 0, 0), new(10, 0, 2), new(20, 0, 0), new(30, 0, 5), new(35, 0, 20)];
+        var other = w.World.CreateObject("Other").Transform;
+        w.Transform.Position = lane[0];
+        var last = w.World.Tweens.Path(w.Transform, lane, 5f);
+        last.ForceInit();
+        var measured = last.Path;
+        var elsewhere = w.World.Tweens.Path(other, TweenWorld.Line(7, 3f), 5f);
+        elsewhere.ForceInit();
+        last.Kill();
+        elsewhere.Kill();
+
+        var points = (Vector3[])lane.Clone();
+        var type = PathType.CatmullRom;
+        var closed = false;
+        var resolution = 10;
+        switch (change)
+        {
+            case "a point moved": points[3].X += 0.5f; break;
+            case "a zero of the other sign": points[2].Y = -0f; break;
+            case "closed": closed = true; break;
+            case "straight segments": type = PathType.Linear; break;
+            case "another resolution": resolution = 6; break;
+        }
+        w.Transform.Position = points[0];
+        var next = w.World.Tweens.Path(w.Transform, points, 5f, type, resolution: resolution).SetOptions(closed);
+        next.ForceInit();
+
+        Assert.Equal(taken, ReferenceEquals(measured, next.Path));
+        var own = new PathCurve();
+        own.Build(points, type, closed, resolution);
+        Assert.Equal(own.Length, next.Path.Length);
+        for (var d = 0f; d < own.Length; d += 0.7f)
+        {
+            Assert.Equal(own.PointAt(d), next.Path.PointAt(d));
+        }
+    }
+
+    [Fact]
+    public void Runners_setting_off_together_each_take_the_curve_measured_for_their_own_lane()
+    {
+        // Built in the same frame, each new tween rents the buffers the other lane's tween handed back.
+        var w = new TweenWorld();
+        var inner = TweenWorld.Circle(9, 20f);
+        var outer = TweenWorld.Circle(9, 23f);
+        var runners = new[] { w.Transform, w.World.CreateObject("Outer").Transform };
+        var measured = new PathCurve[2];
+        var lanes = new[] { inner, outer };
+        var last = new PathTween[2];
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                runners[i].Position = lanes[i][0];
+                last[i] = w.World.Tweens.Path(runners[i], lanes[i], 5f).SetOptions(closed: true);
+            }
+            w.Step();
+            for (var i = 0; i < 2; i++)
+            {
+                if (pass == 0)
+                {
+                    measured[i] = last[i].Path;
+                }
+                else
+                {
+                    Assert.Same(measured[i], last[i].Path);
+                }
+                last[i].Kill();
+            }
+        }
     }
 
     [Fact]

@@ -45,6 +45,54 @@ public sealed class PathTweenMotionTests
         Assert.Equal(points[0], curve.PointAt(-5f));
     }
 
+    public static TheoryData<string, Vector3[], PathType, bool> Curves => new()
+    {
+        { "open spline", [new(0, 0, 0), new(5, 1, 2), new(8, 0, 10), new(40, -2, 30), new(45, 0, 80)], PathType.CatmullRom, false },
+        { "closed spline", TweenWorld.Circle(7, 25f), PathType.CatmullRom, true },
+        { "two-point spline", [new(0, 0, 0), new(3, 4, 5)], PathType.CatmullRom, false },
+        { "open line", [new(0, 0, 0), new(10, 0, 0), new(10, 3, 10), new(-4, 0, 12)], PathType.Linear, false },
+        { "closed line", [new(0, 0, 0), new(10, 0, 0), new(10, 0, 10)], PathType.Linear, true },
+    };
+
+    // Positions reach the transforms, so the per-segment table the curve keeps must give exactly what the
+    // spline formula gives, and the arc lengths measured from it exactly what sampling the formula gives.
+    [Theory]
+    [MemberData(nameof(Curves))]
+    public void A_built_curve_gives_exactly_the_points_and_lengths_of_its_formula(string name, Vector3[] points,
+        PathType type, bool closed)
+    {
+        var curve = new PathCurve();
+        curve.Build(points, type, closed, resolution: 10);
+        var steps = curve.SamplesPerSegment;
+        // The arc-length table as sampling the formula itself gives it: sample k is point k % steps of
+        // segment k / steps, and the last one is the end of the last segment.
+        var samples = curve.SegmentCount * steps;
+        var table = new float[samples + 1];
+        var previous = points[0];
+        for (var k = 1; k <= samples; k++)
+        {
+            var p = k == samples
+                ? curve.Evaluate(curve.SegmentCount - 1, 1f)
+                : curve.Evaluate(k / steps, k % steps / (float)steps);
+            table[k] = table[k - 1] + Vector3.Distance(previous, p);
+            previous = p;
+        }
+        Assert.True(table[samples] > 0f, name);
+        Assert.Equal(table[samples], curve.Length);
+        for (var i = 0; i < points.Length; i++)
+        {
+            Assert.Equal(table[i * steps], curve.WaypointDistance(i));
+        }
+        for (var segment = 0; segment < curve.SegmentCount; segment++)
+        {
+            for (var j = 0; j <= 4 * steps; j++)
+            {
+                var t = j / (4f * steps);
+                Assert.Equal(curve.Evaluate(segment, t), curve.Point(segment, t));
+            }
+        }
+    }
+
     [Fact]
     public void Rebuilding_a_curve_measures_it_again_whenever_its_points_or_options_change()
     {

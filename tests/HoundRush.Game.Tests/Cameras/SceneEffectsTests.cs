@@ -127,6 +127,45 @@ public sealed class SceneEffectsTests
         Assert.True(Same(expectedWheel, wheel.Transform.Rotation), $"wheel {wheel.Transform.EulerAngles}");
     }
 
+    // The spinners keep their turn between frames; they must still land exactly where turning by the
+    // frame's angle would, also when the time scale changes under them.
+    [Fact]
+    public void Rooo_and_Roowh_turn_exactly_as_rotating_by_each_frames_angle_does()
+    {
+        GameObject spinner = null!;
+        GameObject wheel = null!;
+        GameObject spinnerByAngle = null!;
+        GameObject wheelByAngle = null!;
+        var start = MathUtil.FromEulerDegrees(new Vector3(0, 90, 0));
+        var host = GameHost.Create();
+        host.LoadFixture(world =>
+        {
+            spinner = world.CreateObject("Sign");
+            wheel = world.CreateObject("Wheel");
+            spinnerByAngle = world.CreateObject("Sign by angle");
+            wheelByAngle = world.CreateObject("Wheel by angle");
+            foreach (var o in new[] { spinner, wheel, spinnerByAngle, wheelByAngle })
+            {
+                o.Transform.Rotation = start;
+            }
+            spinner.AddComponent<Rooo>();
+            wheel.AddComponent<Roowh>();
+        });
+
+        foreach (var timeScale in new[] { 1f, 0.2f, 0f, 1f })
+        {
+            host.World.Time.TimeScale = timeScale;
+            for (var frame = 0; frame < 20; frame++)
+            {
+                host.Step(1);
+                spinnerByAngle.Transform.Rotate(new Vector3(0f, Rooo.DegreesPerSecond * host.World.Time.DeltaTime, 0f));
+                wheelByAngle.Transform.Rotate(new Vector3(Roowh.DegreesPerFrame, 0f, 0f));
+                Assert.Equal(spinnerByAngle.Transform.Rotation, spinner.Transform.Rotation);
+                Assert.Equal(wheelByAngle.Transform.Rotation, wheel.Transform.Rotation);
+            }
+        }
+    }
+
     [Fact]
     public void Roowh_ignores_how_long_a_frame_lasts()
     {
