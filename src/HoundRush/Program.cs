@@ -51,6 +51,12 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
+        if (needsWindow)
+        {
+            // Before the graphics driver makes its first allocation.
+            NativeHeap.Apply(env);
+        }
+
         if ((needsWindow || options.ExportIconsDir is not null) && GraphicsLibrary.Problem() is { } noGraphics)
         {
             // The window and the icons are drawn by the bundled graphics library: on a system it cannot

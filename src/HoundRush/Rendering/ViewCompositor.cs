@@ -23,6 +23,9 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
     /// </summary>
     private Picture _spare = new();
 
+    /// <summary>The depth buffers of the two pictures: one between them while they are the same size.</summary>
+    private readonly SharedDepth _depths = new();
+
     /// <summary>The fingerprint of the frozen scene the last picture shows; none for a moving one.</summary>
     private int? _stillSignature;
     private readonly LayShaders _shaders = new();
@@ -103,7 +106,7 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         if (!Held)
         {
             (_picture, _spare) = (_spare, _picture);
-            _picture.Ensure(w, h, IsMultiplied(w, h, width, height));
+            _picture.Ensure(w, h, IsMultiplied(w, h, width, height), _depths);
             Raylib.BeginTextureMode(_picture.Target);
             scene.Draw(world, w, h, _picture.Target);
             Raylib.EndTextureMode();
@@ -233,11 +236,72 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         _shaders.Dispose();
     }
 
+    /// <summary>
+    /// Depth buffers handed to the pictures by size. A picture needs its depth only while the views are
+    /// drawn into it, and the two pictures are drawn one after the other, each cleared first, so while
+    /// they are the same size (all but the frame after a change of scale) they draw with one: on the
+    /// software renderer that is a block of memory the size of a picture (3.3 MB at 1216×684) not held.
+    /// </summary>
+    internal sealed class SharedDepth
+    {
+        private readonly List<(int Width, int Height, uint Id, int Users)> _held = new(2);
+
+        /// <summary>Depth buffers alive now.</summary>
+        public int Count => _held.Count;
+
+        /// <summary>A depth buffer of <paramref name="w"/>×<paramref name="h"/>: the one held, or a new one from <paramref name="make"/>.</summary>
+        public uint Take(int w, int h, Func<int, int, uint> make)
+        {
+            for (var i = 0; i < _held.Count; i++)
+            {
+                var d = _held[i];
+                if (d.Width == w && d.Height == h)
+                {
+                    _held[i] = d with { Users = d.Users + 1 };
+                    return d.Id;
+                }
+            }
+            var id = make(w, h);
+            if (id != 0)
+            {
+                _held.Add((w, h, id, 1));
+            }
+            return id;
+        }
+
+        /// <summary>
+        /// Lets a picture go of its depth buffer; true when it was the last to use it, which is then to go
+        /// with that picture's framebuffer (raylib deletes the depth buffer attached to one it unloads).
+        /// </summary>
+        public bool Release(uint id)
+        {
+            for (var i = 0; i < _held.Count; i++)
+            {
+                var d = _held[i];
+                if (d.Id == id)
+                {
+                    if (d.Users > 1)
+                    {
+                        _held[i] = d with { Users = d.Users - 1 };
+                        return false;
+                    }
+                    _held.RemoveAt(i);
+                    return true;
+                }
+            }
+            return true;
+        }
+    }
+
     /// <summary>A picture of the 3D views, and how it is filtered when stretched over the window.</summary>
     private sealed class Picture : IDisposable
     {
         private bool _loaded;
         private bool? _doubled;
+
+        /// <summary>The shared depth buffer attached, and where it came from; none when the picture has its own.</summary>
+        private uint _depth;
+        private SharedDepth? _depths;
 
         public RenderTexture2D Target { get; private set; }
 
@@ -245,13 +309,16 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
 
         public (int Width, int Height)? Size => _loaded ? (Target.Texture.Width, Target.Texture.Height) : null;
 
-        /// <summary>Makes the picture <paramref name="w"/>×<paramref name="h"/>, shown sharp when <paramref name="doubled"/>.</summary>
-        public void Ensure(int w, int h, bool doubled)
+        /// <summary>
+        /// Makes the picture <paramref name="w"/>×<paramref name="h"/>, shown sharp when <paramref name="doubled"/>,
+        /// drawn with a depth buffer from <paramref name="depths"/>.
+        /// </summary>
+        public void Ensure(int w, int h, bool doubled, SharedDepth depths)
         {
             if (!Fits(w, h))
             {
                 Dispose();
-                Target = Raylib.LoadRenderTexture(w, h);
+                Target = Load(w, h, depths);
                 _loaded = true;
             }
             if (doubled != _doubled)
@@ -261,11 +328,64 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
             }
         }
 
+        /// <summary>
+        /// A render texture as raylib makes one (a colour texture, a depth renderbuffer), but with the
+        /// depth buffer taken from <paramref name="depths"/>; raylib's own when that cannot be put together.
+        /// </summary>
+        private unsafe RenderTexture2D Load(int w, int h, SharedDepth depths)
+        {
+            var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+            if (target.Id == 0)
+            {
+                return Raylib.LoadRenderTexture(w, h);
+            }
+            target.Texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = w,
+                Height = h,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var depth = depths.Take(w, h, static (dw, dh) => Rlgl.LoadTextureDepth(dw, dh, true));
+            Rlgl.EnableFramebuffer(target.Id);
+            Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (depth != 0)
+            {
+                Rlgl.FramebufferAttach(target.Id, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            }
+            var complete = depth != 0 && Rlgl.FramebufferComplete(target.Id);
+            Rlgl.DisableFramebuffer();
+            if (!complete)
+            {
+                Unload(target, depth, depths);
+                return Raylib.LoadRenderTexture(w, h);
+            }
+            _depth = depth;
+            _depths = depths;
+            return target;
+        }
+
+        /// <summary>
+        /// Unloads <paramref name="target"/>; its shared depth buffer <paramref name="depth"/> goes with it only
+        /// when no other picture still draws with it, and is taken off it first otherwise.
+        /// </summary>
+        private static void Unload(RenderTexture2D target, uint depth, SharedDepth? depths)
+        {
+            if (depth != 0 && depths is not null && !depths.Release(depth))
+            {
+                Rlgl.FramebufferAttach(target.Id, 0, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            }
+            Raylib.UnloadRenderTexture(target);
+        }
+
         public void Dispose()
         {
             if (_loaded)
             {
-                Raylib.UnloadRenderTexture(Target);
+                Unload(Target, _depth, _depths);
+                _depth = 0;
+                _depths = null;
                 _loaded = false;
                 _doubled = null;
             }
