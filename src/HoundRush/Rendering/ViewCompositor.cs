@@ -332,24 +332,13 @@ internal sealed class ViewCompositor(SceneRenderer scene) : IDisposable
         /// A render texture as raylib makes one (a colour texture, a depth renderbuffer), but with the
         /// depth buffer taken from <paramref name="depths"/>; raylib's own when that cannot be put together.
         /// </summary>
-        private unsafe RenderTexture2D Load(int w, int h, SharedDepth depths)
+        private RenderTexture2D Load(int w, int h, SharedDepth depths)
         {
-            var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-            if (target.Id == 0)
+            if (!RenderTargets.TryBeginColour(w, h, out var target))
             {
                 return Raylib.LoadRenderTexture(w, h);
             }
-            target.Texture = new Texture2D
-            {
-                Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
-                Width = w,
-                Height = h,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
             var depth = depths.Take(w, h, static (dw, dh) => Rlgl.LoadTextureDepth(dw, dh, true));
-            Rlgl.EnableFramebuffer(target.Id);
-            Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
             if (depth != 0)
             {
                 Rlgl.FramebufferAttach(target.Id, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);

@@ -488,23 +488,12 @@ internal sealed class OverlayCache : IDisposable
     /// software renderer the depth buffer a render texture comes with is another window-sized block of
     /// memory (3.7 MB at 1280×720, 8.3 MB at 1920×1080).
     /// </summary>
-    private static unsafe RenderTexture2D ColourOnlyPicture(int width, int height)
+    private static RenderTexture2D ColourOnlyPicture(int width, int height)
     {
-        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        if (target.Id == 0)
+        if (!Rendering.RenderTargets.TryBeginColour(width, height, out var target))
         {
             return Raylib.LoadRenderTexture(width, height);
         }
-        target.Texture = new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        Rlgl.EnableFramebuffer(target.Id);
-        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         var complete = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
         if (!complete)
