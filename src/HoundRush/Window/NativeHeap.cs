@@ -8,14 +8,17 @@ namespace HoundRush.Window;
 /// views' pictures are made again whenever the resolution scale moves. Left to itself, glibc raises its
 /// threshold for handing large blocks their own mapping to the size of the largest one freed, so after
 /// the first resize the pictures land in the main heap, where the holes they leave stay resident: over a
-/// session of three races that was 20–30 MB of free heap counted in the game's memory. With the threshold
-/// fixed, a block of a quarter of a megabyte or more gets a mapping of its own and goes back to the
-/// system when it is freed.
+/// session of three races that was 20–30 MB of free heap counted in the game's memory (on a busy machine,
+/// where Auto moves the scale often). With the threshold fixed, a block of two megabytes or more (a 3D
+/// picture at 1280×720 is 3.5 MB) gets a mapping of its own and goes back to the system when it is freed.
+/// Smaller blocks stay in the heap: the renderer allocates and frees some of a megabyte or so every
+/// frame, and with the threshold at a quarter of a megabyte mapping them afresh each time cost 0.9 ms at
+/// p99 on a 1280×720 race.
 /// </summary>
 internal static partial class NativeHeap
 {
-    /// <summary>Blocks this large or larger are mapped on their own (a 256×256 RGBA picture and up).</summary>
-    public const int OwnMappingFrom = 256 * 1024;
+    /// <summary>Blocks this large or larger are mapped on their own (a 724×724 RGBA picture and up).</summary>
+    public const int OwnMappingFrom = 2 * 1024 * 1024;
 
     /// <summary>glibc's mallopt parameter for the threshold.</summary>
     private const int MmapThreshold = -3;

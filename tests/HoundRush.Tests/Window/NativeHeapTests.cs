@@ -14,7 +14,7 @@ public partial class NativeHeapTests
     public void A_picture_made_again_after_one_was_freed_still_gets_a_mapping_of_its_own()
     {
         Assert.True(NativeHeap.Apply(_ => null));
-        const int picture = 768 * 432 * 4;
+        const int picture = 1280 * 720 * 4;
         for (var round = 0; round < 3; round++)
         {
             var before = MallInfo2().Mapped;
