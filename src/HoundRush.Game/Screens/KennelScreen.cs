@@ -216,15 +216,6 @@ public sealed class KennelScreen(GUIManager gui) : GameScreen(gui)
     private Animator? _posed;
     private int _posedAt;
     private string? _posedAs;
-    private int _quietAt = -1;
-    private int _quietDog;
-    private bool _quietNext;
-    private bool _quietMayShowNext;
-    private GameObject[]? _quietDogs;
-    private GameObject[]? _quietCards;
-    private GameObject[]? _quietPlays;
-    private GameObject? _quietNextButton;
-    private GameObject? _quietPreviousButton;
 
     /// <summary>
     /// Keeps the kennel in step with the hound in use: the arrows, the dog left behind by the last move,
@@ -233,29 +224,16 @@ public sealed class KennelScreen(GUIManager gui) : GameScreen(gui)
     public void Refresh()
     {
         var dog = Gui.JeepButtonCounter;
-        var mayShowNext = dog < Kennel.HoundCount && Gui.TwoPlayerScreen.MayShow(dog + 1);
-        var isNext = Gui.isNext;
-        var dogs = Gui.grageCarsArray;
-        var cards = Gui.selection;
-        var plays = Gui.playselection;
-        // When the last refresh showed and hid nothing, and nothing in the world has been shown, hidden, made
-        // or moved since, for the same dog and the same move, every object below is already as it should be.
-        var version = World.HierarchyVersion;
-        var settled = version == _quietAt && dog == _quietDog && isNext == _quietNext && mayShowNext == _quietMayShowNext
-            && dogs == _quietDogs && cards == _quietCards && plays == _quietPlays
-            && Gui.nextButton == _quietNextButton && Gui.previousButton == _quietPreviousButton;
-        if (!settled)
-        {
-            Gui.nextButton.SetActive(mayShowNext);
-            Gui.previousButton.SetActive(dog > 1);
+        Gui.nextButton.SetActive(dog < Kennel.HoundCount && Gui.TwoPlayerScreen.MayShow(dog + 1));
+        Gui.previousButton.SetActive(dog > 1);
 
-            // Hide the dog shown before the last move. Right after a start with the last hound (no move yet)
-            // that would be the one after it, which does not exist: there is nothing to hide then.
-            var left = isNext ? dog - 2 : dog;
-            if (left >= 0 && left < dogs.Length)
-            {
-                dogs[left].SetActive(false);
-            }
+        // Hide the dog shown before the last move. Right after a start with the last hound (no move yet)
+        // that would be the one after it, which does not exist: there is nothing to hide then.
+        var dogs = Gui.grageCarsArray;
+        var left = Gui.isNext ? dog - 2 : dog;
+        if (left >= 0 && left < dogs.Length)
+        {
+            dogs[left].SetActive(false);
         }
 
         // Storing the same number again changes nothing: while the store has not changed since this
@@ -270,30 +248,19 @@ public sealed class KennelScreen(GUIManager gui) : GameScreen(gui)
         }
 
         var hound = Kennel.Hound(dog);
-        if (hound is not null && !settled)
-        {
-            for (var i = 0; i < cards.Length; i++)
-            {
-                cards[i].SetActive(i == dog - 1);
-            }
-            for (var i = 0; i < plays.Length; i++)
-            {
-                plays[i].SetActive(i == dog - 1);
-            }
-        }
-        // Only a refresh that changed nothing (nor did anything its changes set off) may be skipped next time.
-        _quietAt = World.HierarchyVersion == version ? version : -1;
-        _quietDog = dog;
-        _quietNext = isNext;
-        _quietMayShowNext = mayShowNext;
-        _quietDogs = dogs;
-        _quietCards = cards;
-        _quietPlays = plays;
-        _quietNextButton = Gui.nextButton;
-        _quietPreviousButton = Gui.previousButton;
         if (hound is null)
         {
             return;
+        }
+        var cards = Gui.selection;
+        for (var i = 0; i < cards.Length; i++)
+        {
+            cards[i].SetActive(i == dog - 1);
+        }
+        var plays = Gui.playselection;
+        for (var i = 0; i < plays.Length; i++)
+        {
+            plays[i].SetActive(i == dog - 1);
         }
         // Likewise the pose: an animator none has touched since it was set still holds it.
         var pose = Gui.garageposes[dog - 1];
